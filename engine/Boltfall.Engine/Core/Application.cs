@@ -1,0 +1,94 @@
+using System.Net.NetworkInformation;
+using System.Reflection;
+
+namespace Boltfall.Engine;
+
+/// <summary>Facts about the running application and its folders.</summary>
+public static class Application
+{
+    static string? _persistentDataPath;
+    static NetworkReachability? _reachability;
+
+    /// <summary>The version of the entry program.</summary>
+    public static string version { get; set; } =
+        (Assembly.GetEntryAssembly()?.GetName().Version is { } v ? $"{v.Major}.{v.Minor}.{v.Build}" : "0.1.0");
+
+    public static string productName { get; set; } = "Boltfall";
+    public static string companyName { get; set; } = "Orvane";
+    public static string identifier { get; set; } = "com.orvane.boltfall";
+
+    public static RuntimePlatform platform =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer :
+        OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+
+    /// <summary>True in the developer mode of the app (the game's "inside the editor").</summary>
+    public static bool isEditor { get; set; }
+
+    public static bool isPlaying { get; internal set; } = true;
+    public static bool isFocused { get; internal set; } = true;
+    public static bool isBatchMode { get; set; }
+
+    /// <summary>Frames per second the host aims for; -1 means the platform default.</summary>
+    public static int targetFrameRate { get; set; } = -1;
+
+    /// <summary>The user's data folder + "Boltfall", unless set (the app's --data-dir).</summary>
+    public static string persistentDataPath
+    {
+        get
+        {
+            if (_persistentDataPath is null)
+            {
+                var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
+                if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Path.GetTempPath(), "user-data");
+                _persistentDataPath = Path.Combine(baseDir, "Boltfall");
+            }
+            Directory.CreateDirectory(_persistentDataPath);
+            return _persistentDataPath;
+        }
+        set => _persistentDataPath = value;
+    }
+
+    /// <summary>The folder the game's content ships in (the one holding Resources and Scenes).</summary>
+    public static string dataPath { get; set; } = FindAssets();
+
+    /// <summary>Reachability of the internet; settable so a run can pretend to be offline.</summary>
+    public static NetworkReachability internetReachability
+    {
+        get => _reachability ?? (NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
+        set => _reachability = value;
+    }
+
+    public static void ResetReachability() => _reachability = null;
+
+    /// <summary>Raised when the game asks to quit; the host ends its loop.</summary>
+    public static event Action? quitRequested;
+
+    public static bool quitting { get; internal set; }
+
+    public static void Quit()
+    {
+        quitting = true;
+        quitRequested?.Invoke();
+    }
+
+    static string FindAssets()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "Assets");
+                if (Directory.Exists(Path.Combine(candidate, "Resources"))) return candidate;
+            }
+        }
+        return Path.Combine(AppContext.BaseDirectory, "Assets");
+    }
+
+    internal static void Reset()
+    {
+        isFocused = true;
+        quitting = false;
+        quitRequested = null;
+        targetFrameRate = -1;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace Boltfall.Engine;
+
+/// <summary>An RGBA colour with float channels in 0..1.</summary>
+public struct Color : IEquatable<Color>
+{
+    public float r, g, b, a;
+
+    public Color(float r, float g, float b, float a = 1f) { this.r = r; this.g = g; this.b = b; this.a = a; }
+
+    public static Color white => new(1, 1, 1, 1);
+    public static Color black => new(0, 0, 0, 1);
+    public static Color clear => new(0, 0, 0, 0);
+    public static Color red => new(1, 0, 0, 1);
+    public static Color green => new(0, 1, 0, 1);
+    public static Color blue => new(0, 0, 1, 1);
+    public static Color yellow => new(1, 0.92156863f, 0.015686275f, 1);
+    public static Color cyan => new(0, 1, 1, 1);
+    public static Color magenta => new(1, 0, 1, 1);
+    public static Color gray => new(0.5f, 0.5f, 0.5f, 1);
+    public static Color grey => gray;
+
+    public static Color Lerp(Color x, Color y, float t)
+    {
+        t = Mathf.Clamp01(t);
+        return new Color(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
+    }
+
+    public static Color operator *(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a * f);
+    public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
+    public static Color operator +(Color x, Color y) => new(x.r + y.r, x.g + y.g, x.b + y.b, x.a + y.a);
+    public static bool operator ==(Color x, Color y) => x.Equals(y);
+    public static bool operator !=(Color x, Color y) => !x.Equals(y);
+
+    public readonly bool Equals(Color o) => r == o.r && g == o.g && b == o.b && a == o.a;
+    public override readonly bool Equals(object? obj) => obj is Color c && Equals(c);
+    public override readonly int GetHashCode() => HashCode.Combine(r, g, b, a);
+
+    public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
+
+    /// <summary>Channels as bytes 0..255.</summary>
+    public readonly (byte r, byte g, byte b, byte a) ToBytes() =>
+        (ToByte(r), ToByte(g), ToByte(b), ToByte(a));
+
+    static byte ToByte(float v) => (byte)Math.Round(Mathf.Clamp01(v) * 255f);
+
+    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    /// <summary>Parses "#RGB", "#RRGGBB" or "#RRGGBBAA" (leading '#' optional).</summary>
+    public static bool TryParseHtml(string? text, out Color color)
+    {
+        color = clear;
+        if (string.IsNullOrEmpty(text)) return false;
+        var s = text.StartsWith('#') ? text[1..] : text;
+        if (s.Length == 3 || s.Length == 4) s = string.Concat(s.Select(ch => new string(ch, 2)));
+        if (s.Length != 6 && s.Length != 8) return false;
+        if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v)) return false;
+        if (s.Length == 6) v = (v << 8) | 0xFF;
+        color = FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return true;
+    }
+
+    public readonly string ToHtml(bool alpha = true)
+    {
+        var (br, bg, bb, ba) = ToBytes();
+        return alpha ? $"{br:X2}{bg:X2}{bb:X2}{ba:X2}" : $"{br:X2}{bg:X2}{bb:X2}";
+    }
+
+    public override readonly string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"RGBA({r:F3}, {g:F3}, {b:F3}, {a:F3})");
+}

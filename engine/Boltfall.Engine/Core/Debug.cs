@@ -1,0 +1,46 @@
+namespace Boltfall.Engine;
+
+/// <summary>The engine log: information, warning and error lines, with an on/off switch.</summary>
+public static class Debug
+{
+    /// <summary>When false, lines are discarded.</summary>
+    public static bool logEnabled { get; set; } = true;
+
+    /// <summary>Where lines go; the console by default.</summary>
+    public static Action<LogType, string> Sink { get; set; } = WriteConsole;
+
+    public static event Action<LogType, string>? LogMessageReceived;
+
+    static void WriteConsole(LogType type, string line)
+    {
+        var w = type == LogType.Log ? Console.Out : Console.Error;
+        w.WriteLine(type switch { LogType.Warning => "[warn] " + line, LogType.Error or LogType.Exception => "[error] " + line, _ => line });
+    }
+
+    static void Write(LogType type, object? message)
+    {
+        if (!logEnabled) return;
+        var text = message?.ToString() ?? "Null";
+        Sink(type, text);
+        LogMessageReceived?.Invoke(type, text);
+    }
+
+    public static void Log(object? message) => Write(LogType.Log, message);
+    public static void LogWarning(object? message) => Write(LogType.Warning, message);
+    public static void LogError(object? message) => Write(LogType.Error, message);
+    public static void LogException(Exception e) => Write(LogType.Exception, e.ToString());
+    public static void LogFormat(string format, params object?[] args) => Write(LogType.Log, string.Format(format, args));
+    public static void LogWarningFormat(string format, params object?[] args) => Write(LogType.Warning, string.Format(format, args));
+    public static void LogErrorFormat(string format, params object?[] args) => Write(LogType.Error, string.Format(format, args));
+
+    public static void Log(object? message, EngineObject? context) => Log(message);
+    public static void LogWarning(object? message, EngineObject? context) => LogWarning(message);
+    public static void LogError(object? message, EngineObject? context) => LogError(message);
+
+    internal static void Reset()
+    {
+        logEnabled = true;
+        Sink = WriteConsole;
+        LogMessageReceived = null;
+    }
+}

@@ -1,0 +1,108 @@
+namespace Boltfall.Engine;
+
+/// <summary>
+/// Pointer, touch and keyboard state for the current frame. Hosts feed raw state with the Set methods;
+/// the primary mouse button is the one finger (touch count 1 while held and in the frame of release).
+/// </summary>
+public static class Input
+{
+    static readonly HashSet<KeyCode> _held = new(), _prevHeld = new(), _rawHeld = new();
+    static readonly bool[] _buttons = new bool[3], _prevButtons = new bool[3], _rawButtons = new bool[3];
+    static Vector2 _rawMouse, _mouse, _prevMouse;
+    static Vector2 _rawScroll, _scroll;
+    static Touch _touch;
+    static int _touchCount;
+    static bool _hadTouch;
+    static float _horizontal, _vertical;
+
+    public static bool touchSupported => true;
+    public static bool mousePresent => true;
+    public static bool multiTouchEnabled { get; set; }
+
+    /// <summary>Pixels from the bottom left.</summary>
+    public static Vector3 mousePosition => new(_mouse.X, _mouse.Y, 0);
+    public static Vector2 mouseScrollDelta => _scroll;
+    public static int touchCount => _touchCount;
+
+    public static Touch GetTouch(int index)
+    {
+        if (index != 0 || _touchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
+        return _touch;
+    }
+
+    public static bool GetMouseButton(int b) => _buttons[b];
+    public static bool GetMouseButtonDown(int b) => _buttons[b] && !_prevButtons[b];
+    public static bool GetMouseButtonUp(int b) => !_buttons[b] && _prevButtons[b];
+    public static bool GetKey(KeyCode k) => _held.Contains(k);
+    public static bool GetKeyDown(KeyCode k) => _held.Contains(k) && !_prevHeld.Contains(k);
+    public static bool GetKeyUp(KeyCode k) => !_held.Contains(k) && _prevHeld.Contains(k);
+    public static bool anyKey => _held.Count > 0 || _buttons.Any(b => b);
+    public static bool anyKeyDown => _held.Except(_prevHeld).Any() || Enumerable.Range(0, 3).Any(GetMouseButtonDown);
+
+    /// <summary>"Mouse X", "Mouse Y" (pixels moved / 10), "Mouse ScrollWheel", "Horizontal", "Vertical".</summary>
+    public static float GetAxis(string axisName) => axisName switch
+    {
+        "Mouse X" => (_mouse.X - _prevMouse.X) * 0.1f,
+        "Mouse Y" => (_mouse.Y - _prevMouse.Y) * 0.1f,
+        "Mouse ScrollWheel" => _scroll.Y * 0.1f,
+        "Horizontal" => _horizontal,
+        "Vertical" => _vertical,
+        _ => throw new ArgumentException($"Input Axis {axisName} is not setup."),
+    };
+
+    public static float GetAxisRaw(string axisName) => MathF.Sign(GetAxis(axisName));
+
+    // ---- fed by hosts ----
+
+    public static void SetMousePosition(Vector2 pixelsFromBottomLeft) => _rawMouse = pixelsFromBottomLeft;
+    public static void SetMouseButton(int button, bool down) => _rawButtons[button] = down;
+    public static void AddScroll(Vector2 delta) => _rawScroll += delta;
+    public static void SetKey(KeyCode key, bool down) { if (down) _rawHeld.Add(key); else _rawHeld.Remove(key); }
+
+    /// <summary>Turns the raw state fed since the last frame into this frame's state.</summary>
+    internal static void BeginFrame()
+    {
+        _prevMouse = _mouse;
+        _mouse = _rawMouse;
+        Array.Copy(_buttons, _prevButtons, 3);
+        Array.Copy(_rawButtons, _buttons, 3);
+        _prevHeld.Clear(); _prevHeld.UnionWith(_held);
+        _held.Clear(); _held.UnionWith(_rawHeld);
+        _scroll = _rawScroll;
+        _rawScroll = Vector2.Zero;
+        float Toward(float cur, float target) => Mathf.MoveTowards(cur, target, Time.unscaledDeltaTime * 3f);
+        _horizontal = Toward(_horizontal, (GetKey(KeyCode.RightArrow) || GetKey(KeyCode.D) ? 1 : 0) - (GetKey(KeyCode.LeftArrow) || GetKey(KeyCode.A) ? 1 : 0));
+        _vertical = Toward(_vertical, (GetKey(KeyCode.UpArrow) || GetKey(KeyCode.W) ? 1 : 0) - (GetKey(KeyCode.DownArrow) || GetKey(KeyCode.S) ? 1 : 0));
+
+        bool down = _buttons[0], wasDown = _prevButtons[0];
+        if (down)
+        {
+            var delta = wasDown ? _mouse - _prevMouse : Vector2.Zero;
+            _touch = new Touch
+            {
+                fingerId = 0,
+                position = _mouse,
+                deltaPosition = delta,
+                phase = !wasDown ? TouchPhase.Began : delta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary,
+                tapCount = 1,
+            };
+            _touchCount = 1;
+            _hadTouch = true;
+        }
+        else if (_hadTouch && wasDown)
+        {
+            _touch = new Touch { fingerId = 0, position = _mouse, deltaPosition = _mouse - _prevMouse, phase = TouchPhase.Ended, tapCount = 1 };
+            _touchCount = 1;
+            _hadTouch = false;
+        }
+        else _touchCount = 0;
+    }
+
+    internal static void Reset()
+    {
+        _held.Clear(); _prevHeld.Clear(); _rawHeld.Clear();
+        Array.Clear(_buttons); Array.Clear(_prevButtons); Array.Clear(_rawButtons);
+        _rawMouse = _mouse = _prevMouse = _rawScroll = _scroll = Vector2.Zero;
+        _touchCount = 0; _hadTouch = false; _horizontal = _vertical = 0;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Boltfall.Engine;
+
+/// <summary>
+/// Base of scripted components. Hooks run in this order: Awake (on creation), OnEnable, Start (before
+/// the first frame of the component), FixedUpdate (each physics step), Update (each frame), LateUpdate,
+/// OnApplicationPause / OnApplicationFocus, OnApplicationQuit, OnDisable, OnDestroy.
+/// </summary>
+public abstract class MonoBehaviour : Behaviour
+{
+    internal bool awoken, started, startQueued;
+    internal readonly List<Coroutine> routines = new();
+    internal int executionOrder;
+
+    /// <summary>Creation: the component's own set-up, before any Start.</summary>
+    protected virtual void Awake() { }
+    /// <summary>The component became active and enabled.</summary>
+    protected virtual void OnEnable() { }
+    /// <summary>Once, before the component's first frame.</summary>
+    protected virtual void Start() { }
+    /// <summary>Each fixed physics step.</summary>
+    protected virtual void FixedUpdate() { }
+    /// <summary>Each frame.</summary>
+    protected virtual void Update() { }
+    /// <summary>Each frame, after every Update.</summary>
+    protected virtual void LateUpdate() { }
+    /// <summary>The application went to or came back from the background.</summary>
+    protected virtual void OnApplicationPause(bool pause) { }
+    /// <summary>The application's window lost or gained focus.</summary>
+    protected virtual void OnApplicationFocus(bool focus) { }
+    /// <summary>The application is about to quit.</summary>
+    protected virtual void OnApplicationQuit() { }
+    /// <summary>The component became inactive or disabled.</summary>
+    protected virtual void OnDisable() { }
+    /// <summary>The component is being destroyed.</summary>
+    protected virtual void OnDestroy() { }
+
+    internal void CallAwake() { awoken = true; Guard(Awake); }
+    internal void CallOnEnable() => Guard(OnEnable);
+    internal void CallStart() { started = true; Guard(Start); }
+    internal void CallFixedUpdate() => Guard(FixedUpdate);
+    internal void CallUpdate() => Guard(Update);
+    internal void CallLateUpdate() => Guard(LateUpdate);
+    internal void CallPause(bool p) => Guard(() => OnApplicationPause(p));
+    internal void CallFocus(bool f) => Guard(() => OnApplicationFocus(f));
+    internal void CallQuit() => Guard(OnApplicationQuit);
+    internal void CallOnDisable() => Guard(OnDisable);
+    internal void CallOnDestroy() => Guard(OnDestroy);
+
+    /// <summary>An exception in one component's hook is logged and does not stop the frame.</summary>
+    void Guard(Action hook)
+    {
+        try { hook(); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        var co = new Coroutine(this, routine);
+        if (!gameObject.activeInHierarchy || destroyed)
+        {
+            Debug.LogError($"Coroutine couldn't be started because the the game object '{name}' is inactive!");
+            co.finished = true;
+            return co;
+        }
+        routines.Add(co);
+        co.Step(CoroutinePhase.Immediate);
+        return co;
+    }
+
+    public Coroutine? StartCoroutine(string methodName)
+    {
+        var m = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        if (m?.Invoke(this, null) is IEnumerator e) return StartCoroutine(e);
+        Debug.LogError($"Coroutine '{methodName}' couldn't be started!");
+        return null;
+    }
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is null) return;
+        routine.finished = true;
+        routines.Remove(routine);
+    }
+
+    public void StopCoroutine(IEnumerator? routine)
+    {
+        if (routine is null) return;
+        foreach (var co in routines.ToArray())
+            if (co.Root == routine) StopCoroutine(co);
+    }
+
+    public void StopAllCoroutines()
+    {
+        foreach (var co in routines) co.finished = true;
+        routines.Clear();
+    }
+
+    /// <summary>Calls a method by name after <paramref name="time"/> game seconds.</summary>
+    public void Invoke(string methodName, float time)
+    {
+        var m = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (m is null) { Debug.LogError($"Trying to Invoke method: {GetType().Name}.{methodName} couldn't be called."); return; }
+        StartCoroutine(InvokeLater(m, time));
+    }
+
+    IEnumerator InvokeLater(MethodInfo m, float time)
+    {
+        if (time > 0) yield return new WaitForSeconds(time);
+        m.Invoke(this, null);
+    }
+
+    public static void print(object? message) => Debug.Log(message);
+}

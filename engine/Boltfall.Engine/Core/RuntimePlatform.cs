@@ -1,0 +1,4 @@
+namespace Boltfall.Engine;
+
+/// <summary>The platform the game runs on.</summary>
+public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, IPhonePlayer, LinuxEditor }

@@ -1,0 +1,187 @@
+using System.Collections;
+
+namespace Boltfall.Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, and its ordered children.
+/// Matrices follow System.Numerics' row-vector convention: world = local * parent.
+/// </summary>
+public class Transform : Component, IEnumerable<Transform>
+{
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+    Transform? _parent;
+    internal readonly List<Transform> children = new();
+
+    /// <summary>Raised after the parent changed.</summary>
+    internal event Action? ParentChanged;
+
+    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
+    public Quaternion localRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+
+    public Vector3 localEulerAngles { get => Quat.ToEuler(_localRotation); set => _localRotation = Quat.Euler(value); }
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index)
+    {
+        if (index < 0 || index >= children.Count) throw new ArgumentOutOfRangeException(nameof(index), $"Transform child out of bounds: {index} of {children.Count} under {name}");
+        return children[index];
+    }
+
+    public Matrix4x4 localMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
+    public Matrix4x4 localToWorldMatrix => _parent is null ? localMatrix : localMatrix * _parent.localToWorldMatrix;
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 position
+    {
+        get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
+        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+        set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
+    }
+
+    public Vector3 eulerAngles { get => Quat.ToEuler(rotation); set => rotation = Quat.Euler(value); }
+
+    /// <summary>World scale, ignoring shear.</summary>
+    public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
+
+    public Vector3 forward { get => rotation.Rotate(Vector3.UnitZ); set => rotation = Quat.LookRotation(value); }
+    public Vector3 up => rotation.Rotate(Vector3.UnitY);
+    public Vector3 right => rotation.Rotate(Vector3.UnitX);
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 d) => rotation.Rotate(d);
+    public Vector3 InverseTransformDirection(Vector3 d) => Quaternion.Inverse(rotation).Rotate(d);
+    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, localToWorldMatrix);
+    public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, worldToLocalMatrix);
+
+    public void SetPositionAndRotation(Vector3 pos, Quaternion rot) { position = pos; rotation = rot; }
+
+    public void Translate(Vector3 delta, Space relativeTo = Space.Self) =>
+        position += relativeTo == Space.Self ? TransformDirection(delta) : delta;
+
+    public void Rotate(Vector3 eulers, Space relativeTo = Space.Self)
+    {
+        var q = Quat.Euler(eulers);
+        if (relativeTo == Space.Self) localRotation = _localRotation * q;
+        else rotation = q * rotation;
+    }
+
+    public void Rotate(float x, float y, float z, Space relativeTo = Space.Self) => Rotate(new Vector3(x, y, z), relativeTo);
+
+    public void Rotate(Vector3 axis, float angle, Space relativeTo = Space.Self)
+    {
+        if (relativeTo == Space.Self) localRotation = _localRotation * Quat.AngleAxis(angle, axis);
+        else rotation = Quat.AngleAxis(angle, axis) * rotation;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float angle)
+    {
+        var q = Quat.AngleAxis(angle, axis);
+        position = point + q.Rotate(position - point);
+        rotation = q * rotation;
+    }
+
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+    public void LookAt(Vector3 target, Vector3 worldUp) => rotation = Quat.LookRotation(target - position, worldUp);
+    public void LookAt(Transform target) => LookAt(target.position);
+
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
+
+    /// <summary>Moves under a new parent; by default the world position, rotation and scale stay.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (ReferenceEquals(newParent, _parent)) return;
+        if (newParent is not null && newParent.IsChildOf(this))
+        {
+            Debug.LogError($"Cannot make {newParent.name} the parent of its own ancestor {name}");
+            return;
+        }
+        bool wasActive = gameObject.activeInHierarchy;
+        Vector3 pos = position; Quaternion rot = rotation; Vector3 scale = lossyScale;
+        var oldRootScene = root.gameObject.sceneRef;
+        _parent?.children.Remove(this);
+        _parent = newParent;
+        newParent?.children.Add(this);
+        if (newParent is null) gameObject.sceneRef = oldRootScene ?? World.ActiveScene;
+        if (worldPositionStays)
+        {
+            position = pos;
+            rotation = rot;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+        }
+        ParentChanged?.Invoke();
+        bool isActive = gameObject.activeInHierarchy;
+        if (wasActive != isActive) World.OnHierarchyActiveChanged(gameObject, isActive);
+    }
+
+    static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (ReferenceEquals(t, other)) return true;
+        return false;
+    }
+
+    public int GetSiblingIndex() => _parent is null ? World.RootIndex(this) : _parent.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null) return;
+        var list = _parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Finds a descendant by name or by a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        Transform? t = this;
+        foreach (var part in path.Split('/'))
+        {
+            t = t?.children.FirstOrDefault(c => c.name == part);
+            if (t is null) return null;
+        }
+        return t;
+    }
+
+    public void DetachChildren()
+    {
+        foreach (var c in children.ToArray()) c.SetParent(null, true);
+    }
+
+    public IEnumerator<Transform> GetEnumerator() => children.ToList().GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+}

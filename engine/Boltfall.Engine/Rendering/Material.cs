@@ -1,0 +1,143 @@
+namespace Boltfall.Engine;
+
+/// <summary>
+/// How a surface is drawn: a shader name, a colour, named float/int, colour and vector properties,
+/// keywords and a render queue. Ints are kept as floats, so GetFloat reads what SetInt wrote.
+/// <para>
+/// A material is transparent when its render queue is 3000 or more, or when its colour alpha is
+/// below 1 and "_Mode" is 2 (fade) or 3 (transparent). Transparent materials draw after all opaque
+/// ones, without depth writes, blended with "_SrcBlend"/"_DstBlend" (source alpha and one minus
+/// source alpha unless set).
+/// </para>
+/// </summary>
+public sealed class Material : EngineObject
+{
+    public const string ColorProperty = "_Color";
+
+    static readonly Dictionary<string, float> s_standardFloats = new(StringComparer.Ordinal)
+    {
+        ["_Mode"] = 0f,
+        ["_SrcBlend"] = 1f,
+        ["_DstBlend"] = 0f,
+        ["_ZWrite"] = 1f,
+        ["_Cutoff"] = 0.5f,
+        ["_Glossiness"] = 0.5f,
+        ["_Metallic"] = 0f,
+    };
+
+    readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
+    readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
+    Shader _shader;
+    int _renderQueue = -1;
+
+    public Material() : this(Shader.standard) { }
+
+    public Material(Shader shader)
+    {
+        _shader = shader ?? throw new ArgumentNullException(nameof(shader));
+        name = "";
+        _colors[ColorProperty] = Color.white;
+    }
+
+    /// <summary>A copy with the same shader, properties, keywords and render queue.</summary>
+    public Material(Material source) : this(source?._shader ?? throw new ArgumentNullException(nameof(source)))
+    {
+        name = source.name;
+        CopyPropertiesFromMaterial(source);
+        _renderQueue = source._renderQueue;
+    }
+
+    public Shader shader
+    {
+        get => _shader;
+        set => _shader = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The main colour ("_Color").</summary>
+    public Color color
+    {
+        get => GetColor(ColorProperty);
+        set => _colors[ColorProperty] = value;
+    }
+
+    /// <summary>Draw order; -1 restores the shader's queue.</summary>
+    public int renderQueue
+    {
+        get => _renderQueue >= 0 ? _renderQueue : _shader.renderQueue;
+        set => _renderQueue = value < 0 ? -1 : value;
+    }
+
+    /// <summary>See the class notes for the rule.</summary>
+    public bool isTransparent
+    {
+        get
+        {
+            if (renderQueue >= RenderQueue.Transparent) return true;
+            int mode = GetInt("_Mode");
+            return color.a < 1f && (mode == 2 || mode == 3);
+        }
+    }
+
+    public string[] shaderKeywords
+    {
+        get => _keywords.OrderBy(k => k, StringComparer.Ordinal).ToArray();
+        set
+        {
+            _keywords.Clear();
+            foreach (var k in value ?? []) _keywords.Add(k);
+        }
+    }
+
+    public void SetFloat(string name, float value) => _floats[name] = value;
+
+    public float GetFloat(string name)
+    {
+        if (_floats.TryGetValue(name, out var v)) return v;
+        return IsStandard && s_standardFloats.TryGetValue(name, out v) ? v : 0f;
+    }
+
+    public void SetInt(string name, int value) => _floats[name] = value;
+
+    public int GetInt(string name) => (int)MathF.Round(GetFloat(name));
+
+    public void SetColor(string name, Color value) => _colors[name] = value;
+
+    public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : Color.clear;
+
+    public void SetVector(string name, Vector4 value) => _vectors[name] = value;
+
+    public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
+
+    /// <summary>True when the property was set or the shader declares it.</summary>
+    public bool HasProperty(string name) =>
+        _floats.ContainsKey(name) || _colors.ContainsKey(name) || _vectors.ContainsKey(name) ||
+        (IsStandard && s_standardFloats.ContainsKey(name));
+
+    public void EnableKeyword(string keyword) => _keywords.Add(keyword);
+    public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
+    public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
+
+    /// <summary>Takes over every property and keyword of another material (not its shader or queue).</summary>
+    public void CopyPropertiesFromMaterial(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        _floats.Clear();
+        _colors.Clear();
+        _vectors.Clear();
+        _keywords.Clear();
+        foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
+        foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
+        foreach (var kv in source._vectors) _vectors[kv.Key] = kv.Value;
+        foreach (var k in source._keywords) _keywords.Add(k);
+    }
+
+    /// <summary>Names of the float and int properties that were set.</summary>
+    public IEnumerable<string> floatPropertyNames => _floats.Keys;
+
+    /// <summary>Names of the colour properties that were set.</summary>
+    public IEnumerable<string> colorPropertyNames => _colors.Keys;
+
+    bool IsStandard => string.Equals(_shader.name, Shader.StandardName, StringComparison.Ordinal);
+}

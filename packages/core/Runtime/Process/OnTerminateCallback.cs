@@ -1,0 +1,3 @@
+namespace Orvane.Core.Runtime.Process;
+
+public delegate void OnTerminateCallback();

@@ -1,0 +1,34 @@
+namespace Orvane.Core.Runtime.Process;
+
+/// <summary>A process that runs for a fixed duration and shows its end state when it terminates.</summary>
+public class TimedProcess : Process
+{
+    protected float t;
+    protected float duration;
+
+    public TimedProcess(float duration)
+    {
+        this.duration = duration;
+    }
+
+    public float TimePortion => t / duration;
+
+    public override void Update(float dt)
+    {
+        t += dt;
+        if (t >= duration) State = ProcessState.TERMINATED;
+        else TimeUpdated();
+    }
+
+    public virtual void TimeUpdated() { }
+
+    public override void OnTerminate()
+    {
+        t = duration;
+        TimeUpdated();
+    }
+
+    public override void OnBegin() { }
+
+    public override void Pause(bool isPause) { }
+}

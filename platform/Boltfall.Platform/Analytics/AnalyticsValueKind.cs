@@ -1,0 +1,8 @@
+namespace Boltfall.Platform.Analytics;
+
+public enum AnalyticsValueKind
+{
+    String,
+    Long,
+    Double,
+}

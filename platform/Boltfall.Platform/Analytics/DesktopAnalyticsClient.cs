@@ -1,0 +1,81 @@
+using System.Text.Json;
+using Boltfall.Platform.Files;
+using Boltfall.Platform.MainLoop;
+using Boltfall.Platform.Settings;
+
+namespace Boltfall.Platform.Analytics;
+
+/// <summary>
+/// Analytics back end of the desktop: events and user properties are appended as JSON lines to
+/// "events.jsonl" in the data folder. The dependency check answers after a short delay, "available"
+/// unless the setting analytics.available is false.
+/// </summary>
+public sealed class DesktopAnalyticsClient : IAnalyticsClient
+{
+    public const string FileName = "events.jsonl";
+
+    readonly MainLoopQueue loop;
+    readonly bool available;
+    readonly float checkDelay;
+
+    public JsonLinesFile File { get; }
+
+    public DesktopAnalyticsClient(PlatformSettings settings, string dataFolder, MainLoopQueue loop)
+    {
+        this.loop = loop;
+        available = settings.GetBool(SettingsKeys.AnalyticsAvailable, true);
+        checkDelay = settings.GetSeconds(SettingsKeys.AnalyticsCheckDelay, 0.5f);
+        File = new JsonLinesFile(Path.Combine(dataFolder, FileName));
+    }
+
+    public void CheckAndFixDependenciesAsync(Action<DependencyStatus> onDone)
+    {
+        var status = available ? DependencyStatus.Available : DependencyStatus.UnavailableOther;
+        loop.After(checkDelay, () => onDone(status));
+    }
+
+    public void LogEvent(string name) => Write(name, Array.Empty<AnalyticsParameter>());
+
+    public void LogEvent(string name, string parameterName, string parameterValue) =>
+        Write(name, new[] { new AnalyticsParameter(parameterName, parameterValue) });
+
+    public void LogEvent(string name, string parameterName, long parameterValue) =>
+        Write(name, new[] { new AnalyticsParameter(parameterName, parameterValue) });
+
+    public void LogEvent(string name, string parameterName, double parameterValue) =>
+        Write(name, new[] { new AnalyticsParameter(parameterName, parameterValue) });
+
+    public void LogEvent(string name, params AnalyticsParameter[] parameters) => Write(name, parameters ?? Array.Empty<AnalyticsParameter>());
+
+    public void SetUserProperty(string name, string value) => Report(File.Append(w =>
+    {
+        w.WriteString("type", "user_property");
+        w.WriteString("name", name);
+        w.WriteString("value", value);
+    }));
+
+    void Write(string name, AnalyticsParameter[] parameters) => Report(File.Append(w =>
+    {
+        w.WriteString("type", "event");
+        w.WriteString("name", name);
+        w.WriteStartObject("params");
+        foreach (var p in parameters)
+        {
+            switch (p.Kind)
+            {
+                case AnalyticsValueKind.Long: w.WriteNumber(p.Name, p.LongValue); break;
+                case AnalyticsValueKind.Double:
+                    if (double.IsFinite(p.DoubleValue)) w.WriteNumber(p.Name, p.DoubleValue);
+                    else w.WriteString(p.Name, p.DoubleValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+                default: w.WriteString(p.Name, p.StringValue); break;
+            }
+        }
+        w.WriteEndObject();
+    }));
+
+    static void Report(string? error)
+    {
+        if (error is not null) Debug.LogWarning("analytics: cannot write " + FileName + ": " + error);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Boltfall.Platform.RemoteConfig;
+
+public enum FetchFailureReason
+{
+    Invalid,
+    Throttled,
+    Error,
+}

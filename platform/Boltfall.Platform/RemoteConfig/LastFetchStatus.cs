@@ -1,0 +1,8 @@
+namespace Boltfall.Platform.RemoteConfig;
+
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

@@ -1,0 +1,58 @@
+namespace Boltfall.Platform.Settings;
+
+/// <summary>The keys of <see cref="PlatformSettings"/>, with their defaults. SETTINGS.md describes each.</summary>
+public static class SettingsKeys
+{
+    /// <summary>bool, true: the analytics dependency check answers available (false: unavailable).</summary>
+    public const string AnalyticsAvailable = "analytics.available";
+    /// <summary>seconds, 0.5: time the analytics dependency check takes.</summary>
+    public const string AnalyticsCheckDelay = "analytics.check_delay";
+
+    /// <summary>text, empty: a file path (relative to the data folder) or an http(s) URL of the remote values;
+    /// empty means "remote_config.json" in the data folder.</summary>
+    public const string RemoteConfigSource = "remote_config.source";
+    /// <summary>seconds, 5: longest wait for a URL source.</summary>
+    public const string RemoteConfigTimeout = "remote_config.timeout";
+
+    /// <summary>text: the ad network's SDK key.</summary>
+    public const string AdsSdkKey = "ads.sdk_key";
+    public const string AdsUnitBanner = "ads.unit.banner";
+    public const string AdsUnitInterstitial = "ads.unit.interstitial";
+    public const string AdsUnitRewarded = "ads.unit.rewarded";
+    public const string AdsUnitAppOpen = "ads.unit.app_open";
+    /// <summary>0..1, 1: share of load requests that are filled.</summary>
+    public const string AdsFillRate = "ads.fill_rate";
+    /// <summary>0..1, 0: share of shows that fail to display.</summary>
+    public const string AdsDisplayFailRate = "ads.display_fail_rate";
+    /// <summary>seconds, 1: time a load takes.</summary>
+    public const string AdsLoadDelay = "ads.load_delay";
+    /// <summary>text, "US": country code of the ad network's configuration.</summary>
+    public const string AdsCountryCode = "ads.country_code";
+    /// <summary>text, "AppLovin": network name reported with each ad.</summary>
+    public const string AdsNetworkName = "ads.network_name";
+    /// <summary>seconds, 3: time before an interstitial can be closed.</summary>
+    public const string AdsInterstitialCloseDelay = "ads.interstitial_close_delay";
+    /// <summary>seconds, 10: length of a rewarded video.</summary>
+    public const string AdsRewardedLength = "ads.rewarded_length";
+    /// <summary>seconds, 2: time before an app-open ad can be closed.</summary>
+    public const string AdsAppOpenCloseDelay = "ads.app_open_close_delay";
+    /// <summary>bool, false: ads close themselves when their time is up (rewarded ones with the reward).</summary>
+    public const string AdsAutoClose = "ads.auto_close";
+
+    /// <summary>bool, true: a vibration nudges the view in the window.</summary>
+    public const string HapticsNudge = "haptics.nudge";
+
+    public static readonly string[] All =
+    {
+        AnalyticsAvailable, AnalyticsCheckDelay, RemoteConfigSource, RemoteConfigTimeout,
+        AdsSdkKey, AdsUnitBanner, AdsUnitInterstitial, AdsUnitRewarded, AdsUnitAppOpen,
+        AdsFillRate, AdsDisplayFailRate, AdsLoadDelay, AdsCountryCode, AdsNetworkName,
+        AdsInterstitialCloseDelay, AdsRewardedLength, AdsAppOpenCloseDelay, AdsAutoClose, HapticsNudge,
+    };
+
+    /// <summary>Keys whose values are secret: never logged, never given a value in code.</summary>
+    public static readonly string[] Secret =
+    {
+        AdsSdkKey, AdsUnitBanner, AdsUnitInterstitial, AdsUnitRewarded, AdsUnitAppOpen,
+    };
+}
