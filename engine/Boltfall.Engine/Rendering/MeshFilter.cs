@@ -3,14 +3,14 @@ namespace Boltfall.Engine;
 /// <summary>Holds the mesh a <see cref="MeshRenderer"/> draws.</summary>
 public sealed class MeshFilter : Component
 {
-    Mesh? _sharedMesh;
+    [SerializeField] Mesh? m_Mesh;
     Mesh? _own;
 
     /// <summary>The mesh asset as assigned, shared with other filters.</summary>
     public Mesh? sharedMesh
     {
-        get => _sharedMesh;
-        set => _sharedMesh = value;
+        get => m_Mesh;
+        set => m_Mesh = value;
     }
 
     /// <summary>This filter's own mesh; the first read copies a shared mesh.</summary>
@@ -18,10 +18,10 @@ public sealed class MeshFilter : Component
     {
         get
         {
-            if (_sharedMesh is null) return null;
-            if (!ReferenceEquals(_sharedMesh, _own)) _sharedMesh = _own = _sharedMesh.Clone();
-            return _sharedMesh;
+            if (m_Mesh is null) return null;
+            if (!ReferenceEquals(m_Mesh, _own)) m_Mesh = _own = m_Mesh.Clone();
+            return m_Mesh;
         }
-        set => _sharedMesh = _own = value;
+        set => m_Mesh = _own = value;
     }
 }

@@ -8,21 +8,22 @@ namespace Boltfall.Engine;
 /// </summary>
 public abstract class Renderer : Component
 {
-    Material?[] _materials = [];
-    HashSet<Material> _own = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Drawn only while true.</summary>
+    public bool enabled = true;
 
-    public bool enabled { get; set; } = true;
+    [SerializeField] Material?[] m_Materials = [];
+    readonly HashSet<Material> _own = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The material slots as assigned, without copying.</summary>
     public Material?[] sharedMaterials
     {
-        get => (Material?[])_materials.Clone();
-        set => _materials = (Material?[])(value ?? []).Clone();
+        get => (Material?[])m_Materials.Clone();
+        set => m_Materials = (Material?[])(value ?? []).Clone();
     }
 
     public Material? sharedMaterial
     {
-        get => _materials.Length > 0 ? _materials[0] : null;
+        get => m_Materials.Length > 0 ? m_Materials[0] : null;
         set => SetSlot0(value);
     }
 
@@ -31,13 +32,13 @@ public abstract class Renderer : Component
     {
         get
         {
-            for (int i = 0; i < _materials.Length; i++) MakeOwn(i);
-            return (Material?[])_materials.Clone();
+            for (int i = 0; i < m_Materials.Length; i++) MakeOwn(i);
+            return (Material?[])m_Materials.Clone();
         }
         set
         {
-            _materials = (Material?[])(value ?? []).Clone();
-            foreach (var m in _materials)
+            m_Materials = (Material?[])(value ?? []).Clone();
+            foreach (var m in m_Materials)
                 if (m is not null) _own.Add(m);
         }
     }
@@ -47,9 +48,9 @@ public abstract class Renderer : Component
     {
         get
         {
-            if (_materials.Length == 0) return null;
+            if (m_Materials.Length == 0) return null;
             MakeOwn(0);
-            return _materials[0];
+            return m_Materials[0];
         }
         set
         {
@@ -67,27 +68,20 @@ public abstract class Renderer : Component
     /// <summary>Active, enabled and attached to an object active in the hierarchy.</summary>
     internal bool isDrawable => enabled && !destroyed && gameObject.activeInHierarchy;
 
-    internal ReadOnlySpan<Material?> SlotsSpan => _materials;
-
-    /// <summary>Gives a clone its own slot list and ownership set.</summary>
-    internal void CopyMaterialsFrom(Renderer source)
-    {
-        _materials = (Material?[])source._materials.Clone();
-        _own = new HashSet<Material>(source._own, ReferenceEqualityComparer.Instance);
-    }
+    internal ReadOnlySpan<Material?> SlotsSpan => m_Materials;
 
     void SetSlot0(Material? m)
     {
-        if (_materials.Length == 0) _materials = new Material?[1];
-        _materials[0] = m;
+        if (m_Materials.Length == 0) m_Materials = new Material?[1];
+        m_Materials[0] = m;
     }
 
     void MakeOwn(int i)
     {
-        var m = _materials[i];
+        var m = m_Materials[i];
         if (m is null || _own.Contains(m)) return;
         var copy = new Material(m) { name = m.name + " (Instance)" };
-        _materials[i] = copy;
+        m_Materials[i] = copy;
         _own.Add(copy);
     }
 }
