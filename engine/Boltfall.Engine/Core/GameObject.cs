@@ -9,7 +9,8 @@ public sealed class GameObject : EngineObject
     bool _activeSelf = true;
     Transform _transform;
     internal Scene? sceneRef;
-    internal bool everActive;
+    /// <summary>Part of a stored template: never runs hooks.</summary>
+    internal bool isTemplate;
 
     public int layer;
     public string tag = "Untagged";

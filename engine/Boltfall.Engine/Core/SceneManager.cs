@@ -16,7 +16,7 @@ public static class SceneManager
     /// <summary>Registers the code that builds a scene's objects.</summary>
     public static void Register(string name, Action build) => _builders[name] = build;
 
-    public static bool CanLoad(string name) => _builders.ContainsKey(name) || SceneSource?.Invoke(name) is not null;
+    public static bool CanLoad(string name) => _builders.ContainsKey(name) || SceneSource?.Invoke(name) is not null || Resources.SceneFile(name) is not null;
 
     public static Scene GetActiveScene() => World.ActiveScene;
 
@@ -64,7 +64,7 @@ public static class SceneManager
 
     static void Activate(string name)
     {
-        var build = _builders.TryGetValue(name, out var b) ? b : SceneSource?.Invoke(name);
+        var build = _builders.TryGetValue(name, out var b) ? b : SceneSource?.Invoke(name) ?? Resources.SceneFile(name);
         if (build is null)
         {
             Debug.LogError($"Scene '{name}' couldn't be loaded because it has not been added to the build settings.");

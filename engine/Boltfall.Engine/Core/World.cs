@@ -150,6 +150,7 @@ internal static class World
 
     internal static void OnBehaviourEnabledChanged(Behaviour b)
     {
+        if (b.gameObject.isTemplate) return;
         if (b.destroyed || !b.gameObject.activeInHierarchy) return;
         if (_suspended.Contains(b)) return;
         if (b is MonoBehaviour mb)
@@ -164,6 +165,7 @@ internal static class World
     /// <summary>An object and its children became active or inactive in the hierarchy.</summary>
     internal static void OnHierarchyActiveChanged(GameObject go, bool active)
     {
+        if (go.isTemplate) return;
         var affected = new List<GameObject>();
         Collect(go, affected);
         if (active)

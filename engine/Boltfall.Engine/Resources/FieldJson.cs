@@ -1,0 +1,206 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Boltfall.Engine;
+
+/// <summary>Reads and writes stored field values as JSON, by the field's declared type.</summary>
+internal static class FieldJson
+{
+    /// <summary>How references and assets are resolved while reading.</summary>
+    internal interface IReadContext
+    {
+        /// <summary>Records a reference to resolve once the whole tree exists.</summary>
+        object? Reference(JsonElement refValue, int index, Type type, Action<object?> assign);
+        object? Asset(string name, Type type);
+    }
+
+    /// <summary>How references and assets are named while writing.</summary>
+    internal interface IWriteContext
+    {
+        /// <summary>The child index path of an object or component inside the tree being written, or null.</summary>
+        (int[] path, int index)? PathOf(EngineObject obj);
+        string? AssetName(EngineObject obj);
+    }
+
+    static bool IsAssetType(Type t) => typeof(EngineObject).IsAssignableFrom(t) && !typeof(GameObject).IsAssignableFrom(t) && !typeof(Component).IsAssignableFrom(t);
+
+    internal static object? Read(JsonElement e, Type type, IReadContext? ctx, Action<object?> assign)
+    {
+        if (e.ValueKind == JsonValueKind.Null) return null;
+        if (typeof(EngineObject).IsAssignableFrom(type))
+        {
+            if (ctx is null) return null;
+            if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("ref", out var r))
+                return ctx.Reference(r, e.TryGetProperty("index", out var ix) ? ix.GetInt32() : 0, type, assign);
+            if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("asset", out var a))
+                return ctx.Asset(a.GetString() ?? "", type);
+            if (e.ValueKind == JsonValueKind.String && IsAssetType(type))
+                return ctx.Asset(e.GetString()!, type);
+            throw new FormatException($"expected {{\"ref\": ...}} or {{\"asset\": ...}} for a {type.Name}");
+        }
+        if (type == typeof(string)) return e.ValueKind == JsonValueKind.String ? e.GetString() : e.ToString();
+        if (type == typeof(bool)) return e.ValueKind == JsonValueKind.True || (e.ValueKind == JsonValueKind.Number && e.GetDouble() != 0);
+        if (type == typeof(int)) return e.ValueKind == JsonValueKind.Number ? (int)Math.Round(e.GetDouble()) : int.Parse(e.GetString()!, CultureInfo.InvariantCulture);
+        if (type == typeof(long)) return e.GetInt64();
+        if (type == typeof(float)) return (float)e.GetDouble();
+        if (type == typeof(double)) return e.GetDouble();
+        if (type == typeof(byte)) return e.GetByte();
+        if (type == typeof(uint)) return e.GetUInt32();
+        if (type.IsEnum)
+            return e.ValueKind == JsonValueKind.String ? Enum.Parse(type, e.GetString()!, true) : Enum.ToObject(type, e.GetInt32());
+        if (type == typeof(Vector2)) { var f = Floats(e, 2); return new Vector2(f[0], f[1]); }
+        if (type == typeof(Vector3)) { var f = Floats(e, 3); return new Vector3(f[0], f[1], f[2]); }
+        if (type == typeof(Vector4)) { var f = Floats(e, 4); return new Vector4(f[0], f[1], f[2], f[3]); }
+        if (type == typeof(Quaternion))
+        {
+            var f = Floats(e, -1);
+            return f.Length == 4 ? Quaternion.Normalize(new Quaternion(f[0], f[1], f[2], f[3])) : Quat.Euler(f[0], f[1], f[2]);
+        }
+        if (type == typeof(Color))
+        {
+            if (e.ValueKind == JsonValueKind.String)
+                return Color.TryParseHtml(e.GetString(), out var c) ? c : throw new FormatException($"'{e.GetString()}' is not a colour");
+            var f = Floats(e, -1);
+            return new Color(f[0], f[1], f[2], f.Length > 3 ? f[3] : 1f);
+        }
+        if (type == typeof(Rect)) { var f = Floats(e, 4); return new Rect(f[0], f[1], f[2], f[3]); }
+        if (Nullable.GetUnderlyingType(type) is { } under) return Read(e, under, ctx, assign);
+        if (type.IsArray)
+        {
+            var et = type.GetElementType()!;
+            var items = e.EnumerateArray().ToList();
+            var arr = Array.CreateInstance(et, items.Count);
+            for (int i = 0; i < items.Count; i++)
+            {
+                int k = i;
+                arr.SetValue(Read(items[i], et, ctx, v => arr.SetValue(v, k)), i);
+            }
+            return arr;
+        }
+        if (SerializedFields.IsList(type))
+        {
+            var et = type.GetGenericArguments()[0];
+            var list = (IList)Activator.CreateInstance(type)!;
+            int i = 0;
+            foreach (var item in e.EnumerateArray())
+            {
+                int k = i++;
+                list.Add(Read(item, et, ctx, v => list[k] = v));
+            }
+            return list;
+        }
+        if (type.IsClass || (type.IsValueType && !type.IsPrimitive))
+        {
+            if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"expected an object for {type.Name}");
+            object target = Activator.CreateInstance(type, true)!;
+            ReadFields(e, target, ctx, null);
+            return target;
+        }
+        throw new FormatException($"fields of type {type.Name} cannot be stored");
+    }
+
+    /// <summary>Sets the fields named in <paramref name="obj"/>; unknown names are an error.</summary>
+    internal static void ReadFields(JsonElement obj, object target, IReadContext? ctx, Func<string, Exception>? unknown)
+    {
+        var fields = SerializedFields.Of(target.GetType()).ToDictionary(f => f.Name);
+        foreach (var p in obj.EnumerateObject())
+        {
+            if (!fields.TryGetValue(p.Name, out var f))
+            {
+                if (unknown is not null) throw unknown(p.Name);
+                continue;
+            }
+            object? value;
+            try { value = Read(p.Value, f.FieldType, ctx, v => f.SetValue(target, v)); }
+            catch (Exception ex) when (ex is FormatException or InvalidOperationException or ArgumentException or OverflowException or KeyNotFoundException)
+            {
+                throw new FormatException($"field '{p.Name}': {ex.Message}", ex);
+            }
+            f.SetValue(target, value);
+        }
+    }
+
+    static float[] Floats(JsonElement e, int count)
+    {
+        if (e.ValueKind != JsonValueKind.Array) throw new FormatException("expected an array of numbers");
+        var f = e.EnumerateArray().Select(x => (float)x.GetDouble()).ToArray();
+        if (count > 0 && f.Length != count) throw new FormatException($"expected {count} numbers, found {f.Length}");
+        if (count < 0 && f.Length < 3) throw new FormatException($"expected 3 or 4 numbers, found {f.Length}");
+        return f;
+    }
+
+    internal static void Write(Utf8JsonWriter w, object? value, Type type, IWriteContext? ctx)
+    {
+        switch (value)
+        {
+            case null: w.WriteNullValue(); return;
+            case EngineObject eo:
+                if (ctx is not null && ctx.PathOf(eo) is { } p)
+                {
+                    w.WriteStartObject();
+                    w.WriteStartArray("ref");
+                    foreach (var i in p.path) w.WriteNumberValue(i);
+                    w.WriteEndArray();
+                    if (p.index != 0) w.WriteNumber("index", p.index);
+                    w.WriteEndObject();
+                }
+                else if (ctx?.AssetName(eo) is { } asset)
+                {
+                    if (IsAssetType(type)) w.WriteStringValue(asset);
+                    else { w.WriteStartObject(); w.WriteString("asset", asset); w.WriteEndObject(); }
+                }
+                else w.WriteNullValue();
+                return;
+            case string s: w.WriteStringValue(s); return;
+            case bool b: w.WriteBooleanValue(b); return;
+            case int i: w.WriteNumberValue(i); return;
+            case long l: w.WriteNumberValue(l); return;
+            case uint u: w.WriteNumberValue(u); return;
+            case byte by: w.WriteNumberValue(by); return;
+            case float f: WriteFloat(w, f); return;
+            case double d: w.WriteNumberValue(d); return;
+            case Enum en: w.WriteStringValue(en.ToString()); return;
+            case Vector2 v2: Floats(w, v2.X, v2.Y); return;
+            case Vector3 v3: Floats(w, v3.X, v3.Y, v3.Z); return;
+            case Vector4 v4: Floats(w, v4.X, v4.Y, v4.Z, v4.W); return;
+            case Quaternion q: { var eu = Quat.ToEuler(q); Floats(w, eu.X, eu.Y, eu.Z); return; }
+            case Color c: Floats(w, c.r, c.g, c.b, c.a); return;
+            case Rect r: Floats(w, r.x, r.y, r.width, r.height); return;
+        }
+        var t = value.GetType();
+        if (value is IList list && (t.IsArray || SerializedFields.IsList(t)))
+        {
+            var et = t.IsArray ? t.GetElementType()! : t.GetGenericArguments()[0];
+            w.WriteStartArray();
+            foreach (var item in list) Write(w, item, et, ctx);
+            w.WriteEndArray();
+            return;
+        }
+        w.WriteStartObject();
+        WriteFields(w, value, ctx);
+        w.WriteEndObject();
+    }
+
+    internal static void WriteFields(Utf8JsonWriter w, object target, IWriteContext? ctx)
+    {
+        foreach (var f in SerializedFields.Of(target.GetType()))
+        {
+            w.WritePropertyName(f.Name);
+            Write(w, f.GetValue(target), f.FieldType, ctx);
+        }
+    }
+
+    static void WriteFloat(Utf8JsonWriter w, float f)
+    {
+        if (float.IsFinite(f)) w.WriteRawValue(f.ToString("R", CultureInfo.InvariantCulture));
+        else w.WriteNumberValue(0);
+    }
+
+    static void Floats(Utf8JsonWriter w, params float[] values)
+    {
+        w.WriteStartArray();
+        foreach (var v in values) WriteFloat(w, v);
+        w.WriteEndArray();
+    }
+}

@@ -1,0 +1,195 @@
+using System.Text.Json;
+
+namespace Boltfall.Engine;
+
+/// <summary>
+/// The resource store: content under Assets/Resources loaded by name (path without extension), plus assets
+/// registered in code. Loaded assets are cached; a name that cannot be read logs one error and yields null.
+/// </summary>
+public static class Resources
+{
+    static readonly Dictionary<(string, Type), EngineObject?> _cache = new();
+    static readonly Dictionary<string, EngineObject> _registered = new();
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineObject, string> _paths = new();
+    static readonly Dictionary<string, Func<Mesh>> _meshes = new(StringComparer.OrdinalIgnoreCase);
+    static readonly Dictionary<string, Func<string, JsonElement, EngineObject>> _kinds = new();
+
+    /// <summary>The folder the store reads from.</summary>
+    public static string Root => Path.Combine(Application.dataPath, "Resources");
+
+    /// <summary>Registers an asset made in code under a name.</summary>
+    public static void Register(string name, EngineObject asset)
+    {
+        _registered[name] = asset;
+        _paths.AddOrUpdate(asset, name);
+    }
+
+    /// <summary>The name an asset was loaded or registered under, if any.</summary>
+    public static string? PathOf(EngineObject asset) => _paths.TryGetValue(asset, out var p) ? p : null;
+
+    /// <summary>Registers a procedural mesh under a name; it is built on first use.</summary>
+    public static void RegisterMesh(string name, Func<Mesh> build) => _meshes[name] = build;
+
+    /// <summary>Teaches the store a file kind (the "kind" key of a content file).</summary>
+    public static void RegisterKind(string kind, Func<string, JsonElement, EngineObject> read) => _kinds[kind] = read;
+
+    public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
+
+    public static EngineObject? Load(string path, Type type)
+    {
+        path = path.Replace('\\', '/').Trim('/');
+        if (_cache.TryGetValue((path, type), out var hit) && (hit is null || !hit.destroyed)) return hit;
+        EngineObject? result = null;
+        try { result = LoadUncached(path, type); }
+        catch (AssetFormatException e) { Debug.LogError(e.Message); }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"{path}: {e.Message}");
+        }
+        _cache[(path, type)] = result;
+        if (result is not null) _paths[result] = path;
+        return result;
+    }
+
+    /// <summary>Reads a prefab file as a template, throwing <see cref="AssetFormatException"/> when it is malformed.</summary>
+    public static GameObject LoadTemplateStrict(string path)
+    {
+        var file = FileFor(path) ?? throw new AssetFormatException(path + ".json", "", "file not found");
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        return PrefabReader.ReadTemplate(Relative(file), doc.RootElement);
+    }
+
+    static EngineObject? LoadUncached(string path, Type type)
+    {
+        if (_registered.TryGetValue(path, out var reg) && type.IsInstanceOfType(reg)) return reg;
+        if (typeof(Mesh).IsAssignableFrom(type))
+        {
+            if (_meshes.TryGetValue(path, out var build)) { var m = build(); m.name = path; return m; }
+            if (Enum.TryParse<PrimitiveType>(path, true, out var prim)) return Primitives.SharedMesh(prim);
+        }
+        var file = FileFor(path);
+        if (file is null) return ImageLoader?.Invoke(path, type);
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        var root = doc.RootElement;
+        var rel = Relative(file);
+        var kind = root.TryGetProperty("kind", out var k) ? k.GetString() : null;
+        switch (kind)
+        {
+            case "prefab":
+            {
+                var go = PrefabReader.ReadTemplate(rel, root);
+                if (type.IsInstanceOfType(go) || type == typeof(EngineObject)) return go;
+                if (typeof(Component).IsAssignableFrom(type)) return go.GetComponent(type);
+                return null;
+            }
+            case "material":
+                return type.IsAssignableFrom(typeof(Material)) ? ReadMaterial(rel, root) : null;
+            case "asset":
+            {
+                var typeName = root.TryGetProperty("type", out var t) ? t.GetString() ?? "" : "";
+                var soType = TypeCatalog.Find(typeName, typeof(ScriptableObject))
+                    ?? throw new AssetFormatException(rel, "", $"'{typeName}' is not a known data asset type");
+                var so = (ScriptableObject)Activator.CreateInstance(soType, true)!;
+                so.name = Path.GetFileNameWithoutExtension(file);
+                if (root.TryGetProperty("fields", out var fields))
+                {
+                    try { FieldJson.ReadFields(fields, so, new AssetOnlyContext(), f => new AssetFormatException(rel, so.name, $"{typeName} has no stored field '{f}'")); }
+                    catch (FormatException e) { throw new AssetFormatException(rel, so.name, e.Message); }
+                }
+                so.OnEnable();
+                return type.IsInstanceOfType(so) ? so : null;
+            }
+            case not null when _kinds.TryGetValue(kind, out var reader):
+            {
+                var asset = reader(rel, root);
+                asset.name = Path.GetFileNameWithoutExtension(file);
+                return type.IsInstanceOfType(asset) ? asset : null;
+            }
+            default:
+                throw new AssetFormatException(rel, "", $"unknown content kind '{kind}'");
+        }
+    }
+
+    /// <summary>Loads an image asset (sprite or texture) for a name without a content file.</summary>
+    public static Func<string, Type, EngineObject?>? ImageLoader { get; set; }
+
+    static string? FileFor(string path)
+    {
+        var f = Path.Combine(Root, path + ".json");
+        return File.Exists(f) ? f : null;
+    }
+
+    static string Relative(string file) => Path.GetRelativePath(Root, file).Replace('\\', '/');
+
+    public static T[] LoadAll<T>(string folder) where T : class
+    {
+        var dir = Path.Combine(Root, folder);
+        if (!Directory.Exists(dir)) return [];
+        return Directory.GetFiles(dir, "*.json", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal)
+            .Select(f => Load<T>(Path.ChangeExtension(Path.GetRelativePath(Root, f), null)!))
+            .Where(x => x is not null).ToArray()!;
+    }
+
+    public static void UnloadUnusedAssets() { }
+
+    /// <summary>Forgets cached loads (content on disk may have changed).</summary>
+    public static void ClearCache() => _cache.Clear();
+
+    /// <summary>Builds a scene from Assets/Scenes/&lt;name&gt;.json when such a file exists.</summary>
+    internal static Action? SceneFile(string name)
+    {
+        var file = Path.Combine(Application.dataPath, "Scenes", name + ".json");
+        if (!File.Exists(file)) return null;
+        return () =>
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(file));
+                PrefabReader.BuildScene("Scenes/" + name + ".json", doc.RootElement);
+            }
+            catch (Exception e) when (e is AssetFormatException or JsonException or IOException)
+            {
+                Debug.LogError(e.Message);
+            }
+        };
+    }
+
+    /// <summary>Builds the objects of a scene file now, in the active scene.</summary>
+    public static void BuildSceneFromJson(string fileLabel, string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        PrefabReader.BuildScene(fileLabel, doc.RootElement);
+    }
+
+    static Material ReadMaterial(string file, JsonElement e)
+    {
+        try
+        {
+            var shaderName = e.TryGetProperty("shader", out var sh) ? sh.GetString() : null;
+            var m = new Material(Shader.Find(shaderName) ?? Shader.standard) { name = Path.GetFileNameWithoutExtension(file) };
+            if (e.TryGetProperty("color", out var c)) m.color = (Color)FieldJson.Read(c, typeof(Color), null, _ => { })!;
+            if (e.TryGetProperty("floats", out var floats))
+                foreach (var p in floats.EnumerateObject()) m.SetFloat(p.Name, (float)p.Value.GetDouble());
+            if (e.TryGetProperty("ints", out var ints))
+                foreach (var p in ints.EnumerateObject()) m.SetInt(p.Name, p.Value.GetInt32());
+            if (e.TryGetProperty("keywords", out var kws))
+                foreach (var k in kws.EnumerateArray()) m.EnableKeyword(k.GetString() ?? "");
+            if (e.TryGetProperty("renderQueue", out var q)) m.renderQueue = q.GetInt32();
+            return m;
+        }
+        catch (Exception ex) when (ex is FormatException or InvalidOperationException)
+        {
+            throw new AssetFormatException(file, "", ex.Message);
+        }
+    }
+
+    sealed class AssetOnlyContext : FieldJson.IReadContext
+    {
+        public object? Reference(JsonElement refValue, int index, Type type, Action<object?> assign) =>
+            throw new FormatException("a data asset cannot reference scene objects");
+        public object? Asset(string name, Type type) =>
+            Load(name, type) ?? throw new FormatException($"asset '{name}' ({type.Name}) was not found");
+    }
+
+    internal static void Reset() => _cache.Clear();
+}
