@@ -47,7 +47,7 @@ public static class Resources
             Debug.LogError($"{path}: {e.Message}");
         }
         _cache[(path, type)] = result;
-        if (result is not null) _paths[result] = path;
+        if (result is not null) _paths.AddOrUpdate(result, path);
         return result;
     }
 
