@@ -1,0 +1,3 @@
+namespace Boltfall.Platform.Ads;
+
+public sealed record AdReward(string Label, int Amount);

@@ -1,0 +1,15 @@
+namespace Boltfall.Platform.Ads;
+
+/// <summary>Banner position codes of the ad network.</summary>
+public enum BannerPosition
+{
+    TopLeft = 0,
+    TopCenter = 1,
+    TopRight = 2,
+    Centered = 3,
+    CenterLeft = 4,
+    CenterRight = 5,
+    BottomLeft = 6,
+    BottomCenter = 7,
+    BottomRight = 8,
+}

@@ -1,0 +1,109 @@
+using Boltfall.Platform.Ads;
+using Boltfall.Platform.Analytics;
+using Boltfall.Platform.Attribution;
+using Boltfall.Platform.Haptics;
+using Boltfall.Platform.MainLoop;
+using Boltfall.Platform.RemoteConfig;
+using Boltfall.Platform.SecondAnalytics;
+using Boltfall.Platform.Settings;
+
+namespace Boltfall.Platform;
+
+/// <summary>
+/// The outside services the game talks to. Each one, unless set, is the desktop implementation, made on first
+/// use over the persistent data folder and the settings read from it (see <see cref="Settings"/>).
+/// Tests set test doubles (<see cref="TestPlatform"/>). Callbacks run on the main loop through <see cref="Loop"/>,
+/// which is pumped once per frame by the engine loop.
+/// </summary>
+public static class PlatformServices
+{
+    static readonly MainLoopSystem System = new(new MainLoopQueue());
+    static string? dataFolder;
+    static PlatformSettings? settings;
+    static IAnalyticsClient? analytics;
+    static IRemoteConfigClient? remoteConfig;
+    static IAdNetwork? ads;
+    static IAttributionSdk? attribution;
+    static ISecondAnalyticsSdk? secondAnalytics;
+    static IHapticPlugin? haptics;
+
+    static PlatformServices() => EngineLoop.AddSystem(System);
+
+    /// <summary>Work delivered on the main loop.</summary>
+    public static MainLoopQueue Loop => System.Queue;
+
+    /// <summary>Folder of settings.json and of the services' files; the persistent data folder unless set.</summary>
+    public static string DataFolder
+    {
+        get => dataFolder ??= Application.persistentDataPath;
+        set => dataFolder = value;
+    }
+
+    /// <summary>The settings; on first use settings.json is created if missing, then read with the
+    /// environment and the process's command line.</summary>
+    public static PlatformSettings Settings
+    {
+        get
+        {
+            if (settings is null)
+            {
+                SettingsFile.CreateIfMissing(DataFolder);
+                settings = PlatformSettings.Load(DataFolder, Environment.GetCommandLineArgs().Skip(1));
+                foreach (var p in settings.Problems) Debug.LogWarning("settings: " + p);
+            }
+            return settings;
+        }
+        set => settings = value;
+    }
+
+    public static IAnalyticsClient Analytics
+    {
+        get => analytics ??= new DesktopAnalyticsClient(Settings, DataFolder, Loop);
+        set => analytics = value;
+    }
+
+    public static IRemoteConfigClient RemoteConfig
+    {
+        get => remoteConfig ??= new DesktopRemoteConfigClient(Settings, DataFolder, Loop);
+        set => remoteConfig = value;
+    }
+
+    public static IAdNetwork Ads
+    {
+        get => ads ??= new DesktopAdNetwork(Settings, Loop);
+        set => ads = value;
+    }
+
+    public static IAttributionSdk Attribution
+    {
+        get => attribution ??= new DesktopAttributionSdk(DataFolder);
+        set => attribution = value;
+    }
+
+    public static ISecondAnalyticsSdk SecondAnalytics
+    {
+        get => secondAnalytics ??= new DesktopSecondAnalyticsSdk(DataFolder);
+        set => secondAnalytics = value;
+    }
+
+    public static IHapticPlugin Haptics
+    {
+        get => haptics ??= new DesktopHapticPlugin();
+        set => haptics = value;
+    }
+
+    /// <summary>Forgets every service, the settings and the data folder, and empties the loop.</summary>
+    public static void Reset()
+    {
+        dataFolder = null;
+        settings = null;
+        analytics = null;
+        remoteConfig = null;
+        ads = null;
+        attribution = null;
+        secondAnalytics = null;
+        haptics = null;
+        Loop.Clear();
+        EngineLoop.AddSystem(System);
+    }
+}

@@ -1,0 +1,37 @@
+using Boltfall.Platform.Ads;
+using Boltfall.Platform.Analytics;
+using Boltfall.Platform.Attribution;
+using Boltfall.Platform.Haptics;
+using Boltfall.Platform.RemoteConfig;
+using Boltfall.Platform.SecondAnalytics;
+using Boltfall.Platform.Settings;
+
+namespace Boltfall.Platform;
+
+/// <summary>A set of test doubles, installed in <see cref="PlatformServices"/> by <see cref="Install"/>.</summary>
+public sealed class TestPlatform
+{
+    public TestAnalyticsClient Analytics { get; } = new();
+    public TestRemoteConfigClient RemoteConfig { get; } = new();
+    public TestAdNetwork Ads { get; } = new();
+    public TestAttributionSdk Attribution { get; } = new();
+    public TestSecondAnalyticsSdk SecondAnalytics { get; } = new();
+    public TestHapticPlugin Haptics { get; } = new();
+    public PlatformSettings Settings { get; } = new();
+
+    /// <summary>Resets the services and installs fresh doubles.</summary>
+    public static TestPlatform Install()
+    {
+        var t = new TestPlatform();
+        PlatformServices.Reset();
+        PlatformServices.DataFolder = Path.Combine(Path.GetTempPath(), "boltfall-tests");
+        PlatformServices.Settings = t.Settings;
+        PlatformServices.Analytics = t.Analytics;
+        PlatformServices.RemoteConfig = t.RemoteConfig;
+        PlatformServices.Ads = t.Ads;
+        PlatformServices.Attribution = t.Attribution;
+        PlatformServices.SecondAnalytics = t.SecondAnalytics;
+        PlatformServices.Haptics = t.Haptics;
+        return t;
+    }
+}
