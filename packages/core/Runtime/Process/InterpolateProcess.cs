@@ -12,5 +12,5 @@ public class InterpolateProcess : TimedProcess
         difference = endValue - startValue;
     }
 
-    public float CurrentValue => startValue + difference * t / duration;
+    public float CurrentValue => startValue + difference * TimePortion;
 }

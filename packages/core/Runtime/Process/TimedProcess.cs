@@ -11,7 +11,8 @@ public class TimedProcess : Process
         this.duration = duration;
     }
 
-    public float TimePortion => t / duration;
+    /// <summary>Elapsed share of the duration; a zero duration counts as done.</summary>
+    public float TimePortion => duration > 0f ? t / duration : 1f;
 
     public override void Update(float dt)
     {

@@ -1,7 +1,7 @@
 namespace Boltfall.Platform.Device;
 
 /// <summary>Display metrics with set values, for tests.</summary>
-public sealed class FixedDisplayMetrics : IDisplayMetrics
+public sealed class TestDisplayMetrics : IDisplayMetrics
 {
     public float Density { get; set; } = 1f;
     public int DensityDpi { get; set; } = 160;

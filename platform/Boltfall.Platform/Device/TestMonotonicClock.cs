@@ -1,9 +1,9 @@
 namespace Boltfall.Platform.Device;
 
 /// <summary>A clock for tests: it moves only when told to.</summary>
-public sealed class ManualClock : IMonotonicClock
+public sealed class TestMonotonicClock : IMonotonicClock
 {
-    public ManualClock(DateTime start) { Now = start; }
+    public TestMonotonicClock(DateTime start) { Now = start; }
 
     public DateTime Now { get; set; }
 

@@ -1,7 +1,7 @@
 namespace Boltfall.Platform.Device;
 
 /// <summary>A vibrator for tests: every call is written to <see cref="Calls"/> as a short text.</summary>
-public sealed class RecordingVibrator : IVibrator
+public sealed class TestVibrator : IVibrator
 {
     public List<string> Calls { get; } = new();
 

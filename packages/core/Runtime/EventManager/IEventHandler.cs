@@ -1,0 +1,7 @@
+namespace Orvane.Core.Runtime.EventManager;
+
+public interface IEventHandler
+{
+    void SubscribeEvents();
+    void UnsubscribeEvents();
+}
