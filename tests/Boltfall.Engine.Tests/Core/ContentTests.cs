@@ -1,0 +1,160 @@
+namespace Boltfall.Engine.Tests.Core;
+
+public class Holder : MonoBehaviour
+{
+    public int count;
+    public string label = "";
+    public Transform? target;
+    public Holder? peer;
+    public List<Transform> slots = new();
+    public Vector3 offset;
+    public Color tint = Color.white;
+    public Shape shape;
+    public Settings settings = new();
+    [SerializeField] float hidden = 1f;
+    public float Hidden => hidden;
+}
+
+public enum Shape { Round, Square }
+
+[Serializable]
+public class Settings
+{
+    public int level = 1;
+    public List<int> order = new();
+}
+
+[Serializable]
+public class Record
+{
+    public int currentLevelId;
+    public bool vibrationOn = true;
+    public string appVersion = "";
+    public List<int> scores = new();
+}
+
+public class ContentTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "bf-content-" + Guid.NewGuid().ToString("N"));
+    readonly string _oldData = Application.dataPath;
+
+    public ContentTests()
+    {
+        EngineLoop.Reset();
+        Resources.ClearCache();
+        Directory.CreateDirectory(Path.Combine(_dir, "Resources"));
+        Directory.CreateDirectory(Path.Combine(_dir, "Scenes"));
+        Application.dataPath = _dir;
+    }
+
+    public void Dispose()
+    {
+        Application.dataPath = _oldData;
+        Resources.ClearCache();
+        Directory.Delete(_dir, true);
+    }
+
+    void Write(string rel, string json) => File.WriteAllText(Path.Combine(_dir, rel), json);
+
+    static GameObject BuildTree()
+    {
+        var root = new GameObject("Root");
+        var a = new GameObject("A") { layer = 3 };
+        a.transform.SetParent(root.transform, false);
+        a.transform.localPosition = new Vector3(1, 2, 3);
+        a.transform.localEulerAngles = new Vector3(0, 90, 0);
+        var b = new GameObject("B");
+        b.transform.SetParent(root.transform, false);
+        var h = root.AddComponent<Holder>();
+        var hb = b.AddComponent<Holder>();
+        h.count = 7; h.label = "x\"y"; h.target = b.transform; h.peer = hb; h.slots = [a.transform, b.transform];
+        h.offset = new Vector3(0.5f, -1, 2); h.tint = new Color(1, 0, 0, 0.5f); h.shape = Shape.Square;
+        h.settings = new Settings { level = 4, order = [3, 1, 2] };
+        hb.peer = h;
+        return root;
+    }
+
+    [Fact]
+    public void APrefabWrittenAndReadBackKeepsFieldsAndInnerReferences()
+    {
+        Write("Resources/Thing.json", PrefabWriter.ToJson(BuildTree()));
+        EngineLoop.Reset();
+        var template = Resources.Load<GameObject>("Thing")!;
+        Assert.NotNull(template);
+        Assert.Empty(EngineObject.FindObjectsOfType<Holder>(true));
+        var copy = EngineObject.Instantiate(template);
+        var h = copy.GetComponent<Holder>()!;
+        Assert.Equal((7, "x\"y", Shape.Square), (h.count, h.label, h.shape));
+        Assert.Equal(new Vector3(0.5f, -1, 2), h.offset);
+        Assert.Equal(0.5f, h.tint.a);
+        Assert.Equal(new[] { 3, 1, 2 }, h.settings.order);
+        Assert.Same(copy.transform.GetChild(1), h.target);
+        Assert.Same(copy.transform.GetChild(1).GetComponent<Holder>(), h.peer);
+        Assert.Same(h, h.peer!.peer);
+        Assert.Equal(new[] { "A", "B" }, h.slots.Select(s => s.name));
+        Assert.Same(copy.transform.GetChild(0), h.slots[0]);
+        Assert.Equal(3, copy.transform.GetChild(0).gameObject.layer);
+        Assert.True(Quat.Angle(Quat.Euler(0, 90, 0), copy.transform.GetChild(0).localRotation) < 0.01f);
+    }
+
+    [Fact]
+    public void InstantiatingTwiceGivesIndependentCopiesWithRemappedReferences()
+    {
+        var original = BuildTree();
+        var c1 = EngineObject.Instantiate(original);
+        var c2 = EngineObject.Instantiate(original);
+        var h1 = c1.GetComponent<Holder>()!;
+        Assert.Same(c1.transform.GetChild(1), h1.target);
+        Assert.NotSame(original.GetComponent<Holder>()!.settings, h1.settings);
+        h1.settings.order.Add(9);
+        Assert.Equal(3, c2.GetComponent<Holder>()!.settings.order.Count);
+        Assert.Equal("Root(Clone)", c1.name);
+    }
+
+    [Theory]
+    [InlineData("{\"kind\":\"prefab\",\"root\":{\"name\":\"L\",\"children\":[{\"name\":\"P\",\"components\":[{\"type\":\"Scerw\"}]}]}}", "Bad.json: L/P: component 'Scerw' is not a known component type")]
+    [InlineData("{\"kind\":\"prefab\",\"root\":{\"name\":\"L\",\"components\":[{\"type\":\"Holder\",\"fields\":{\"cuont\":3}}]}}", "Bad.json: L: Holder has no stored field 'cuont'")]
+    [InlineData("{\"kind\":\"prefab\",\"root\":{\"name\":\"L\",\"components\":[{\"type\":\"Holder\",\"fields\":{\"target\":{\"ref\":[4]}}}]}}", "Bad.json: L: reference [4] does not point inside this file")]
+    [InlineData("{\"kind\":\"prefab\",\"root\":{\"name\":\"L\",\"components\":[{\"type\":\"Holder\",\"fields\":{\"offset\":[1,2]}}]}}", "Bad.json: L: Holder.offset: expected 3 numbers, found 2")]
+    public void MalformedContentNamesTheFileAndThePlaceInTheTree(string json, string message)
+    {
+        Write("Resources/Bad.json", json);
+        var e = Assert.Throws<AssetFormatException>(() => Resources.LoadTemplateStrict("Bad"));
+        Assert.Equal(message, e.Message);
+        var lines = new List<string>();
+        Debug.Sink = (_, l) => lines.Add(l);
+        Assert.Null(Resources.Load<GameObject>("Bad"));
+        Assert.Equal(new[] { message }, lines);
+    }
+
+    [Fact]
+    public void ASceneFileBuildsLiveObjectsWithReferencesAcrossRoots()
+    {
+        Write("Scenes/Small.json", """
+        {"kind":"scene","name":"Small","objects":[
+          {"name":"Cam","tag":"MainCamera","transform":{"position":[0,0,-10]},"components":[{"type":"Camera","fields":{"fieldOfView":50}}]},
+          {"name":"Board","components":[{"type":"Holder","fields":{"target":{"ref":"Cam"},"slots":[{"ref":[1,0]}],"count":2}}],
+           "children":[{"name":"Slot","active":false}]}]}
+        """);
+        SceneManager.LoadScene("Small");
+        EngineLoop.Step(1 / 60f);
+        var h = EngineObject.FindObjectOfType<Holder>()!;
+        Assert.Equal(2, h.count);
+        Assert.Equal("Cam", h.target!.name);
+        Assert.False(h.slots[0].gameObject.activeSelf);
+        Assert.Equal(50f, Camera.main!.fieldOfView);
+    }
+
+    [Fact]
+    public void PlainRecordsBecomeCompactJsonInDeclarationOrder()
+    {
+        var r = new Record { currentLevelId = 5, vibrationOn = false, appVersion = "1.2", scores = [1, 2] };
+        var json = JsonUtility.ToJson(r);
+        Assert.Equal("{\"currentLevelId\":5,\"vibrationOn\":false,\"appVersion\":\"1.2\",\"scores\":[1,2]}", json);
+        var back = JsonUtility.FromJson<Record>(json);
+        Assert.Equal((5, false, "1.2"), (back.currentLevelId, back.vibrationOn, back.appVersion));
+        Assert.Throws<ArgumentException>(() => JsonUtility.FromJson<Record>("{not json"));
+        var partial = JsonUtility.FromJson<Record>("{\"currentLevelId\":3,\"unknown\":1}");
+        Assert.True(partial.vibrationOn);
+    }
+}
