@@ -6,8 +6,8 @@ namespace Boltfall.Engine;
 /// <para>
 /// A material is transparent when its render queue is 3000 or more, or when its colour alpha is
 /// below 1 and "_Mode" is 2 (fade) or 3 (transparent). Transparent materials draw after all opaque
-/// ones, without depth writes, blended with "_SrcBlend"/"_DstBlend" (source alpha and one minus
-/// source alpha unless set).
+/// ones, far to near, without depth writes, blended with "_SrcBlend"/"_DstBlend" (engine blend
+/// factors: 5 source alpha, 10 one minus source alpha; left at the opaque 1/0 they mean 5/10).
 /// </para>
 /// </summary>
 public sealed class Material : EngineObject

@@ -1,0 +1,109 @@
+using R = Raylib_cs;
+
+namespace Boltfall.Engine.Raylib;
+
+/// <summary>One directional light, ambient light and a soft highlight, with a per-draw colour and alpha.</summary>
+internal sealed class LitShader : IDisposable
+{
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        void main() {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        uniform vec4 baseColor;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform float lit;
+        uniform float gloss;
+        uniform float opaque;
+        uniform float premultiply;
+        out vec4 finalColor;
+        void main() {
+            vec3 rgb = baseColor.rgb;
+            if (lit > 0.5) {
+                vec3 n = normalize(fragNormal);
+                vec3 l = normalize(-lightDir);
+                vec3 v = normalize(viewPos - fragPos);
+                if (!gl_FrontFacing) n = -n;
+                float nl = max(dot(n, l), 0.0);
+                float wrap = max((dot(n, l) + 0.3) / 1.3, 0.0);
+                vec3 h = normalize(l + v);
+                float shininess = mix(8.0, 96.0, gloss);
+                float spec = nl > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * mix(0.05, 0.45, gloss) : 0.0;
+                rgb = baseColor.rgb * (ambient + lightColor * mix(nl, wrap, 0.25)) + lightColor * spec;
+            }
+            float a = opaque > 0.5 ? 1.0 : baseColor.a;
+            if (premultiply > 0.5) rgb *= a;
+            finalColor = vec4(rgb, a);
+        }
+        """;
+
+    readonly int _baseColor, _lightDir, _lightColor, _ambient, _viewPos, _lit, _gloss, _opaque, _premultiply;
+
+    internal R.Shader Shader { get; }
+    internal R.Material Material { get; }
+
+    internal LitShader()
+    {
+        Shader = R.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!R.Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
+        _baseColor = Loc("baseColor");
+        _lightDir = Loc("lightDir");
+        _lightColor = Loc("lightColor");
+        _ambient = Loc("ambient");
+        _viewPos = Loc("viewPos");
+        _lit = Loc("lit");
+        _gloss = Loc("gloss");
+        _opaque = Loc("opaque");
+        _premultiply = Loc("premultiply");
+        var mat = R.Raylib.LoadMaterialDefault();
+        mat.Shader = Shader;
+        Material = mat;
+    }
+
+    int Loc(string name) => R.Raylib.GetShaderLocation(Shader, name);
+
+    /// <summary>Values shared by every draw of one camera (all in right-handed space).</summary>
+    internal void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition)
+    {
+        Set(_lightDir, lightDirection);
+        Set(_lightColor, lightColor);
+        Set(_ambient, ambient);
+        Set(_viewPos, viewPosition);
+    }
+
+    internal void SetSurface(Vector4 color, bool lit, float gloss, bool opaque, bool premultiply)
+    {
+        R.Raylib.SetShaderValue(Shader, _baseColor, color, R.ShaderUniformDataType.Vec4);
+        Set(_lit, lit ? 1f : 0f);
+        Set(_gloss, gloss);
+        Set(_opaque, opaque ? 1f : 0f);
+        Set(_premultiply, premultiply ? 1f : 0f);
+    }
+
+    void Set(int loc, Vector3 v) => R.Raylib.SetShaderValue(Shader, loc, v, R.ShaderUniformDataType.Vec3);
+    void Set(int loc, float v) => R.Raylib.SetShaderValue(Shader, loc, v, R.ShaderUniformDataType.Float);
+
+    public void Dispose()
+    {
+        // the default material's own shader is not ours to unload; only ours goes
+        R.Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,137 @@
+using R = Raylib_cs;
+
+namespace Boltfall.Engine.Raylib;
+
+/// <summary>
+/// Draws what each camera sees: its background (a vertical gradient), then the opaque pass, then the
+/// transparent pass far to near with depth writes off, lit by the main directional light and ambient.
+/// </summary>
+internal sealed class SceneDrawer : IDisposable
+{
+    const int GlFuncAdd = 0x8006;
+
+    readonly LitShader _shader = new();
+    readonly MeshCache _meshes = new();
+
+    internal int LastDrawCount { get; private set; }
+
+    internal void Draw()
+    {
+        LastDrawCount = 0;
+        var cameras = Camera.allCameras.Where(c => c.isActiveAndEnabled).ToArray();
+        var renderers = EngineObject.FindObjectsOfType<Renderer>();
+        foreach (var cam in cameras) DrawCamera(cam, renderers);
+        _meshes.EndFrame();
+    }
+
+    void DrawCamera(Camera cam, Renderer[] renderers)
+    {
+        var px = cam.pixelRect;
+        int x = (int)MathF.Round(px.x), y = (int)MathF.Round(px.y), w = (int)MathF.Round(px.width), h = (int)MathF.Round(px.height);
+        int screenH = R.Raylib.GetScreenHeight();
+
+        if (cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
+        {
+            var top = cam.backgroundColor;
+            var bottom = cam.backgroundColorBottom.a > 0f ? cam.backgroundColorBottom : top;
+            R.Raylib.DrawRectangleGradientV(x, screenH - y - h, w, h, ToRl(top.WithAlpha(1f)), ToRl(bottom.WithAlpha(1f)));
+        }
+        R.Rlgl.DrawRenderBatchActive();
+        if (cam.clearFlags != CameraClearFlags.Nothing) ClearDepth();
+
+        var items = DrawOrder.Build(renderers, cam.transform.position, cam.cullingMask);
+        if (items.Count == 0) return;
+
+        R.Raylib.BeginMode3D(new R.Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, R.CameraProjection.Perspective));
+        R.Rlgl.Viewport(x, y, w, h);
+        R.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(RenderMath.ProjectionMatrix(cam)));
+        R.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(RenderMath.ViewMatrix(cam)));
+
+        var light = Light.FindMainDirectional();
+        var dir = light is not null ? light.direction : RenderSettings.fallbackLightDirection;
+        var lc = light is not null ? light.color * light.intensity : RenderSettings.fallbackLightColor;
+        var amb = RenderSettings.ambientLight;
+        _shader.SetFrame(RenderMath.ToRightHanded(dir.Normalized()), new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b),
+            RenderMath.ToRightHanded(cam.transform.position));
+
+        bool? blending = null;
+        foreach (var item in items)
+        {
+            var gpu = _meshes.Get(item.mesh, item.subMesh);
+            if (gpu is null) continue;
+            var mat = item.material;
+            if (blending != item.transparent)
+            {
+                blending = item.transparent;
+                if (item.transparent) R.Rlgl.EnableColorBlend();
+                else R.Rlgl.DisableColorBlend();
+            }
+            if (item.transparent)
+            {
+                var (src, dst) = BlendFactors(mat);
+                R.Rlgl.SetBlendFactors(src, dst, GlFuncAdd);
+                R.Rlgl.SetBlendMode(R.BlendMode.Custom);
+                R.Rlgl.DisableDepthMask();
+            }
+            else if (mat.GetInt("_ZWrite") == 0 && mat.HasProperty("_ZWrite")) R.Rlgl.DisableDepthMask();
+            else R.Rlgl.EnableDepthMask();
+
+            var c = mat.color;
+            bool lit = !mat.shader.name.StartsWith("Unlit", StringComparison.OrdinalIgnoreCase);
+            float gloss = mat.HasProperty("_Glossiness") ? Mathf.Clamp01(mat.GetFloat("_Glossiness")) : 0.3f;
+            _shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), lit, gloss, !item.transparent, mat.IsKeywordEnabled("_ALPHAPREMULTIPLY_ON"));
+            var model = RenderMath.ToRightHanded(item.renderer.transform.localToWorldMatrix);
+            R.Raylib.DrawMesh(gpu.Value, _shader.Material, Matrix4x4.Transpose(model));
+            LastDrawCount++;
+        }
+
+        R.Rlgl.EnableDepthMask();
+        R.Rlgl.EnableColorBlend();
+        R.Rlgl.SetBlendMode(R.BlendMode.Alpha);
+        R.Raylib.EndMode3D();
+        R.Rlgl.Viewport(0, 0, R.Raylib.GetScreenWidth(), screenH);
+    }
+
+    static void ClearDepth()
+    {
+        R.Rlgl.ColorMask(false, false, false, false);
+        R.Rlgl.ClearScreenBuffers();
+        R.Rlgl.ColorMask(true, true, true, true);
+    }
+
+    /// <summary>"_SrcBlend"/"_DstBlend" as GL factors; the opaque One/Zero pair means plain alpha blending.</summary>
+    static (int src, int dst) BlendFactors(Material m)
+    {
+        int s = m.GetInt("_SrcBlend"), d = m.GetInt("_DstBlend");
+        if (s == 1 && d == 0) return (0x0302, 0x0303);
+        return (GlFactor(s), GlFactor(d));
+    }
+
+    static int GlFactor(int blendMode) => blendMode switch
+    {
+        0 => 0,          // zero
+        1 => 1,          // one
+        2 => 0x0306,     // dst colour
+        3 => 0x0300,     // src colour
+        4 => 0x0307,     // one minus dst colour
+        5 => 0x0302,     // src alpha
+        6 => 0x0301,     // one minus src colour
+        7 => 0x0304,     // dst alpha
+        8 => 0x0305,     // one minus dst alpha
+        9 => 0x0308,     // src alpha saturate
+        10 => 0x0303,    // one minus src alpha
+        _ => 1,
+    };
+
+    internal static R.Color ToRl(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new R.Color(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using R = Raylib_cs;
+
+namespace Boltfall.Engine.Raylib;
+
+/// <summary>
+/// Runs the engine loop in a native window: real mouse (left button = the one finger), wheel and
+/// keyboard feed the engine's input; each frame ticks the loop, draws every camera's view, then the
+/// UI painters, optionally writes a screenshot, and ends the frame.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    readonly WindowHostOptions _options;
+    readonly List<IUiPainter> _painters = new();
+    SceneDrawer? _scene;
+    FontCache? _fonts;
+    string? _pendingShot;
+    bool _open;
+
+    public WindowHost(WindowHostOptions? options = null) => _options = options ?? new WindowHostOptions();
+
+    /// <summary>Frames drawn so far.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Absolute path of the last screenshot written, if any.</summary>
+    public string? LastScreenshotPath { get; private set; }
+
+    /// <summary>Called after each frame's update, before drawing.</summary>
+    public Action? OnFrame { get; set; }
+
+    /// <summary>Draw calls of the last frame's 3D passes.</summary>
+    public int LastDrawCount { get; private set; }
+
+    public IList<IUiPainter> UiPainters => _painters;
+
+    /// <summary>True where a window can probably be opened (an X or Wayland display on Linux).</summary>
+    public static bool DisplayAvailable =>
+        !OperatingSystem.IsLinux() ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _pendingShot = Path.GetFullPath(path);
+
+    /// <summary>Opens the window and runs until it closes, the game quits or a stop condition is met.</summary>
+    public void Run()
+    {
+        Open();
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            double last = clock.Elapsed.TotalSeconds - 1.0 / 60.0;
+            bool minimized = false;
+            while (!R.Raylib.WindowShouldClose() && !Application.quitting)
+            {
+                if (_options.MaxFrames is int max && Frames >= max) break;
+                ApplyFrameRate();
+                UpdateScreen();
+                InputBridge.Poll();
+
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = (float)Math.Clamp(now - last, 0.0, 1.0);
+                last = now;
+
+                bool isMin = R.Raylib.IsWindowMinimized();
+                if (isMin != minimized) { minimized = isMin; EngineLoop.SetPaused(isMin); }
+                EngineLoop.SetFocus(R.Raylib.IsWindowFocused());
+
+                EngineLoop.Tick(dt);
+                OnFrame?.Invoke();
+                bool shotTaken = DrawFrame();
+                EngineLoop.EndFrame();
+                if (shotTaken && _options.QuitAfterScreenshot && _options.ScreenshotPath is not null && LastScreenshotPath == Path.GetFullPath(_options.ScreenshotPath))
+                    break;
+            }
+            EngineLoop.Quit();
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    void Open()
+    {
+        if (_open) return;
+        R.Raylib.SetTraceLogLevel(R.TraceLogLevel.Warning);
+        var flags = (R.ConfigFlags)0;
+        if (_options.Multisampling) flags |= R.ConfigFlags.Msaa4xHint;
+        if (_options.Resizable) flags |= R.ConfigFlags.ResizableWindow;
+        R.Raylib.SetConfigFlags(flags);
+        R.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!R.Raylib.IsWindowReady())
+            throw new InvalidOperationException("could not open a window (no display? try xvfb-run)");
+        _open = true;
+        R.Raylib.SetExitKey(R.KeyboardKey.Null);
+        R.Raylib.SetWindowMinSize(120, 160);
+        _scene = new SceneDrawer();
+        _fonts = new FontCache();
+        ApplyFrameRate();
+        UpdateScreen();
+    }
+
+    int _appliedFps = int.MinValue;
+
+    void ApplyFrameRate()
+    {
+        int fps = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        R.Raylib.SetTargetFPS(fps);
+    }
+
+    static void UpdateScreen()
+    {
+        Screen.width = Math.Max(1, R.Raylib.GetScreenWidth());
+        Screen.height = Math.Max(1, R.Raylib.GetScreenHeight());
+        Screen.dpi = 96f * R.Raylib.GetWindowScaleDPI().X;
+    }
+
+    /// <summary>Draws one frame; true when a screenshot was written.</summary>
+    bool DrawFrame()
+    {
+        Frames++;
+        if (_options.ScreenshotPath is not null && Frames == _options.ScreenshotFrame) RequestScreenshot(_options.ScreenshotPath);
+
+        R.Raylib.BeginDrawing();
+        R.Raylib.ClearBackground(R.Color.Black);
+        _scene!.Draw();
+        LastDrawCount = _scene.LastDrawCount;
+        foreach (var p in _painters)
+        {
+            try { p.Paint(R.Raylib.GetScreenWidth(), R.Raylib.GetScreenHeight()); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        bool shot = false;
+        if (_pendingShot is { } path)
+        {
+            _pendingShot = null;
+            WriteScreenshot(path);
+            shot = true;
+        }
+        R.Raylib.EndDrawing();
+        return shot;
+    }
+
+    void WriteScreenshot(string path)
+    {
+        R.Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = R.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!R.Raylib.ExportImage(img, path)) throw new IOException($"could not write the screenshot {path}");
+        }
+        finally
+        {
+            R.Raylib.UnloadImage(img);
+        }
+        LastScreenshotPath = path;
+    }
+
+    /// <summary>The font cache of the open window (for UI painters).</summary>
+    internal FontCache Fonts => _fonts ?? throw new InvalidOperationException("the window is not open");
+
+    void Close()
+    {
+        if (!_open) return;
+        _scene?.Dispose();
+        _fonts?.Dispose();
+        _scene = null;
+        _fonts = null;
+        R.Raylib.CloseWindow();
+        _open = false;
+    }
+
+    public void Dispose() => Close();
+}
