@@ -15,16 +15,17 @@ internal sealed class SceneDrawer : IDisposable
 
     internal int LastDrawCount { get; private set; }
 
-    internal void Draw()
+    /// <summary>Draws every active camera; <paramref name="shift"/> moves the 3D view by whole pixels (a nudge).</summary>
+    internal void Draw(Vector2 shift = default)
     {
         LastDrawCount = 0;
         var cameras = Camera.allCameras.Where(c => c.isActiveAndEnabled).ToArray();
         var renderers = EngineObject.FindObjectsOfType<Renderer>();
-        foreach (var cam in cameras) DrawCamera(cam, renderers);
+        foreach (var cam in cameras) DrawCamera(cam, renderers, shift);
         _meshes.EndFrame();
     }
 
-    void DrawCamera(Camera cam, Renderer[] renderers)
+    void DrawCamera(Camera cam, Renderer[] renderers, Vector2 shift)
     {
         var px = cam.pixelRect;
         int x = (int)MathF.Round(px.x), y = (int)MathF.Round(px.y), w = (int)MathF.Round(px.width), h = (int)MathF.Round(px.height);
@@ -43,7 +44,7 @@ internal sealed class SceneDrawer : IDisposable
         if (items.Count == 0) return;
 
         R.Raylib.BeginMode3D(new R.Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, R.CameraProjection.Perspective));
-        R.Rlgl.Viewport(x, y, w, h);
+        R.Rlgl.Viewport(x + (int)shift.X, y - (int)shift.Y, w, h);
         R.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(RenderMath.ProjectionMatrix(cam)));
         R.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(RenderMath.ViewMatrix(cam)));
 

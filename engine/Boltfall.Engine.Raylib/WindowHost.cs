@@ -16,6 +16,7 @@ public sealed class WindowHost : IDisposable
     FontCache? _fonts;
     string? _pendingShot;
     bool _open;
+    float _nudgeLeft, _nudgeLength;
 
     public WindowHost(WindowHostOptions? options = null) => _options = options ?? new WindowHostOptions();
 
@@ -38,6 +39,13 @@ public sealed class WindowHost : IDisposable
         !OperatingSystem.IsLinux() ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Shakes the view sideways for a moment, the window's stand-in for a vibration.</summary>
+    public void Nudge(float milliseconds = 150f)
+    {
+        float s = Math.Clamp(milliseconds, 60f, 400f) / 1000f;
+        _nudgeLength = _nudgeLeft = Math.Max(_nudgeLeft, s);
+    }
 
     /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _pendingShot = Path.GetFullPath(path);
@@ -68,7 +76,7 @@ public sealed class WindowHost : IDisposable
 
                 EngineLoop.Tick(dt);
                 OnFrame?.Invoke();
-                bool shotTaken = DrawFrame();
+                bool shotTaken = DrawFrame(dt);
                 EngineLoop.EndFrame();
                 if (shotTaken && _options.QuitAfterScreenshot && _options.ScreenshotPath is not null && LastScreenshotPath == Path.GetFullPath(_options.ScreenshotPath))
                     break;
@@ -119,20 +127,31 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Draws one frame; true when a screenshot was written.</summary>
-    bool DrawFrame()
+    bool DrawFrame(float dt)
     {
+        var shift = Vector2.Zero;
+        if (_nudgeLeft > 0f)
+        {
+            _nudgeLeft = MathF.Max(0f, _nudgeLeft - dt);
+            float fade = _nudgeLength > 0f ? _nudgeLeft / _nudgeLength : 0f;
+            shift = new Vector2(MathF.Round(MathF.Sin(_nudgeLeft * 70f) * 6f * fade), 0f);
+        }
         Frames++;
         if (_options.ScreenshotPath is not null && Frames == _options.ScreenshotFrame) RequestScreenshot(_options.ScreenshotPath);
 
         R.Raylib.BeginDrawing();
         R.Raylib.ClearBackground(R.Color.Black);
-        _scene!.Draw();
+        _scene!.Draw(shift);
         LastDrawCount = _scene.LastDrawCount;
+        R.Rlgl.PushMatrix();
+        R.Rlgl.Translatef(shift.X, shift.Y, 0f);
         foreach (var p in _painters)
         {
             try { p.Paint(R.Raylib.GetScreenWidth(), R.Raylib.GetScreenHeight()); }
             catch (Exception e) { Debug.LogException(e); }
         }
+        R.Rlgl.DrawRenderBatchActive();
+        R.Rlgl.PopMatrix();
         bool shot = false;
         if (_pendingShot is { } path)
         {
