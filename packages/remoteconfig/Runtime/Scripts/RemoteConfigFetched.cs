@@ -1,0 +1,8 @@
+using Orvane.Core.Runtime.EventManager;
+
+namespace Orvane.RemoteConfig;
+
+public class RemoteConfigFetched : GameEvent
+{
+    public bool IsSuccess;
+}
