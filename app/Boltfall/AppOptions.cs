@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace Boltfall.App;
+
+/// <summary>The command line of the app.</summary>
+public sealed class AppOptions
+{
+    public string Command { get; private set; } = "run";
+    public bool Help { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public bool Dev { get; private set; }
+    public int? Level { get; private set; }
+    public string? Out { get; private set; }
+    public bool Json { get; private set; }
+    public bool All { get; private set; }
+
+    public const string Usage = """
+        Boltfall, a 3D screw puzzle.
+
+        usage: boltfall [command] [options]
+
+        commands:
+          (none)                      open the game in a window
+          screenshot --out FILE       run in the window and write frame N (default 60) as a PNG
+          autoplay --level N | --all  let the bot play levels without a window; one line per level
+
+        options:
+          --help                      show this text
+          --headless                  run the game loop without a window (with --frames)
+          --frames N                  stop after N frames
+          --data-dir DIR              keep the save file and logs in DIR
+          --seed N                    seed the shared random generator
+          --window WxH                window size in pixels (default 540x960)
+          --dev                       developer mode: rewards granted at once, extra logs
+          --level N                   open level index N directly
+          --json                      autoplay: one JSON object per line
+        """;
+
+    /// <summary>Parses arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        int i = 0;
+        if (args.Count > 0 && !args[0].StartsWith('-'))
+        {
+            o.Command = args[0] switch
+            {
+                "screenshot" or "autoplay" => args[0],
+                _ => throw new ArgumentException($"unknown command '{args[0]}' (try --help)"),
+            };
+            i = 1;
+        }
+        string Value(string flag)
+        {
+            if (i + 1 >= args.Count) throw new ArgumentException($"{flag} needs a value");
+            return args[++i];
+        }
+        int Int(string flag, int min)
+        {
+            var v = Value(flag);
+            if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
+                throw new ArgumentException($"{flag} expects a whole number of at least {min}, got '{v}'");
+            return n;
+        }
+        for (; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = Int("--frames", 1); break;
+                case "--data-dir": o.DataDir = Path.GetFullPath(Value("--data-dir")); break;
+                case "--seed": o.Seed = Int("--seed", int.MinValue); break;
+                case "--dev": o.Dev = true; break;
+                case "--level": o.Level = Int("--level", 0); break;
+                case "--out": o.Out = Path.GetFullPath(Value("--out")); break;
+                case "--json": o.Json = true; break;
+                case "--all": o.All = true; break;
+                case "--window":
+                {
+                    var v = Value("--window");
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 64 || h < 64)
+                        throw new ArgumentException($"--window expects WIDTHxHEIGHT (at least 64x64), got '{v}'");
+                    o.Width = w; o.Height = h;
+                    break;
+                }
+                default: throw new ArgumentException($"unknown option '{args[i]}' (try --help)");
+            }
+        }
+        if (o.Command == "screenshot" && o.Out is null && !o.Help) throw new ArgumentException("screenshot needs --out FILE");
+        if (o.Command == "autoplay" && o.Level is null && !o.All && !o.Help) throw new ArgumentException("autoplay needs --level N or --all");
+        return o;
+    }
+}

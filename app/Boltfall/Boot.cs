@@ -1,0 +1,21 @@
+namespace Boltfall.App;
+
+/// <summary>Applies the command line to the engine and opens the first scene.</summary>
+public static class Boot
+{
+    public static void Configure(AppOptions o)
+    {
+        if (o.DataDir is not null) Application.persistentDataPath = o.DataDir;
+        if (o.Seed is int seed) GameRandom.InitState(seed);
+        Application.isEditor = o.Dev;
+        Screen.width = o.Width;
+        Screen.height = o.Height;
+    }
+
+    /// <summary>Loads the start-up scene; it becomes active at the end of the first frame.</summary>
+    public static void OpenStartScene(AppOptions o)
+    {
+        DemoScene.Register();
+        SceneManager.LoadScene(DemoScene.Name);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Boltfall.Engine.Raylib;
+
+namespace Boltfall.App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        AppOptions o;
+        try { o = AppOptions.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"boltfall: {e.Message}");
+            return 2;
+        }
+        if (o.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+        try
+        {
+            Boot.Configure(o);
+            return o.Command switch
+            {
+                "screenshot" => RunWindow(o),
+                "autoplay" => Autoplay.Run(o),
+                _ => o.Headless ? RunHeadless(o) : RunWindow(o),
+            };
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"boltfall: {e.Message}");
+            return 1;
+        }
+    }
+
+    static int RunHeadless(AppOptions o)
+    {
+        var host = new HeadlessHost(o.Width, o.Height);
+        Boot.OpenStartScene(o);
+        var clock = Stopwatch.StartNew();
+        if (o.Frames is int n) host.RunFrames(n);
+        else while (!Application.quitting) host.Frame();
+        EngineLoop.Quit();
+        Console.WriteLine($"ran {host.Frames} frames ({host.SimSeconds:F1} s of game time) in {clock.Elapsed.TotalSeconds:F2} s");
+        return 0;
+    }
+
+    static int RunWindow(AppOptions o)
+    {
+        if (!WindowHost.DisplayAvailable)
+        {
+            Console.Error.WriteLine("boltfall: no display found; run under xvfb-run, or use --headless");
+            return 3;
+        }
+        var options = new WindowHostOptions { Width = o.Width, Height = o.Height, MaxFrames = o.Frames };
+        if (o.Command == "screenshot")
+        {
+            options.ScreenshotPath = o.Out;
+            options.ScreenshotFrame = o.Frames ?? 60;
+            options.MaxFrames = null;
+        }
+        using var host = new WindowHost(options);
+        Boot.OpenStartScene(o);
+        host.Run();
+        EngineLoop.Quit();
+        if (o.Command == "screenshot")
+        {
+            if (host.LastScreenshotPath is null) { Console.Error.WriteLine("boltfall: no screenshot was written"); return 1; }
+            Console.WriteLine(host.LastScreenshotPath);
+        }
+        return 0;
+    }
+}

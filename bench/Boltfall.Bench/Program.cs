@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Boltfall.Bench.HeadlessFrameLoop).Assembly).Run(args);

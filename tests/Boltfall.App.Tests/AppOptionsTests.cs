@@ -1,0 +1,38 @@
+using Boltfall.App;
+
+namespace Boltfall.App.Tests;
+
+public class AppOptionsTests
+{
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        var o = AppOptions.Parse(["--headless", "--frames", "3600", "--data-dir", "/tmp/x", "--seed", "-7", "--window", "720x1280", "--dev", "--level", "3"]);
+        Assert.Equal(("run", true, 3600, "/tmp/x", -7), (o.Command, o.Headless, o.Frames, o.DataDir, o.Seed));
+        Assert.Equal((720, 1280, true, 3), (o.Width, o.Height, o.Dev, o.Level));
+    }
+
+    [Fact]
+    public void ReadsTheCommands()
+    {
+        var shot = AppOptions.Parse(["screenshot", "--out", "shot.png", "--frames", "30"]);
+        Assert.Equal("screenshot", shot.Command);
+        Assert.Equal(Path.GetFullPath("shot.png"), shot.Out);
+        var auto = AppOptions.Parse(["autoplay", "--all", "--json"]);
+        Assert.True(auto.All && auto.Json);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--frame' (try --help)", "--frame")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames expects a whole number of at least 1, got '0'", "--frames", "0")]
+    [InlineData("--window expects WIDTHxHEIGHT (at least 64x64), got '10x'", "--window", "10x")]
+    [InlineData("unknown command 'play' (try --help)", "play")]
+    [InlineData("screenshot needs --out FILE", "screenshot")]
+    [InlineData("autoplay needs --level N or --all", "autoplay")]
+    public void RefusesBadInputWithAMessage(string message, params string[] args)
+    {
+        var e = Assert.Throws<ArgumentException>(() => AppOptions.Parse(args));
+        Assert.Equal(message, e.Message);
+    }
+}
