@@ -1,8 +1,8 @@
 namespace Orvane.Core.Runtime.Process;
 
 /// <summary>
-/// Moves a number at a constant speed until it is within epsilon of the end. Not clamped: the
-/// speed must carry the sign of end − start.
+/// Moves a number at a constant speed until it is within epsilon of the end (or a step would pass
+/// it). The speed must carry the sign of end − start.
 /// </summary>
 public class LinearInterpolateProcess : Process
 {
@@ -32,7 +32,14 @@ public class LinearInterpolateProcess : Process
     {
         if (Math.Abs(Current - end) > epsilon)
         {
-            Current += speed * dt;
+            float next = Current + speed * dt;
+            // A step that would jump over the end arrives instead of running on past it.
+            if (Math.Sign(end - Current) * Math.Sign(end - next) < 0)
+            {
+                State = ProcessState.TERMINATED;
+                return;
+            }
+            Current = next;
             TimedUpdate();
         }
         else
