@@ -50,7 +50,10 @@ public sealed class WindowHost : IDisposable
     /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _pendingShot = Path.GetFullPath(path);
 
-    /// <summary>Opens the window and runs until it closes, the game quits or a stop condition is met.</summary>
+    /// <summary>
+    /// Opens the window and runs until it closes, the game quits or a stop condition is met, then closes
+    /// the window. As with the headless host, the caller ends the engine (EngineLoop.Quit) afterwards.
+    /// </summary>
     public void Run()
     {
         Open();
@@ -81,7 +84,6 @@ public sealed class WindowHost : IDisposable
                 if (shotTaken && _options.QuitAfterScreenshot && _options.ScreenshotPath is not null && LastScreenshotPath == Path.GetFullPath(_options.ScreenshotPath))
                     break;
             }
-            EngineLoop.Quit();
         }
         finally
         {
