@@ -69,7 +69,7 @@ internal sealed class PunchTweener : Tweener
             {
                 float u = d > 0f ? Math.Clamp((pos - segStart) / d, 0f, 1f) : 1f;
                 Vector3 from = i == 0 ? Vector3.Zero : _offsets[i - 1];
-                _setter(_start + Vector3.Lerp(from, _offsets[i], EaseValue(u)));
+                _setter(_start + TweenMath.LerpVector3(from, _offsets[i], EaseValue(u)));
                 return;
             }
             segStart += d;
