@@ -1,0 +1,4 @@
+namespace Boltfall.Engine;
+
+/// <summary>Weight and slant of text.</summary>
+public enum FontStyle { Normal = 0, Bold = 1, Italic = 2, BoldAndItalic = 3 }

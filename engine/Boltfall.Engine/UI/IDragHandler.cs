@@ -1,0 +1,7 @@
+namespace Boltfall.Engine;
+
+/// <summary>The pointer dragging this object moved.</summary>
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Boltfall.Engine;
+
+/// <summary>A component that changes the mesh of the graphic on its object after the graphic has built it.</summary>
+public interface IMeshModifier
+{
+    void ModifyMesh(VertexHelper vh);
+}

@@ -1,0 +1,7 @@
+namespace Boltfall.Engine;
+
+/// <summary>The pointer went down over this object.</summary>
+public interface IPointerDownHandler : IEventSystemHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}
