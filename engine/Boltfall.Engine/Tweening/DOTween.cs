@@ -88,9 +88,11 @@ public static class DOTween
 
     static int ForEach(object? targetOrId, Action<Tween> action)
     {
+        // Tweens made by callbacks on the way are left alone.
         int n = 0;
         var roots = TweenSystem.Instance.Roots;
-        for (int i = 0; i < roots.Count; i++)
+        int count = roots.Count;
+        for (int i = 0; i < count; i++)
         {
             var t = roots[i];
             if (!t.active || t.sequenceParent is not null) continue;

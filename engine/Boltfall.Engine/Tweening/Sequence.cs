@@ -3,7 +3,8 @@ namespace Boltfall.Engine;
 /// <summary>
 /// A timeline of tweens, intervals and callbacks, built before it first plays. Nested tweens take their start
 /// values when the timeline first reaches them, so a chain of moves goes from one end point to the next.
-/// A nested tween's delay becomes a gap before it. Sequences ease linearly unless told otherwise.
+/// A nested tween's delay becomes a gap before it; it follows the sequence's clock. Sequences ease linearly
+/// unless told otherwise.
 /// </summary>
 public sealed class Sequence : Tween
 {
