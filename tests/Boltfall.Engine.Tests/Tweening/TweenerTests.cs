@@ -328,9 +328,3 @@ public class TweenerTests : TweenTestKit
         Assert.True(Problems.Count() <= 1);
     }
 }
-
-public class FrameProbe : MonoBehaviour
-{
-    public List<string>? log;
-    protected override void Update() => log?.Add("frame");
-}
