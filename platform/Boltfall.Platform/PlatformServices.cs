@@ -70,7 +70,11 @@ public static class PlatformServices
 
     public static IAdNetwork Ads
     {
-        get => ads ??= new DesktopAdNetwork(Settings, Loop);
+        get => ads ??= new DesktopAdNetwork(Settings, Loop)
+        {
+            // Headless runs have no one to close an ad, so there ads close by themselves.
+            PresenterFactory = () => Application.isBatchMode ? null : AdOverlay.Create(),
+        };
         set => ads = value;
     }
 

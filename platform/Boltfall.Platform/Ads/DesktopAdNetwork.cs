@@ -26,6 +26,7 @@ public sealed class DesktopAdNetwork : IAdNetwork
     readonly Random random;
     readonly Dictionary<(AdFormat, string), UnitState> units = new();
     readonly Dictionary<string, BannerUnit> banners = new(StringComparer.Ordinal);
+    IAdPresenter? presenter;
     string sdkKey = "";
     bool verbose;
     bool initializing;
@@ -41,7 +42,18 @@ public sealed class DesktopAdNetwork : IAdNetwork
     public bool AutoClose { get; set; }
 
     /// <summary>The view that draws the ads; none means every ad closes by itself.</summary>
-    public IAdPresenter? Presenter { get; set; }
+    public IAdPresenter? Presenter
+    {
+        get
+        {
+            if (presenter is EngineObject o && o == null) presenter = null;
+            return presenter ??= PresenterFactory?.Invoke();
+        }
+        set => presenter = value;
+    }
+
+    /// <summary>Makes a view when there is none (or the last one was destroyed with its scene objects).</summary>
+    public Func<IAdPresenter?>? PresenterFactory { get; set; }
 
     /// <summary>The full-screen ad now up, if any.</summary>
     public AdPresentation? CurrentAd { get; private set; }
@@ -206,9 +218,10 @@ public sealed class DesktopAdNetwork : IAdNetwork
         });
         if (format == AdFormat.Rewarded)
             loop.After(length, () => { if (!ad.IsClosed) SendReward(); });
-        if (AutoClose || Presenter is null)
+        var view = Presenter;
+        if (AutoClose || view is null)
             loop.After(Math.Max(length, closeDelay) + 0.05, () => { if (!ad.IsClosed) ad.Close(); });
-        Presenter?.Present(ad);
+        view?.Present(ad);
     }
 
     public void CreateBanner(string unitId, BannerPosition position)
