@@ -5,7 +5,7 @@ public static class DemoScene
 {
     public const string Name = "Demo";
 
-    sealed class Turner : MonoBehaviour
+    internal sealed class Turner : MonoBehaviour
     {
         public float degreesPerSecond = 20f;
         protected override void Update() => transform.Rotate(0, degreesPerSecond * Time.deltaTime, 0, Space.World);
@@ -18,7 +18,7 @@ public static class DemoScene
     static void Build()
     {
         var cam = new GameObject("Main Camera", typeof(Camera)) { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0, 2.2f, -8f);
+        cam.transform.position = new Vector3(0, 2.6f, -11f);
         cam.transform.LookAt(new Vector3(0, 0.2f, 0));
         var camera = cam.GetComponent<Camera>()!;
         camera.backgroundColor = new Color(0.80f, 0.88f, 0.96f);
