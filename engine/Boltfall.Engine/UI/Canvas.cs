@@ -64,7 +64,11 @@ public sealed class Canvas : Behaviour
 
     public RectTransform? rectTransform => transform as RectTransform;
 
-    internal override void EngineEnable() => EventSystem.EnsureExists();
+    internal override void EngineEnable()
+    {
+        (transform as RectTransform)?.Sync();
+        EventSystem.EnsureExists();
+    }
 
     /// <summary>Brings every canvas's layout up to date now.</summary>
     public static void ForceUpdateCanvases() => UIGraph.UpdateLayout();

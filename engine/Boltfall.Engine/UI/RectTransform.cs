@@ -161,6 +161,7 @@ public class RectTransform : Transform, ICloneCallback
             DriveToScreen(canvas);
             return;
         }
+        DriveRoot();
         var r = ReferencePoint();
         if (!_synced) _syncRef = r;
         var lp = localPosition;
@@ -177,6 +178,7 @@ public class RectTransform : Transform, ICloneCallback
 
     void Apply()
     {
+        DriveRoot();
         var r = ReferencePoint();
         var target = r + m_AnchoredPosition;
         var lp = localPosition;
@@ -213,6 +215,19 @@ public class RectTransform : Transform, ICloneCallback
         _synced = true;
     }
 
+    /// <summary>Puts the root canvas above this rectangle on the screen, so positions relative to it read true.</summary>
+    void DriveRoot()
+    {
+        for (var t = parent; t is not null; t = t.parent)
+        {
+            if (t is RectTransform rt && rt.DrivingCanvas() is { } canvas)
+            {
+                rt.DriveToScreen(canvas);
+                return;
+            }
+        }
+    }
+
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     /// <summary>Runs a change of anchors, pivot or size with this subtree in agreement before and after.</summary>
@@ -247,6 +262,7 @@ public class RectTransform : Transform, ICloneCallback
     void OnParentChanged()
     {
         if (destroyed) return;
+        DriveRoot();
         var lp = localPosition;
         var local = new Vector2(lp.X, lp.Y);
         if (local == _syncLocal) return;

@@ -38,7 +38,7 @@ public static class TextLayout
         /// <summary>Width of the widest line and height of all lines, in local units.</summary>
         public Vector2 size;
         public int lineCount;
-        /// <summary>False when lines had to be dropped or a line is wider than the rectangle.</summary>
+        /// <summary>False when lines had to be dropped, a word had to be cut or a line is wider than the rectangle.</summary>
         public bool fits;
     }
 
@@ -89,6 +89,7 @@ public static class TextLayout
         float maxWidth = rect.width;
 
         float Measure(string s, TextSpan sp) => m.MeasureWidth(font, s, sp.fontSize, sp.style);
+        bool cutWord = false;
 
         void Place(Piece p)
         {
@@ -117,6 +118,7 @@ public static class TextLayout
                 return;
             }
             // A word wider than a whole line: cut it between characters, at least one per line.
+            cutWord = true;
             var word = p.text;
             int start = 0;
             while (start < word.Length)
@@ -153,7 +155,7 @@ public static class TextLayout
             kept.Add(lines[i]);
             total += h;
         }
-        if (total > rect.height + 0.01f) result.fits = false;
+        if (total > rect.height + 0.01f || cutWord) result.fits = false;
         float widest = kept.Count == 0 ? 0 : kept.Max(l => l.width);
         if (widest > rect.width + 0.01f) result.fits = false;
         result.size = new Vector2(widest, total);
