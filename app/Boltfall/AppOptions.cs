@@ -18,6 +18,8 @@ public sealed class AppOptions
     public string? Out { get; private set; }
     public bool Json { get; private set; }
     public bool All { get; private set; }
+    /// <summary>Settings given as --set key=value; the services read them.</summary>
+    public List<KeyValuePair<string, string>> Settings { get; } = new();
 
     public const string Usage = """
         Boltfall, a 3D screw puzzle.
@@ -39,6 +41,7 @@ public sealed class AppOptions
           --dev                       developer mode: rewards granted at once, extra logs
           --level N                   open level index N directly
           --json                      autoplay: one JSON object per line
+          --set KEY=VALUE             override a setting of settings.json (repeatable)
         """;
 
     /// <summary>Parses arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
@@ -81,6 +84,14 @@ public sealed class AppOptions
                 case "--out": o.Out = Path.GetFullPath(Value("--out")); break;
                 case "--json": o.Json = true; break;
                 case "--all": o.All = true; break;
+                case "--set":
+                {
+                    var v = Value("--set");
+                    int eq = v.IndexOf('=');
+                    if (eq <= 0) throw new ArgumentException($"--set expects KEY=VALUE, got '{v}'");
+                    o.Settings.Add(new(v[..eq], v[(eq + 1)..]));
+                    break;
+                }
                 case "--window":
                 {
                     var v = Value("--window");

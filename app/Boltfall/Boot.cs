@@ -1,3 +1,5 @@
+using Boltfall.Platform;
+
 namespace Boltfall.App;
 
 /// <summary>Applies the command line to the engine and opens the first scene.</summary>
@@ -10,6 +12,7 @@ public static class Boot
         Application.isEditor = o.Dev;
         Screen.width = o.Width;
         Screen.height = o.Height;
+        foreach (var (key, value) in o.Settings) PlatformServices.Settings.Set(key, value);
     }
 
     /// <summary>Loads the start-up scene; it becomes active at the end of the first frame.</summary>

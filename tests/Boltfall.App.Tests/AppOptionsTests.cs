@@ -10,6 +10,8 @@ public class AppOptionsTests
         var o = AppOptions.Parse(["--headless", "--frames", "3600", "--data-dir", "/tmp/x", "--seed", "-7", "--window", "720x1280", "--dev", "--level", "3"]);
         Assert.Equal(("run", true, 3600, "/tmp/x", -7), (o.Command, o.Headless, o.Frames, o.DataDir, o.Seed));
         Assert.Equal((720, 1280, true, 3), (o.Width, o.Height, o.Dev, o.Level));
+        var s = AppOptions.Parse(["--set", "ads.fill_rate=0", "--set", "remote_config.source=http://127.0.0.1:9/x?a=b"]);
+        Assert.Equal(new KeyValuePair<string, string>[] { new("ads.fill_rate", "0"), new("remote_config.source", "http://127.0.0.1:9/x?a=b") }, s.Settings);
     }
 
     [Fact]
@@ -28,6 +30,7 @@ public class AppOptionsTests
     [InlineData("--frames expects a whole number of at least 1, got '0'", "--frames", "0")]
     [InlineData("--window expects WIDTHxHEIGHT (at least 64x64), got '10x'", "--window", "10x")]
     [InlineData("unknown command 'play' (try --help)", "play")]
+    [InlineData("--set expects KEY=VALUE, got 'fill'", "--set", "fill")]
     [InlineData("screenshot needs --out FILE", "screenshot")]
     [InlineData("autoplay needs --level N or --all", "autoplay")]
     public void RefusesBadInputWithAMessage(string message, params string[] args)
