@@ -86,6 +86,13 @@ internal static class ObjectCloner
             foreach (var item in (IList)value) list.Add(CopyValue(item, et, map));
             return list;
         }
+        if (SerializedFields.IsDictionary(t))
+        {
+            var vt = t.GetGenericArguments()[1];
+            var dict = (IDictionary)Activator.CreateInstance(t)!;
+            foreach (DictionaryEntry kv in (IDictionary)value) dict[kv.Key] = CopyValue(kv.Value, vt, map);
+            return dict;
+        }
         if (SerializedFields.IsPlainRecord(t))
         {
             var copy = Activator.CreateInstance(t, true)!;

@@ -42,7 +42,9 @@ public static class SerializedFields
     /// <summary>A plain (non-engine) class whose fields are copied and stored by value.</summary>
     public static bool IsPlainRecord(Type t) =>
         t.IsClass && !typeof(EngineObject).IsAssignableFrom(t) && t != typeof(string) && !t.IsArray &&
-        !typeof(Delegate).IsAssignableFrom(t) && !IsList(t) && t.GetCustomAttribute<SerializableAttribute>() is not null;
+        !typeof(Delegate).IsAssignableFrom(t) && !IsList(t) && !IsDictionary(t) && t.GetCustomAttribute<SerializableAttribute>() is not null;
 
     public static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    public static bool IsDictionary(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>);
 }

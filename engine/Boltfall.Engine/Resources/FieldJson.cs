@@ -90,6 +90,20 @@ internal static class FieldJson
             }
             return list;
         }
+        if (SerializedFields.IsDictionary(type))
+        {
+            if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"expected an object for {type.Name}");
+            var args = type.GetGenericArguments();
+            var dict = (IDictionary)Activator.CreateInstance(type)!;
+            foreach (var p in e.EnumerateObject())
+            {
+                object key = args[0] == typeof(string) ? p.Name
+                    : args[0].IsEnum ? Enum.Parse(args[0], p.Name, true)
+                    : Convert.ChangeType(p.Name, args[0], CultureInfo.InvariantCulture);
+                dict[key] = Read(p.Value, args[1], ctx, v => dict[key] = v);
+            }
+            return dict;
+        }
         if (type.IsClass || (type.IsValueType && !type.IsPrimitive))
         {
             if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"expected an object for {type.Name}");
@@ -175,6 +189,18 @@ internal static class FieldJson
             w.WriteStartArray();
             foreach (var item in list) Write(w, item, et, ctx);
             w.WriteEndArray();
+            return;
+        }
+        if (value is IDictionary dict && SerializedFields.IsDictionary(t))
+        {
+            var vt = t.GetGenericArguments()[1];
+            w.WriteStartObject();
+            foreach (DictionaryEntry kv in dict)
+            {
+                w.WritePropertyName(Convert.ToString(kv.Key, CultureInfo.InvariantCulture) ?? "");
+                Write(w, kv.Value, vt, ctx);
+            }
+            w.WriteEndObject();
             return;
         }
         w.WriteStartObject();

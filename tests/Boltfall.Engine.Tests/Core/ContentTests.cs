@@ -31,6 +31,7 @@ public class Record
     public bool vibrationOn = true;
     public string appVersion = "";
     public List<int> scores = new();
+    public Dictionary<Shape, string> names = new();
 }
 
 public class ContentTests : IDisposable
@@ -148,11 +149,12 @@ public class ContentTests : IDisposable
     [Fact]
     public void PlainRecordsBecomeCompactJsonInDeclarationOrder()
     {
-        var r = new Record { currentLevelId = 5, vibrationOn = false, appVersion = "1.2", scores = [1, 2] };
+        var r = new Record { currentLevelId = 5, vibrationOn = false, appVersion = "1.2", scores = [1, 2], names = { [Shape.Square] = "sq" } };
         var json = JsonUtility.ToJson(r);
-        Assert.Equal("{\"currentLevelId\":5,\"vibrationOn\":false,\"appVersion\":\"1.2\",\"scores\":[1,2]}", json);
+        Assert.Equal("{\"currentLevelId\":5,\"vibrationOn\":false,\"appVersion\":\"1.2\",\"scores\":[1,2],\"names\":{\"Square\":\"sq\"}}", json);
         var back = JsonUtility.FromJson<Record>(json);
         Assert.Equal((5, false, "1.2"), (back.currentLevelId, back.vibrationOn, back.appVersion));
+        Assert.Equal("sq", back.names[Shape.Square]);
         Assert.Throws<ArgumentException>(() => JsonUtility.FromJson<Record>("{not json"));
         var partial = JsonUtility.FromJson<Record>("{\"currentLevelId\":3,\"unknown\":1}");
         Assert.True(partial.vibrationOn);
