@@ -66,11 +66,12 @@ public static class CameraExtensions
         return new Rect(bounds.center.X - bounds.extents.X, bounds.center.Y + bounds.extents.Y, 2f * bounds.extents.X, 2f * bounds.extents.Y);
     }
 
-    /// <summary>The world point of an anchor (0 upper left … 8 lower right) at a distance in front of the camera.</summary>
-    public static Vector3 EdgePosition(this Camera camera, int point, float distance)
+    /// <summary>The world point of an anchor (upper left … lower right) at a distance in front of the camera.</summary>
+    public static Vector3 EdgePosition(this Camera camera, TextAnchor point, float distance)
     {
-        if (point < 0 || point >= AnchorViewportPoints.Length) return Vector3.Zero;
-        var v = AnchorViewportPoints[point];
+        int index = (int)point;
+        if (index < 0 || index >= AnchorViewportPoints.Length) return Vector3.Zero;
+        var v = AnchorViewportPoints[index];
         return camera.ViewportToWorldPoint(new Vector3(v.X, v.Y, distance));
     }
 
