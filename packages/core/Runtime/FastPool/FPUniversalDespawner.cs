@@ -9,21 +9,21 @@ namespace Orvane.Core.Runtime.Pool;
 public class FPUniversalDespawner : MonoBehaviour, IFastPoolItem
 {
     [SerializeField] private int targetPoolID;
-    [SerializeField] private bool despawnDelayed;
-    [SerializeField] private float delay;
-    [SerializeField] private bool despawnOnParticlesDead;
-    [SerializeField] private bool resetParticleSystem;
-    [SerializeField] private bool despawnOnAudioSourceStop;
+    [SerializeField] private bool despawnDelayed = false;
+    [SerializeField] private float delay = 0f;
+    [SerializeField] private bool despawnOnParticlesDead = false;
+    [SerializeField] private bool resetParticleSystem = false;
+    [SerializeField] private bool despawnOnAudioSourceStop = false;
     private bool needCheck;
     private AudioSource? audioSrc;
     private ParticleSystem? particleSys;
 
     public int TargetPoolID { get => targetPoolID; set => targetPoolID = value; }
-    public bool DespawnDelayed { get => despawnDelayed; set => despawnDelayed = value; }
-    public float Delay { get => delay; set => delay = value; }
-    public bool DespawnOnParticlesDead { get => despawnOnParticlesDead; set => despawnOnParticlesDead = value; }
-    public bool ResetParticleSystem { get => resetParticleSystem; set => resetParticleSystem = value; }
-    public bool DespawnOnAudioSourceStop { get => despawnOnAudioSourceStop; set => despawnOnAudioSourceStop = value; }
+    public bool DespawnDelayed => despawnDelayed;
+    public float Delay => delay;
+    public bool DespawnOnParticlesDead => despawnOnParticlesDead;
+    public bool ResetParticleSystem => resetParticleSystem;
+    public bool DespawnOnAudioSourceStop => despawnOnAudioSourceStop;
 
     protected override void Start()
     {

@@ -9,6 +9,11 @@ public sealed class DespawnerTests : IDisposable
 
     public void Dispose() => EngineLoop.Reset();
 
+    /// <summary>Sets a stored setting, as a scene or template would.</summary>
+    static void Set(FPUniversalDespawner d, string field, object value) =>
+        typeof(FPUniversalDespawner).GetField(field, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .SetValue(d, value);
+
     static FPUniversalDespawner Make(GameObject go, Action<FPUniversalDespawner> setup)
     {
         go.SetActive(false);
@@ -26,8 +31,8 @@ public sealed class DespawnerTests : IDisposable
         template.SetActive(false);
         template.AddComponent<FPUniversalDespawner>();
         var despawner = template.GetComponent<FPUniversalDespawner>()!;
-        despawner.DespawnDelayed = true;
-        despawner.Delay = 0.5f;
+        Set(despawner, "despawnDelayed", true);
+        Set(despawner, "delay", 0.5f);
         despawner.TargetPoolID = 9;
         var pool = FastPoolManager.CreatePool(9, template, false, 0, 0)!;
 
@@ -45,7 +50,7 @@ public sealed class DespawnerTests : IDisposable
     public void Without_a_manager_the_despawn_reports_the_object()
     {
         using var log = new CoreLog();
-        Make(new GameObject("Lonely"), d => { d.DespawnDelayed = true; d.Delay = 0f; });
+        Make(new GameObject("Lonely"), d => { Set(d, "despawnDelayed", true); Set(d, "delay", 0f); });
         Frames.Run(2);
         Assert.Contains("FastPoolManager is not present in the scene or being disabled! AutoDespawn will not working on GameObject Lonely", log.Of(LogType.Error));
     }
@@ -59,7 +64,7 @@ public sealed class DespawnerTests : IDisposable
         particles.duration = 0.5f;
         particles.startLifetime = 0.5f;
         FastPoolManager.CreatePool(3, go, false, 0, 0);
-        Make(go, d => { d.DespawnOnParticlesDead = true; d.TargetPoolID = 3; });
+        Make(go, d => { Set(d, "despawnOnParticlesDead", true); d.TargetPoolID = 3; });
         Frames.Run(30);
         Assert.True(go.activeSelf);
 
@@ -75,7 +80,7 @@ public sealed class DespawnerTests : IDisposable
         var go = new GameObject("Ding");
         var source = go.AddComponent<AudioSource>();
         FastPoolManager.CreatePool(4, go, false, 0, 0);
-        Make(go, d => { d.DespawnOnAudioSourceStop = true; d.TargetPoolID = 4; });
+        Make(go, d => { Set(d, "despawnOnAudioSourceStop", true); d.TargetPoolID = 4; });
         source.PlayOneShot(new AudioClip("ding", 1.5f));
         Frames.Run(65);
         Assert.True(go.activeSelf);
@@ -83,5 +88,35 @@ public sealed class DespawnerTests : IDisposable
         Frames.Run(65);
 
         Assert.False(go.activeSelf);
+    }
+
+    [Fact]
+    public void A_reused_copy_replays_its_particles_and_a_returned_one_clears_them()
+    {
+        new GameObject("pools", typeof(FastPoolManager));
+        var template = new GameObject("Burst");
+        template.SetActive(false);
+        var particles = template.AddComponent<ParticleSystem>();
+        particles.duration = 0.2f;
+        particles.startLifetime = 0.2f;
+        var despawner = template.AddComponent<FPUniversalDespawner>();
+        Set(despawner, "despawnOnParticlesDead", true);
+        Set(despawner, "resetParticleSystem", true);
+        despawner.TargetPoolID = 6;
+        var pool = FastPoolManager.CreatePool(6, template, false, 0, 0)!;
+        pool.NotificationType = PoolItemNotificationType.Interface;
+
+        var copy = pool.FastInstantiate(null);
+        copy.SetActive(true);
+        Frames.Run(90);
+        Assert.False(copy.activeSelf);
+        Assert.Equal(1, pool.Cached);
+
+        var again = pool.FastInstantiate(null);
+        Assert.Same(copy, again);
+        Assert.True(again.GetComponent<ParticleSystem>()!.IsAlive(true));
+        Frames.Run(90);
+        Assert.False(again.activeSelf);
+        Assert.Equal(0, again.GetComponent<ParticleSystem>()!.particleCount);
     }
 }
