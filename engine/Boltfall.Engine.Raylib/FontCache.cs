@@ -11,6 +11,7 @@ internal sealed class FontCache : IDisposable
     internal const int BaseSize = 96;
 
     readonly Dictionary<string, R.Font> _fonts = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string?> _pathByName = new(StringComparer.OrdinalIgnoreCase);
     R.Font? _default;
 
     /// <summary>The default font: a system TrueType font, else the built-in one.</summary>
@@ -22,6 +23,24 @@ internal sealed class FontCache : IDisposable
         if (string.IsNullOrEmpty(path) || !File.Exists(path)) return Default;
         if (!_fonts.TryGetValue(path, out var f)) _fonts[path] = f = LoadOrBuiltIn(path);
         return f;
+    }
+
+    /// <summary>
+    /// The font of an engine font: its file (relative paths against the content folder), else a system
+    /// font of that name through fontconfig, else the default.
+    /// </summary>
+    internal R.Font Get(Font? font)
+    {
+        if (font is null) return Default;
+        if (!string.IsNullOrEmpty(font.path))
+        {
+            var p = font.path;
+            if (!Path.IsPathRooted(p) && !File.Exists(p)) p = Path.Combine(Application.dataPath, p);
+            return Get(p);
+        }
+        if (string.IsNullOrEmpty(font.name) || font.name == Font.DefaultName) return Default;
+        if (!_pathByName.TryGetValue(font.name, out var path)) _pathByName[font.name] = path = FontLocator.Find(font.name);
+        return Get(path);
     }
 
     static unsafe R.Font LoadOrBuiltIn(string? path)

@@ -14,6 +14,7 @@ public sealed class WindowHost : IDisposable
     readonly List<IUiPainter> _painters = new();
     SceneDrawer? _scene;
     FontCache? _fonts;
+    CanvasPainter? _canvases;
     string? _pendingShot;
     bool _open;
     float _nudgeLeft, _nudgeLength;
@@ -32,6 +33,10 @@ public sealed class WindowHost : IDisposable
     /// <summary>Draw calls of the last frame's 3D passes.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Interface items drawn in the last frame.</summary>
+    public int LastUiItemCount { get; private set; }
+
+    /// <summary>Extra 2D layers drawn after the canvases, in order.</summary>
     public IList<IUiPainter> UiPainters => _painters;
 
     /// <summary>True where a window can probably be opened (an X or Wayland display on Linux).</summary>
@@ -107,6 +112,8 @@ public sealed class WindowHost : IDisposable
         R.Raylib.SetWindowMinSize(120, 160);
         _scene = new SceneDrawer();
         _fonts = new FontCache();
+        _canvases = new CanvasPainter(_fonts);
+        TextLayout.measurer = new RaylibTextMeasurer(_fonts);
         ApplyFrameRate();
         UpdateScreen();
     }
@@ -147,13 +154,14 @@ public sealed class WindowHost : IDisposable
         LastDrawCount = _scene.LastDrawCount;
         R.Rlgl.PushMatrix();
         R.Rlgl.Translatef(shift.X, shift.Y, 0f);
-        foreach (var p in _painters)
+        foreach (var p in _painters.Prepend(_canvases!))
         {
             try { p.Paint(R.Raylib.GetScreenWidth(), R.Raylib.GetScreenHeight()); }
             catch (Exception e) { Debug.LogException(e); }
         }
         R.Rlgl.DrawRenderBatchActive();
         R.Rlgl.PopMatrix();
+        LastUiItemCount = _canvases!.LastItemCount;
         bool shot = false;
         if (_pendingShot is { } path)
         {
@@ -188,8 +196,11 @@ public sealed class WindowHost : IDisposable
     void Close()
     {
         if (!_open) return;
+        TextLayout.measurer = null!;
+        _canvases?.Dispose();
         _scene?.Dispose();
         _fonts?.Dispose();
+        _canvases = null;
         _scene = null;
         _fonts = null;
         R.Raylib.CloseWindow();
