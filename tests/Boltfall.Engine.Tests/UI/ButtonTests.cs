@@ -1,6 +1,5 @@
 namespace Boltfall.Engine.Tests.UI;
 
-[Collection("Engine state")]
 public class ButtonTests
 {
     static readonly Vector2 OnButton = new(270, 480);

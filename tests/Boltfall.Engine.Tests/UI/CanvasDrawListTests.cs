@@ -1,6 +1,5 @@
 namespace Boltfall.Engine.Tests.UI;
 
-[Collection("Engine state")]
 public class CanvasDrawListTests
 {
     static (float xMin, float yMin, float xMax, float yMax) Extent(UIDrawItem item) =>

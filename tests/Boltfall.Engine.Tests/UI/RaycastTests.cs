@@ -1,6 +1,5 @@
 namespace Boltfall.Engine.Tests.UI;
 
-[Collection("Engine state")]
 public class RaycastTests
 {
     static readonly Vector2 Centre = new(270, 480);

@@ -1,6 +1,5 @@
 namespace Boltfall.Engine.Tests.UI;
 
-[Collection("Engine state")]
 public class RectLayoutTests
 {
     [Theory]

@@ -1,6 +1,5 @@
 namespace Boltfall.Engine.Tests.UI;
 
-[Collection("Engine state")]
 public class SliderTests
 {
     // A 600 x 40 track centred on a 1080 x 1920 screen (scale 1): x from 240 to 840.

@@ -1,6 +1,5 @@
 namespace Boltfall.Engine.Tests.UI;
 
-[Collection("Engine state")]
 public class TextLayoutTests
 {
     /// <summary>Every character is 10 units wide at size 20 (half the size), so widths are easy to follow.</summary>
