@@ -1,8 +1,9 @@
 namespace Boltfall.Engine;
 
-/// <summary>Draws a flat image tinted by <see cref="color"/>; sorting order breaks ties within a queue.</summary>
+/// <summary>A flat image tinted by <see cref="color"/>. The window host does not draw sprite renderers yet.</summary>
 public sealed class SpriteRenderer : Renderer
 {
+    public Sprite? sprite;
     public Color color = Color.white;
     public bool flipX;
     public bool flipY;
