@@ -1,5 +1,9 @@
 using System.Diagnostics;
 using Boltfall.Engine.Raylib;
+using Boltfall.Platform;
+using Boltfall.Platform.Device;
+using Boltfall.Platform.Haptics;
+using Boltfall.Platform.Settings;
 
 namespace Boltfall.App;
 
@@ -48,6 +52,14 @@ public static class Program
         return 0;
     }
 
+    /// <summary>A vibration request shows as a brief nudge of the view, unless the settings turn it off.</summary>
+    static void ConnectNudge(WindowHost host)
+    {
+        if (!PlatformServices.Settings.GetBool(SettingsKeys.HapticsNudge, true)) return;
+        if (PlatformServices.Haptics is DesktopHapticPlugin haptics) haptics.Vibrated += () => host.Nudge();
+        if (DeviceBridge.Vibrator is DesktopVibrator vibrator) vibrator.Vibrating += ms => host.Nudge(ms > 0 ? MathF.Min(ms, 400) : 150);
+    }
+
     static int RunWindow(AppOptions o)
     {
         if (!WindowHost.DisplayAvailable)
@@ -63,6 +75,7 @@ public static class Program
             options.MaxFrames = null;
         }
         using var host = new WindowHost(options);
+        ConnectNudge(host);
         Boot.OpenStartScene(o);
         host.Run();
         EngineLoop.Quit();
