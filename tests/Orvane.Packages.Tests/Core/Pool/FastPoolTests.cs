@@ -191,4 +191,4 @@ public sealed class FastPoolTests : IDisposable
     }
 }
 
-public sealed class RoutineHost : MonoBehaviour;
+internal sealed class RoutineHost : MonoBehaviour;
