@@ -16,6 +16,7 @@ public static class CanvasDrawList
         var vh = new VertexHelper();
         foreach (var e in UIGraph.Collect())
         {
+            if (!e.visible) continue;
             var g = e.graphic;
             try
             {

@@ -7,7 +7,7 @@ namespace Boltfall.Engine;
 /// </summary>
 internal static class UIGraph
 {
-    internal readonly record struct Entry(Graphic graphic, Canvas canvas, int sortingOrder, float alpha, bool blocksRaycasts, Rect? clip);
+    internal readonly record struct Entry(Graphic graphic, Canvas canvas, int sortingOrder, float alpha, bool blocksRaycasts, Rect? clip, bool visible = true);
 
     sealed class Group(Canvas canvas, int sortingOrder, int seq)
     {
@@ -32,6 +32,12 @@ internal static class UIGraph
         if (t is RectTransform rt) rt.Sync();
         var go = t.gameObject;
         if (!go.activeInHierarchy) { RectTransform.SyncTree(t); return; }
+        foreach (var f in go.GetComponents<ContentSizeFitter>())
+        {
+            if (!f.isActiveAndEnabled) continue;
+            try { f.Fit(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
         foreach (var p in go.GetComponents<ILayoutPass>())
         {
             if (p is Behaviour b && !b.isActiveAndEnabled) continue;
@@ -77,20 +83,19 @@ internal static class UIGraph
             if (cg.ignoreParentGroups) { alpha = cg.alpha; blocks = cg.blocksRaycasts; }
             else { alpha *= cg.alpha; blocks &= cg.blocksRaycasts; }
         }
+        var mask = go.GetComponent<Mask>() is { enabled: true } m ? m : null;
         foreach (var c in go.components)
         {
             if (c.destroyed) continue;
             if (c is Graphic g)
             {
-                if (g.enabled) group.items.Add(new Entry(g, group.canvas, group.sortingOrder, alpha, blocks, clip));
+                if (g.enabled) group.items.Add(new Entry(g, group.canvas, group.sortingOrder, alpha, blocks, clip, mask is null || mask.showMaskGraphic));
                 else g.depth = -1;
             }
         }
-        if (go.GetComponent<RectMask2D>() is { enabled: true } mask)
-        {
-            var r = mask.canvasRect;
-            clip = clip is { } prev ? Intersect(prev, r) : r;
-        }
+        Rect? own = go.GetComponent<RectMask2D>() is { enabled: true } rectMask ? rectMask.canvasRect
+            : mask is not null ? mask.rectTransform.WorldRect() : null;
+        if (own is { } r) clip = clip is { } prev ? Intersect(prev, r) : r;
         for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), group, groups, alpha, blocks, clip, false);
     }
 

@@ -1,0 +1,23 @@
+namespace Boltfall.Engine;
+
+/// <summary>Padding inside a rectangle, in canvas units.</summary>
+[Serializable]
+public sealed class RectOffset
+{
+    public int left, right, top, bottom;
+
+    public RectOffset() { }
+
+    public RectOffset(int left, int right, int top, int bottom)
+    {
+        this.left = left;
+        this.right = right;
+        this.top = top;
+        this.bottom = bottom;
+    }
+
+    public int horizontal => left + right;
+    public int vertical => top + bottom;
+
+    public override string ToString() => $"RectOffset (l:{left} r:{right} t:{top} b:{bottom})";
+}
