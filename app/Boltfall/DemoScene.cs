@@ -38,6 +38,8 @@ public static class DemoScene
         glass.SetInt("_ZWrite", 0);
         Piece(model, PrimitiveType.Cube, new Vector3(0f, 0.3f, -0.6f), new Vector3(2.2f, 1.2f, 0.3f), glass);
 
+        foreach (var manager in new[] { "TrackingManager", "RemoteConfigManager", "AdManger" })
+            if (Resources.Load<GameObject>(manager) is { } template) EngineObject.Instantiate(template);
         DemoUi.Build();
     }
 

@@ -1,6 +1,11 @@
+using Orvane.Ads;
+
 namespace Boltfall.App;
 
-/// <summary>The demo scene's canvas: a title, a line of rich text and a slider that sets the model's turning speed.</summary>
+/// <summary>
+/// The demo scene's canvas: a title, a line of rich text, a slider that sets the model's turning speed and a
+/// button that plays a rewarded video through the ad network.
+/// </summary>
 internal static class DemoUi
 {
     internal static void Build()
@@ -39,6 +44,27 @@ internal static class DemoUi
         slider.onValueChanged.AddListener(v =>
         {
             foreach (var turner in EngineObject.FindObjectsOfType<DemoScene.Turner>()) turner.degreesPerSecond = v * 50f;
+        });
+
+        var status = Rect("Status", root, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 470), new Vector2(0, 70)).gameObject.AddComponent<Text>();
+        status.fontSize = 40;
+        status.alignment = TextAnchor.MiddleCenter;
+        status.color = new Color(0.25f, 0.28f, 0.34f);
+        status.text = "Rewards earned: 0";
+        int rewards = 0;
+        var watch = Rect("Watch Video", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(520, 120));
+        watch.gameObject.AddComponent<Image>().color = new Color(0.27f, 0.62f, 0.36f);
+        var label = Rect("Label", watch, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Text>();
+        label.text = "Watch a video";
+        label.fontSize = 52;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.color = Color.white;
+        label.raycastTarget = false;
+        watch.gameObject.AddComponent<Button>().onClick.AddListener(() =>
+        {
+            var ads = AdManager.Instance;
+            bool shown = ads && ads.ShowRewardedVideo(() => status.text = $"Rewards earned: {++rewards}", "demo_reward");
+            if (!shown) status.text = "No video is ready yet";
         });
 
         new GameObject("EventSystem", typeof(EventSystem));

@@ -18,7 +18,44 @@ public static class TypeCatalog
         return t is not null && baseType.IsAssignableFrom(t) ? t : null;
     }
 
-    static Type? Search(string name)
+    static bool _referencesLoaded;
+
+    /// <summary>Loads every assembly the program references, so types in not-yet-used libraries can be found.</summary>
+    static void LoadReferences()
+    {
+        if (_referencesLoaded) return;
+        _referencesLoaded = true;
+        var seen = new HashSet<string>(AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name ?? ""));
+        var queue = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic));
+        while (queue.Count > 0)
+        {
+            foreach (var r in queue.Dequeue().GetReferencedAssemblies())
+            {
+                if (r.Name is null || !seen.Add(r.Name) || r.Name.StartsWith("System") || r.Name.StartsWith("Microsoft")) continue;
+                try { queue.Enqueue(Assembly.Load(r)); }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+            }
+        }
+        // Libraries the program ships but does not reference directly.
+        foreach (var dll in Directory.GetFiles(AppContext.BaseDirectory, "*.dll"))
+        {
+            var asmName = Path.GetFileNameWithoutExtension(dll);
+            if (!seen.Add(asmName) || asmName.StartsWith("System") || asmName.StartsWith("Microsoft") || asmName.StartsWith("xunit", StringComparison.OrdinalIgnoreCase)) continue;
+            try { System.Runtime.Loader.AssemblyLoadContext.Default.LoadFromAssemblyPath(dll); }
+            catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+        }
+    }
+
+    static Type? Search(string name) => SearchLoaded(name) ?? (LoadAndRetry() ? SearchLoaded(name) : null);
+
+    static bool LoadAndRetry()
+    {
+        if (_referencesLoaded) return false;
+        LoadReferences();
+        return true;
+    }
+
+    static Type? SearchLoaded(string name)
     {
         Type? byShort = null;
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
