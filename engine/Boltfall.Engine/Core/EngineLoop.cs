@@ -10,6 +10,7 @@ namespace Boltfall.Engine;
 public static class EngineLoop
 {
     static readonly List<IEngineSystem> _systems = new();
+    static IEngineSystem[] _systemArray = [];
     static readonly ConcurrentQueue<Action> _mainThread = new();
     static float _fixedAccumulator;
     static int _mainThreadId = Environment.CurrentManagedThreadId;
@@ -24,6 +25,7 @@ public static class EngineLoop
         if (_systems.Contains(system)) return;
         _systems.Add(system);
         _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _systemArray = _systems.ToArray();
     }
 
     public static T? GetSystem<T>() where T : class, IEngineSystem => _systems.OfType<T>().FirstOrDefault();
@@ -72,7 +74,11 @@ public static class EngineLoop
             {
                 World.RunStarts();
                 World.RunFixedUpdate();
-                foreach (var s in _systems.ToArray()) Guard(() => s.FixedStep(fixedDt));
+                foreach (var s in _systemArray)
+                {
+                    try { s.FixedStep(fixedDt); }
+                    catch (Exception e) { Debug.LogException(e); }
+                }
                 World.RunRoutines(CoroutinePhase.FixedUpdate);
             }
             finally { Time.inFixedStep = false; }
@@ -81,9 +87,17 @@ public static class EngineLoop
         World.RunStarts();
         World.RunUpdate();
         World.RunRoutines(CoroutinePhase.Update);
-        foreach (var s in _systems.ToArray()) Guard(() => s.PostUpdate(dt));
+        foreach (var s in _systemArray)
+        {
+            try { s.PostUpdate(dt); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
         World.RunLateUpdate();
-        foreach (var s in _systems.ToArray()) Guard(() => s.PostLateUpdate(dt));
+        foreach (var s in _systemArray)
+        {
+            try { s.PostLateUpdate(dt); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
     }
 
     /// <summary>The last part of a frame, after drawing.</summary>
@@ -124,7 +138,7 @@ public static class EngineLoop
     public static void Reset()
     {
         World.Reset();
-        foreach (var s in _systems.ToArray()) Guard(s.Reset);
+        foreach (var s in _systemArray) Guard(s.Reset);
         SceneManager.Reset();
         Time.Reset();
         Input.Reset();

@@ -26,6 +26,7 @@ internal static class World
         }
         _objects.Clear();
         _behaviours.Clear();
+        _snapshot = null;
         _pendingStart.Clear();
         _destroyQueue.Clear();
         _suspended.Clear();
@@ -111,6 +112,7 @@ internal static class World
             if (_behaviours[mid].executionOrder <= mb.executionOrder) lo = mid + 1; else hi = mid;
         }
         _behaviours.Insert(lo, mb);
+        _snapshot = null;
     }
 
     /// <summary>First activation: Awake once, then OnEnable if enabled.</summary>
@@ -237,7 +239,10 @@ internal static class World
         }
     }
 
-    static MonoBehaviour[] Snapshot() => _behaviours.ToArray();
+    static MonoBehaviour[]? _snapshot;
+
+    /// <summary>The behaviours in hook order, as of now; rebuilt only after the list changed.</summary>
+    static MonoBehaviour[] Snapshot() => _snapshot ??= _behaviours.ToArray();
 
     internal static void RunFixedUpdate()
     {
@@ -262,6 +267,7 @@ internal static class World
         foreach (var mb in Snapshot())
         {
             if (mb.routines.Count == 0 || mb.destroyed) continue;
+            if (mb.routines.Count == 1) { mb.routines[0].Step(phase); continue; }
             foreach (var co in mb.routines.ToArray()) co.Step(phase);
         }
     }
@@ -312,6 +318,7 @@ internal static class World
             if (mb.awoken && mb.isActiveAndEnabled) Disable(mb);
             if (mb.awoken) mb.CallOnDestroy();
             _behaviours.Remove(mb);
+            _snapshot = null;
             _pendingStart.Remove(mb);
             _seq.Remove(mb);
         }
@@ -335,6 +342,7 @@ internal static class World
                 if (mb.awoken && active && mb.enabled) Disable(mb);
                 if (mb.awoken) mb.CallOnDestroy();
                 _behaviours.Remove(mb);
+                _snapshot = null;
                 _pendingStart.Remove(mb);
                 _seq.Remove(mb);
             }

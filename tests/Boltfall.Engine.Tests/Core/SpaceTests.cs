@@ -125,3 +125,20 @@ public class SpaceTests
         Assert.Same(other.transform, parent.transform.GetChild(0));
     }
 }
+
+public class AnimationCurveTests
+{
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.25f, 0.15625f)]
+    [InlineData(1f, 1f)]
+    [InlineData(2f, 1f)]
+    public void EaseInOutIsSmoothAndHoldsItsEnds(float t, float expected) =>
+        Assert.Equal(expected, AnimationCurve.EaseInOut(0, 0, 1, 1).Evaluate(t), 4);
+
+    [Fact]
+    public void LinearCurvesAreStraight() =>
+        Assert.Equal(7.5f, AnimationCurve.Linear(0, 5, 2, 10).Evaluate(1f), 4);
+}
