@@ -25,7 +25,7 @@ public sealed class Canvas : Behaviour
         {
             var root = rootCanvas;
             if (!ReferenceEquals(root, this)) return root.scaleFactor;
-            var scaler = gameObject.GetComponent<CanvasScaler>();
+            var scaler = UIComponents.First<CanvasScaler>(gameObject);
             float s = scaler is not null && scaler.enabled ? scaler.ComputeScaleFactor() : m_ScaleFactor;
             return s > 1e-6f && float.IsFinite(s) ? s : 1f;
         }
@@ -52,7 +52,7 @@ public sealed class Canvas : Behaviour
     internal Canvas? ParentCanvas()
     {
         for (var t = transform.parent; t is not null; t = t.parent)
-            if (t.gameObject.GetComponent<Canvas>() is { } c && c.enabled) return c;
+            if (UIComponents.FirstEnabled<Canvas>(t.gameObject) is { } c) return c;
         return null;
     }
 

@@ -53,12 +53,12 @@ public static class CanvasDrawList
             graphic = g,
             canvas = e.canvas,
             sortingOrder = e.sortingOrder,
-            screenRect = rt.WorldRect(),
+            screenRect = rt.WorldRectAsLaidOut(),
             sprite = (g as Image)?.overrideSprite,
             vertices = verts,
             indices = vh.Indices.ToArray(),
             clipRect = e.clip,
-            worldSpace = e.canvas.rootCanvas.renderMode == RenderMode.WorldSpace,
+            worldSpace = e.worldSpace,
         };
     }
 
@@ -79,7 +79,7 @@ public static class CanvasDrawList
         }
 
         // Shadow and outline copies first, so the glyphs draw over them.
-        foreach (var fx in text.gameObject.GetComponents<Shadow>())
+        foreach (var fx in UIComponents.All(text.gameObject, new List<Shadow>()))
         {
             if (!fx.isActiveAndEnabled) continue;
             foreach (var off in fx.Offsets())
@@ -107,10 +107,10 @@ public static class CanvasDrawList
             graphic = text,
             canvas = e.canvas,
             sortingOrder = e.sortingOrder,
-            screenRect = rt.WorldRect(),
+            screenRect = rt.WorldRectAsLaidOut(),
             textRuns = runs.ToArray(),
             clipRect = e.clip,
-            worldSpace = e.canvas.rootCanvas.renderMode == RenderMode.WorldSpace,
+            worldSpace = e.worldSpace,
         };
     }
 }

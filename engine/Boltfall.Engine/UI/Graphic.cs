@@ -32,7 +32,7 @@ public abstract class Graphic : MonoBehaviour
         get
         {
             for (var t = transform; t is not null; t = t.parent)
-                if (t.gameObject.GetComponent<Canvas>() is { } c && c.enabled) return c;
+                if (UIComponents.FirstEnabled<Canvas>(t.gameObject) is { } c) return c;
             return null;
         }
     }
@@ -62,8 +62,9 @@ public abstract class Graphic : MonoBehaviour
     {
         vh.Clear();
         OnPopulateMesh(vh);
-        foreach (var c in gameObject.GetComponents<IMeshModifier>())
-            if (c is not Behaviour b || b.isActiveAndEnabled) c.ModifyMesh(vh);
+        var comps = gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IMeshModifier m && !comps[i].destroyed && (m is not Behaviour b || b.isActiveAndEnabled)) m.ModifyMesh(vh);
     }
 
     /// <summary>The mesh is rebuilt every time the canvas is drawn, so these only record the request.</summary>
@@ -99,8 +100,10 @@ public abstract class Graphic : MonoBehaviour
         if (!isActiveAndEnabled) return false;
         for (var t = transform; t is not null; t = t.parent)
         {
-            foreach (var f in t.gameObject.GetComponents<ICanvasRaycastFilter>())
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
             {
+                if (comps[i] is not ICanvasRaycastFilter f || comps[i].destroyed) continue;
                 if (f is Behaviour b && !b.isActiveAndEnabled) continue;
                 bool valid;
                 try { valid = f.IsRaycastLocationValid(sp, eventCamera); }

@@ -136,7 +136,7 @@ public class RectTransform : Transform, ICloneCallback
     /// <summary>The canvas that drives this rectangle to the screen: a root canvas on this object.</summary>
     internal Canvas? DrivingCanvas()
     {
-        var c = gameObject.GetComponent<Canvas>();
+        var c = UIComponents.First<Canvas>(gameObject);
         return c is not null && c.enabled && c.isRootCanvas && c.renderMode != RenderMode.WorldSpace ? c : null;
     }
 
@@ -215,9 +215,13 @@ public class RectTransform : Transform, ICloneCallback
         _synced = true;
     }
 
+    /// <summary>Above zero while a layout pass runs top down; the root canvases are driven first then.</summary>
+    internal static int passDepth;
+
     /// <summary>Puts the root canvas above this rectangle on the screen, so positions relative to it read true.</summary>
     void DriveRoot()
     {
+        if (passDepth > 0) return;
         for (var t = parent; t is not null; t = t.parent)
         {
             if (t is RectTransform rt && rt.DrivingCanvas() is { } canvas)
@@ -325,10 +329,21 @@ public class RectTransform : Transform, ICloneCallback
     /// <summary>The screen-aligned bounds of the world corners.</summary>
     internal Rect WorldRect()
     {
-        var c = new Vector3[4];
-        GetWorldCorners(c);
-        float x0 = c.Min(v => v.X), y0 = c.Min(v => v.Y), x1 = c.Max(v => v.X), y1 = c.Max(v => v.Y);
-        return Rect.MinMaxRect(x0, y0, x1, y1);
+        SyncChain();
+        return WorldRectAsLaidOut();
+    }
+
+    /// <summary>The screen-aligned bounds of the world corners, trusting the last layout pass.</summary>
+    internal Rect WorldRectAsLaidOut()
+    {
+        var r = rect;
+        var m = localToWorldMatrix;
+        var a = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0), m);
+        var b = Vector3.Transform(new Vector3(r.xMin, r.yMax, 0), m);
+        var c = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), m);
+        var d = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0), m);
+        return Rect.MinMaxRect(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
 
     /// <summary>Keeps the clone's layout bookkeeping so it holds its anchored position under a new parent.</summary>

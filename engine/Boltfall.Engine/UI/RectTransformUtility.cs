@@ -13,7 +13,25 @@ public static class RectTransformUtility
         worldPoint = Vector3.Zero;
         if (rect is null || !rect) return false;
         rect.SyncChain();
-        var ray = ScreenPointToRay(rect, cam, screenPoint);
+        return WorldPointAsLaidOut(rect, screenPoint, ScreenPointToRay(rect, cam, screenPoint), out worldPoint);
+    }
+
+    /// <summary>Hit test against the last layout pass, along a ray already chosen.</summary>
+    internal static bool ContainsAsLaidOut(RectTransform rect, Vector2 screenPoint, Ray ray, out Vector3 worldPoint)
+    {
+        if (!WorldPointAsLaidOut(rect, screenPoint, ray, out worldPoint)) return false;
+        var local = rect.InverseTransformPoint(worldPoint);
+        var r = rect.rect;
+        return local.X >= r.xMin && local.X <= r.xMax && local.Y >= r.yMin && local.Y <= r.yMax;
+    }
+
+    /// <summary>The ray a hit test at a screen point uses: the camera's for world-space canvases, else straight into the screen.</summary>
+    internal static Ray RayFor(Camera? cam, Vector2 screenPoint) =>
+        cam is not null && cam ? cam.ScreenPointToRay(new Vector3(screenPoint, 0)) : new Ray(new Vector3(screenPoint.X, screenPoint.Y, -100000f), Vector3.UnitZ);
+
+    static bool WorldPointAsLaidOut(RectTransform rect, Vector2 screenPoint, Ray ray, out Vector3 worldPoint)
+    {
+        worldPoint = Vector3.Zero;
         var normal = rect.rotation.Rotate(-Vector3.UnitZ);
         float denom = Vector3.Dot(ray.direction, normal);
         if (MathF.Abs(denom) < 1e-8f) return false;
@@ -83,6 +101,6 @@ public static class RectTransformUtility
             cam = cam is not null && cam ? cam : canvas.worldCamera is { } wc && wc ? wc : Camera.main;
             if (cam is not null) return cam.ScreenPointToRay(new Vector3(screenPoint, 0));
         }
-        return new Ray(new Vector3(screenPoint.X, screenPoint.Y, -100000f), Vector3.UnitZ);
+        return RayFor(null, screenPoint);
     }
 }

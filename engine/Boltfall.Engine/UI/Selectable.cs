@@ -33,9 +33,10 @@ public class Selectable : MonoBehaviour, IPointerDownHandler, IPointerUpHandler,
         for (var t = transform; t is not null; t = t.parent)
         {
             bool stop = false;
-            foreach (var g in t.gameObject.GetComponents<CanvasGroup>())
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
             {
-                if (!g.enabled) continue;
+                if (comps[i] is not CanvasGroup g || g.destroyed || !g.enabled) continue;
                 if (!g.interactable) return false;
                 if (g.ignoreParentGroups) stop = true;
             }
@@ -52,7 +53,7 @@ public class Selectable : MonoBehaviour, IPointerDownHandler, IPointerUpHandler,
         isPointerDown ? SelectionState.Pressed :
         isPointerInside ? SelectionState.Highlighted : SelectionState.Normal;
 
-    Graphic? TintTarget => targetGraphic is not null && targetGraphic ? targetGraphic : GetComponent<Graphic>();
+    Graphic? TintTarget => targetGraphic is not null && targetGraphic ? targetGraphic : UIComponents.First<Graphic>(gameObject);
 
     /// <summary>Applies the tint of the current state.</summary>
     protected void UpdateTint()

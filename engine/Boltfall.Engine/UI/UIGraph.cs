@@ -7,24 +7,52 @@ namespace Boltfall.Engine;
 /// </summary>
 internal static class UIGraph
 {
-    internal readonly record struct Entry(Graphic graphic, Canvas canvas, int sortingOrder, float alpha, bool blocksRaycasts, Rect? clip, bool visible = true);
+    internal readonly record struct Entry(Graphic graphic, Canvas canvas, int sortingOrder, float alpha, bool blocksRaycasts, Rect? clip,
+        bool visible, bool worldSpace, Camera? camera);
 
-    sealed class Group(Canvas canvas, int sortingOrder, int seq)
+    sealed class Group(Canvas canvas, int sortingOrder, int seq, bool worldSpace, Camera? camera)
     {
         public readonly Canvas canvas = canvas;
         public readonly int sortingOrder = sortingOrder;
         public readonly int seq = seq;
+        public readonly bool worldSpace = worldSpace;
+        /// <summary>The camera hit tests use: set only for world-space canvases.</summary>
+        public readonly Camera? camera = camera;
         public readonly List<Entry> items = new();
     }
 
     static IEnumerable<Canvas> RootCanvases() =>
         EngineObject.FindObjectsOfType<Canvas>().Where(c => c.isRootCanvas);
 
+    static int s_laidOutFrame = -1;
+
+    static UIGraph()
+    {
+        EngineLoop.Resetting += () => s_laidOutFrame = -1;
+    }
+
     /// <summary>Syncs every rectangle under every active canvas and runs the layout components, top down.</summary>
     internal static void UpdateLayout()
     {
-        foreach (var c in RootCanvases()) Layout(c.transform);
+        var roots = RootCanvases().ToList();
+        // Root canvases first, so everything below is placed against the current screen.
+        foreach (var c in roots) (c.transform as RectTransform)?.Sync();
+        RectTransform.passDepth++;
+        try
+        {
+            foreach (var c in roots) Layout(c.transform);
+        }
+        finally { RectTransform.passDepth--; }
+        s_laidOutFrame = Time.frameCount;
     }
+
+    /// <summary>Lays out unless a pass already ran in this frame (hit tests after the event system's pass).</summary>
+    internal static void EnsureLaidOutThisFrame()
+    {
+        if (s_laidOutFrame != Time.frameCount) UpdateLayout();
+    }
+
+    [ThreadStatic] static List<ILayoutPass>? s_passes;
 
     /// <summary>Lays out one subtree now.</summary>
     internal static void Layout(Transform t)
@@ -32,29 +60,37 @@ internal static class UIGraph
         if (t is RectTransform rt) rt.Sync();
         var go = t.gameObject;
         if (!go.activeInHierarchy) { RectTransform.SyncTree(t); return; }
-        foreach (var f in go.GetComponents<ContentSizeFitter>())
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            if (!f.isActiveAndEnabled) continue;
+            if (comps[i] is not ContentSizeFitter f || f.destroyed || !f.isActiveAndEnabled) continue;
             try { f.Fit(); }
             catch (Exception e) { Debug.LogException(e); }
         }
-        foreach (var p in go.GetComponents<ILayoutPass>())
+        var passes = UIComponents.All(go, s_passes ??= new List<ILayoutPass>());
+        if (passes.Count > 0)
         {
-            if (p is Behaviour b && !b.isActiveAndEnabled) continue;
-            try { p.OnLayoutPass(); }
-            catch (Exception e) { Debug.LogException(e); }
+            foreach (var p in passes.ToArray())
+            {
+                if (p is Behaviour b && !b.isActiveAndEnabled) continue;
+                try { p.OnLayoutPass(); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
         }
         for (int i = 0; i < t.childCount; i++) Layout(t.GetChild(i));
     }
 
-    /// <summary>Every drawn graphic in drawing order, after a layout pass.</summary>
-    internal static List<Entry> Collect()
+    /// <summary>Every drawn graphic in drawing order, after a layout pass (or the one already run this frame).</summary>
+    internal static List<Entry> Collect(bool freshLayout = true)
     {
-        UpdateLayout();
+        if (freshLayout) UpdateLayout();
+        else EnsureLaidOutThisFrame();
         var groups = new List<Group>();
         foreach (var root in RootCanvases())
         {
-            var g = new Group(root, root.sortingOrder, groups.Count);
+            bool world = root.renderMode == RenderMode.WorldSpace;
+            Camera? cam = world ? (root.worldCamera is { } wc && wc ? wc : Camera.main) : null;
+            var g = new Group(root, root.sortingOrder, groups.Count, world, cam);
             groups.Add(g);
             Walk(root.transform, g, groups, 1f, true, null, true);
         }
@@ -72,29 +108,35 @@ internal static class UIGraph
     {
         var go = t.gameObject;
         if (!go.activeSelf || go.destroyed) return;
-        if (!isRoot && go.GetComponent<Canvas>() is { enabled: true } nested && nested.overrideSorting)
+        var comps = go.components;
+        Mask? mask = null;
+        RectMask2D? rectMask = null;
+        for (int i = 0; i < comps.Count; i++)
         {
-            group = new Group(nested, nested.sortingOrder, groups.Count);
-            groups.Add(group);
-        }
-        foreach (var cg in go.GetComponents<CanvasGroup>())
-        {
-            if (!cg.enabled) continue;
-            if (cg.ignoreParentGroups) { alpha = cg.alpha; blocks = cg.blocksRaycasts; }
-            else { alpha *= cg.alpha; blocks &= cg.blocksRaycasts; }
-        }
-        var mask = go.GetComponent<Mask>() is { enabled: true } m ? m : null;
-        foreach (var c in go.components)
-        {
+            var c = comps[i];
             if (c.destroyed) continue;
-            if (c is Graphic g)
+            switch (c)
             {
-                if (g.enabled) group.items.Add(new Entry(g, group.canvas, group.sortingOrder, alpha, blocks, clip, mask is null || mask.showMaskGraphic));
-                else g.depth = -1;
+                case Canvas nested when !isRoot && nested.enabled && nested.overrideSorting:
+                    group = new Group(nested, nested.sortingOrder, groups.Count, group.worldSpace, group.camera);
+                    groups.Add(group);
+                    break;
+                case CanvasGroup cg when cg.enabled:
+                    if (cg.ignoreParentGroups) { alpha = cg.alpha; blocks = cg.blocksRaycasts; }
+                    else { alpha *= cg.alpha; blocks &= cg.blocksRaycasts; }
+                    break;
+                case Mask m when m.enabled: mask ??= m; break;
+                case RectMask2D rm when rm.enabled: rectMask ??= rm; break;
             }
         }
-        Rect? own = go.GetComponent<RectMask2D>() is { enabled: true } rectMask ? rectMask.canvasRect
-            : mask is not null ? mask.rectTransform.WorldRect() : null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || g.destroyed) continue;
+            if (g.enabled) group.items.Add(new Entry(g, group.canvas, group.sortingOrder, alpha, blocks, clip, mask is null || mask.showMaskGraphic, group.worldSpace, group.camera));
+            else g.depth = -1;
+        }
+        Rect? own = rectMask is not null ? rectMask.rectTransform.WorldRectAsLaidOut()
+            : mask is not null ? mask.rectTransform.WorldRectAsLaidOut() : null;
         if (own is { } r) clip = clip is { } prev ? Intersect(prev, r) : r;
         for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), group, groups, alpha, blocks, clip, false);
     }
@@ -109,19 +151,17 @@ internal static class UIGraph
     /// <summary>The hit list at a screen point, top-most first.</summary>
     internal static void Raycast(Vector2 screenPoint, List<RaycastResult> results)
     {
-        var entries = Collect();
+        var entries = Collect(freshLayout: false);
         for (int i = entries.Count - 1; i >= 0; i--)
         {
             var e = entries[i];
             var g = e.graphic;
             if (!g.raycastTarget || !e.blocksRaycasts || !g.isActiveAndEnabled) continue;
             if (e.clip is { } clip && !(screenPoint.X >= clip.xMin && screenPoint.X <= clip.xMax && screenPoint.Y >= clip.yMin && screenPoint.Y <= clip.yMax)) continue;
-            var root = e.canvas.rootCanvas;
-            Camera? cam = root.renderMode == RenderMode.WorldSpace ? (root.worldCamera is { } wc && wc ? wc : Camera.main) : null;
-            var rt = g.rectTransform;
-            if (!RectTransformUtility.RectangleContainsScreenPoint(rt, screenPoint, cam)) continue;
+            var cam = e.camera;
+            if (g.transform is not RectTransform rt) continue;
+            if (!RectTransformUtility.ContainsAsLaidOut(rt, screenPoint, RectTransformUtility.RayFor(cam, screenPoint), out var world)) continue;
             if (!g.Raycast(screenPoint, cam)) continue;
-            RectTransformUtility.ScreenPointToWorldPointInRectangle(rt, screenPoint, cam, out var world);
             results.Add(new RaycastResult
             {
                 gameObject = g.gameObject,
