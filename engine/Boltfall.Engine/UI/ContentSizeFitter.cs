@@ -4,7 +4,6 @@ namespace Boltfall.Engine;
 /// Sizes its rectangle to what its content asks for (a layout group's children, a text's lines) in every layout
 /// pass, before the content is laid out. The rectangle grows and shrinks about its pivot.
 /// </summary>
-[RequireComponent(typeof(RectTransform))]
 public sealed class ContentSizeFitter : Behaviour
 {
     public enum FitMode { Unconstrained = 0, MinSize = 1, PreferredSize = 2 }

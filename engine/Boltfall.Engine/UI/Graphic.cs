@@ -7,7 +7,6 @@ namespace Boltfall.Engine;
 /// <see cref="raycastTarget"/> whose rectangle holds the point and that every <see cref="ICanvasRaycastFilter"/>
 /// on the object and its parents lets through.
 /// </summary>
-[RequireComponent(typeof(RectTransform))]
 public abstract class Graphic : MonoBehaviour
 {
     public Color color = Color.white;

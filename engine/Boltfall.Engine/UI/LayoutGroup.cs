@@ -4,7 +4,6 @@ namespace Boltfall.Engine;
 /// Places the active children of its rectangle (those without an ignoring <see cref="LayoutElement"/>) in every
 /// layout pass. Children are pinned to the group's top-left corner and positioned from there.
 /// </summary>
-[RequireComponent(typeof(RectTransform))]
 public abstract class LayoutGroup : MonoBehaviour, ILayoutPass
 {
     public RectOffset padding = new();

@@ -4,7 +4,6 @@ namespace Boltfall.Engine;
 /// Clips everything below it to its rectangle (its screen-aligned bounds), like <see cref="RectMask2D"/>; the
 /// graphic on its own object is drawn only with <see cref="showMaskGraphic"/>, though it still takes hits.
 /// </summary>
-[RequireComponent(typeof(RectTransform))]
 public sealed class Mask : Behaviour, ICanvasRaycastFilter
 {
     public bool showMaskGraphic = true;

@@ -1,7 +1,6 @@
 namespace Boltfall.Engine;
 
 /// <summary>Clips everything below it to its rectangle (its screen-aligned bounds), for drawing and for hits.</summary>
-[RequireComponent(typeof(RectTransform))]
 public sealed class RectMask2D : Behaviour, ICanvasRaycastFilter
 {
     public RectTransform rectTransform => (RectTransform)transform;

@@ -6,7 +6,6 @@ namespace Boltfall.Engine;
 /// Clamped stops it at them; with <see cref="inertia"/> a released drag coasts on and slows down. A drag that
 /// starts on a button inside the content scrolls and cancels the button's click.
 /// </summary>
-[RequireComponent(typeof(RectTransform))]
 public class ScrollRect : MonoBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public enum MovementType { Unrestricted = 0, Elastic = 1, Clamped = 2 }

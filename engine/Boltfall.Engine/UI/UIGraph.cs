@@ -25,10 +25,15 @@ internal static class UIGraph
         EngineObject.FindObjectsOfType<Canvas>().Where(c => c.isRootCanvas);
 
     static int s_laidOutFrame = -1;
+    static readonly HashSet<int> s_warned = new();
 
     static UIGraph()
     {
-        EngineLoop.Resetting += () => s_laidOutFrame = -1;
+        EngineLoop.Resetting += () =>
+        {
+            s_laidOutFrame = -1;
+            s_warned.Clear();
+        };
     }
 
     /// <summary>Syncs every rectangle under every active canvas and runs the layout components, top down.</summary>
@@ -125,13 +130,19 @@ internal static class UIGraph
                     if (cg.ignoreParentGroups) { alpha = cg.alpha; blocks = cg.blocksRaycasts; }
                     else { alpha *= cg.alpha; blocks &= cg.blocksRaycasts; }
                     break;
-                case Mask m when m.enabled: mask ??= m; break;
-                case RectMask2D rm when rm.enabled: rectMask ??= rm; break;
+                case Mask m when m.enabled && m.transform is RectTransform: mask ??= m; break;
+                case RectMask2D rm when rm.enabled && rm.transform is RectTransform: rectMask ??= rm; break;
             }
         }
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || g.destroyed) continue;
+            if (g.transform is not RectTransform)
+            {
+                if (s_warned.Add(g.GetInstanceID()))
+                    Debug.LogWarning($"{go.name}: {g.GetType().Name} is not drawn; interface objects need a RectTransform (new GameObject(name, typeof(RectTransform)))");
+                continue;
+            }
             if (g.enabled) group.items.Add(new Entry(g, group.canvas, group.sortingOrder, alpha, blocks, clip, mask is null || mask.showMaskGraphic, group.worldSpace, group.camera));
             else g.depth = -1;
         }

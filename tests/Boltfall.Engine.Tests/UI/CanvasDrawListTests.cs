@@ -152,4 +152,21 @@ public class CanvasDrawListTests
         Assert.Equal([0, 1, 2], item.indices);
         Assert.Equal(new Vector3(110, 100, 0), item.vertices[1].position);
     }
+
+    [Fact]
+    public void Graphic_without_a_rect_transform_is_skipped_with_one_warning()
+    {
+        var canvas = UIFixture.NewCanvas(1080, 1920);
+        var plain = new GameObject("Plain");
+        plain.transform.SetParent(canvas.transform, false);
+        plain.AddComponent<Image>();
+        plain.AddComponent<Mask>();
+        UIFixture.Image(canvas.transform, "Fine", new Vector2(0.5f, 0.5f), new Vector2(10, 10));
+        var warnings = new List<string>();
+        Debug.Sink = (type, msg) => { if (type == LogType.Warning) warnings.Add(msg); };
+        Assert.Equal(["Fine"], CanvasDrawList.Build().Select(i => i.graphic.name).ToArray());
+        CanvasDrawList.Build();
+        Assert.Single(warnings);
+        Assert.Contains("RectTransform", warnings[0]);
+    }
 }

@@ -7,7 +7,6 @@ namespace Orvane.UI;
 /// request takes over from wherever the running one has got to. While hiding it takes no pointer input.
 /// Four notifications mark the start and the end of both animations.
 /// </summary>
-[RequireComponent(typeof(RectTransform))]
 [DisallowMultipleComponent]
 public class UIElement : MonoBehaviour
 {
