@@ -37,24 +37,18 @@ public abstract class MonoBehaviour : Behaviour
     /// <summary>The component is being destroyed.</summary>
     protected virtual void OnDestroy() { }
 
-    internal void CallAwake() { awoken = true; Guard(Awake); }
-    internal void CallOnEnable() => Guard(OnEnable);
-    internal void CallStart() { started = true; Guard(Start); }
-    internal void CallFixedUpdate() => Guard(FixedUpdate);
-    internal void CallUpdate() => Guard(Update);
-    internal void CallLateUpdate() => Guard(LateUpdate);
-    internal void CallPause(bool p) => Guard(() => OnApplicationPause(p));
-    internal void CallFocus(bool f) => Guard(() => OnApplicationFocus(f));
-    internal void CallQuit() => Guard(OnApplicationQuit);
-    internal void CallOnDisable() => Guard(OnDisable);
-    internal void CallOnDestroy() => Guard(OnDestroy);
-
-    /// <summary>An exception in one component's hook is logged and does not stop the frame.</summary>
-    void Guard(Action hook)
-    {
-        try { hook(); }
-        catch (Exception e) { Debug.LogException(e); }
-    }
+    // An exception in one component's hook is logged and does not stop the frame.
+    internal void CallAwake() { awoken = true; try { Awake(); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallOnEnable() { try { OnEnable(); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallStart() { started = true; try { Start(); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallFixedUpdate() { try { FixedUpdate(); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallUpdate() { try { Update(); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallLateUpdate() { try { LateUpdate(); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallPause(bool p) { try { OnApplicationPause(p); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallFocus(bool f) { try { OnApplicationFocus(f); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallQuit() { try { OnApplicationQuit(); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallOnDisable() { try { OnDisable(); } catch (Exception e) { Debug.LogException(e); } }
+    internal void CallOnDestroy() { try { OnDestroy(); } catch (Exception e) { Debug.LogException(e); } }
 
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
     public Coroutine StartCoroutine(IEnumerator routine)
