@@ -30,6 +30,8 @@ public static class PrefabWriter
 
     static string Write(bool indented, Action<Utf8JsonWriter> body)
     {
+        // Rectangles moved through their transforms store their current anchored values.
+        Canvas.ForceUpdateCanvases();
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = indented, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
