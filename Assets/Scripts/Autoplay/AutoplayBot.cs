@@ -1,0 +1,315 @@
+/// <summary>
+/// Plays the live level through the real input path: it taps the screen point of a screw it can see and take,
+/// preferring screws whose box stands open, and drags the model round when it sees none. It reads the scene the
+/// way a player looks at the screen, and asks the physics the same questions as the tap selection does.
+/// </summary>
+public sealed class AutoplayBot
+{
+    readonly HeadlessHost _host;
+    int _taps, _blocked, _turns;
+    float _start;
+
+    public AutoplayBot(HeadlessHost host) => _host = host;
+
+    public AutoplayResult Play(int levelIndex, float timeLimit)
+    {
+        _start = _host.SimSeconds;
+        var lc = LevelController.Instance;
+        _host.RunUntil(() => !lc.anim, 60 * 30);
+        while (_host.SimSeconds - _start < timeLimit)
+        {
+            var outcome = Outcome();
+            if (outcome is not null) return Result(levelIndex, outcome);
+            Step();
+        }
+        return Result(levelIndex, Outcome() ?? "stuck");
+    }
+
+    AutoplayResult Result(int level, string result) => new(level, result, _taps, _blocked, MathF.Round(_host.SimSeconds - _start, 2));
+
+    static string? Outcome()
+    {
+        var ui = UIManager.Live;
+        if (ui is null) return null;
+        if (ui.currentPanel == UIManager.REVIVE_PANEL) return "lose";
+        if (ui.currentPanel == UIManager.LEVEL_DONE_PANEL) return ui.levelDonePanel is { winningg: true } ? "win" : "lose";
+        return null;
+    }
+
+    // ---- one decision ----
+
+    void Step()
+    {
+        var lc = LevelController.Instance;
+        var tutorial = Tutorial.Instance;
+        if (lc.anim || Screw.backing || BoxesMoving())
+        {
+            _host.Frame();
+            return;
+        }
+        if (tutorial.inTutorial && lc.currentLevelId == 0 && tutorial.status < Tutorial.DONE)
+        {
+            TutorialStep(tutorial);
+            return;
+        }
+        if (lc.currentLevel == null || LevelScrews().Count == 0)
+        {
+            // Nothing left to take: the last boxes rise and the last pieces fall.
+            _host.RunFrames(10);
+            return;
+        }
+
+        var choice = Choose(out bool waitForBox);
+        if (choice is { } c)
+        {
+            Tap(c.screw, c.point);
+            return;
+        }
+        if (waitForBox)
+        {
+            _host.RunFrames(5);
+            return;
+        }
+        Turn();
+    }
+
+    static bool BoxesMoving()
+    {
+        foreach (Transform child in BoxManager.Instance.transform)
+            if (child.gameObject.activeSelf && child.GetComponent<Box>() is { } box && (box.movingIn || box.movingUp || box.anim))
+                return true;
+        return false;
+    }
+
+    void Tap(Screw screw, Vector2 point)
+    {
+        _taps++;
+        _host.Tap(point);
+        if (screw.done && !screw.status) _blocked++;
+        _host.RunFrames(2);
+    }
+
+    /// <summary>Drags the model round: mostly sideways, now and then up or down to see the top and bottom.</summary>
+    void Turn()
+    {
+        _turns++;
+        var from = new Vector2(Screen.width * 0.5f, Screen.height * 0.42f);
+        var delta = (_turns % 5) switch
+        {
+            3 => new Vector2(0, 90),
+            4 => new Vector2(0, -90),
+            _ => new Vector2(120, 0),
+        };
+        _host.Press(from);
+        _host.Drag(from + delta, 8);
+        _host.Release();
+        // Let the coasting turn die away before looking again.
+        _host.RunFrames(45);
+    }
+
+    // ---- choosing a screw ----
+
+    (Screw screw, Vector2 point)? Choose(out bool waitForBox)
+    {
+        waitForBox = false;
+        var queue = ScrewQueue.Instance;
+        int freeHoles = queue.currentScrew - queue.CountOccupied();
+        if (freeHoles <= 0)
+        {
+            waitForBox = true;
+            return null;
+        }
+
+        var open = OpenSlots();
+        var arriving = ArrivingColours();
+        var waiting = WaitingColours();
+        (Screw, Vector2)? best = null;
+        float bestScore = float.MinValue;
+        bool anyVisible = false;
+        foreach (var screw in LevelScrews())
+        {
+            if (!Visible(screw, out var point)) continue;
+            if (screw.CheckDependenceOnStuff()) continue;
+            anyVisible = true;
+            int c = screw.colorId;
+            float score;
+            if (open.TryGetValue(c, out int filled)) score = 100 + filled * 10;
+            else if (freeHoles >= 3 || (freeHoles == 2 && waiting.GetValueOrDefault(c) > 0) || arriving.Contains(c))
+                score = 50 + waiting.GetValueOrDefault(c) * 10 - freeHoles;
+            else continue;
+            // Nearer the camera first: fewer surprises from pieces in between.
+            score -= point.Y * 0.001f;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = (screw, point);
+            }
+        }
+        if (best is null && anyVisible && arriving.Count > 0) waitForBox = true;
+        if (best is null && anyVisible && _turns > 12 && freeHoles >= 1)
+        {
+            // Seen every side without a safe choice: take the screw whose colour waits most.
+            foreach (var screw in LevelScrews())
+            {
+                if (!Visible(screw, out var point) || screw.CheckDependenceOnStuff()) continue;
+                float score = waiting.GetValueOrDefault(screw.colorId);
+                if (score > bestScore)
+                {
+                    bestScore = score;
+                    best = (screw, point);
+                }
+            }
+        }
+        if (best is not null) _turns = 0;
+        return best;
+    }
+
+    static List<Screw> LevelScrews()
+    {
+        var list = new List<Screw>();
+        var level = LevelController.Instance.currentLevel;
+        if (level == null) return list;
+        foreach (Transform piece in level!.transform)
+        {
+            if (piece.GetComponent<Stuff>() is null) continue;
+            foreach (Transform child in piece)
+                if (child.GetComponent<Screw>() is { done: false } screw) list.Add(screw);
+        }
+        return list;
+    }
+
+    /// <summary>Open boxes standing still with a free slot: colour → slots already taken.</summary>
+    static Dictionary<int, int> OpenSlots()
+    {
+        var open = new Dictionary<int, int>();
+        foreach (Transform child in BoxManager.Instance.transform)
+        {
+            if (!child.gameObject.activeSelf || child.GetComponent<Box>() is not { } box) continue;
+            if (box.movingIn || box.movingUp || box.anim) continue;
+            int taken = box.occupied.Count(o => o);
+            if (taken < 3) open[box.colorId] = Math.Max(open.GetValueOrDefault(box.colorId), taken);
+        }
+        return open;
+    }
+
+    static HashSet<int> ArrivingColours()
+    {
+        var set = new HashSet<int>();
+        foreach (Transform child in BoxManager.Instance.transform)
+            if (child.gameObject.activeSelf && child.GetComponent<Box>() is { movingIn: true } box) set.Add(box.colorId);
+        return set;
+    }
+
+    static Dictionary<int, int> WaitingColours()
+    {
+        var queue = ScrewQueue.Instance;
+        var counts = new Dictionary<int, int>();
+        for (int i = 0; i < queue.currentScrew; i++)
+            if (queue.WaitingScrew(i) is { } s) counts[s.colorId] = counts.GetValueOrDefault(s.colorId) + 1;
+        return counts;
+    }
+
+    /// <summary>The screen point of the screw's head, when a tap there would pick this very screw.</summary>
+    static bool Visible(Screw screw, out Vector2 point)
+    {
+        point = default;
+        var cam = Camera.main;
+        if (cam is null) return false;
+        var head = screw.transform.position + screw.transform.up * GameMeshes.HeadHeight * 0.6f * screw.transform.lossyScale.Y;
+        var s = cam.WorldToScreenPoint(head);
+        if (s.Z <= 0) return false;
+        point = new Vector2(s.X, s.Y);
+        if (point.X < 10 || point.X > Screen.width - 10 || point.Y < Screen.height * 0.15f || point.Y > Screen.height * 0.72f) return false;
+        if (OverInterface(point)) return false;
+        return Picked(cam, point) == screw;
+    }
+
+    static bool OverInterface(Vector2 point)
+    {
+        var events = EventSystem.current;
+        var results = new List<RaycastResult>();
+        events.RaycastAll(new PointerEventData(events) { position = point }, results);
+        return results.Any(r => r.gameObject != null && r.gameObject!.layer == 5);
+    }
+
+    /// <summary>The screw that the tap selection would pick at a screen point.</summary>
+    static Screw? Picked(Camera cam, Vector2 point)
+    {
+        var ray = cam.ScreenPointToRay(new Vector3(point, 0));
+        if (!Physics.SphereCast(ray, 0.08f, out RaycastHit hit, float.PositiveInfinity)) return null;
+        if (hit.collider.GetComponent<Screw>() is { } direct) return direct;
+        if (!Physics.SphereCast(ray, 0.08f, out RaycastHit near, float.PositiveInfinity, LevelController.Instance.screwLayer)) return null;
+        if (!Physics.Raycast(ray, out RaycastHit thin, float.PositiveInfinity)) return null;
+        return thin.collider.gameObject == near.collider.gameObject ? thin.collider.GetComponent<Screw>() : null;
+    }
+
+    // ---- the tutorial's steps ----
+
+    void TutorialStep(Tutorial tutorial)
+    {
+        var cam = Camera.main!;
+        if (tutorial.status == Tutorial.WAITING_FOR_ANIM)
+        {
+            _host.Frame();
+            return;
+        }
+        if (tutorial.status == Tutorial.CHOOSING_SCREW)
+        {
+            if (tutorial.currentScrewId >= tutorial.screws.Count || tutorial.screws[tutorial.currentScrewId] == null)
+            {
+                _host.Frame();
+                return;
+            }
+            var due = tutorial.screws[tutorial.currentScrewId];
+            var head = due.position + due.up * GameMeshes.HeadHeight * 0.6f;
+            var s = cam.WorldToScreenPoint(head);
+            var screw = due.GetComponent<Screw>()!;
+            if (ScrewQueue.Instance.currentScrew == ScrewQueue.Instance.CountOccupied())
+            {
+                _host.RunFrames(5);
+                return;
+            }
+            Tap(screw, new Vector2(s.X, s.Y));
+            return;
+        }
+        if (LevelScrews().Count == 0)
+        {
+            _host.RunFrames(10);
+            return;
+        }
+        if (tutorial.status == Tutorial.HOLDING_STUFF)
+        {
+            var piece = LevelController.Instance.currentLevel!.GetComponentInChildren<Stuff>();
+            if (piece is null)
+            {
+                _host.RunFrames(10);
+                return;
+            }
+            var s = cam.WorldToScreenPoint(piece.transform.position);
+            _host.Press(new Vector2(s.X, s.Y));
+            _host.RunFrames(20);
+            _host.Release();
+            return;
+        }
+        if (tutorial.status == Tutorial.ROTATING_OBJECT)
+        {
+            Turn();
+            return;
+        }
+        if (tutorial.status == Tutorial.ZOOMING)
+        {
+            var slider = UIManager.Live?.ingamePanel?.zoom;
+            if (slider?.handleRect is not { } handle)
+            {
+                _host.Frame();
+                return;
+            }
+            var at = RectTransformUtility.WorldToScreenPoint(null, handle.position);
+            _host.Press(at);
+            _host.Drag(at + new Vector2(Screen.width * 0.15f, 0), 8);
+            _host.Release();
+            return;
+        }
+        _host.Frame();
+    }
+}

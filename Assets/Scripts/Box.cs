@@ -1,0 +1,105 @@
+/// <summary>
+/// A box of one colour with three slots. It slides into its place, takes screws, punches and rises out of view
+/// when full, and then asks the box manager for the next box.
+/// </summary>
+public class Box : MonoBehaviour
+{
+    public int colorId;
+    public Vector3 originPosition;
+    public Transform?[] holes = new Transform?[3];
+    public Vector3 distanceFromCamera;
+    public bool[] occupied = new bool[3];
+    public bool movingUp = false;
+    public bool movingIn = false;
+    public bool anim = false;
+    public float eps = 0.001f;
+    public float speed = 20.0f;
+
+    protected override void Awake()
+    {
+        originPosition = transform.localPosition;
+        occupied = new bool[3];
+        movingUp = false;
+        movingIn = false;
+        anim = false;
+        var cam = Camera.main;
+        distanceFromCamera = (cam is not null ? cam.transform.position : Vector3.Zero) - transform.position;
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Gives the box a new colour and three free slots.</summary>
+    public void SetColor(int newColorId)
+    {
+        occupied = new bool[3];
+        colorId = newColorId;
+        anim = false;
+        var renderer = GetComponent<MeshRenderer>();
+        if (renderer is null) return;
+        var mats = renderer.sharedMaterials;
+        if (mats.Length < 3) return;
+        var table = LevelController.Instance.screwColorMaterials;
+        if (newColorId < 0 || newColorId >= table.Length) return;
+        mats[1] = table[newColorId].material;
+        renderer.sharedMaterials = mats;
+    }
+
+    /// <summary>Reserves the first free slot; none while rising, nor while sliding in unless for a parked screw.</summary>
+    public Transform? GetEmptySlot(bool isInClear)
+    {
+        if (movingUp || (movingIn && !isInClear)) return null;
+        for (int i = 0; i < 3; i++)
+        {
+            if (occupied[i]) continue;
+            occupied[i] = true;
+            return holes[i];
+        }
+        return null;
+    }
+
+    public void UpdatePosition()
+    {
+        var cam = Camera.main;
+        if (cam is not null) transform.position = cam.transform.position - distanceFromCamera;
+    }
+
+    protected override void Update()
+    {
+        if (transform.childCount == 6 && !movingIn && !anim &&
+            transform.GetChild(5).GetComponent<Screw>() is { finish: true })
+        {
+            anim = true;
+            transform.DOPunchScale(transform.up * 0.5f, 0.4f, 10, 1.0f).OnComplete(() => movingUp = true);
+        }
+
+        if (movingUp)
+        {
+            var p = transform.localPosition;
+            p.Y += speed * Time.deltaTime;
+            transform.localPosition = p;
+            if (!GameManager.IsObjectInView(transform)) LeaveView();
+        }
+
+        if (movingIn)
+        {
+            transform.localPosition = Vec.MoveTowards(transform.localPosition, originPosition, speed * Time.deltaTime);
+            if (Vector3.Distance(transform.localPosition, originPosition) <= eps)
+            {
+                transform.localPosition = originPosition;
+                movingIn = false;
+                BoxManager.Instance.FromQueueToBox();
+            }
+        }
+    }
+
+    void LeaveView()
+    {
+        movingUp = false;
+        for (int i = 5; i >= 3; i--)
+            if (i < transform.childCount) Destroy(transform.GetChild(i).gameObject);
+        var gm = GameManager.Instance;
+        gm.progress = gm.totalScrew > 0 ? 1f - (float)gm.screws / gm.totalScrew : 1f;
+        gameObject.SetActive(false);
+        BoxManager.Instance.NewBox(-1);
+        anim = false;
+    }
+}

@@ -1,0 +1,42 @@
+using Orvane.Ads;
+
+/// <summary>A closed extra box in a box place; a tap on it offers a rewarded video that opens one more box.</summary>
+public class BoxLocked : MonoBehaviour
+{
+    protected override void Update()
+    {
+        if (!Input.GetMouseButtonDown(0) || LevelController.Instance.anim) return;
+        if (!UIManager.InGame) return;
+        var cam = Camera.main;
+        if (cam is null) return;
+        var ray = cam.ScreenPointToRay(Input.mousePosition);
+        if (!Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity)) return;
+        if (hit.collider.gameObject != gameObject) return;
+        if (!AdManager.Instance.ShowRewardedVideo(RewardExtraBox, "add_box"))
+        {
+            var hud = UIManager.Live?.ingamePanel;
+            hud?.ShowPopUp(hud.noVideo);
+        }
+    }
+
+    /// <summary>The reward: one more box place opens where the first shown locked box was.</summary>
+    public void RewardExtraBox()
+    {
+        var bm = BoxManager.Instance;
+        bm.currentBox += 1;
+        bm.progressStamp = GameManager.Instance.progress;
+        var parent = transform.parent;
+        if (parent != null)
+        {
+            foreach (Transform child in parent!)
+            {
+                if (child.gameObject.activeSelf && child.GetComponent<BoxLocked>() is not null)
+                {
+                    child.gameObject.SetActive(false);
+                    break;
+                }
+            }
+        }
+        bm.NewBox(-1);
+    }
+}

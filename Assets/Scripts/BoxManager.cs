@@ -1,0 +1,224 @@
+/// <summary>
+/// Owns the row of boxes: hands out slots, opens new boxes with a colour chosen from the per-colour totals and
+/// the level's difficulty, and keeps the row at its place in front of the camera.
+/// </summary>
+public class BoxManager : MonoBehaviour
+{
+    /// <summary>A reserved slot of a box; both unset means none.</summary>
+    public class BoxSlot
+    {
+        public Transform? box;
+        public Transform? slot;
+
+        public BoxSlot() { }
+
+        public BoxSlot(Transform box, Transform slot)
+        {
+            this.box = box;
+            this.slot = slot;
+        }
+    }
+
+    public static BoxManager? instance;
+
+    public float[] sumPriority = new float[10];
+    public int[] numScrew = new int[10];
+    public float progressStamp = -1f;
+    public int difficulty = 0;
+    public float difficultyBack;
+    public int currentBox = 2;
+    public int maxBox = 4;
+    public static int NUM_COLOR = 10;
+    public Vector3 distanceFromCamera;
+
+    public static BoxManager Instance
+    {
+        get
+        {
+            if (instance == null) instance = new GameObject("BoxManager").AddComponent<BoxManager>();
+            return instance!;
+        }
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        var cam = Camera.main;
+        distanceFromCamera = (cam is not null ? cam.transform.position : Vector3.Zero) - transform.position;
+        sumPriority = new float[NUM_COLOR];
+        numScrew = new int[NUM_COLOR];
+        currentBox = 2;
+    }
+
+    /// <summary>Reserves a slot in a shown box of the colour, or answers the empty record.</summary>
+    public BoxSlot GetSlotWithColor(int colorId)
+    {
+        foreach (Transform child in transform)
+        {
+            if (!child.gameObject.activeSelf) continue;
+            var box = child.GetComponent<Box>();
+            if (box is null || box.colorId != colorId) continue;
+            var slot = box.GetEmptySlot(false);
+            if (slot != null) return new BoxSlot(child, slot!);
+        }
+        return new BoxSlot();
+    }
+
+    public bool IsSlotAvailable(int colorId)
+    {
+        foreach (Transform child in transform)
+            if (child.GetComponent<Box>() is { } box && box.colorId == colorId) return true;
+        return false;
+    }
+
+    /// <summary>Opens a box in the first free place, of the given colour or (with −1) of a chosen one.</summary>
+    public void NewBox(int fixedColor)
+    {
+        var queue = ScrewQueue.Instance;
+        int c = queue.currentScrew == queue.CountOccupied() ? queue.GetRandomColorInQueue() : NextColor();
+        Debug.Log("Next color: " + c);
+        if (fixedColor != -1) c = fixedColor;
+        else if (c == -1) return;
+
+        Box? box = null;
+        foreach (Transform child in transform)
+        {
+            if (child.gameObject.activeSelf) continue;
+            box = child.GetComponent<Box>();
+            if (box is not null) break;
+        }
+        if (box is null) return;
+
+        box.SetColor(c);
+        box.gameObject.SetActive(true);
+        DestroyScrews(box.transform);
+        box.transform.localPosition = new Vector3(-7, 5, -1);
+        box.movingIn = true;
+
+        if (queue.clearPos != null)
+        {
+            var clear = queue.clearPos!;
+            for (int i = clear.childCount - 1; i >= 0; i--)
+                clear.GetChild(i).GetComponent<Screw>()?.ClearToNewBox(box);
+        }
+    }
+
+    /// <summary>Lets up to three waiting screws fly into the boxes.</summary>
+    public void FromQueueToBox()
+    {
+        int started = 0;
+        var row = ScrewQueue.Instance.transform;
+        foreach (Transform hole in row)
+        {
+            foreach (Transform child in hole)
+            {
+                var screw = child.GetComponent<Screw>();
+                if (screw is null || !screw.FromQueueToBox()) continue;
+                Debug.Log("okay XD");
+                if (++started == 3) return;
+            }
+        }
+    }
+
+    /// <summary>Empties and hides every box and shows the locked ones.</summary>
+    public void ClearBoxes()
+    {
+        foreach (Transform child in transform)
+        {
+            var box = child.GetComponent<Box>();
+            if (box is not null)
+            {
+                box.movingIn = false;
+                box.movingUp = false;
+                DestroyScrews(child);
+                child.gameObject.SetActive(false);
+            }
+            else child.gameObject.SetActive(true);
+        }
+        currentBox = 2;
+        for (int i = 0; i < sumPriority.Length; i++) sumPriority[i] = 0;
+        progressStamp = -1f;
+    }
+
+    /// <summary>The colour of the next box, or −1.</summary>
+    public int NextColor()
+    {
+        var level = LevelController.Instance.currentLevel;
+        if (level != null) PriorityManager.Instance.CalculatePriority(level!.transform);
+        else for (int i = 0; i < sumPriority.Length; i++) sumPriority[i] = 0;
+
+        var shown = new List<int>();
+        foreach (Transform child in transform)
+            if (child.gameObject.activeSelf && child.GetComponent<Box>() is { } box) shown.Add(box.colorId);
+
+        float p = GameManager.Instance.progress;
+        var marks = level != null ? level!.GetComponent<Level>()?.difficultyMarks : null;
+        difficulty = DifficultyAt(marks, p, difficulty, progressStamp, difficultyBack);
+        return ChooseColor(sumPriority, shown, difficulty);
+    }
+
+    /// <summary>The difficulty at progress p: the last mark reached, or the previous value; easy within the booster grace.</summary>
+    public static int DifficultyAt(IList<Level.DifficultyMark>? marks, float p, int previous, float progressStamp, float difficultyBack)
+    {
+        int d = previous;
+        if (marks is not null)
+            foreach (var m in marks)
+                if (p >= m.mark) d = (int)m.difficulty;
+        if (p - progressStamp <= difficultyBack) d = (int)Level.Difficulty.Easy;
+        return d;
+    }
+
+    /// <summary>
+    /// Ranks the colours by total, largest first, and walks from the difficulty's start rank toward the top, then
+    /// below it, for the first colour not already shown whose total is above 0; −1 when there is none.
+    /// </summary>
+    public static int ChooseColor(float[] sumPriority, ICollection<int> shown, int difficulty)
+    {
+        var rank = Enumerable.Range(0, NUM_COLOR)
+            .Select(i => (value: i < sumPriority.Length ? sumPriority[i] : 0f, index: i))
+            .OrderByDescending(pair => pair.value)
+            .ToArray();
+
+        int last = 0;
+        for (int r = rank.Length - 1; r >= 0; r--)
+        {
+            if (rank[r].value > 0)
+            {
+                last = r;
+                break;
+            }
+        }
+
+        int start = difficulty switch
+        {
+            (int)Level.Difficulty.Easy => 0,
+            (int)Level.Difficulty.Medium => last / 2,
+            _ => last,
+        };
+
+        for (int r = start; r >= 0; r--)
+        {
+            if (shown.Contains(rank[r].index)) continue;
+            if (rank[r].value > 0) return rank[r].index;
+        }
+        for (int r = start + 1; r < NUM_COLOR; r++)
+            if (!shown.Contains(rank[r].index) && rank[r].value > 0) return rank[r].index;
+        return -1;
+    }
+
+    public void UpdatePosition()
+    {
+        var cam = Camera.main;
+        if (cam is not null) transform.position = cam.transform.position - distanceFromCamera;
+        foreach (Transform child in transform)
+            if (child.gameObject.activeSelf) child.GetComponent<Box>()?.UpdatePosition();
+    }
+
+    public void UseItem() => progressStamp = GameManager.Instance.progress;
+
+    static void DestroyScrews(Transform box)
+    {
+        for (int i = box.childCount - 1; i >= 3; i--) Destroy(box.GetChild(i).gameObject);
+    }
+}

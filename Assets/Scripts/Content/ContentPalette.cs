@@ -1,0 +1,72 @@
+using System.Globalization;
+
+/// <summary>The materials the game's content uses: ten screw colours with their dark partners, pieces, planks, boxes and holes.</summary>
+public static class ContentPalette
+{
+    /// <summary>Colour id order: neighbours differ in hue and in brightness.</summary>
+    public static readonly (string name, string hex)[] ScrewColours =
+    [
+        ("Red", "#E5484D"),
+        ("Blue", "#3D7BE0"),
+        ("Yellow", "#F5C431"),
+        ("Purple", "#8E5BD8"),
+        ("Green", "#3FAF5A"),
+        ("Orange", "#F28A2E"),
+        ("Teal", "#1BB5B0"),
+        ("Pink", "#EE6FB2"),
+        ("Brown", "#946646"),
+        ("Charcoal", "#3E4450"),
+    ];
+
+    /// <summary>Soft piece colours that leave the screws to stand out.</summary>
+    public static readonly (string name, string hex)[] PieceColours =
+    [
+        ("PieceCream", "#EFE6D4"),
+        ("PieceSand", "#DCC7A6"),
+        ("PieceSky", "#C3D6E8"),
+        ("PieceMint", "#C8E4D1"),
+        ("PieceLilac", "#D9CFEA"),
+        ("PieceStone", "#C2C6CD"),
+        ("PieceRose", "#EED2CF"),
+    ];
+
+    public static readonly (string name, string hex, int queue)[] Others =
+    [
+        ("Wood", "#C99A66", 2000),
+        ("WoodDark", "#6E4B2E", 2000),
+        ("BoxBody", "#F4EEE4", 2000),
+        ("BoxSlot", "#272A31", 2000),
+        ("LockedBody", "#9AA1AB", 2000),
+        ("LockedFront", "#7E8691", 2000),
+        ("Lock", "#E2B33C", 2000),
+        ("HoleTile", "#566074", 2000),
+        ("HoleInner", "#15171C", 2000),
+    ];
+
+    public static string DarkName(string colour) => colour + "Dark";
+
+    /// <summary>Every material file: name and JSON text.</summary>
+    public static IEnumerable<(string name, string json)> MaterialFiles()
+    {
+        foreach (var (name, hex) in ScrewColours)
+        {
+            yield return (name, MaterialJson(hex, 2000, glossiness: 0.75f));
+            yield return (DarkName(name), MaterialJson(Darken(hex, 0.55f), 2000, glossiness: 0.6f));
+        }
+        foreach (var (name, hex) in PieceColours) yield return (name, MaterialJson(hex, 2000, glossiness: 0.3f));
+        foreach (var (name, hex, queue) in Others) yield return (name, MaterialJson(hex, queue, glossiness: 0.35f));
+    }
+
+    static string MaterialJson(string hex, int queue, float glossiness) =>
+        "{\n  \"kind\": \"material\",\n  \"color\": \"" + hex + "\",\n  \"shader\": \"Standard\",\n  \"renderQueue\": " +
+        queue.ToString(CultureInfo.InvariantCulture) + ",\n  \"floats\": { \"_Mode\": 0, \"_Glossiness\": " +
+        glossiness.ToString("0.##", CultureInfo.InvariantCulture) + " },\n  \"ints\": { \"_ZWrite\": 1 },\n  \"keywords\": []\n}\n";
+
+    /// <summary>The colour scaled toward black by <paramref name="factor"/>.</summary>
+    public static string Darken(string hex, float factor)
+    {
+        int r = Convert.ToInt32(hex.Substring(1, 2), 16), g = Convert.ToInt32(hex.Substring(3, 2), 16), b = Convert.ToInt32(hex.Substring(5, 2), 16);
+        int D(int c) => Math.Clamp((int)MathF.Round(c * factor), 0, 255);
+        return $"#{D(r):X2}{D(g):X2}{D(b):X2}";
+    }
+}

@@ -1,0 +1,60 @@
+/// <summary>
+/// Writes the game's generated content into an Assets folder: the materials, the level templates and the game
+/// scene. Everything is built from code, so the files can be made again at any time.
+/// </summary>
+public static class ContentWriter
+{
+    /// <summary>Writes every file and returns their paths relative to <paramref name="assetsDir"/>.</summary>
+    public static IReadOnlyList<string> WriteAll(string assetsDir)
+    {
+        var written = new List<string>();
+        var previousDataPath = Application.dataPath;
+        Application.dataPath = assetsDir;
+        try
+        {
+            EngineLoop.Reset();
+            Resources.ClearCache();
+            GameMeshes.Register();
+
+            var materials = Path.Combine(assetsDir, "Resources", "Materials");
+            Directory.CreateDirectory(materials);
+            foreach (var (name, json) in ContentPalette.MaterialFiles())
+                written.Add(Write(assetsDir, Path.Combine(materials, name + ".json"), json));
+            Resources.ClearCache();
+
+            var holder = new GameObject("Content");
+            holder.SetActive(false);
+            var levels = Path.Combine(assetsDir, "Resources", "Levels");
+            Directory.CreateDirectory(levels);
+            var specs = LevelCatalog.All();
+            foreach (var spec in specs)
+            {
+                var root = LevelFactory.Build(spec, holder.transform);
+                written.Add(Write(assetsDir, Path.Combine(levels, spec.Name + ".json"), PrefabWriter.ToJson(root)));
+            }
+            Resources.ClearCache();
+
+            var templates = specs.Select(s => Resources.Load<GameObject>("Levels/" + s.Name)
+                ?? throw new InvalidOperationException("level template " + s.Name + " could not be read back")).ToList();
+            var sceneHolder = new GameObject("Scene");
+            sceneHolder.SetActive(false);
+            var roots = GameSceneBuilder.Build(sceneHolder.transform, templates);
+            var scenes = Path.Combine(assetsDir, "Scenes");
+            Directory.CreateDirectory(scenes);
+            written.Add(Write(assetsDir, Path.Combine(scenes, "Game.json"), PrefabWriter.SceneToJson("Game", roots)));
+        }
+        finally
+        {
+            EngineLoop.Reset();
+            Resources.ClearCache();
+            Application.dataPath = previousDataPath;
+        }
+        return written;
+    }
+
+    static string Write(string assetsDir, string path, string text)
+    {
+        File.WriteAllText(path, text);
+        return Path.GetRelativePath(assetsDir, path).Replace('\\', '/');
+    }
+}

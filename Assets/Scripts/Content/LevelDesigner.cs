@@ -1,0 +1,294 @@
+/// <summary>
+/// Builds a <see cref="LevelSpec"/>: pieces on the cube grid or free-form, planks screwed onto faces, screws placed
+/// on open faces by a seeded choice, then checked to be solvable and given layers whose screw counts are
+/// multiples of three.
+/// </summary>
+public sealed class LevelDesigner
+{
+    public const float Spacing = 0.65f;
+    public const float MoveDistance = 1.0f;
+
+    readonly LevelSpec _spec;
+    readonly System.Random _random;
+    readonly Vector3 _gridOrigin;
+
+    public LevelDesigner(string name, int seed, Vector3 gridCentreCell = default)
+    {
+        _spec = new LevelSpec { Name = name };
+        _random = new System.Random(seed);
+        _gridOrigin = -gridCentreCell * Spacing;
+    }
+
+    public LevelSpec Spec => _spec;
+
+    // ---- pieces ----
+
+    public LevelSpec.Piece Cube(int x, int y, int z, string material, int screws = 1)
+    {
+        var p = new LevelSpec.Piece
+        {
+            Name = $"Cube {x} {y} {z}",
+            Mesh = GameMeshes.Block,
+            Size = new Vector3(GameMeshes.CubeSize),
+            Position = _gridOrigin + new Vector3(x, y, z) * Spacing,
+            Material = material,
+            Cell = (x, y, z),
+            ScrewCount = screws,
+        };
+        _spec.Pieces.Add(p);
+        return p;
+    }
+
+    public LevelSpec.Piece Slab(string name, string mesh, Vector3 position, string material, int screws = 1, Vector3 euler = default)
+    {
+        var size = GameMeshes.SlabSizes.First(s => s.name == mesh).size;
+        var p = new LevelSpec.Piece
+        {
+            Name = name,
+            Mesh = mesh,
+            Size = size,
+            Position = position,
+            Rotation = Quat.Euler(euler),
+            Material = material,
+            ScrewCount = screws,
+        };
+        _spec.Pieces.Add(p);
+        return p;
+    }
+
+    /// <summary>A screw on a face of a piece: <paramref name="normal"/> and the in-face offset are in the piece's own axes.</summary>
+    public LevelSpec.Screw ScrewOn(LevelSpec.Piece piece, Vector3 normal, Vector2 offset = default, int layer = 1)
+    {
+        var (point, n) = FacePoint(piece, normal, offset);
+        var s = new LevelSpec.Screw { Piece = piece, Point = point, Normal = n, Layer = layer };
+        piece.Screws.Add(s);
+        return s;
+    }
+
+    static (Vector3 point, Vector3 normal) FacePoint(LevelSpec.Piece piece, Vector3 normal, Vector2 offset)
+    {
+        var (u, v) = FaceAxes(normal);
+        var half = piece.Size / 2;
+        float depth = MathF.Abs(Vector3.Dot(half, normal));
+        var local = normal * depth + u * offset.X + v * offset.Y;
+        return (piece.Position + piece.Rotation.Rotate(local), piece.Rotation.Rotate(normal));
+    }
+
+    static (Vector3 u, Vector3 v) FaceAxes(Vector3 n)
+    {
+        var a = new Vector3(MathF.Abs(n.X), MathF.Abs(n.Y), MathF.Abs(n.Z));
+        if (a.X > 0.5f) return (Vector3.UnitZ, Vector3.UnitY);
+        if (a.Y > 0.5f) return (Vector3.UnitX, Vector3.UnitZ);
+        return (Vector3.UnitX, Vector3.UnitY);
+    }
+
+    /// <summary>
+    /// A plank lying on the face of <paramref name="at"/> with outward <paramref name="normal"/> (world axes), its
+    /// shape's x axis along <paramref name="along"/>; a screw goes through each hole into the piece beneath it.
+    /// </summary>
+    public LevelSpec.Plank Plank(PlankShape shape, LevelSpec.Piece at, Vector3 normal, Vector3 along, Vector3 offset = default, int layer = 1)
+    {
+        float depth = MathF.Abs(Vector3.Dot(at.Size / 2, Quaternion.Inverse(at.Rotation).Rotate(normal)));
+        var top = at.Position + offset + normal * (depth + GameMeshes.PlankThickness);
+        var plank = new LevelSpec.Plank
+        {
+            Shape = shape,
+            Position = top,
+            Rotation = Quat.LookRotation(Vector3.Cross(along, normal), normal),
+        };
+        for (int k = 0; k < shape.Holes.Length; k++)
+        {
+            var hole = plank.HoleWorld(k);
+            var under = hole - normal * (GameMeshes.PlankThickness + 0.1f);
+            var piece = _spec.Pieces.FirstOrDefault(p => p.Box.Contains(under))
+                ?? throw new InvalidOperationException($"{_spec.Name}: no piece under hole {k} of {shape.MeshName}");
+            var s = new LevelSpec.Screw { Piece = piece, Point = hole, Normal = normal, Layer = layer, Plank = plank };
+            piece.Screws.Add(s);
+            plank.Screws.Add(s);
+        }
+        _spec.Planks.Add(plank);
+        return plank;
+    }
+
+    // ---- automatic screws ----
+
+    /// <summary>Gives every piece its screws on open faces; faces whose outward axis has a weight are preferred by it.</summary>
+    public void PlaceScrews(Func<Vector3, float>? faceWeight = null)
+    {
+        faceWeight ??= _ => 1f;
+        PlaceWanted(faceWeight);
+        // Screws that end up blocking each other move to other spots until the level comes apart.
+        for (int attempt = 0; attempt < 200 && !Solve(_spec); attempt++)
+        {
+            var stuck = _spec.AllScrews.Where(x => x.Round == 0 && x.Plank is null).ToList();
+            if (stuck.Count == 0) break;
+            var move = stuck[_random.Next(stuck.Count)];
+            _banned.Add(move.Point);
+            move.Piece.Screws.Remove(move);
+            PlaceWanted(faceWeight);
+        }
+    }
+
+    readonly List<Vector3> _banned = new();
+
+    void PlaceWanted(Func<Vector3, float> faceWeight)
+    {
+        foreach (var piece in _spec.Pieces)
+        {
+            int wanted = piece.ScrewCount - piece.Screws.Count;
+            for (int i = 0; i < wanted; i++)
+            {
+                var spot = PickSpot(piece, faceWeight);
+                if (spot is null) break;
+                var s = new LevelSpec.Screw { Piece = piece, Point = spot.Value.point, Normal = spot.Value.normal };
+                piece.Screws.Add(s);
+            }
+            if (piece.Screws.Count == 0) throw new InvalidOperationException($"{_spec.Name}: {piece.Name} has no open face for a screw");
+        }
+    }
+
+    static readonly Vector3[] Normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+
+    (Vector3 point, Vector3 normal)? PickSpot(LevelSpec.Piece piece, Func<Vector3, float> faceWeight)
+    {
+        var spots = new List<(Vector3 point, Vector3 normal, float weight)>();
+        foreach (var n in Normals)
+        {
+            var worldN = piece.Rotation.Rotate(n);
+            float w = faceWeight(worldN);
+            if (w <= 0) continue;
+            var (u, v) = FaceAxes(n);
+            float hu = MathF.Abs(Vector3.Dot(piece.Size / 2, u)), hv = MathF.Abs(Vector3.Dot(piece.Size / 2, v));
+            foreach (float ou in Offsets(hu))
+                foreach (float ov in Offsets(hv))
+                {
+                    var (point, normal) = FacePoint(piece, n, new Vector2(ou, ov));
+                    if (IsOpen(piece, point, normal) && !_banned.Any(b => Vector3.Distance(b, point) < 0.01f))
+                        spots.Add((point, normal, w));
+                }
+        }
+        if (spots.Count == 0) return null;
+        float total = spots.Sum(s => s.weight);
+        double r = _random.NextDouble() * total;
+        foreach (var s in spots)
+        {
+            r -= s.weight;
+            if (r <= 0) return (s.point, s.normal);
+        }
+        return (spots[^1].point, spots[^1].normal);
+    }
+
+    static IEnumerable<float> Offsets(float half)
+    {
+        const float edge = GameMeshes.HeadRadius + 0.06f;
+        if (half - edge < 0.2f) return [0f];
+        var list = new List<float>();
+        int n = (int)MathF.Floor((half - edge) / 0.4f);
+        for (int i = -n; i <= n; i++) list.Add(i * 0.4f);
+        return list;
+    }
+
+    /// <summary>A screw spot is open when its head and the start of its ray stay clear of every other piece, plank and screw.</summary>
+    bool IsOpen(LevelSpec.Piece piece, Vector3 point, Vector3 normal)
+    {
+        var (u, v) = FaceAxes(Vector3.Normalize(Quaternion.Inverse(piece.Rotation).Rotate(normal)));
+        u = piece.Rotation.Rotate(u);
+        v = piece.Rotation.Rotate(v);
+        var probes = new List<Vector3> { point + normal * 0.05f, point + normal * (GameMeshes.HeadHeight + 0.02f) };
+        for (int i = 0; i < 8; i++)
+        {
+            float a = MathF.PI * 2 * i / 8;
+            probes.Add(point + normal * 0.04f + (u * MathF.Cos(a) + v * MathF.Sin(a)) * (GameMeshes.HeadRadius + 0.02f));
+        }
+        foreach (var box in Obstacles(except: piece))
+            if (probes.Any(p => box.Contains(p, -0.01f))) return false;
+        foreach (var other in _spec.AllScrews)
+            if (Vector3.Distance(other.Point, point) < GameMeshes.HeadRadius * 2.6f) return false;
+        return true;
+    }
+
+    IEnumerable<OrientedBox> Obstacles(LevelSpec.Piece? except) =>
+        _spec.Pieces.Where(p => p != except).Select(p => p.Box).Concat(_spec.Planks.SelectMany(pl => pl.Boxes));
+
+    // ---- solving and layers ----
+
+    /// <summary>
+    /// Takes every free screw out round after round, dropping pieces and planks left without screws; records each
+    /// screw's round and answers whether the whole level comes apart.
+    /// </summary>
+    public static bool Solve(LevelSpec spec)
+    {
+        var pieces = new HashSet<LevelSpec.Piece>(spec.Pieces);
+        var planks = new HashSet<LevelSpec.Plank>(spec.Planks);
+        var left = new HashSet<LevelSpec.Screw>(spec.AllScrews);
+        foreach (var s in left) s.Round = 0;
+        int round = 0;
+        while (left.Count > 0)
+        {
+            round++;
+            var free = left.Where(s => !IsBlocked(s, pieces, planks)).ToList();
+            if (free.Count == 0) return false;
+            foreach (var s in free)
+            {
+                s.Round = round;
+                left.Remove(s);
+            }
+            pieces.RemoveWhere(p => p.Screws.All(s => !left.Contains(s)));
+            planks.RemoveWhere(p => p.Screws.All(s => !left.Contains(s)));
+        }
+        return true;
+    }
+
+    /// <summary>True when the screw's way out meets a piece or plank still in the model.</summary>
+    public static bool IsBlocked(LevelSpec.Screw s, IEnumerable<LevelSpec.Piece> pieces, IEnumerable<LevelSpec.Plank> planks)
+    {
+        var boxes = pieces.Select(p => p.Box).Concat(planks.SelectMany(p => p.Boxes));
+        return boxes.Any(b => b.Raycast(s.RayOrigin, s.Normal, MoveDistance) is not null);
+    }
+
+    /// <summary>Checks the level, then sets layers from the solver's rounds so that every layer holds a multiple of three screws.</summary>
+    public LevelSpec Finish(int maxLayer = 4)
+    {
+        if (!Solve(_spec)) throw new InvalidOperationException($"{_spec.Name}: the screws block each other and the level cannot be finished");
+        var screws = _spec.AllScrews.ToList();
+        for (int attempt = 0; screws.Count % 3 != 0 && attempt < 100; attempt++)
+        {
+            // Add a screw on a piece with room for one, as long as the level still comes apart.
+            var piece = _spec.Pieces[_random.Next(_spec.Pieces.Count)];
+            if (piece.Screws.Count >= 3) continue;
+            var spot = PickSpot(piece, _ => 1f);
+            if (spot is null) continue;
+            var added = new LevelSpec.Screw { Piece = piece, Point = spot.Value.point, Normal = spot.Value.normal };
+            piece.Screws.Add(added);
+            if (Solve(_spec)) screws.Add(added);
+            else
+            {
+                piece.Screws.Remove(added);
+                _banned.Add(added.Point);
+            }
+        }
+        while (screws.Count % 3 != 0)
+        {
+            // Drop an extra screw from a piece that keeps another one; planks keep theirs.
+            var extra = screws.Where(s => s.Plank is null && s.Piece.Screws.Count > 1).OrderByDescending(s => s.Round).FirstOrDefault()
+                ?? throw new InvalidOperationException($"{_spec.Name}: {screws.Count} screws, not a multiple of three, and none can be dropped");
+            extra.Piece.Screws.Remove(extra);
+            screws.Remove(extra);
+        }
+        if (!Solve(_spec)) throw new InvalidOperationException($"{_spec.Name}: not solvable after evening out the screw count");
+        // Layers follow the removal rounds; a layer only closes on a multiple of three screws.
+        var ordered = screws.OrderBy(s => s.Round).ThenBy(s => s.Point.Y).ThenBy(s => s.Point.X).ToList();
+        int layer = 1, count = 0;
+        foreach (var s in ordered)
+        {
+            if (s.Round > layer && count % 3 == 0 && layer < maxLayer)
+            {
+                layer++;
+                count = 0;
+            }
+            s.Layer = layer;
+            count++;
+        }
+        return _spec;
+    }
+}

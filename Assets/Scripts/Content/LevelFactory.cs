@@ -1,0 +1,102 @@
+/// <summary>Turns a <see cref="LevelSpec"/> into the scene objects of a level template.</summary>
+public static class LevelFactory
+{
+    public const int PieceLayer = 3;
+    public const int ScrewLayer = 6;
+
+    /// <summary>Builds the template's tree under <paramref name="holder"/> (keep the holder inactive so no hooks run).</summary>
+    public static GameObject Build(LevelSpec spec, Transform holder)
+    {
+        var root = new GameObject(spec.Name);
+        root.transform.SetParent(holder, false);
+        var level = root.AddComponent<Level>();
+        level.cam_at_0 = spec.CamAt0;
+        level.cam_at_100 = spec.CamAt100;
+        level.cam_y = spec.CamY;
+        level.colorNumberInLayer = new List<int>(spec.ColorNumberInLayer);
+        level.difficultyMarks = spec.Marks.Select(m => new Level.DifficultyMark(m.mark, m.difficulty)).ToList();
+
+        var screwObjects = new Dictionary<LevelSpec.Screw, Screw>();
+        int pieceIndex = 0;
+        foreach (var piece in spec.Pieces)
+        {
+            var go = new GameObject(piece.Cell is null ? piece.Name : piece.Name) { layer = PieceLayer };
+            go.transform.SetParent(root.transform, false);
+            go.transform.localPosition = piece.Position;
+            go.transform.localRotation = piece.Rotation;
+            go.AddComponent<MeshFilter>().sharedMesh = ContentAssets.Mesh(piece.Mesh);
+            go.AddComponent<MeshRenderer>().sharedMaterials = [ContentAssets.Material(piece.Material)];
+            go.AddComponent<BoxCollider>().size = piece.Size;
+            var body = go.AddComponent<Rigidbody>();
+            body.isKinematic = true;
+            body.useGravity = true;
+            go.AddComponent<Stuff>();
+            if (piece.Cell is { } cell) go.AddComponent<Cube>().Init(cell.x, cell.y, cell.z);
+            foreach (var s in piece.Screws) screwObjects[s] = BuildScrew(s, go.transform);
+            pieceIndex++;
+        }
+
+        foreach (var plank in spec.Planks)
+        {
+            var go = new GameObject(plank.Shape.MeshName) { layer = PieceLayer };
+            go.transform.SetParent(root.transform, false);
+            go.transform.localPosition = plank.Position;
+            go.transform.localRotation = plank.Rotation;
+            go.AddComponent<MeshFilter>().sharedMesh = ContentAssets.Mesh(plank.Shape.MeshName);
+            go.AddComponent<MeshRenderer>().sharedMaterials = [ContentAssets.Material("Wood"), ContentAssets.Material("WoodDark")];
+            foreach (var part in plank.Shape.Parts)
+            {
+                var box = go.AddComponent<BoxCollider>();
+                box.center = new Vector3(part.center.X, -GameMeshes.PlankThickness / 2, part.center.Y);
+                box.size = new Vector3(part.size.X, GameMeshes.PlankThickness, part.size.Y);
+            }
+            var body = go.AddComponent<Rigidbody>();
+            body.isKinematic = true;
+            body.useGravity = true;
+            var wood = go.AddComponent<Wood>();
+            wood.type = plank.Shape.Type;
+            wood.screwList = plank.Screws.Select(s => (Screw?)screwObjects[s]).ToList();
+            var anchor = new GameObject("Anchor");
+            anchor.transform.SetParent(go.transform, false);
+            for (int k = 0; k < plank.Shape.Holes.Length; k++)
+            {
+                var a = new GameObject("Anchor " + (k + 1));
+                a.transform.SetParent(go.transform, false);
+                a.transform.localPosition = new Vector3(plank.Shape.Holes[k].X, 0, plank.Shape.Holes[k].Y);
+            }
+        }
+
+        if (spec.Tutorial)
+        {
+            var tutorial = root.AddComponent<TutorialLevel>();
+            tutorial.screws = spec.AllScrews.Select(s => screwObjects[s].transform).ToList();
+        }
+        _ = pieceIndex;
+        return root;
+    }
+
+    static Screw BuildScrew(LevelSpec.Screw s, Transform piece)
+    {
+        var go = new GameObject("Screw") { layer = ScrewLayer };
+        go.transform.SetParent(piece, false);
+        go.transform.position = s.Point;
+        go.transform.rotation = Quat.LookRotation(Perpendicular(s.Normal), s.Normal);
+        go.AddComponent<MeshFilter>().sharedMesh = ContentAssets.Mesh(GameMeshes.Screw);
+        go.AddComponent<MeshRenderer>().sharedMaterials = [ContentAssets.ScrewMaterial(0), ContentAssets.ScrewDarkMaterial(0)];
+        var head = go.AddComponent<BoxCollider>();
+        head.center = new Vector3(0, GameMeshes.HeadHeight / 2, 0);
+        head.size = new Vector3(GameMeshes.HeadRadius * 2, GameMeshes.HeadHeight, GameMeshes.HeadRadius * 2);
+        var screw = go.AddComponent<Screw>();
+        screw.moveDistance = LevelDesigner.MoveDistance;
+        screw.stuffLayer = 1 << PieceLayer;
+        screw.secretPrior = s.Layer;
+        screw.colorId = 0;
+        var start = new GameObject("RayStart") { layer = ScrewLayer };
+        start.transform.SetParent(go.transform, false);
+        start.transform.localPosition = new Vector3(0, GameMeshes.HeadHeight + 0.02f, 0);
+        return screw;
+    }
+
+    static Vector3 Perpendicular(Vector3 n) =>
+        Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+}

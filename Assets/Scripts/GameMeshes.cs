@@ -1,0 +1,368 @@
+/// <summary>
+/// The game's procedural meshes, registered by name in the resource store: the screw, the box with three slots,
+/// the locked box, a hole of the hole row, the grid cube and the planks. Sizes are in the units of the level grid
+/// (a cube is 0.6 wide).
+/// </summary>
+public static class GameMeshes
+{
+    public const string Screw = "Screw";
+    public const string Box = "Box";
+    public const string LockedBox = "LockedBox";
+    public const string Hole = "Hole";
+    public const string Block = "Block";
+
+    /// <summary>Head radius of the screw.</summary>
+    public const float HeadRadius = 0.12f;
+    /// <summary>Height of the screw head above the surface it sits on.</summary>
+    public const float HeadHeight = 0.085f;
+    /// <summary>Local x of the three slots of a box.</summary>
+    public static readonly float[] SlotX = [-0.32f, 0f, 0.32f];
+    /// <summary>Local z of the box's front face, where the slots are.</summary>
+    public const float BoxFront = -0.17f;
+    /// <summary>Edge length of a grid cube.</summary>
+    public const float CubeSize = 0.6f;
+    /// <summary>Thickness of a plank.</summary>
+    public const float PlankThickness = 0.08f;
+
+    static bool _registered;
+
+    /// <summary>Registers every mesh once; further calls do nothing.</summary>
+    public static void Register()
+    {
+        if (_registered) return;
+        _registered = true;
+        Resources.RegisterMesh(Screw, BuildScrew);
+        Resources.RegisterMesh(Box, () => BuildBox(false));
+        Resources.RegisterMesh(LockedBox, () => BuildBox(true));
+        Resources.RegisterMesh(Hole, BuildHole);
+        Resources.RegisterMesh(Block, () => ChamferBox(new Vector3(CubeSize), 0.05f, Block));
+        foreach (var shape in PlankShapes.All)
+            Resources.RegisterMesh(shape.MeshName, () => BuildPlank(shape));
+        foreach (var (name, size) in SlabSizes)
+            Resources.RegisterMesh(name, () => ChamferBox(size, 0.04f, name));
+        Resources.RegisterMesh("Disc", () => Revolve(DiscProfile(0.5f, 0.2f), 40, 0, "Disc"));
+        Resources.RegisterMesh("Ball", () => Sphere(0.5f, "Ball"));
+    }
+
+    /// <summary>Rounded slabs used by the free-form models, by name and size.</summary>
+    public static readonly (string name, Vector3 size)[] SlabSizes =
+    [
+        ("Slab_2x1", new Vector3(1.25f, 0.6f, 0.6f)),
+        ("Slab_3x1", new Vector3(1.9f, 0.6f, 0.6f)),
+        ("Slab_2x2", new Vector3(1.25f, 1.25f, 0.6f)),
+        ("Slab_Thin", new Vector3(1.9f, 0.3f, 1.25f)),
+        ("Slab_Post", new Vector3(0.3f, 1.25f, 0.3f)),
+        ("Slab_Top", new Vector3(1.9f, 0.3f, 1.9f)),
+        ("Slab_Leg", new Vector3(0.3f, 0.9f, 0.3f)),
+    ];
+
+    // ---- screw ----
+
+    /// <summary>
+    /// Head with a cross slot above the origin (the surface the screw sits on), threaded shank below it; up is the
+    /// screw's axis. Sub-mesh 0 is the coloured head, sub-mesh 1 the dark slot and shank.
+    /// </summary>
+    static Mesh BuildScrew()
+    {
+        var b = new MeshBuilder();
+        b.SubMesh(0);
+        AddRevolve(b, [(0f, HeadRadius * 0.55f), (0f, HeadRadius), (0.045f, HeadRadius), (0.07f, HeadRadius * 0.9f),
+            (HeadHeight, HeadRadius * 0.68f), (HeadHeight, 0f)], 32);
+        b.SubMesh(1);
+        float slotW = 0.028f, slotL = HeadRadius * 0.62f, top = HeadHeight + 0.002f, depth = 0.02f;
+        AddBlock(b, new Vector3(0, top - depth / 2, 0), new Vector3(slotL, depth / 2, slotW / 2));
+        AddBlock(b, new Vector3(0, top - depth / 2, 0), new Vector3(slotW / 2, depth / 2, slotL));
+        var shank = new List<(float y, float r)> { (-0.44f, 0f), (-0.40f, 0.02f) };
+        for (float y = -0.38f; y < -0.02f; y += 0.05f)
+        {
+            shank.Add((y, 0.038f));
+            shank.Add((y + 0.025f, 0.052f));
+        }
+        shank.Add((0f, 0.038f));
+        shank.Add((0f, 0f));
+        AddRevolve(b, shank, 20);
+        return b.ToMesh(Screw);
+    }
+
+    // ---- box ----
+
+    /// <summary>
+    /// An open crate one unit wide facing -z: sub-mesh 0 the body, sub-mesh 1 the front panel (the box's colour),
+    /// sub-mesh 2 the three dark slots on the front. The locked box carries a padlock instead of slots.
+    /// </summary>
+    static Mesh BuildBox(bool locked)
+    {
+        const float w = 0.5f, h = 0.24f, d = 0.15f, wall = 0.05f;
+        var b = new MeshBuilder();
+        b.SubMesh(0);
+        AddBlock(b, new Vector3(0, -h + wall / 2, 0), new Vector3(w, wall / 2, d));
+        AddBlock(b, new Vector3(-w + wall / 2, 0, 0), new Vector3(wall / 2, h, d));
+        AddBlock(b, new Vector3(w - wall / 2, 0, 0), new Vector3(wall / 2, h, d));
+        AddBlock(b, new Vector3(0, 0, d - wall / 2), new Vector3(w, h, wall / 2));
+        b.SubMesh(1);
+        AddBlock(b, new Vector3(0, -0.01f, BoxFront + 0.03f), new Vector3(w + 0.01f, h + 0.01f, 0.03f));
+        b.SubMesh(2);
+        if (!locked)
+        {
+            foreach (float x in SlotX)
+                AddDisc(b, new Vector3(x, -0.01f, BoxFront - 0.002f), HeadRadius * 1.05f, -Vector3.UnitZ, 28);
+        }
+        else
+        {
+            AddBlock(b, new Vector3(0, -0.05f, BoxFront - 0.04f), new Vector3(0.11f, 0.09f, 0.04f));
+            AddTorusArc(b, new Vector3(0, 0.04f, BoxFront - 0.04f), 0.075f, 0.022f);
+        }
+        return b.ToMesh(locked ? LockedBox : Box);
+    }
+
+    // ---- hole ----
+
+    /// <summary>One socket of the hole row, facing -z with its front at z = 0: a dark rounded tile (sub-mesh 0) and a round hole (sub-mesh 1).</summary>
+    static Mesh BuildHole()
+    {
+        var b = new MeshBuilder();
+        b.SubMesh(0);
+        ChamferBoxInto(b, new Vector3(0.6f, 0.5f, 0.1f), 0.08f, new Vector3(0, 0, 0.05f));
+        b.SubMesh(1);
+        AddDisc(b, new Vector3(0, 0, -0.002f), HeadRadius * 1.2f, -Vector3.UnitZ, 32);
+        return b.ToMesh(Hole);
+    }
+
+    // ---- planks ----
+
+    /// <summary>A flat plank in the xz plane, top face at y = 0; sub-mesh 0 the wood, sub-mesh 1 the rims of its holes.</summary>
+    static Mesh BuildPlank(PlankShape shape)
+    {
+        var b = new MeshBuilder();
+        b.SubMesh(0);
+        foreach (var part in shape.Parts)
+            ChamferBoxInto(b, new Vector3(part.size.X, PlankThickness, part.size.Y), 0.03f,
+                new Vector3(part.center.X, -PlankThickness / 2, part.center.Y));
+        b.SubMesh(1);
+        foreach (var hole in shape.Holes)
+            AddRing(b, new Vector3(hole.X, 0.002f, hole.Y), HeadRadius * 1.25f, HeadRadius * 0.95f, 28);
+        return b.ToMesh(shape.MeshName);
+    }
+
+    // ---- builders ----
+
+    /// <summary>A box with chamfered edges, centred at the origin.</summary>
+    public static Mesh ChamferBox(Vector3 size, float bevel, string name)
+    {
+        var b = new MeshBuilder();
+        ChamferBoxInto(b, size, bevel, Vector3.Zero);
+        return b.ToMesh(name);
+    }
+
+    static int ChamferBoxInto(MeshBuilder b, Vector3 size, float bevel, Vector3 center)
+    {
+        var h = size / 2;
+        bevel = MathF.Min(bevel, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.9f);
+        int start = b.vertexCount;
+        Vector3[] axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        // Faces, inset by the bevel.
+        for (int a = 0; a < 3; a++)
+        {
+            for (int s = -1; s <= 1; s += 2)
+            {
+                var n = axes[a] * s;
+                var u = axes[(a + 1) % 3];
+                var v = axes[(a + 2) % 3];
+                float hu = Comp(h, (a + 1) % 3) - bevel, hv = Comp(h, (a + 2) % 3) - bevel;
+                b.AddFace(center + n * Comp(h, a), u * hu, v * hv, n);
+            }
+        }
+        // Edges and corners from the corner points of the faces.
+        for (int sx = -1; sx <= 1; sx += 2)
+        for (int sy = -1; sy <= 1; sy += 2)
+        for (int sz = -1; sz <= 1; sz += 2)
+        {
+            var px = center + new Vector3(sx * h.X, sy * (h.Y - bevel), sz * (h.Z - bevel));
+            var py = center + new Vector3(sx * (h.X - bevel), sy * h.Y, sz * (h.Z - bevel));
+            var pz = center + new Vector3(sx * (h.X - bevel), sy * (h.Y - bevel), sz * h.Z);
+            var n = Vector3.Normalize(new Vector3(sx, sy, sz));
+            int i0 = b.AddVertex(px, n, Vector2.Zero), i1 = b.AddVertex(py, n, Vector2.Zero), i2 = b.AddVertex(pz, n, Vector2.Zero);
+            b.AddTriangle(i0, i1, i2);
+        }
+        for (int a = 0; a < 3; a++)
+        {
+            int ia = (a + 1) % 3, ib = (a + 2) % 3;
+            for (int s1 = -1; s1 <= 1; s1 += 2)
+            for (int s2 = -1; s2 <= 1; s2 += 2)
+            {
+                // Edge along axis a at the corner (s1 on ia, s2 on ib).
+                var n = Vector3.Normalize(axes[ia] * s1 + axes[ib] * s2);
+                float len = Comp(h, a) - bevel;
+                Vector3 P(float along, bool onA)
+                {
+                    var p = axes[a] * along;
+                    p += axes[ia] * s1 * (onA ? Comp(h, ia) : Comp(h, ia) - bevel);
+                    p += axes[ib] * s2 * (onA ? Comp(h, ib) - bevel : Comp(h, ib));
+                    return center + p;
+                }
+                int q0 = b.AddVertex(P(-len, true), n, Vector2.Zero);
+                int q1 = b.AddVertex(P(len, true), n, Vector2.Zero);
+                int q2 = b.AddVertex(P(len, false), n, Vector2.Zero);
+                int q3 = b.AddVertex(P(-len, false), n, Vector2.Zero);
+                b.AddQuad(q0, q1, q2, q3);
+            }
+        }
+        return start;
+    }
+
+    static float Comp(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
+
+    /// <summary>A plain box with flat faces, centred at <paramref name="center"/> with half sizes <paramref name="half"/>.</summary>
+    static void AddBlock(MeshBuilder b, Vector3 center, Vector3 half)
+    {
+        b.AddFace(center + new Vector3(half.X, 0, 0), new Vector3(0, half.Y, 0), new Vector3(0, 0, half.Z), Vector3.UnitX);
+        b.AddFace(center - new Vector3(half.X, 0, 0), new Vector3(0, half.Y, 0), new Vector3(0, 0, half.Z), -Vector3.UnitX);
+        b.AddFace(center + new Vector3(0, half.Y, 0), new Vector3(half.X, 0, 0), new Vector3(0, 0, half.Z), Vector3.UnitY);
+        b.AddFace(center - new Vector3(0, half.Y, 0), new Vector3(half.X, 0, 0), new Vector3(0, 0, half.Z), -Vector3.UnitY);
+        b.AddFace(center + new Vector3(0, 0, half.Z), new Vector3(half.X, 0, 0), new Vector3(0, half.Y, 0), Vector3.UnitZ);
+        b.AddFace(center - new Vector3(0, 0, half.Z), new Vector3(half.X, 0, 0), new Vector3(0, half.Y, 0), -Vector3.UnitZ);
+    }
+
+    /// <summary>A flat disc facing <paramref name="normal"/> (which must be ±z).</summary>
+    static void AddDisc(MeshBuilder b, Vector3 center, float radius, Vector3 normal, int segments)
+    {
+        int c = b.AddVertex(center, normal, new Vector2(0.5f, 0.5f));
+        int first = b.vertexCount;
+        for (int j = 0; j <= segments; j++)
+        {
+            float a = 2f * MathF.PI * j / segments;
+            b.AddVertex(center + new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * radius, normal, Vector2.Zero);
+        }
+        for (int j = 0; j < segments; j++) b.AddTriangle(c, first + j, first + j + 1);
+    }
+
+    /// <summary>A flat ring in the xz plane facing +y.</summary>
+    static void AddRing(MeshBuilder b, Vector3 center, float outer, float inner, int segments)
+    {
+        for (int j = 0; j < segments; j++)
+        {
+            float a0 = 2f * MathF.PI * j / segments, a1 = 2f * MathF.PI * (j + 1) / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            int p = b.AddVertex(center + d0 * outer, Vector3.UnitY, Vector2.Zero);
+            int q = b.AddVertex(center + d1 * outer, Vector3.UnitY, Vector2.Zero);
+            int r = b.AddVertex(center + d1 * inner, Vector3.UnitY, Vector2.Zero);
+            int s = b.AddVertex(center + d0 * inner, Vector3.UnitY, Vector2.Zero);
+            b.AddQuad(p, q, r, s);
+        }
+    }
+
+    /// <summary>The shackle of a padlock: a half torus standing in the xy plane.</summary>
+    static void AddTorusArc(MeshBuilder b, Vector3 center, float radius, float tube)
+    {
+        const int seg = 12, ring = 8;
+        var idx = new int[seg + 1, ring + 1];
+        for (int i = 0; i <= seg; i++)
+        {
+            float a = MathF.PI * i / seg;
+            var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
+            for (int j = 0; j <= ring; j++)
+            {
+                float t = 2f * MathF.PI * j / ring;
+                var n = dir * MathF.Cos(t) + Vector3.UnitZ * MathF.Sin(t);
+                idx[i, j] = b.AddVertex(center + dir * radius + n * tube, n, Vector2.Zero);
+            }
+        }
+        for (int i = 0; i < seg; i++)
+            for (int j = 0; j < ring; j++)
+                b.AddQuad(idx[i, j], idx[i + 1, j], idx[i + 1, j + 1], idx[i, j + 1]);
+    }
+
+    /// <summary>Revolves a profile of (height, radius) points, bottom to top, about the y axis, faceted per segment.</summary>
+    static void AddRevolve(MeshBuilder b, IReadOnlyList<(float y, float r)> profile, int segments) =>
+        AddRevolveAround(b, Vector3.Zero, profile, segments, 1);
+
+    /// <summary>
+    /// Revolves a profile about the y axis (<paramref name="axisSign"/> 1) or about the -z axis (−1, heights measured
+    /// along +z into the surface), offset by <paramref name="origin"/>.
+    /// </summary>
+    static void AddRevolveAround(MeshBuilder b, Vector3 origin, IReadOnlyList<(float y, float r)> profile, int segments, int axisSign)
+    {
+        for (int k = 0; k + 1 < profile.Count; k++)
+        {
+            var (y0, r0) = profile[k];
+            var (y1, r1) = profile[k + 1];
+            if (y0 == y1 && r0 == r1) continue;
+            float nr = y1 - y0, ny = -(r1 - r0);
+            float len = MathF.Sqrt(nr * nr + ny * ny);
+            nr /= len;
+            ny /= len;
+            if (axisSign < 0)
+            {
+                // Inside of a hole: the surface faces the axis and the opening.
+                nr = -nr;
+                ny = -ny;
+            }
+            var ring0 = new int[segments + 1];
+            var ring1 = new int[segments + 1];
+            for (int j = 0; j <= segments; j++)
+            {
+                float a = 2f * MathF.PI * j / segments;
+                float c = MathF.Cos(a), s = MathF.Sin(a);
+                Vector3 Point(float y, float r) => axisSign > 0
+                    ? origin + new Vector3(c * r, y, s * r)
+                    : origin + new Vector3(c * r, s * r, y);
+                var n = axisSign > 0 ? new Vector3(c * nr, ny, s * nr) : new Vector3(c * nr, s * nr, ny);
+                ring0[j] = b.AddVertex(Point(y0, r0), n, Vector2.Zero);
+                ring1[j] = b.AddVertex(Point(y1, r1), n, Vector2.Zero);
+            }
+            for (int j = 0; j < segments; j++)
+            {
+                if (r0 < 1e-6f) b.AddTriangle(ring0[j], ring1[j + 1], ring1[j]);
+                else if (r1 < 1e-6f) b.AddTriangle(ring0[j], ring0[j + 1], ring1[j]);
+                else b.AddQuad(ring0[j], ring0[j + 1], ring1[j + 1], ring1[j]);
+            }
+        }
+    }
+
+    static Mesh Revolve(IReadOnlyList<(float y, float r)> profile, int segments, int _, string name)
+    {
+        var b = new MeshBuilder();
+        AddRevolve(b, profile, segments);
+        return b.ToMesh(name);
+    }
+
+    /// <summary>A thick disc of the given radius and height with softened rims, centred on the origin.</summary>
+    static List<(float y, float r)> DiscProfile(float radius, float height)
+    {
+        float h = height / 2, e = MathF.Min(0.04f, h * 0.5f);
+        return [(-h, 0f), (-h, radius - e), (-h + e, radius), (h - e, radius), (h, radius - e), (h, 0f)];
+    }
+
+    static Mesh Sphere(float radius, string name)
+    {
+        var profile = new List<(float, float)>();
+        const int rings = 16;
+        for (int i = 0; i <= rings; i++)
+        {
+            float t = MathF.PI * i / rings - MathF.PI / 2;
+            profile.Add((MathF.Sin(t) * radius, MathF.Cos(t) * radius));
+        }
+        var b = new MeshBuilder();
+        // Smooth shading: one ring of vertices per latitude with the radial normal.
+        var idx = new int[rings + 1, 33];
+        for (int i = 0; i <= rings; i++)
+        {
+            var (y, r) = profile[i];
+            for (int j = 0; j <= 32; j++)
+            {
+                float a = 2f * MathF.PI * j / 32;
+                var p = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+                idx[i, j] = b.AddVertex(p, p.Normalized() == Vector3.Zero ? new Vector3(0, MathF.Sign(y), 0) : p.Normalized(), Vector2.Zero);
+            }
+        }
+        for (int i = 0; i < rings; i++)
+            for (int j = 0; j < 32; j++)
+            {
+                if (i == 0) b.AddTriangle(idx[i, j], idx[i + 1, j + 1], idx[i + 1, j]);
+                else if (i == rings - 1) b.AddTriangle(idx[i, j], idx[i, j + 1], idx[i + 1, j]);
+                else b.AddQuad(idx[i, j], idx[i, j + 1], idx[i + 1, j + 1], idx[i + 1, j]);
+            }
+        return b.ToMesh(name);
+    }
+}

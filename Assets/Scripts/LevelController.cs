@@ -1,0 +1,583 @@
+using System.Collections;
+using System.Globalization;
+using Orvane.Tracking;
+
+/// <summary>
+/// Owns the level catalogue and the live level: keeps the play order, builds each level from its template,
+/// places the camera, counts and colours the screws and brings the model in. It also turns the model under the
+/// pointer, makes a held piece see-through and hands a tapped screw its tap.
+/// </summary>
+public class LevelController : MonoBehaviour
+{
+    [Serializable]
+    public class CustomClass
+    {
+        public Sprite? Icon;
+        public GameObject? level;
+    }
+
+    [Serializable]
+    public class ScrewMaterial
+    {
+        public Material? material;
+        public Material? darkMaterial;
+    }
+
+    public static LevelController? instance;
+
+    public float camera_at_0;
+    public float camera_at_100;
+    public float camera_y;
+    public int level_shown_ads = 1;
+    public string level_order = "";
+    public string[] level_ord = [];
+    public float rotationSpeed;
+    public GameObject? currentLevel;
+    public float momentumDamping;
+    public float idleSpeed;
+    public float idleTimeThreshold;
+    public float momentumMultiplier = 1.0f;
+    public float clickThreshold = 5.0f;
+    public float timeHoldToTransparent;
+    public LayerMask screwLayer;
+    public LayerMask stuffLayer;
+    public GameObject? Item;
+    public List<CustomClass> levels = new();
+    public int currentLevelId = 0;
+    public int maxLevelId;
+    public bool anim = false;
+    public ScrewMaterial[] screwColorMaterials = [];
+    public Color[] colors = [];
+    public bool isRotating;
+    public Vector3 previousMousePosition;
+    public Vector3 rotationMomentum = Vector3.Zero;
+    public bool isIdle;
+    public float idleTimer;
+    public bool isDragging;
+    public float distanceFromCamera;
+    public float timeStamp;
+    public GameObject? currentObject;
+    public Material?[] originalMaterials = [];
+
+    Coroutine? _starting;
+
+    public static LevelController Instance
+    {
+        get
+        {
+            if (instance == null) instance = new GameObject("LevelController").AddComponent<LevelController>();
+            return instance!;
+        }
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        currentObject = null;
+        currentLevelId = 0;
+    }
+
+    // ---- level order ----
+
+    /// <summary>Splits the order at every comma, keeping empty entries; an order the catalogue cannot play is replaced by 1, 2, … N.</summary>
+    public void InitLevelOrder()
+    {
+        level_ord = SplitOrder(level_order);
+        var problem = OrderProblem(level_ord, levels.Count);
+        if (problem is null) return;
+        Debug.LogError($"level_order \"{level_order}\" cannot be played with {levels.Count} levels ({problem}); using the default order");
+        level_ord = DefaultOrder(levels.Count);
+    }
+
+    public static string[] SplitOrder(string? order) => (order ?? "").Split(',');
+
+    /// <summary>1, 2, … count.</summary>
+    public static string[] DefaultOrder(int count) =>
+        Enumerable.Range(1, count).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>An entry read as a decimal level number (surrounding spaces and a sign allowed).</summary>
+    public static bool TryParseEntry(string? entry, out int number) =>
+        int.TryParse(entry, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
+            CultureInfo.InvariantCulture, out number);
+
+    /// <summary>Why an order cannot be played with a catalogue of the given size, or null when it can.</summary>
+    public static string? OrderProblem(string[] order, int levelCount)
+    {
+        if (order.Length < levelCount) return $"{order.Length} entries for {levelCount} levels";
+        for (int i = 0; i < order.Length; i++)
+        {
+            if (!TryParseEntry(order[i], out int n)) return $"entry {i + 1} \"{order[i]}\" is not a number";
+            if (n < 1 || n > levelCount) return $"entry {i + 1} names level {n}, outside 1 to {levelCount}";
+        }
+        return null;
+    }
+
+    /// <summary>The 1-based template number played at a level index.</summary>
+    int TemplateNumberAt(int levelId)
+    {
+        if (levelId >= 0 && levelId < level_ord.Length && TryParseEntry(level_ord[levelId], out int n) && n >= 1 && n <= levels.Count)
+            return n;
+        int fallback = levels.Count == 0 ? 0 : ((levelId % levels.Count) + levels.Count) % levels.Count + 1;
+        Debug.LogError($"Level index {levelId} has no playable entry in the level order; playing level {fallback}");
+        return fallback;
+    }
+
+    // ---- level start ----
+
+    /// <summary>Tears down the current level and starts the level start for <see cref="currentLevelId"/>.</summary>
+    public void LoadLevel()
+    {
+        BoxManager.Instance.ClearBoxes();
+        ScrewQueue.Instance.ClearHoles();
+        GameManager.Instance.screws = 0;
+        if (currentLevel != null) Destroy(currentLevel);
+        if (currentLevelId != 0)
+        {
+            Tutorial.Instance.StopTutorial();
+            Item?.SetActive(true);
+        }
+        else
+        {
+            Tutorial.Instance.Init();
+            Item?.SetActive(false);
+        }
+        anim = true;
+        TrackingManager.TrackEvent("level_start", "level", (currentLevelId + 1).ToString(CultureInfo.InvariantCulture));
+        // A load during a start that is still running replaces it.
+        if (_starting is not null) StopCoroutine(_starting);
+        _starting = StartCoroutine(InitLevel());
+    }
+
+    public IEnumerator InitLevel()
+    {
+        // A: locked boxes only from the second level on.
+        foreach (Transform child in BoxManager.Instance.transform)
+            if (child.GetComponent<BoxLocked>() is not null) child.gameObject.SetActive(currentLevelId >= 1);
+        yield return new WaitForSeconds(0.2f);
+
+        // B: the new model.
+        int n = TemplateNumberAt(currentLevelId);
+        var template = n >= 1 ? levels[n - 1].level : null;
+        if (template == null)
+        {
+            Debug.LogError($"Level {n} has no template; the level cannot start");
+            anim = false;
+            yield break;
+        }
+        currentLevel = Instantiate(template!);
+        yield return new WaitForSeconds(1.0f);
+
+        // C: the screws, counted and named while every piece has its full size.
+        var level = currentLevel!.transform;
+        level.position = Vector3.Zero;
+        var gm = GameManager.Instance;
+        foreach (Transform piece in level)
+        {
+            if (piece.GetComponent<Stuff>() is null) continue;
+            foreach (Transform child in piece)
+            {
+                var screw = child.GetComponent<Screw>();
+                if (screw is null) continue;
+                screw.Init();
+                gm.screws += 1;
+                screw.gameObject.name = "Screw " + gm.screws.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+        yield return new WaitForSeconds(0.5f);
+
+        // D: camera, hidden model, counter, rows and colours.
+        var settings = currentLevel.GetComponent<Level>();
+        if (settings is null)
+        {
+            Debug.LogError(currentLevel.name + " has no Level component; using the default camera and colour counts");
+            settings = new Level();
+        }
+        camera_at_0 = settings.cam_at_0;
+        camera_at_100 = settings.cam_at_100;
+        camera_y = settings.cam_y;
+        Debug.LogFormat("<color=cyan>{0} = {1}</color>", "camera_at_0", camera_at_0);
+        Debug.LogFormat("<color=cyan>{0} = {1}</color>", "camera_at_100", camera_at_100);
+        Debug.LogFormat("<color=cyan>{0} = {1}</color>", "camera_y", camera_y);
+        var cam = Camera.main;
+        if (cam is not null) cam.transform.position = new Vector3(0, camera_y, camera_at_0);
+        UIManager.Live?.ingamePanel?.InitCameraPosition();
+
+        foreach (Transform p in level)
+        {
+            if (p.GetComponent<Stuff>() is not null)
+                foreach (Transform child in p)
+                    if (child.GetComponent<Screw>() is not null) child.localScale = Vector3.Zero;
+            p.localScale = Vector3.Zero;
+        }
+
+        Debug.LogFormat("<color=cyan>{0} = {1}</color>", "screws", gm.screws);
+        gm.totalScrew = gm.screws;
+        gm.screws += 1;
+        if (UIManager.Live?.ingamePanel is { } hud) hud.UpdateScrewAmount();
+        else gm.screws -= 1;
+        gm.progress = 0;
+
+        ScrewQueue.Instance.UpdatePosition();
+        BoxManager.Instance.UpdatePosition();
+
+        var firstColors = new List<int>();
+        if (currentLevelId >= 1) RandomizeColor();
+        else firstColors = TutorialColor();
+        yield return new WaitForSeconds(0.3f);
+
+        // E: the pieces grow one after the other, their screws kept hidden.
+        foreach (Transform p in level)
+        {
+            var stuff = p.GetComponent<Stuff>();
+            if (stuff is null) continue;
+            var piece = p;
+            piece.DOScale(stuff.startScale, 1.0f).SetEase(Ease.InQuart).OnUpdate(() =>
+            {
+                foreach (Transform child in piece)
+                    if (child.GetComponent<Screw>() is not null) child.localScale = Vector3.Zero;
+            });
+            yield return new WaitForSeconds(0.01f);
+        }
+        yield return new WaitForSeconds(1.0f);
+
+        // F: screws and planks pop in; the first two boxes open.
+        foreach (Transform p in level)
+        {
+            if (p.GetComponent<Stuff>() is not null)
+            {
+                foreach (Transform child in p)
+                    if (child.GetComponent<Screw>() is { } screw) child.DOScale(screw.startScale, 0.5f).SetEase(Ease.OutElastic);
+            }
+            else if (p.GetComponent<Wood>() is { } wood) p.DOScale(wood.startScale, 0.5f).SetEase(Ease.OutElastic);
+        }
+        var bm = BoxManager.Instance;
+        if (firstColors.Count >= 2)
+        {
+            bm.NewBox(firstColors[0]);
+            bm.NewBox(firstColors[1]);
+        }
+        else
+        {
+            bm.NewBox(-1);
+            bm.NewBox(-1);
+        }
+        yield return new WaitForSeconds(0.5f);
+
+        // G: playable.
+        anim = false;
+        if (currentLevelId == 0)
+        {
+            var tutorialLevel = currentLevel.GetComponent<TutorialLevel>();
+            if (tutorialLevel is not null) Tutorial.Instance.TutorialScrewOrder(tutorialLevel.screws);
+            else Debug.LogError(currentLevel.name + " has no TutorialLevel component; the tutorial has no screws to show");
+        }
+        timeStamp = Time.time;
+        _starting = null;
+    }
+
+    // ---- colour dealing ----
+
+    /// <summary>Shuffles a list in place (Fisher–Yates from the back) with the program's shared generator.</summary>
+    public static void Shuffle<T>(IList<T> list)
+    {
+        int n = list.Count;
+        while (n > 1)
+        {
+            int k = GameRandom.Range(0, n);
+            n--;
+            (list[k], list[n]) = (list[n], list[k]);
+        }
+    }
+
+    /// <summary>Colours the screws of a normal level layer by layer, in groups of three.</summary>
+    public void RandomizeColor()
+    {
+        var layers = new List<Screw>[] { new(), new(), new(), new() };
+        foreach (var screw in LevelScrews())
+        {
+            int layer = screw.secretPrior - 1;
+            if (layer < 0 || layer > 3)
+            {
+                int clamped = Math.Clamp(layer, 0, 3);
+                Debug.LogError($"{screw.name} has layer {screw.secretPrior}, outside 1 to 4; dealt with layer {clamped + 1}");
+                layer = clamped;
+            }
+            layers[layer].Add(screw);
+        }
+
+        var counts = currentLevel != null ? currentLevel!.GetComponent<Level>()?.colorNumberInLayer : null;
+        for (int k = 0; k < 4; k++)
+        {
+            var screws = layers[k];
+            Shuffle(screws);
+            var colours = Enumerable.Range(0, BoxManager.NUM_COLOR).ToList();
+            Shuffle(colours);
+            int m = counts is not null && k < counts.Count ? counts[k] : 0;
+            if (screws.Count == 0) continue;
+            if (counts is null || k >= counts.Count)
+                Debug.LogError($"Layer {k + 1} has {screws.Count} screws but no colour count; dealt without a limit");
+            if (screws.Count % 3 != 0)
+                Debug.LogError($"Layer {k + 1} has {screws.Count} screws, not a multiple of three; its last box cannot fill");
+            var dealt = DealGroups(screws.Count, colours, m, out var problem);
+            if (problem is not null) Debug.LogError($"Layer {k + 1}: {problem}");
+            for (int i = 0; i < screws.Count; i++) ColorScrew(screws[i], dealt[i]);
+        }
+    }
+
+    /// <summary>
+    /// The colour of each position of a dealt list: the group starting at 3g takes colours[g mod m], or colours[g]
+    /// without a limit (m = 0). A limit above the colour count, or more groups than colours without one, wraps
+    /// around the colours; <paramref name="problem"/> then says so.
+    /// </summary>
+    public static int[] DealGroups(int count, IReadOnlyList<int> colours, int m, out string? problem)
+    {
+        problem = null;
+        int limit = m;
+        if (m < 0 || m > colours.Count)
+        {
+            problem = $"colour count {m} outside 0 to {colours.Count}; using {colours.Count}";
+            limit = colours.Count;
+        }
+        int groups = (count + 2) / 3;
+        if (limit == 0 && groups > colours.Count)
+        {
+            problem = $"{groups} groups of three with no colour limit, more than {colours.Count} colours; colours repeat";
+            limit = colours.Count;
+        }
+        var result = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            int g = i / 3;
+            result[i] = colours[limit == 0 ? g : g % limit];
+        }
+        return result;
+    }
+
+    /// <summary>Colours the tutorial level in the tutorial's order and returns the colours of the first two boxes.</summary>
+    public List<int> TutorialColor()
+    {
+        var order = new List<Transform>();
+        var tutorialLevel = currentLevel != null ? currentLevel!.GetComponent<TutorialLevel>() : null;
+        if (tutorialLevel is not null) order.AddRange(tutorialLevel.screws.Where(s => s != null));
+        foreach (var screw in LevelScrews())
+            if (!order.Contains(screw.transform)) order.Add(screw.transform);
+
+        var colours = Enumerable.Range(0, BoxManager.NUM_COLOR).ToList();
+        Shuffle(colours);
+        var dealt = DealGroups(order.Count, colours, 0, out var problem);
+        if (problem is not null) Debug.LogError("Tutorial level: " + problem);
+        for (int i = 0; i < order.Count; i++)
+            if (order[i].GetComponent<Screw>() is { } screw) ColorScrew(screw, dealt[i]);
+
+        while (colours.Count > 2) colours.RemoveAt(colours.Count - 1);
+        return colours;
+    }
+
+    void ColorScrew(Screw screw, int c)
+    {
+        var renderer = screw.GetComponent<MeshRenderer>();
+        if (renderer is null) return;
+        if (c >= 0 && c < screwColorMaterials.Length)
+        {
+            var mats = renderer.sharedMaterials;
+            if (mats.Length >= 2)
+            {
+                mats[0] = screwColorMaterials[c].material;
+                mats[1] = screwColorMaterials[c].darkMaterial;
+                renderer.sharedMaterials = mats;
+            }
+        }
+        screw.colorId = c;
+    }
+
+    IEnumerable<Screw> LevelScrews()
+    {
+        if (currentLevel == null) yield break;
+        foreach (Transform piece in currentLevel!.transform)
+        {
+            if (piece.GetComponent<Stuff>() is null) continue;
+            foreach (Transform child in piece)
+                if (child.GetComponent<Screw>() is { } screw) yield return screw;
+        }
+    }
+
+    // ---- the model under the pointer ----
+
+    protected override void Update()
+    {
+        var tutorial = Tutorial.Instance;
+        if (tutorial.inTutorial && !IsPointerOverUIObject())
+        {
+            if (tutorial.status >= Tutorial.HOLDING_STUFF)
+            {
+                HandleMouseInput();
+                ApplyMomentum();
+            }
+        }
+        if (!UIManager.InGame || anim || tutorial.inTutorial || IsPointerOverUIObject()) return;
+        HandleMouseInput();
+        ApplyMomentum();
+        HandleIdleRotation();
+    }
+
+    /// <summary>True when an interface element on the UI layer lies under the pointer.</summary>
+    public bool IsPointerOverUIObject()
+    {
+        var events = EventSystem.current;
+        if (events is null) return false;
+        var pointer = new PointerEventData(events) { position = new Vector2(Input.mousePosition.X, Input.mousePosition.Y) };
+        var results = new List<RaycastResult>();
+        events.RaycastAll(pointer, results);
+        foreach (var r in results)
+            if (r.gameObject != null && r.gameObject!.layer == 5) return true;
+        return false;
+    }
+
+    /// <summary>Drag step test: the pointer must have moved strictly more than the threshold since the last step.</summary>
+    public static bool IsDragStep(Vector3 delta, float clickThreshold) => delta.Length() > clickThreshold;
+
+    void HandleMouseInput()
+    {
+        if (Screw.backing || currentLevel == null || Input.touchCount > 1) return;
+        var cam = Camera.main;
+        if (cam is null) return;
+        var tutorial = Tutorial.Instance;
+
+        if (Input.GetMouseButtonDown(0))
+        {
+            isRotating = true;
+            previousMousePosition = Input.mousePosition;
+            isDragging = false;
+            rotationMomentum = Vector3.Zero;
+            var ray = cam.ScreenPointToRay(Input.mousePosition);
+            if (Physics.SphereCast(ray, 0.08f, out RaycastHit hit, float.PositiveInfinity) &&
+                hit.collider.GetComponent<Stuff>() is not null)
+            {
+                currentObject = hit.collider.gameObject;
+                MakeObjectTransparent(true);
+            }
+        }
+
+        if (Input.GetMouseButton(0) && isRotating)
+        {
+            var d = Input.mousePosition - previousMousePosition;
+            if (IsDragStep(d, clickThreshold))
+            {
+                isDragging = true;
+                if (tutorial.inTutorial && tutorial.status == Tutorial.ROTATING_OBJECT) tutorial.BeginZoomStep();
+                float t = Time.deltaTime;
+                float ax = d.Y * rotationSpeed * t;
+                float ay = -d.X * rotationSpeed * t;
+                if (tutorial.inTutorial && tutorial.status <= Tutorial.HOLDING_STUFF)
+                {
+                    ax = 0;
+                    ay = 0;
+                }
+                var root = currentLevel!.transform;
+                root.Rotate(Vector3.UnitY, ay, Space.World);
+                root.Rotate(cam.transform.right, ax, Space.World);
+                rotationMomentum = new Vector3(ax * momentumMultiplier, ay * momentumMultiplier, 0);
+                previousMousePosition = Input.mousePosition;
+                idleTimer = 0;
+                isIdle = false;
+            }
+        }
+
+        if (Input.GetMouseButtonUp(0))
+        {
+            isRotating = false;
+            if (currentObject != null) MakeObjectTransparent(false);
+            currentObject = null;
+            originalMaterials = [];
+            if (isDragging) return;
+            if (!(tutorial.inTutorial && tutorial.status == Tutorial.HOLDING_STUFF)) SelectObject();
+            idleTimer = 0;
+            isIdle = false;
+        }
+    }
+
+    static bool IsZero(Vector3 v) => (v - Vector3.Zero).LengthSquared() < 9.99999944e-11f;
+
+    void ApplyMomentum()
+    {
+        if (IsZero(rotationMomentum) || currentLevel == null) return;
+        var cam = Camera.main;
+        if (cam is null) return;
+        float t = Time.deltaTime;
+        var root = currentLevel!.transform;
+        root.Rotate(Vector3.UnitY, rotationMomentum.Y * rotationSpeed * t, Space.World);
+        root.Rotate(cam.transform.right, rotationMomentum.X * rotationSpeed * t, Space.World);
+        rotationMomentum *= momentumDamping;
+        if (rotationMomentum.Length() < 0.01f) rotationMomentum = Vector3.Zero;
+    }
+
+    void HandleIdleRotation()
+    {
+        if (isRotating || !IsZero(rotationMomentum)) return;
+        idleTimer += Time.deltaTime;
+        if (idleTimer > idleTimeThreshold && !isIdle)
+        {
+            isIdle = true;
+            Debug.Log("Idle mode activated!");
+        }
+        if (isIdle && currentLevel != null) currentLevel!.transform.Rotate(Vector3.UnitY, idleSpeed * Time.deltaTime, Space.World);
+    }
+
+    void MakeObjectTransparent(bool transparent)
+    {
+        if (currentObject == null) return;
+        var renderer = currentObject!.GetComponent<Renderer>();
+        if (renderer is null) return;
+        if (transparent)
+        {
+            var tutorial = Tutorial.Instance;
+            if (tutorial.inTutorial && tutorial.status == Tutorial.HOLDING_STUFF) tutorial.BeginRotateStep();
+            if (originalMaterials.Length == 0) originalMaterials = renderer.sharedMaterials;
+            var copies = renderer.sharedMaterials.Select(m => m is null ? null : SeeThrough(m)).ToArray();
+            renderer.materials = copies;
+        }
+        else if (originalMaterials.Length > 0)
+        {
+            renderer.sharedMaterials = originalMaterials;
+            originalMaterials = [];
+        }
+    }
+
+    static Material SeeThrough(Material source)
+    {
+        var copy = new Material(source);
+        var c = copy.color;
+        copy.color = new Color(c.r, c.g, c.b, 0.2f);
+        copy.SetFloat("_Mode", 3);
+        copy.SetInt("_ZWrite", 0);
+        copy.SetInt("_SrcBlend", 5);
+        copy.SetInt("_DstBlend", 10);
+        copy.renderQueue = 3000;
+        return copy;
+    }
+
+    void SelectObject()
+    {
+        Debug.Log("select");
+        var cam = Camera.main;
+        if (cam is null) return;
+        var ray = cam.ScreenPointToRay(Input.mousePosition);
+        var queue = ScrewQueue.Instance;
+        if (queue.currentScrew == queue.CountOccupied()) return;
+        if (!Physics.SphereCast(ray, 0.08f, out RaycastHit hit, float.PositiveInfinity)) return;
+
+        var picked = hit.collider.GetComponent<Screw>();
+        if (picked is null)
+        {
+            if (!Physics.SphereCast(ray, 0.08f, out RaycastHit near, float.PositiveInfinity, screwLayer)) return;
+            var a = near.collider.gameObject;
+            if (!Physics.Raycast(ray, out RaycastHit thin, float.PositiveInfinity)) return;
+            var b = thin.collider.gameObject;
+            var screw = b.GetComponent<Screw>();
+            if (screw is null || b != a) return;
+            picked = screw;
+        }
+        picked.OnClicked();
+    }
+}

@@ -1,0 +1,244 @@
+/// <summary>
+/// Scores how easy each screw of a level is to take out (openness, outwardness, freedom from dependencies)
+/// and folds the scores into per-colour totals on the box manager.
+/// </summary>
+public class PriorityManager : MonoBehaviour
+{
+    public static PriorityManager? instance;
+
+    public int raysPerPlane = 8;
+    public int numberOfPlanes = 4;
+    public float radius = 1.0f;
+    public LayerMask StuffLayer;
+    public Vector3 center = Vector3.Zero;
+    [NonSerialized] public List<int>[] adj = [];
+    [NonSerialized] public GameObject?[] transforms = [];
+    [NonSerialized] public int[] prior = [];
+    [NonSerialized] public int[] a = [];
+    [NonSerialized] public bool[] vst = [];
+
+    public static PriorityManager Instance
+    {
+        get
+        {
+            if (instance == null) instance = new GameObject("PriorityManager").AddComponent<PriorityManager>();
+            return instance!;
+        }
+    }
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Full recomputation of the screw scores and the colour totals of a level.</summary>
+    public void CalculatePriority(Transform level)
+    {
+        foreach (var screw in AllScrews(level, unfinishedOnly: false))
+        {
+            screw.prior1 = 0;
+            screw.prior2 = 0;
+            screw.prior3 = 0;
+        }
+        Priority1(level);
+        Priority2(level);
+        Priority3(level);
+        UpdatePrior(level);
+    }
+
+    /// <summary>Direction of ray j in plane i: forward turned by the yaw about world Y, then by the pitch about world X.</summary>
+    public static Vector3 RayDirection(int i, int j, int numberOfPlanes, int raysPerPlane)
+    {
+        const float deg2Rad = 0.017453292f;
+        float pitchStep = 180f / numberOfPlanes;
+        float yawStep = 360f / raysPerPlane;
+        float theta = (pitchStep * i - 90f) * deg2Rad;
+        float phi = yawStep * j * deg2Rad;
+        return new Vector3(MathF.Sin(phi), -MathF.Cos(phi) * MathF.Sin(theta), MathF.Cos(phi) * MathF.Cos(theta));
+    }
+
+    /// <summary>How many of the fan of short rays from a point first meet a piece.</summary>
+    public int NumberOfBlockedRay(Vector3 position)
+    {
+        if (numberOfPlanes <= 0) return 0;
+        int count = 0;
+        for (int i = 0; i < numberOfPlanes; i++)
+        {
+            for (int j = 0; j < raysPerPlane; j++)
+            {
+                var d = RayDirection(i, j, numberOfPlanes, raysPerPlane);
+                if (Physics.Raycast(position, d, out RaycastHit hit, radius, StuffLayer) &&
+                    hit.collider.GetComponent<Stuff>() is not null)
+                    count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Openness: (m − blocked rays) / (m + 1), m the most blocked rays of any screw.</summary>
+    public void Priority1(Transform level)
+    {
+        var screws = AllScrews(level, unfinishedOnly: false);
+        int m = 0;
+        foreach (var screw in screws)
+        {
+            int c = NumberOfBlockedRay(RayOrigin(screw));
+            screw.prior1 = c;
+            m = Math.Max(m, c);
+        }
+        foreach (var screw in screws) screw.prior1 = NormalizeOpenness(screw.prior1, m);
+    }
+
+    public static float NormalizeOpenness(float blocked, int m) => (m - blocked) / (m + 1);
+
+    /// <summary>Outwardness: √((distance from the centre + 1) / 11).</summary>
+    public void Priority2(Transform level)
+    {
+        var screws = AllScrews(level, unfinishedOnly: false);
+        foreach (var screw in screws) screw.prior2 = Vector3.Distance(center, screw.transform.position);
+        foreach (var screw in screws) screw.prior2 = Outwardness(screw.prior2);
+    }
+
+    public static float Outwardness(float distance) => MathF.Sqrt((distance + 1) / 11);
+
+    /// <summary>Freedom from dependencies, by a depth-first search over pieces and the screws that hold them.</summary>
+    public void Priority3(Transform level)
+    {
+        var pieces = new List<Stuff>();
+        int n = 0;
+        foreach (Transform child in level)
+        {
+            var stuff = child.GetComponent<Stuff>();
+            if (stuff is null || stuff.done) continue;
+            pieces.Add(stuff);
+            n += 1 + ScrewsOf(stuff).Count;
+        }
+
+        adj = new List<int>[n];
+        for (int i = 0; i < n; i++) adj[i] = new List<int>();
+        transforms = new GameObject?[n];
+        prior = new int[n];
+        a = new int[n];
+        vst = new bool[n];
+        var index = new Dictionary<GameObject, int>();
+
+        int k = 0;
+        foreach (var piece in pieces)
+        {
+            transforms[k] = piece.gameObject;
+            index[piece.gameObject] = k;
+            k++;
+            foreach (var screw in ScrewsOf(piece))
+            {
+                for (int e = screw.stuffList.Count - 1; e >= 0; e--)
+                {
+                    var blocker = screw.stuffList[e];
+                    if (blocker == null || blocker!.done) screw.stuffList.RemoveAt(e);
+                }
+                a[k] = 1;
+                transforms[k] = screw.gameObject;
+                index[screw.gameObject] = k;
+                k++;
+            }
+        }
+
+        foreach (var piece in pieces)
+        {
+            int p = index[piece.gameObject];
+            foreach (var screw in ScrewsOf(piece))
+            {
+                int s = index[screw.gameObject];
+                adj[p].Add(s);
+                foreach (var blocker in screw.stuffList)
+                {
+                    // A blocker outside the level's live pieces has no node; its edge is left out.
+                    if (index.TryGetValue(blocker.gameObject, out int b)) adj[s].Add(b);
+                }
+            }
+        }
+
+        for (int u = 0; u < n; u++)
+            if (!vst[u]) dfs(u);
+
+        float max = 0f;
+        for (int u = 0; u < n; u++)
+            if (transforms[u]!.GetComponent<Screw>() is not null) max = MathF.Max(max, prior[u]);
+
+        for (int u = 0; u < n; u++)
+        {
+            var screw = transforms[u]!.GetComponent<Screw>();
+            if (screw is not null) screw.prior3 = (max - (prior[u] - 1)) / (max + 1);
+        }
+        index.Clear();
+    }
+
+    public void dfs(int u)
+    {
+        vst[u] = true;
+        prior[u] = a[u];
+        foreach (int v in adj[u])
+        {
+            if (!vst[v]) dfs(v);
+            prior[u] += prior[v];
+        }
+    }
+
+    /// <summary>Per-colour totals of the live screws, plus 3 for each screw waiting in a hole or parked.</summary>
+    public void UpdatePrior(Transform level)
+    {
+        var bm = BoxManager.Instance;
+        for (int c = 0; c < BoxManager.NUM_COLOR; c++)
+        {
+            bm.sumPriority[c] = 0;
+            bm.numScrew[c] = 0;
+        }
+        foreach (var screw in AllScrews(level, unfinishedOnly: true))
+        {
+            if (screw.colorId < 0 || screw.colorId >= BoxManager.NUM_COLOR) continue;
+            bm.sumPriority[screw.colorId] += screw.GetPriority();
+            bm.numScrew[screw.colorId] += 1;
+        }
+
+        var queue = ScrewQueue.Instance;
+        var row = queue.transform;
+        for (int k = 0; k < row.childCount - 1; k++)
+        {
+            var waiting = ScrewQueue.WaitingScrewIn(row.GetChild(k), k);
+            if (waiting is not null) AddWaiting(bm, waiting);
+        }
+        if (queue.clearPos != null)
+        {
+            var clear = queue.clearPos!;
+            for (int k = 0; k < clear.childCount - 1; k++)
+            {
+                var parked = clear.GetChild(k).GetComponent<Screw>();
+                if (parked is not null) AddWaiting(bm, parked);
+            }
+        }
+    }
+
+    static void AddWaiting(BoxManager bm, Screw screw)
+    {
+        if (screw.colorId >= 0 && screw.colorId < BoxManager.NUM_COLOR) bm.sumPriority[screw.colorId] += 3;
+    }
+
+    static Vector3 RayOrigin(Screw screw) =>
+        screw.transform.childCount > 0 ? screw.transform.GetChild(0).position : screw.transform.position;
+
+    static List<Screw> ScrewsOf(Stuff piece)
+    {
+        var list = new List<Screw>();
+        foreach (Transform child in piece.transform)
+            if (child.GetComponent<Screw>() is { } screw) list.Add(screw);
+        return list;
+    }
+
+    static List<Screw> AllScrews(Transform level, bool unfinishedOnly)
+    {
+        var list = new List<Screw>();
+        foreach (Transform child in level)
+        {
+            var stuff = child.GetComponent<Stuff>();
+            if (stuff is null || (unfinishedOnly && stuff.done)) continue;
+            list.AddRange(ScrewsOf(stuff));
+        }
+        return list;
+    }
+}

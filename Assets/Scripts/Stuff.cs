@@ -1,0 +1,76 @@
+/// <summary>
+/// A solid piece of a level model. It hangs still while it holds a screw; when its last screw has gone it drops
+/// out of the model, falls with a small push away from the centre and is destroyed once off screen.
+/// </summary>
+public class Stuff : MonoBehaviour
+{
+    public bool done = false;
+    public Rigidbody? rb;
+    public MeshCollider? meshCollider;
+    public bool noScrew = false;
+    public Vector3 startScale;
+    public bool startFall = false;
+
+    protected override void Start()
+    {
+        startFall = false;
+        rb = GetComponent<Rigidbody>();
+        if (!GameManager.CheckGameScene())
+        {
+            if (rb is not null)
+            {
+                rb.useGravity = true;
+                rb.isKinematic = true;
+            }
+            return;
+        }
+        startScale = transform.localScale;
+        if (rb is not null)
+        {
+            rb.useGravity = true;
+            rb.isKinematic = true;
+        }
+        noScrew = false;
+        done = false;
+        meshCollider = GetComponent<MeshCollider>();
+        if (meshCollider is not null) meshCollider.convex = false;
+    }
+
+    /// <summary>Notes whether the piece still holds a screw.</summary>
+    public void CheckEmpty()
+    {
+        noScrew = true;
+        foreach (Transform child in transform)
+        {
+            if (child.GetComponent<Screw>() is not null)
+            {
+                noScrew = false;
+                break;
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!GameManager.CheckGameScene()) return;
+        if (noScrew && !startFall) ComeLoose();
+        if (startFall && !GameManager.IsObjectInView(transform)) Destroy(gameObject);
+    }
+
+    void ComeLoose()
+    {
+        noScrew = false;
+        startFall = true;
+        var level = transform.parent;
+        transform.SetParent(level != null ? level!.parent : null, true);
+        done = true;
+        if (meshCollider is not null) meshCollider.convex = true;
+        if (rb is not null)
+        {
+            rb.useGravity = true;
+            rb.isKinematic = false;
+            var away = transform.position;
+            if (away.Length() > 0.00001f) rb.AddForce(Vector3.Normalize(away) * 3f, ForceMode.Impulse);
+        }
+    }
+}

@@ -1,0 +1,225 @@
+/// <summary>
+/// The first level's guide: an animated hand walks the player through tapping the marked screws in order,
+/// holding a piece, turning the model and moving the zoom slider.
+/// </summary>
+public class Tutorial : MonoBehaviour
+{
+    public static int WAITING_FOR_ANIM = -1;
+    public static int CHOOSING_SCREW = 0;
+    public static int HOLDING_STUFF = 1;
+    public static int ROTATING_OBJECT = 2;
+    public static int ZOOMING = 3;
+    public static int DONE = 4;
+
+    public static Tutorial? instance;
+
+    public GameObject? tutorialHand;
+    public GameObject? circle;
+    public Sprite?[] tutorialSprite = [];
+    public float switchTime = 0.5f;
+    public RectTransform? slider;
+    public GameObject? zoom;
+    public Text? guideText;
+    public float currentTime = 0;
+    public int spriteId = 0;
+    public bool inTutorial = false;
+    public int status = -1;
+    public List<Transform> screws = new();
+    public int currentScrewId = 0;
+    public bool anim = false;
+
+    public static Tutorial Instance
+    {
+        get
+        {
+            if (instance == null) instance = new GameObject("Tutorial").AddComponent<Tutorial>();
+            return instance!;
+        }
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        tutorialHand?.SetActive(false);
+        guideText?.gameObject.SetActive(false);
+    }
+
+    /// <summary>Starts (or restarts) the tutorial.</summary>
+    public void Init()
+    {
+        currentTime = 0;
+        spriteId = 0;
+        status = WAITING_FOR_ANIM;
+        circle?.SetActive(true);
+        SetHandPicture(0);
+        tutorialHand?.SetActive(false);
+        guideText?.gameObject.SetActive(false);
+        zoom?.SetActive(false);
+        inTutorial = true;
+        anim = false;
+    }
+
+    /// <summary>Takes the level's screws to tap, in order, and puts the hand over the first.</summary>
+    public void TutorialScrewOrder(List<Transform> newList)
+    {
+        currentScrewId = 0;
+        screws.Clear();
+        screws.AddRange(newList);
+        Debug.Log("Tut screws list size: " + screws.Count);
+        if (screws.Count > 0 && screws[0] != null) UpdateHandPosition(screws[0].position);
+    }
+
+    /// <summary>Ends the tutorial early; the step is left as it is.</summary>
+    public void StopTutorial()
+    {
+        guideText?.gameObject.SetActive(false);
+        tutorialHand?.SetActive(false);
+        inTutorial = false;
+        zoom?.SetActive(true);
+    }
+
+    /// <summary>A press on a piece during the hold step: on to turning the model.</summary>
+    public void BeginRotateStep()
+    {
+        status = ROTATING_OBJECT;
+        zoom?.SetActive(true);
+        if (guideText is not null) guideText.text = "Slide the screen to rotate";
+    }
+
+    /// <summary>The first drag step during the turning step: on to the zoom.</summary>
+    public void BeginZoomStep()
+    {
+        status = ZOOMING;
+        zoom?.SetActive(true);
+        if (guideText is null) return;
+        guideText.text = "Drag the slider to zoom in";
+        if (zoom?.transform is RectTransform zoomRect) guideText.transform.position = zoomRect.position + new Vector3(0, 100, 0);
+    }
+
+    /// <summary>The zoom moved during the zoom step: the tutorial is over.</summary>
+    public void Finish()
+    {
+        status = DONE;
+        guideText?.gameObject.SetActive(false);
+        tutorialHand?.SetActive(false);
+        inTutorial = false;
+    }
+
+    void UpdateHandPosition(Vector3 objectPosition)
+    {
+        var cam = Camera.main;
+        if (tutorialHand == null || cam is null) return;
+        var hand = tutorialHand!.transform;
+        var screen = cam.WorldToScreenPoint(objectPosition);
+        var canvas = hand.parent?.GetComponentInParent<Canvas>();
+        if (canvas?.transform is not RectTransform canvasRect) return;
+        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(canvasRect, new Vector2(screen.X, screen.Y), canvas.worldCamera, out var local))
+            hand.localPosition = new Vector3(local.X, local.Y, hand.localPosition.Z);
+    }
+
+    protected override void Update()
+    {
+        if (LevelController.Instance.currentLevelId != 0) return;
+
+        if (status == WAITING_FOR_ANIM && !LevelController.Instance.anim && inTutorial)
+        {
+            status = CHOOSING_SCREW;
+            tutorialHand?.SetActive(true);
+        }
+
+        // A stopped tutorial takes no more taps and plays no more gestures.
+        if (!inTutorial) return;
+        if (status == CHOOSING_SCREW) ChooseScrewStep();
+        else if (status == HOLDING_STUFF && !anim) HoldLoop();
+        else if (status == ROTATING_OBJECT && !anim) SwipeLoop();
+        else if (status == ZOOMING && !anim) SlideLoop();
+    }
+
+    void ChooseScrewStep()
+    {
+        currentTime += Time.deltaTime;
+        if (currentTime >= switchTime && tutorialSprite.Length > 0)
+        {
+            currentTime = 0;
+            spriteId = (spriteId + 1) % tutorialSprite.Length;
+            SetHandPicture(spriteId);
+        }
+
+        if (!Input.GetMouseButtonDown(0) || currentScrewId >= screws.Count) return;
+        var cam = Camera.main;
+        if (cam is null) return;
+        var ray = cam.ScreenPointToRay(Input.mousePosition);
+        if (!Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity)) return;
+        var due = screws[currentScrewId];
+        if (due == null || hit.collider.gameObject != due.gameObject) return;
+
+        due.GetComponent<Screw>()?.OnClicked();
+        currentScrewId++;
+        if (currentScrewId == screws.Count)
+        {
+            status = HOLDING_STUFF;
+            circle?.SetActive(false);
+            if (guideText is not null)
+            {
+                guideText.gameObject.SetActive(true);
+                guideText.text = "Hold an object to reveal inside";
+                guideText.transform.position = new Vector3(Screen.width / 2, Screen.height / 16 * 3, 0);
+            }
+        }
+        else if (screws[currentScrewId] != null) UpdateHandPosition(screws[currentScrewId].position);
+    }
+
+    void SetHandPicture(int index)
+    {
+        if (tutorialHand == null || tutorialHand!.transform.childCount < 2 || index >= tutorialSprite.Length) return;
+        var image = tutorialHand.transform.GetChild(1).GetComponent<Image>();
+        if (image is not null) image.sprite = tutorialSprite[index];
+    }
+
+    RectTransform? HandRect => tutorialHand != null ? tutorialHand!.transform as RectTransform : null;
+
+    void HoldLoop()
+    {
+        anim = true;
+        if (tutorialHand != null) tutorialHand!.transform.localPosition = Vector3.Zero;
+        DOTween.Sequence()
+            .AppendCallback(() => SetHandPicture(0))
+            .AppendInterval(0.5f)
+            .AppendCallback(() => SetHandPicture(1))
+            .AppendInterval(2f)
+            .AppendCallback(() => anim = false);
+    }
+
+    void SwipeLoop()
+    {
+        anim = true;
+        var hand = HandRect;
+        if (hand is null) return;
+        hand.localPosition = new Vector3(-Screen.width / 8, -Screen.height / 4, 0);
+        GestureLoop(hand, new Vector2(Screen.width / 8, -Screen.height / 4));
+    }
+
+    void SlideLoop()
+    {
+        anim = true;
+        var hand = HandRect;
+        if (hand is null || slider is null) return;
+        float track = slider.parent is RectTransform parent ? parent.rect.width : 0f;
+        hand.position = slider.position - new Vector3(track / 3, 0, 0);
+        var local = hand.localPosition;
+        GestureLoop(hand, new Vector2(local.X + track / 3 * 2, local.Y));
+    }
+
+    void GestureLoop(RectTransform hand, Vector2 to)
+    {
+        DOTween.Sequence()
+            .AppendCallback(() => SetHandPicture(0))
+            .AppendInterval(0.5f)
+            .AppendCallback(() => SetHandPicture(1))
+            .Append(hand.DOAnchorPos(to, 1.5f))
+            .AppendCallback(() => SetHandPicture(0))
+            .AppendInterval(0.5f)
+            .AppendCallback(() => anim = false);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Reflection;
+using Boltfall.Engine.Raylib;
+
+// Developer tool for the game's content:
+//   generate [ASSETS]                 write materials, level templates and the game scene
+//   play [LEVEL|all] [SEED]           let the bot play levels in the headless host
+//   shot LEVEL OUT.png [SECONDS] [hold] [play]
+//                                     open a level in the window and save a screenshot after SECONDS;
+//                                     "hold" makes a piece see-through, "play" lets the bot play first
+var command = args.Length > 0 ? args[0] : "generate";
+switch (command)
+{
+    case "generate":
+    {
+        var assets = args.Length > 1 ? Path.GetFullPath(args[1]) : FindAssets();
+        foreach (var file in ContentWriter.WriteAll(assets)) Console.WriteLine("wrote " + file);
+        foreach (var spec in LevelCatalog.All())
+        {
+            var screws = spec.AllScrews.ToList();
+            var layers = Enumerable.Range(1, 4).Select(l => screws.Count(s => s.Layer == l));
+            int blocked = screws.Count(s => s.Round > 1);
+            Console.WriteLine($"{spec.Name}: {spec.Pieces.Count} pieces, {spec.Planks.Count} planks, {screws.Count} screws " +
+                              $"(layers {string.Join("/", layers)}, {blocked} blocked at the start, {screws.Max(s => s.Round)} rounds)");
+        }
+        return 0;
+    }
+    case "play":
+    {
+        int seed = args.Length > 2 ? int.Parse(args[2]) : AutoplayRunner.DefaultSeed;
+        Debug.logEnabled = false;
+        var levels = args.Length > 1 && args[1] != "all" ? [int.Parse(args[1])] : Enumerable.Range(0, AutoplayRunner.LevelCount());
+        int failed = 0;
+        foreach (int level in levels)
+        {
+            var r = AutoplayRunner.Run(level, seed);
+            Debug.logEnabled = false;
+            Console.WriteLine(r);
+            if (r.result != "win") failed++;
+        }
+        return failed == 0 ? 0 : 1;
+    }
+    case "shot":
+        return Shot(int.Parse(args[1]), args[2], args.Length > 3 ? float.Parse(args[3]) : 5f, args.Contains("hold"), args.Contains("play"));
+    default:
+        Console.Error.WriteLine("unknown command " + command);
+        return 2;
+}
+
+static int Shot(int level, string output, float seconds, bool hold, bool play)
+{
+    var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960 });
+    int frame = 0;
+    bool started = false;
+    var headless = play ? AutoplayRunner.StartLevel(level) : null;
+    if (headless is not null)
+    {
+        // Play part of the level without a window, then show it.
+        var bot = new AutoplayBot(headless);
+        bot.Play(level, seconds);
+    }
+    host.OnFrame = () =>
+    {
+        frame++;
+        if (!started && headless is null)
+        {
+            started = true;
+            GameMeshes.Register();
+            SceneManager.LoadScene("Game");
+        }
+        if (frame == 3 && headless is null)
+        {
+            var lc = LevelController.Instance;
+            lc.currentLevelId = level;
+            UIManager.Live?.ingamePanel?.OpenLevel();
+            lc.LoadLevel();
+        }
+        float wait = headless is null ? seconds : 0.5f;
+        if (frame == (int)(wait * 60) && hold) MakeSeeThrough();
+        if (frame == (int)(wait * 60) + 2) host.RequestScreenshot(output);
+        if (frame > (int)(wait * 60) + 6) Application.Quit();
+    };
+    host.Run();
+    EngineLoop.Quit();
+    Console.WriteLine("wrote " + output);
+    return 0;
+}
+
+static void MakeSeeThrough()
+{
+    var lc = LevelController.Instance;
+    var piece = lc.currentLevel?.GetComponentInChildren<Stuff>();
+    if (piece is null) return;
+    lc.currentObject = piece.gameObject;
+    typeof(LevelController).GetMethod("MakeObjectTransparent", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(lc, [true]);
+}
+
+static string FindAssets()
+{
+    for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+    {
+        var candidate = Path.Combine(dir.FullName, "Assets");
+        if (File.Exists(Path.Combine(candidate, "Boltfall.Game.csproj"))) return candidate;
+    }
+    throw new DirectoryNotFoundException("no Assets folder with Boltfall.Game.csproj above " + Directory.GetCurrentDirectory());
+}
