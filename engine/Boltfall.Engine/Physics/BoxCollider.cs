@@ -1,0 +1,32 @@
+using Jitter2.Collision.Shapes;
+
+namespace Boltfall.Engine;
+
+/// <summary>A box collider, given by its centre and size in the object's space.</summary>
+public sealed class BoxCollider : Collider
+{
+    [SerializeField] Vector3 m_Center;
+    [SerializeField] Vector3 m_Size = Vector3.One;
+
+    public Vector3 center
+    {
+        get => m_Center;
+        set { if (m_Center != value) { m_Center = value; Changed(); } }
+    }
+
+    public Vector3 size
+    {
+        get => m_Size;
+        set { if (m_Size != value) { m_Size = value; Changed(); } }
+    }
+
+    internal override Bounds LocalBounds => new(m_Center, Vector3.Abs(m_Size));
+
+    internal override void BuildShapes(in Matrix4x4 toFrame, bool dynamic, List<RigidBodyShape> into)
+    {
+        var m = Matrix4x4.CreateTranslation(m_Center) * toFrame;
+        if (IsDegenerate(m)) return;
+        var s = Vector3.Max(Vector3.Abs(m_Size), new Vector3(1e-4f));
+        into.Add(Place(new BoxShape(s.X, s.Y, s.Z), m));
+    }
+}

@@ -1,0 +1,151 @@
+namespace Boltfall.Engine;
+
+/// <summary>
+/// Scene queries and world settings. Queries see colliders where their transforms stood at the last
+/// synchronisation: before every physics step and before the first query after a step or in a new frame
+/// (every query with <see cref="autoSyncTransforms"/>, or on demand with <see cref="SyncTransforms"/>).
+/// A ray or sphere that starts inside a collider does not hit that collider.
+/// </summary>
+public static class Physics
+{
+    /// <summary>The mask of layer 2, "Ignore Raycast".</summary>
+    public const int IgnoreRaycastLayer = 1 << 2;
+    /// <summary>Every layer except "Ignore Raycast".</summary>
+    public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
+    public const int AllLayers = ~0;
+
+    static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+    static readonly uint[] _ignoredPairs = new uint[LayerMask.LayerCount];
+
+    /// <summary>Acceleration of every body that uses gravity.</summary>
+    public static Vector3 gravity { get; set; } = DefaultGravity;
+
+    /// <summary>When false the engine loop does not step physics; call <see cref="Simulate"/> instead.</summary>
+    public static bool autoSimulation { get; set; } = true;
+
+    /// <summary>When true every query first reads all transforms (exact, slower).</summary>
+    public static bool autoSyncTransforms { get; set; }
+
+    /// <summary>Whether queries report trigger colliders by default.</summary>
+    public static bool queriesHitTriggers { get; set; } = true;
+
+    /// <summary>Advances the simulation by one step of <paramref name="step"/> seconds.</summary>
+    public static void Simulate(float step)
+    {
+        if (!(step > 0f) || !float.IsFinite(step)) throw new ArgumentOutOfRangeException(nameof(step), $"a physics step must be a positive time, not {step}");
+        PhysicsWorld.Instance.Simulate(step);
+    }
+
+    /// <summary>Reads every collider's and body's transform now.</summary>
+    public static void SyncTransforms() => PhysicsWorld.Instance.Sync();
+
+    // ---- rays ----------------------------------------------------------------------------
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        PhysicsWorld.Instance.Raycast(origin, direction, maxDistance, layerMask, queryTriggerInteraction, out _);
+
+    /// <summary>The first collider on the masked layers along the ray, up to <paramref name="maxDistance"/>.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        PhysicsWorld.Instance.Raycast(origin, direction, maxDistance, layerMask, queryTriggerInteraction, out hitInfo);
+
+    public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        PhysicsWorld.Instance.Raycast(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction, out _);
+
+    public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        PhysicsWorld.Instance.Raycast(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction, out hitInfo);
+
+    /// <summary>Every collider along the ray (one hit each), nearest first.</summary>
+    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        PhysicsWorld.Instance.RaycastAll(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        PhysicsWorld.Instance.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>A ray from start to end.</summary>
+    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var d = end - start;
+        float length = d.Length();
+        if (length < 1e-7f) { hitInfo = default; return false; }
+        return PhysicsWorld.Instance.Raycast(start, d, length, layerMask, queryTriggerInteraction, out hitInfo);
+    }
+
+    public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Linecast(start, end, out _, layerMask, queryTriggerInteraction);
+
+    // ---- spheres -------------------------------------------------------------------------
+
+    /// <summary>
+    /// Moves a sphere along the ray and reports the first collider it touches: distance is how far the
+    /// centre travelled, point the contact on the collider. Colliders the sphere touches at its start are skipped.
+    /// </summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        PhysicsWorld.Instance.SphereCast(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction, out hitInfo);
+
+    public static bool SphereCast(Ray ray, float radius, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        PhysicsWorld.Instance.SphereCast(ray.origin, radius, ray.direction, maxDistance, layerMask, queryTriggerInteraction, out _);
+
+    public static bool SphereCast(Ray ray, float radius, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        PhysicsWorld.Instance.SphereCast(ray.origin, radius, ray.direction, maxDistance, layerMask, queryTriggerInteraction, out hitInfo);
+
+    /// <summary>Every collider the moving sphere touches (one hit each), nearest first.</summary>
+    public static RaycastHit[] SphereCastAll(Ray ray, float radius, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        PhysicsWorld.Instance.SphereCastAll(ray.origin, radius, ray.direction, maxDistance, layerMask, queryTriggerInteraction);
+
+    // ---- layer pairs -----------------------------------------------------------------------
+
+    /// <summary>Stops (or restores) collisions between colliders on two layers; queries are not affected.</summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        if (ignore)
+        {
+            _ignoredPairs[layer1] |= 1u << layer2;
+            _ignoredPairs[layer2] |= 1u << layer1;
+        }
+        else
+        {
+            _ignoredPairs[layer1] &= ~(1u << layer2);
+            _ignoredPairs[layer2] &= ~(1u << layer1);
+        }
+    }
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        return (_ignoredPairs[layer1] & (1u << layer2)) != 0;
+    }
+
+    internal static bool LayersCollide(int layer1, int layer2) =>
+        (uint)layer1 >= LayerMask.LayerCount || (uint)layer2 >= LayerMask.LayerCount || (_ignoredPairs[layer1] & (1u << layer2)) == 0;
+
+    static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or >= LayerMask.LayerCount) throw new ArgumentOutOfRangeException(nameof(layer), $"layer {layer} is outside 0..31");
+    }
+
+    /// <summary>Back to the defaults (engine reset).</summary>
+    internal static void ResetSettings()
+    {
+        gravity = DefaultGravity;
+        autoSimulation = true;
+        autoSyncTransforms = false;
+        queriesHitTriggers = true;
+        Array.Clear(_ignoredPairs);
+    }
+}

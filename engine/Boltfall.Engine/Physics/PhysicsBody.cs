@@ -1,0 +1,41 @@
+using Jitter2.Dynamics;
+
+namespace Boltfall.Engine;
+
+/// <summary>
+/// One physics body: the body of a <see cref="Rigidbody"/>, or the fixed body made for a collider that has
+/// none. The body's frame is its transform's world position and rotation; a dynamic body's physics origin
+/// sits at its centre of mass, <see cref="com"/> away from the frame origin.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public readonly RigidBody jitter;
+    public readonly Rigidbody? rigidbody;
+    public readonly Collider? owner;
+    public readonly List<Collider> colliders = new();
+
+    /// <summary>Centre of mass in the frame (zero unless dynamic).</summary>
+    public Vector3 com;
+    /// <summary>Every collider's shapes must be rebuilt.</summary>
+    public bool rebuild = true;
+    public bool massDirty = true;
+    /// <summary>Bumps whenever the physics origin moves within the frame; joints anchored on it are remade.</summary>
+    public int version;
+    public bool poseKnown;
+    /// <summary>The transform's world pose when the body was last placed from it or written back to it.</summary>
+    public Vector3 lastPosition;
+    public Quaternion lastRotation;
+    public bool wasDynamic;
+
+    public PhysicsBody(RigidBody jitter, Rigidbody? rigidbody, Collider? owner)
+    {
+        this.jitter = jitter;
+        this.rigidbody = rigidbody;
+        this.owner = owner;
+    }
+
+    public Transform frame => rigidbody is not null ? rigidbody.transform : owner!.transform;
+
+    public MotionType WantedMotion =>
+        rigidbody is null ? MotionType.Static : rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+}

@@ -1,0 +1,735 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using JitterHinge = Jitter2.Dynamics.Constraints.HingeJoint;
+using JWorld = Jitter2.World;
+
+namespace Boltfall.Engine;
+
+/// <summary>
+/// The physics scene over a Jitter world: keeps bodies and shapes in step with the components, runs the
+/// fixed step (read transforms, apply forces, simulate, write dynamic poses back) and answers queries.
+/// </summary>
+internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
+{
+    static PhysicsWorld? _instance;
+    static bool _dirty = true;
+
+    JWorld _world = NewWorld();
+    readonly List<Collider> _colliders = new();
+    readonly List<PhysicsBody> _bodies = new();
+    readonly List<HingeJoint> _joints = new();
+    readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
+    readonly List<MeshShape> _meshShapes = new();
+    readonly Dictionary<(ulong, ulong), int> _jointPairs = new();
+    readonly List<RigidBodyShape> _scratch = new();
+    int _syncedFrame = -1, _syncedStep = -1, _steps;
+    bool _inStep;
+
+    // Query state read by the filter delegates (queries run on the main thread, one at a time).
+    int _qMask;
+    bool _qTriggers;
+    Collider? _qOnly;
+    readonly HashSet<Collider> _qSkip = new(ReferenceEqualityComparer.Instance);
+    readonly DynamicTree.RayCastFilterPre _rayPre;
+    readonly DynamicTree.RayCastFilterPost _rayPost;
+    readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    readonly DynamicTree.SweepCastFilterPost _sweepPost;
+
+    PhysicsWorld()
+    {
+        _rayPre = p => p is RigidBodyShape s && Accepts(s);
+        _rayPost = r => r.Normal.LengthSquared() > 0f;
+        _sweepPre = p => p is RigidBodyShape s and not MeshShape && Accepts(s);
+        _sweepPost = r => r.Lambda > 0f;
+        _world.BroadPhaseFilter = this;
+    }
+
+    public static PhysicsWorld Instance
+    {
+        get
+        {
+            if (_instance is null)
+            {
+                _instance = new PhysicsWorld();
+                EngineLoop.AddSystem(_instance);
+            }
+            return _instance;
+        }
+    }
+
+    /// <summary>Something changed that the next query or step must pick up.</summary>
+    public static void MarkDirty() => _dirty = true;
+
+    public int Order => -1000;
+
+    static JWorld NewWorld()
+    {
+        return new JWorld { SubstepCount = 2, Gravity = JVector.Zero };
+    }
+
+    // ---- membership ------------------------------------------------------------------------
+
+    public void AddCollider(Collider c)
+    {
+        if (c.registered || c.destroyed) return;
+        c.registered = true;
+        _colliders.Add(c);
+        _dirty = true;
+    }
+
+    public void RemoveCollider(Collider c)
+    {
+        if (!c.registered) return;
+        c.registered = false;
+        _colliders.Remove(c);
+        Detach(c);
+        if (c.ownBody is not null) RemoveBody(c.ownBody);
+        c.ownBody = null;
+        _dirty = true;
+    }
+
+    public void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.body is not null || rb.destroyed) return;
+        var jb = _world.CreateRigidBody();
+        var body = new PhysicsBody(jb, rb, null);
+        jb.Tag = body;
+        jb.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        jb.Damping = (0f, 0f);
+        rb.body = body;
+        _bodies.Add(body);
+        rb.TakeStoredVelocity(out var v, out var w);
+        if (!rb.isKinematic)
+        {
+            jb.Velocity = PhysicsMath.J(v);
+            jb.AngularVelocity = PhysicsMath.J(w);
+        }
+        _dirty = true;
+    }
+
+    public void RemoveRigidbody(Rigidbody rb)
+    {
+        var body = rb.body;
+        if (body is null) return;
+        if (!rb.isKinematic) rb.StoreVelocity(PhysicsMath.V(body.jitter.Velocity), PhysicsMath.V(body.jitter.AngularVelocity));
+        rb.ClearPending();
+        RemoveBody(body);
+        rb.body = null;
+        _dirty = true;
+    }
+
+    public void AddJoint(HingeJoint j)
+    {
+        if (j.registered || j.destroyed) return;
+        j.registered = true;
+        _joints.Add(j);
+        _dirty = true;
+    }
+
+    public void RemoveJoint(HingeJoint j)
+    {
+        if (!j.registered) return;
+        j.registered = false;
+        _joints.Remove(j);
+        DropJoint(j);
+        _dirty = true;
+    }
+
+    void RemoveBody(PhysicsBody body)
+    {
+        foreach (var c in body.colliders.ToArray()) Detach(c);
+        foreach (var j in _joints)
+            if (ReferenceEquals(j.builtKey.own, body) || ReferenceEquals(j.builtKey.other, body)) DropJoint(j);
+        _bodies.Remove(body);
+        if (!_world.IsDisposed) _world.Remove(body.jitter);
+    }
+
+    /// <summary>Takes a collider's shapes off its body and unhooks it from that body.</summary>
+    void Detach(Collider c)
+    {
+        RemoveShapes(c);
+        if (c.body is not null)
+        {
+            c.body.colliders.Remove(c);
+            if (c.body.rigidbody is not null && !c.body.rigidbody.isKinematic) c.body.rebuild = true;
+            c.body = null;
+        }
+    }
+
+    void RemoveShapes(Collider c)
+    {
+        if (c.shapes.Count == 0) return;
+        if (c.body is not null && !_world.IsDisposed) c.body.jitter.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        foreach (var s in c.shapes)
+        {
+            _owners.Remove(s);
+            if (s is MeshShape m) _meshShapes.Remove(m);
+        }
+        c.shapes.Clear();
+        c.builtStamp = int.MinValue;
+        if (c.body is not null) c.body.massDirty = true;
+    }
+
+    /// <summary>The nearest active rigid body on the collider's object or its parents.</summary>
+    public static Rigidbody? FindRigidbody(Collider c)
+    {
+        if (c.destroyed) return null;
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.body is not null) return rb;
+        }
+        return null;
+    }
+
+    // ---- synchronisation -------------------------------------------------------------------------
+
+    /// <summary>Reads transforms unless nothing can have moved since the last time.</summary>
+    public void EnsureSynced()
+    {
+        if (_inStep) return;
+        if (_dirty || Physics.autoSyncTransforms || _syncedFrame != Time.frameCount || _syncedStep != _steps) Sync();
+    }
+
+    public void Sync()
+    {
+        if (_inStep) return;
+        _dirty = false;
+        _syncedFrame = Time.frameCount;
+        _syncedStep = _steps;
+
+        foreach (var c in _colliders)
+        {
+            var rb = FindRigidbody(c);
+            PhysicsBody target;
+            if (rb is not null)
+            {
+                target = rb.body!;
+                if (c.ownBody is not null)
+                {
+                    if (ReferenceEquals(c.body, c.ownBody)) Detach(c);
+                    RemoveBody(c.ownBody);
+                    c.ownBody = null;
+                }
+            }
+            else target = c.ownBody ??= NewFixedBody(c);
+            if (ReferenceEquals(c.body, target)) continue;
+            Detach(c);
+            c.body = target;
+            target.colliders.Add(c);
+            if (target.rigidbody is not null && !target.rigidbody.isKinematic) target.rebuild = true;
+        }
+
+        foreach (var b in _bodies.ToArray()) SyncBody(b);
+        foreach (var j in _joints.ToArray()) SyncJoint(j);
+    }
+
+    PhysicsBody NewFixedBody(Collider c)
+    {
+        var jb = _world.CreateRigidBody();
+        jb.MotionType = MotionType.Static;
+        var body = new PhysicsBody(jb, null, c);
+        jb.Tag = body;
+        _bodies.Add(body);
+        return body;
+    }
+
+    void SyncBody(PhysicsBody b)
+    {
+        var frame = b.frame;
+        var pos = frame.position;
+        var rot = frame.rotation;
+        var want = b.WantedMotion;
+        bool dynamic = want == MotionType.Dynamic;
+        var jb = b.jitter;
+        if (jb.MotionType != want)
+        {
+            jb.MotionType = want;
+            if (want == MotionType.Kinematic)
+            {
+                jb.Velocity = default;
+                jb.AngularVelocity = default;
+            }
+        }
+        if (dynamic != b.wasDynamic)
+        {
+            b.rebuild = true;
+            b.wasDynamic = dynamic;
+        }
+
+        var inv = PhysicsMath.InverseRigid(pos, rot);
+        bool any = b.rebuild;
+        foreach (var c in b.colliders)
+        {
+            var toFrame = c.transform.localToWorldMatrix * inv;
+            if (c.builtStamp != c.GeometryStamp || c.builtDynamic != dynamic || !PhysicsMath.NearlyEqual(toFrame, c.builtToFrame, 1e-5f))
+            {
+                c.builtStamp = int.MinValue;
+                any = true;
+            }
+        }
+        if (any) Rebuild(b, inv, dynamic, all: b.rebuild || dynamic);
+
+        if (b.rigidbody is { } rb)
+        {
+            var axes = Axes(rb.constraints);
+            if (jb.AllowedMotion != axes) jb.AllowedMotion = axes;
+            if (dynamic && b.massDirty)
+            {
+                try { jb.SetMassInertia(rb.mass); }
+                catch (ArgumentException e) { Debug.LogWarning($"{rb.name}: mass properties could not be set ({e.Message})"); }
+                b.massDirty = false;
+            }
+        }
+
+        if (!b.poseKnown || pos != b.lastPosition || rot != b.lastRotation)
+        {
+            jb.Position = PhysicsMath.J(pos + rot.Rotate(b.com));
+            jb.Orientation = PhysicsMath.J(rot);
+            b.lastPosition = pos;
+            b.lastRotation = rot;
+            b.poseKnown = true;
+        }
+    }
+
+    /// <summary>Builds shapes for the colliders of a body that need them (all of them when asked).</summary>
+    void Rebuild(PhysicsBody b, in Matrix4x4 inv, bool dynamic, bool all)
+    {
+        var fresh = new List<(Collider c, List<RigidBodyShape> shapes, Matrix4x4 toFrame, int stamp)>();
+        foreach (var c in b.colliders)
+        {
+            if (!all && c.builtStamp != int.MinValue) continue;
+            RemoveShapes(c);
+            var toFrame = c.transform.localToWorldMatrix * inv;
+            int stamp = c.GeometryStamp;
+            var list = new List<RigidBodyShape>();
+            try { c.BuildShapes(toFrame, dynamic, list); }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+            {
+                Debug.LogError($"{c.name}: collider {c.GetType().Name} has no usable shape ({e.Message})");
+                list.Clear();
+            }
+            fresh.Add((c, list, toFrame, stamp));
+        }
+
+        var com = b.com;
+        if (all)
+        {
+            com = Vector3.Zero;
+            if (dynamic)
+            {
+                float total = 0f;
+                var sum = Vector3.Zero;
+                foreach (var (_, list, _, _) in fresh)
+                    foreach (var s in list)
+                    {
+                        s.CalculateMassInertia(out _, out var centre, out float m);
+                        sum += PhysicsMath.V(centre) * m;
+                        total += m;
+                    }
+                if (total > 1e-12f) com = sum / total;
+            }
+        }
+        bool moved = Vector3.DistanceSquared(com, b.com) > 1e-12f;
+
+        foreach (var (c, list, toFrame, stamp) in fresh)
+        {
+            if (com != Vector3.Zero)
+                for (int i = 0; i < list.Count; i++) list[i] = Shift(list[i], -com);
+            if (list.Count > 0) b.jitter.AddShapes(list, MassInertiaUpdateMode.Preserve);
+            c.shapes.AddRange(list);
+            foreach (var s in list)
+            {
+                _owners[s] = c;
+                if (s is MeshShape m) _meshShapes.Add(m);
+            }
+            c.builtStamp = stamp;
+            c.builtToFrame = toFrame;
+            c.builtDynamic = dynamic;
+        }
+
+        if (all)
+        {
+            b.rebuild = false;
+            if (moved)
+            {
+                b.com = com;
+                b.poseKnown = false;
+                b.version++;
+            }
+        }
+        b.massDirty = true;
+    }
+
+    static RigidBodyShape Shift(RigidBodyShape s, Vector3 by)
+    {
+        if (s is TransformedShape t)
+            return new TransformedShape(t.OriginalShape, t.Translation + PhysicsMath.J(by), t.Transformation);
+        return new TransformedShape(s, PhysicsMath.J(by));
+    }
+
+    static MotionAxes Axes(RigidbodyConstraints c)
+    {
+        var a = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) a &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) a &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) a &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) a &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) a &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) a &= ~MotionAxes.AngularZ;
+        return a;
+    }
+
+    // ---- joints ----------------------------------------------------------------------------------
+
+    void SyncJoint(HingeJoint j)
+    {
+        var own = j.GetComponent<Rigidbody>()?.body;
+        var connected = j.connectedBody;
+        PhysicsBody? other = null;
+        bool holds = own is not null;
+        if (connected is not null)
+        {
+            // A body that was set and is gone (destroyed or disabled) lets the joint go.
+            other = connected ? connected.body : null;
+            if (other is null) holds = false;
+        }
+        if (!holds || j.broken)
+        {
+            DropJoint(j);
+            return;
+        }
+        var key = (own, own!.version, other, other?.version ?? 0, j.version);
+        if (j.builtKey == key) return;
+        DropJoint(j);
+        j.builtKey = key;
+        if (ReferenceEquals(own, other))
+        {
+            Debug.LogWarning($"{j.name}: a hinge joint cannot connect a body to itself");
+            return;
+        }
+        var b1 = other?.jitter ?? _world.NullBody;
+        var b2 = own.jitter;
+        try { MakeJoint(j, b1, b2); }
+        catch (ArgumentException e)
+        {
+            Debug.LogError($"{j.name}: hinge joint could not be made ({e.Message})");
+            DropJoint(j);
+            j.builtKey = key;
+            return;
+        }
+        if (!j.enableCollision && other is not null)
+        {
+            var pair = PairKey(b1, b2);
+            _jointPairs[pair] = _jointPairs.GetValueOrDefault(pair) + 1;
+            j.pairKept = true;
+        }
+        b2.SetActivationState(true);
+    }
+
+    void MakeJoint(HingeJoint j, RigidBody b1, RigidBody b2)
+    {
+        var anchor = PhysicsMath.J(j.worldAnchor);
+        var axis = j.worldAxis;
+        if (axis == Vector3.Zero)
+        {
+            // Without an axis the joint still holds the anchor, turning freely.
+            Debug.LogWarning($"{j.name}: hinge axis is zero; the joint holds its anchor only");
+            var socket = _world.CreateConstraint<BallSocket>(b1, b2);
+            socket.Initialize(anchor);
+            j.socket = socket;
+            return;
+        }
+        var limit = j.useLimits ? AngularLimit.FromDegree(j.limits.min, j.limits.max) : AngularLimit.Full;
+        var hinge = new JitterHinge(_world, b1, b2, anchor, PhysicsMath.J(axis), limit, JointDrive.None);
+        j.joint = hinge;
+        j.socket = hinge.BallSocket;
+        j.hinge = hinge.HingeAngle;
+    }
+
+    void DropJoint(HingeJoint j)
+    {
+        if (!_world.IsDisposed)
+        {
+            if (j.joint is not null)
+            {
+                foreach (var c in j.joint.Constraints)
+                    if (c.IsValid) _world.Remove(c);
+            }
+            else if (j.socket is { IsValid: true } s) _world.Remove(s);
+        }
+        if (j.pairKept && j.builtKey.own is { } own && j.builtKey.other is { } other)
+        {
+            var pair = PairKey(other.jitter, own.jitter);
+            int left = _jointPairs.GetValueOrDefault(pair) - 1;
+            if (left > 0) _jointPairs[pair] = left;
+            else _jointPairs.Remove(pair);
+        }
+        j.pairKept = false;
+        j.joint = null;
+        j.socket = null;
+        j.hinge = null;
+        j.builtKey = default;
+    }
+
+    static (ulong, ulong) PairKey(RigidBody a, RigidBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+
+    void CheckBreaks(float dt)
+    {
+        float sub = dt / _world.SubstepCount;
+        foreach (var j in _joints.ToArray())
+        {
+            if (j.socket is not { IsValid: true } socket) continue;
+            if (float.IsPositiveInfinity(j.breakForce) && float.IsPositiveInfinity(j.breakTorque)) continue;
+            float force = PhysicsMath.V(socket.Impulse).Length() / sub;
+            float torque = j.hinge is { IsValid: true } h ? PhysicsMath.V(h.Impulse).Length() / sub : 0f;
+            if (force <= j.breakForce && torque <= j.breakTorque) continue;
+            DropJoint(j);
+            j.broken = true;
+            j.SendMessage("OnJointBreak", force, SendMessageOptions.DontRequireReceiver);
+            EngineObject.Destroy(j);
+        }
+    }
+
+    // ---- stepping ---------------------------------------------------------------------------------
+
+    public void FixedStep(float dt)
+    {
+        if (Physics.autoSimulation) Simulate(dt);
+    }
+
+    public void Simulate(float dt)
+    {
+        Sync();
+        ApplyForces(dt);
+        _inStep = true;
+        try { _world.Step(dt, false); }
+        finally { _inStep = false; }
+        _steps++;
+        WriteBack();
+        CheckBreaks(dt);
+    }
+
+    void ApplyForces(float dt)
+    {
+        foreach (var b in _bodies)
+        {
+            var rb = b.rigidbody;
+            if (rb is null) continue;
+            var jb = b.jitter;
+            if (jb.MotionType != MotionType.Dynamic)
+            {
+                rb.ClearPending();
+                continue;
+            }
+            // Gravity goes in as an impulse at the start of the step, so a body falls from the very first step.
+            jb.AffectedByGravity = false;
+            jb.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
+            if (rb.useGravity && jb.IsActive) jb.ApplyImpulse(PhysicsMath.J(Physics.gravity * (jb.Mass * dt)), false);
+            var linear = rb.pendingImpulse + rb.pendingForce * dt;
+            if (linear != Vector3.Zero) jb.ApplyImpulse(PhysicsMath.J(linear));
+            var turn = rb.pendingAngularImpulse + rb.pendingTorque * dt;
+            if (turn != Vector3.Zero) ApplyAngularImpulse(jb, turn);
+            if (rb.pendingAngularVelocity != Vector3.Zero)
+                jb.AngularVelocity = PhysicsMath.J(PhysicsMath.V(jb.AngularVelocity) + rb.pendingAngularVelocity);
+            rb.ClearPending();
+        }
+    }
+
+    /// <summary>An angular impulse as two opposite linear impulses a unit arm apart.</summary>
+    static void ApplyAngularImpulse(RigidBody jb, Vector3 amount)
+    {
+        var unit = amount.Normalized();
+        var arm = Vector3.Cross(unit, MathF.Abs(unit.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY).Normalized();
+        var push = Vector3.Cross(amount, arm);
+        var centre = PhysicsMath.V(jb.Position);
+        jb.ApplyImpulse(PhysicsMath.J(push), PhysicsMath.J(centre + arm));
+        jb.ApplyImpulse(PhysicsMath.J(-push), PhysicsMath.J(centre));
+    }
+
+    void WriteBack()
+    {
+        foreach (var b in _bodies)
+        {
+            if (b.rigidbody is null || b.jitter.MotionType != MotionType.Dynamic || !b.jitter.IsActive) continue;
+            var t = b.frame;
+            var rot = PhysicsMath.Q(b.jitter.Orientation);
+            var pos = PhysicsMath.V(b.jitter.Position) - rot.Rotate(b.com);
+            t.position = pos;
+            t.rotation = rot;
+            b.lastPosition = t.position;
+            b.lastRotation = t.rotation;
+        }
+    }
+
+    // ---- pair filter -----------------------------------------------------------------------------
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        if (a is MeshShape || b is MeshShape) return false;
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        if (ba is null || bb is null) return false;
+        if (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
+        if (!_owners.TryGetValue(a, out var ca) || !_owners.TryGetValue(b, out var cb)) return true;
+        if (ca.isTrigger || cb.isTrigger) return false;
+        if (!Physics.LayersCollide(ca.gameObject.layer, cb.gameObject.layer)) return false;
+        return _jointPairs.Count == 0 || !_jointPairs.ContainsKey(PairKey(ba, bb));
+    }
+
+    // ---- queries ---------------------------------------------------------------------------------
+
+    bool Accepts(RigidBodyShape s)
+    {
+        if (!_owners.TryGetValue(s, out var c)) return false;
+        if (_qOnly is not null) return ReferenceEquals(c, _qOnly);
+        if (_qSkip.Count > 0 && _qSkip.Contains(c)) return false;
+        if ((_qMask & (1 << (c.gameObject.layer & 31))) == 0) return false;
+        return _qTriggers || !c.isTrigger;
+    }
+
+    bool BeginQuery(Vector3 origin, ref Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction qti)
+    {
+        if (!(maxDistance > 0f) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) return false;
+        direction = direction.Normalized();
+        if (direction == Vector3.Zero) return false;
+        EnsureSynced();
+        _qMask = mask;
+        _qTriggers = qti == QueryTriggerInteraction.Collide || (qti == QueryTriggerInteraction.UseGlobal && Physics.queriesHitTriggers);
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction qti, out RaycastHit hit)
+    {
+        hit = default;
+        if (!BeginQuery(origin, ref direction, maxDistance, mask, qti)) return false;
+        return CastRay(origin, direction, maxDistance, out hit);
+    }
+
+    public bool RaycastOne(Collider c, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        if (!c.registered || !BeginQuery(origin, ref direction, maxDistance, Physics.AllLayers, QueryTriggerInteraction.Collide)) return false;
+        _qOnly = c;
+        try { return CastRay(origin, direction, maxDistance, out hit); }
+        finally { _qOnly = null; }
+    }
+
+    bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        var tree = _world.DynamicTree;
+        var o = PhysicsMath.J(origin);
+        var d = PhysicsMath.J(direction);
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        bool ok = float.IsPositiveInfinity(maxDistance)
+            ? tree.RayCast(o, d, _rayPre, _rayPost, out proxy, out normal, out lambda)
+            : tree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        if (!ok || proxy is not RigidBodyShape s || !_owners.TryGetValue(s, out var c)) return false;
+        int tri = s is MeshShape m ? m.LastTriangle : -1;
+        hit = new RaycastHit(c, origin + direction * lambda, PhysicsMath.V(normal).Normalized(), lambda, tri);
+        return true;
+    }
+
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction qti)
+    {
+        if (!BeginQuery(origin, ref direction, maxDistance, mask, qti)) return [];
+        var hits = new List<RaycastHit>();
+        try
+        {
+            while (hits.Count <= _colliders.Count && CastRay(origin, direction, maxDistance, out var hit))
+            {
+                hits.Add(hit);
+                _qSkip.Add(hit.collider);
+            }
+        }
+        finally { _qSkip.Clear(); }
+        return hits.OrderBy(h => h.distance).ToArray();
+    }
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction qti, out RaycastHit hit)
+    {
+        hit = default;
+        if (!(radius > 0f)) return Raycast(origin, direction, maxDistance, mask, qti, out hit);
+        if (!BeginQuery(origin, ref direction, maxDistance, mask, qti)) return false;
+        return CastSphere(origin, radius, direction, maxDistance, out hit);
+    }
+
+    bool CastSphere(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        float best = maxDistance;
+        bool found = false;
+        var tree = _world.DynamicTree;
+        var o = PhysicsMath.J(origin);
+        var d = PhysicsMath.J(direction);
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        bool ok = float.IsPositiveInfinity(maxDistance)
+            ? tree.SweepCastSphere(radius, in o, in d, _sweepPre, _sweepPost, out proxy, out _, out var pointB, out normal, out lambda)
+            : tree.SweepCastSphere(radius, in o, in d, maxDistance, _sweepPre, _sweepPost, out proxy, out _, out pointB, out normal, out lambda);
+        if (ok && proxy is RigidBodyShape s && _owners.TryGetValue(s, out var c) && lambda <= best)
+        {
+            best = lambda;
+            found = true;
+            hit = new RaycastHit(c, PhysicsMath.V(pointB), (-PhysicsMath.V(normal)).Normalized(), lambda);
+        }
+        foreach (var m in _meshShapes)
+        {
+            if (!Accepts(m)) continue;
+            if (!m.SweepSphere(origin, direction, radius, best, out float t, out var p, out var n, out int tri) || t > best) continue;
+            best = t;
+            found = true;
+            hit = new RaycastHit(_owners[m], p, n, t, tri);
+        }
+        return found;
+    }
+
+    public RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction qti)
+    {
+        if (!(radius > 0f)) return RaycastAll(origin, direction, maxDistance, mask, qti);
+        if (!BeginQuery(origin, ref direction, maxDistance, mask, qti)) return [];
+        var hits = new List<RaycastHit>();
+        try
+        {
+            while (hits.Count <= _colliders.Count && CastSphere(origin, radius, direction, maxDistance, out var hit))
+            {
+                hits.Add(hit);
+                _qSkip.Add(hit.collider);
+            }
+        }
+        finally { _qSkip.Clear(); }
+        return hits.OrderBy(h => h.distance).ToArray();
+    }
+
+    // ---- reset -----------------------------------------------------------------------------------
+
+    public void Reset()
+    {
+        try { _world.Dispose(); }
+        catch (ObjectDisposedException) { }
+        Physics.ResetSettings();
+        _world = NewWorld();
+        _world.BroadPhaseFilter = this;
+        _colliders.Clear();
+        _bodies.Clear();
+        _joints.Clear();
+        _owners.Clear();
+        _meshShapes.Clear();
+        _jointPairs.Clear();
+        _qSkip.Clear();
+        _qOnly = null;
+        _syncedFrame = _syncedStep = -1;
+        _steps = 0;
+        _dirty = true;
+    }
+}
