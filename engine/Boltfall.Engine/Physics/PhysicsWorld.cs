@@ -1,4 +1,3 @@
-using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -25,7 +24,6 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
     readonly List<MeshShape> _meshShapes = new();
     readonly Dictionary<(ulong, ulong), int> _jointPairs = new();
-    readonly List<RigidBodyShape> _scratch = new();
     int _syncedFrame = -1, _syncedStep = -1, _steps;
     bool _inStep;
 

@@ -26,13 +26,16 @@ public class FollowTests
         Assert.Equal(4.75f, hit.distance, 3);
     }
 
-    [Fact]
-    public void SyncTransformsPicksUpAMoveWithinTheSameFrame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMoveWithinTheSameFrameIsSeenAfterASync(bool automatic)
     {
+        Physics.autoSyncTransforms = automatic;
         var box = Scene.Box("box", Vector3.Zero, Vector3.One);
         Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY));
         box.transform.position = new Vector3(3, 0, 0);
-        Physics.SyncTransforms();
+        if (!automatic) Physics.SyncTransforms();
         Assert.False(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY));
         Assert.True(Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY));
     }

@@ -125,4 +125,31 @@ public class HingeTests
         Assert.True(plank.transform.TransformPoint(joint.anchor).Length() < 0.02f);
         Assert.Contains(lines, l => l.Contains("hinge axis is zero"));
     }
+
+    [Fact]
+    public void SwingingPlankStaysOnItsPinWhileTheModelIsTurned()
+    {
+        var model = new GameObject("model");
+        var pin = new GameObject("screw");
+        pin.transform.SetParent(model.transform, false);
+        pin.transform.localPosition = new Vector3(0, 0, 1);
+        pin.AddComponent<SphereCollider>().radius = 0.05f;
+        pin.AddComponent<Rigidbody>().isKinematic = true;
+        var (plank, rb) = Plank(new Vector3(0, 0, 1));
+        plank.transform.SetParent(model.transform, true);
+        var joint = plank.AddComponent<HingeJoint>();
+        joint.anchor = new Vector3(-1, 0, 0);
+        joint.axis = Vector3.UnitZ;
+        joint.connectedBody = pin.GetComponent<Rigidbody>();
+
+        for (int frame = 0; frame < 120; frame++)
+        {
+            model.transform.Rotate(Vector3.UnitY, 1.5f, Space.World);
+            Scene.Frames(1);
+            float gap = Vector3.Distance(plank.transform.TransformPoint(joint.anchor), pin.transform.position);
+            Assert.True(gap < 0.05f, $"frame {frame}: the plank is {gap} away from its pin");
+        }
+        Assert.True(plank.transform.position.Y < -0.3f, "it still hangs down");
+        Assert.Same(model.transform, plank.transform.parent);
+    }
 }

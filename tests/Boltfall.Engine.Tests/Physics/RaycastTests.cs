@@ -166,4 +166,34 @@ public class RaycastTests
         Assert.Same(back, hit.collider);
         Assert.False(back.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out _, 5f));
     }
+
+    [Theory]
+    [InlineData(0, 3f, 9.5f)]
+    [InlineData(1, 3f, 9.5f)]
+    [InlineData(2, 3f, 7f)]
+    [InlineData(2, 1f, 9f)]
+    public void CapsuleLiesAlongItsDirection(int direction, float height, float expected)
+    {
+        var go = new GameObject("capsule");
+        go.transform.localScale = new Vector3(1, 1, 2);
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.direction = direction;
+        capsule.radius = 0.25f;
+        capsule.height = height;
+        // Lying along z the capsule is stretched twice (height 3 reaches 3 units out) and keeps its radius;
+        // lying across z its radius takes the largest other scale, 2, and reaches 0.5 units out.
+        Assert.True(Physics.Raycast(new Vector3(0, 0, -10), Vector3.UnitZ, out var hit));
+        Assert.Equal(expected, hit.distance, 2);
+    }
+
+    [Fact]
+    public void SphereTakesTheLargestScale()
+    {
+        var ball = Scene.Ball("ball", new Vector3(0, 0, 5), 0.5f);
+        ball.transform.localScale = new Vector3(1, 3, 1);
+        ball.center = new Vector3(0, 0, -1f);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(5f - 1f - 1.5f, hit.distance, 3);
+        Assert.Equal(new Vector3(0, 0, 5), ball.bounds.center + new Vector3(0, 0, 1));
+    }
 }
