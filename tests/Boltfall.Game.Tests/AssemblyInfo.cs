@@ -1,2 +1,2 @@
-// The engine keeps its world in static state, so tests run one at a time.
+// The engine keeps one world per process: tests take turns.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

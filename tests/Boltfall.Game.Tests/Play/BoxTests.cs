@@ -1,0 +1,78 @@
+public class BoxTests
+{
+    [Fact]
+    public void A_full_box_punches_rises_and_gives_way_to_the_waiting_colour_which_pulls_the_screws_out_of_the_holes()
+    {
+        EngineLoop.Reset();
+        var s = GameSession.With(TestLevels.Row());
+        const int A = 2, B = 6;
+        s.OpenBoxes(A);
+        var screws = GameSession.ModelScrews();
+        GameSession.Colour(screws.Take(3), A);
+        GameSession.Colour(screws.Skip(3), B);
+        var boxA = GameSession.ShownBoxes().Single();
+
+        foreach (var screw in screws.Skip(3)) s.Tap(screw);
+        Assert.Equal(3, GameSession.Holes.CountOccupied());
+        foreach (var screw in screws.Take(3)) s.Tap(screw);
+
+        Assert.True(s.Host.RunUntil(() => boxA.anim, 120));
+        Assert.False(boxA.movingUp);
+        Assert.True(s.Host.RunUntil(() => boxA.movingUp, 60));
+        var risen = screws.Take(3).ToList();
+        Assert.True(s.Host.RunUntil(() => !boxA.movingUp, 120));
+        // The box left the view: its screws go, progress is taken, and the next box is the waiting colour.
+        s.Host.Frame();
+        Assert.All(risen, x => Assert.True(x == null));
+        Assert.Equal(1f, GameSession.Game.progress);
+        var next = GameSession.ShownBoxes().Single();
+        Assert.Equal(B, next.colorId);
+        Assert.Contains("Next color: " + B, s.Log);
+
+        Assert.True(s.Host.RunUntil(() => GameSession.Holes.CountOccupied() == 0, 120));
+        Assert.Equal(3, s.Log.Count(l => l == "okay XD"));
+        Assert.True(s.Host.RunUntil(() => UIManager.Live!.currentPanel == UIManager.LEVEL_DONE_PANEL, 60 * 10));
+        Assert.True(UIManager.Live!.levelDonePanel!.winningg);
+        Assert.Contains("Bomba", s.Log);
+    }
+
+    [Fact]
+    public void With_every_hole_taken_a_new_box_takes_the_colour_of_a_waiting_screw()
+    {
+        EngineLoop.Reset();
+        var s = GameSession.With(TestLevels.Row());
+        s.OpenBoxes(1, 2);
+        var screws = GameSession.ModelScrews();
+        GameSession.Colour(screws, 8);
+        foreach (var screw in screws.Take(5)) s.Tap(screw);
+        Assert.Equal(5, GameSession.Holes.CountOccupied());
+        GameSession.ShownBoxes()[0].gameObject.SetActive(false);
+
+        GameSession.Boxes.NewBox(-1);
+        Assert.Contains(GameSession.ShownBoxes(), b => b.colorId == 8);
+    }
+
+    [Fact]
+    public void A_parked_screw_drops_into_a_new_box_of_its_colour_even_while_it_slides_in()
+    {
+        EngineLoop.Reset();
+        var s = GameSession.With(TestLevels.Row());
+        s.OpenBoxes(1);
+        var screws = GameSession.ModelScrews();
+        GameSession.Colour(screws, 4);
+        s.Tap(screws[0]);
+        s.Tap(screws[1]);
+        s.Seconds(1f);
+        GameSession.Holes.EmptyHoles();
+        Assert.Equal(0, GameSession.Holes.CountOccupied());
+        s.Seconds(0.3f);
+        Assert.Equal(2, GameSession.Holes.clearPos!.childCount);
+
+        GameSession.Boxes.NewBox(4);
+        var box = GameSession.ShownBoxes().Single(b => b.colorId == 4);
+        Assert.True(box.movingIn);
+        Assert.Same(box.transform, screws[0].transform.parent);
+        Assert.Same(box.transform, screws[1].transform.parent);
+        Assert.Equal(0, GameSession.Holes.clearPos!.childCount);
+    }
+}
