@@ -14,14 +14,17 @@ public class Transform : Component, IEnumerable<Transform>
     Transform? _parent;
     internal readonly List<Transform> children = new();
 
+    /// <summary>Counts every change of any transform, so caches of world poses know when to refresh.</summary>
+    internal static int changes;
+
     /// <summary>Raised after the parent changed.</summary>
     internal event Action? ParentChanged;
 
-    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion localRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; changes++; } }
+    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); changes++; } }
+    public Vector3 localScale { get => _localScale; set { _localScale = value; changes++; } }
 
-    public Vector3 localEulerAngles { get => Quat.ToEuler(_localRotation); set => _localRotation = Quat.Euler(value); }
+    public Vector3 localEulerAngles { get => Quat.ToEuler(_localRotation); set => localRotation = Quat.Euler(value); }
 
     public Transform? parent
     {
@@ -57,7 +60,7 @@ public class Transform : Component, IEnumerable<Transform>
     public Vector3 position
     {
         get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
@@ -138,6 +141,7 @@ public class Transform : Component, IEnumerable<Transform>
             var ps = newParent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
+        changes++;
         ParentChanged?.Invoke();
         bool isActive = gameObject.activeInHierarchy;
         if (wasActive != isActive) World.OnHierarchyActiveChanged(gameObject, isActive);
@@ -160,6 +164,7 @@ public class Transform : Component, IEnumerable<Transform>
         var list = _parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        changes++;
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

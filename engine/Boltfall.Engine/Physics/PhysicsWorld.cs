@@ -24,7 +24,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
     readonly List<MeshShape> _meshShapes = new();
     readonly Dictionary<(ulong, ulong), int> _jointPairs = new();
-    int _syncedFrame = -1, _syncedStep = -1, _steps;
+    int _syncedChanges = -1, _syncedStep = -1, _steps;
     bool _inStep;
 
     // Query state read by the filter delegates (queries run on the main thread, one at a time).
@@ -190,14 +190,13 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     public void EnsureSynced()
     {
         if (_inStep) return;
-        if (_dirty || Physics.autoSyncTransforms || _syncedFrame != Time.frameCount || _syncedStep != _steps) Sync();
+        if (_dirty || Physics.autoSyncTransforms || _syncedChanges != Transform.changes || _syncedStep != _steps) Sync();
     }
 
     public void Sync()
     {
         if (_inStep) return;
         _dirty = false;
-        _syncedFrame = Time.frameCount;
         _syncedStep = _steps;
 
         foreach (var c in _colliders)
@@ -224,6 +223,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
         foreach (var b in _bodies.ToArray()) SyncBody(b);
         foreach (var j in _joints.ToArray()) SyncJoint(j);
+        _syncedChanges = Transform.changes;
     }
 
     PhysicsBody NewFixedBody(Collider c)
@@ -726,7 +726,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         _jointPairs.Clear();
         _qSkip.Clear();
         _qOnly = null;
-        _syncedFrame = _syncedStep = -1;
+        _syncedChanges = _syncedStep = -1;
         _steps = 0;
         _dirty = true;
     }

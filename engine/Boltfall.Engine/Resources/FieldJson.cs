@@ -43,8 +43,8 @@ internal static class FieldJson
         if (type == typeof(bool)) return e.ValueKind == JsonValueKind.True || (e.ValueKind == JsonValueKind.Number && e.GetDouble() != 0);
         if (type == typeof(int)) return e.ValueKind == JsonValueKind.Number ? (int)Math.Round(e.GetDouble()) : int.Parse(e.GetString()!, CultureInfo.InvariantCulture);
         if (type == typeof(long)) return e.GetInt64();
-        if (type == typeof(float)) return (float)e.GetDouble();
-        if (type == typeof(double)) return e.GetDouble();
+        if (type == typeof(float)) return e.ValueKind == JsonValueKind.String ? float.Parse(e.GetString()!, CultureInfo.InvariantCulture) : (float)e.GetDouble();
+        if (type == typeof(double)) return e.ValueKind == JsonValueKind.String ? double.Parse(e.GetString()!, CultureInfo.InvariantCulture) : e.GetDouble();
         if (type == typeof(byte)) return e.GetByte();
         if (type == typeof(uint)) return e.GetUInt32();
         if (type.IsEnum)
@@ -138,7 +138,8 @@ internal static class FieldJson
     static float[] Floats(JsonElement e, int count)
     {
         if (e.ValueKind != JsonValueKind.Array) throw new FormatException("expected an array of numbers");
-        var f = e.EnumerateArray().Select(x => (float)x.GetDouble()).ToArray();
+        var f = e.EnumerateArray().Select(x => x.ValueKind == JsonValueKind.String
+            ? float.Parse(x.GetString()!, CultureInfo.InvariantCulture) : (float)x.GetDouble()).ToArray();
         if (count > 0 && f.Length != count) throw new FormatException($"expected {count} numbers, found {f.Length}");
         if (count < 0 && f.Length < 3) throw new FormatException($"expected 3 or 4 numbers, found {f.Length}");
         return f;
@@ -173,7 +174,10 @@ internal static class FieldJson
             case uint u: w.WriteNumberValue(u); return;
             case byte by: w.WriteNumberValue(by); return;
             case float f: WriteFloat(w, f); return;
-            case double d: w.WriteNumberValue(d); return;
+            case double d:
+                if (double.IsFinite(d)) w.WriteNumberValue(d);
+                else w.WriteStringValue(d.ToString(CultureInfo.InvariantCulture));
+                return;
             case Enum en: w.WriteStringValue(en.ToString()); return;
             case Vector2 v2: Floats(w, v2.X, v2.Y); return;
             case Vector3 v3: Floats(w, v3.X, v3.Y, v3.Z); return;
@@ -219,8 +223,9 @@ internal static class FieldJson
 
     static void WriteFloat(Utf8JsonWriter w, float f)
     {
+        // JSON numbers cannot hold infinities or NaN; they are stored as "Infinity", "-Infinity", "NaN".
         if (float.IsFinite(f)) w.WriteRawValue(f.ToString("R", CultureInfo.InvariantCulture));
-        else w.WriteNumberValue(0);
+        else w.WriteStringValue(f.ToString(CultureInfo.InvariantCulture));
     }
 
     static void Floats(Utf8JsonWriter w, params float[] values)

@@ -32,6 +32,7 @@ public class Record
     public string appVersion = "";
     public List<int> scores = new();
     public Dictionary<Shape, string> names = new();
+    public float limit = 1f;
 }
 
 public class ContentTests : IDisposable
@@ -151,10 +152,12 @@ public class ContentTests : IDisposable
     {
         var r = new Record { currentLevelId = 5, vibrationOn = false, appVersion = "1.2", scores = [1, 2], names = { [Shape.Square] = "sq" } };
         var json = JsonUtility.ToJson(r);
-        Assert.Equal("{\"currentLevelId\":5,\"vibrationOn\":false,\"appVersion\":\"1.2\",\"scores\":[1,2],\"names\":{\"Square\":\"sq\"}}", json);
+        Assert.Equal("{\"currentLevelId\":5,\"vibrationOn\":false,\"appVersion\":\"1.2\",\"scores\":[1,2],\"names\":{\"Square\":\"sq\"},\"limit\":1}", json);
         var back = JsonUtility.FromJson<Record>(json);
         Assert.Equal((5, false, "1.2"), (back.currentLevelId, back.vibrationOn, back.appVersion));
         Assert.Equal("sq", back.names[Shape.Square]);
+        var infinite = JsonUtility.FromJson<Record>(JsonUtility.ToJson(new Record { limit = float.PositiveInfinity }));
+        Assert.Equal(float.PositiveInfinity, infinite.limit);
         Assert.Throws<ArgumentException>(() => JsonUtility.FromJson<Record>("{not json"));
         var partial = JsonUtility.FromJson<Record>("{\"currentLevelId\":3,\"unknown\":1}");
         Assert.True(partial.vibrationOn);

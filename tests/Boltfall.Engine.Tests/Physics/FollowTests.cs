@@ -29,13 +29,14 @@ public class FollowTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AMoveWithinTheSameFrameIsSeenAfterASync(bool automatic)
+    public void AMoveWithinTheSameFrameIsSeenByTheNextQuery(bool underAParent)
     {
-        Physics.autoSyncTransforms = automatic;
         var box = Scene.Box("box", Vector3.Zero, Vector3.One);
+        var parent = new GameObject("parent");
+        if (underAParent) box.transform.SetParent(parent.transform);
         Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY));
-        box.transform.position = new Vector3(3, 0, 0);
-        if (!automatic) Physics.SyncTransforms();
+        if (underAParent) parent.transform.position = new Vector3(3, 0, 0);
+        else box.transform.position = new Vector3(3, 0, 0);
         Assert.False(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY));
         Assert.True(Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY));
     }
