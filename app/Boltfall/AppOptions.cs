@@ -14,6 +14,7 @@ public sealed class AppOptions
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public bool Dev { get; private set; }
+    public bool Demo { get; private set; }
     public int? Level { get; private set; }
     public string? Out { get; private set; }
     public bool Json { get; private set; }
@@ -39,7 +40,8 @@ public sealed class AppOptions
           --seed N                    seed the shared random generator
           --window WxH                window size in pixels (default 540x960)
           --dev                       developer mode: rewards granted at once, extra logs
-          --level N                   open level index N directly
+          --level N                   open level index N directly (default 0)
+          --demo                      open the engine's demo scene instead of the game
           --json                      autoplay: one JSON object per line
           --set KEY=VALUE             override a setting of settings.json (repeatable)
         """;
@@ -80,6 +82,7 @@ public sealed class AppOptions
                 case "--data-dir": o.DataDir = Path.GetFullPath(Value("--data-dir")); break;
                 case "--seed": o.Seed = Int("--seed", int.MinValue); break;
                 case "--dev": o.Dev = true; break;
+                case "--demo": o.Demo = true; break;
                 case "--level": o.Level = Int("--level", 0); break;
                 case "--out": o.Out = Path.GetFullPath(Value("--out")); break;
                 case "--json": o.Json = true; break;

@@ -15,10 +15,19 @@ public static class Boot
         foreach (var (key, value) in o.Settings) PlatformServices.Settings.Set(key, value);
     }
 
-    /// <summary>Loads the start-up scene; it becomes active at the end of the first frame.</summary>
+    /// <summary>Loads the first scene; it becomes active at the end of the first frame.</summary>
     public static void OpenStartScene(AppOptions o)
     {
-        DemoScene.Register();
-        SceneManager.LoadScene(DemoScene.Name);
+        if (o.Demo)
+        {
+            DemoScene.Register();
+            SceneManager.LoadScene(DemoScene.Name);
+            return;
+        }
+        GameMeshes.Register();
+        SceneManager.LoadScene("Game");
+        var launcher = new GameObject("Level Launcher").AddComponent<LevelLauncher>();
+        launcher.levelIndex = o.Level ?? 0;
+        EngineObject.DontDestroyOnLoad(launcher);
     }
 }
