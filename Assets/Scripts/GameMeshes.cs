@@ -54,6 +54,7 @@ public static class GameMeshes
         ("Slab_Post", new Vector3(0.3f, 1.25f, 0.3f)),
         ("Slab_Top", new Vector3(1.9f, 0.3f, 1.9f)),
         ("Slab_Leg", new Vector3(0.3f, 0.9f, 0.3f)),
+        ("Slab_Wall", new Vector3(1.3f, 1.0f, 0.25f)),
     ];
 
     // ---- screw ----

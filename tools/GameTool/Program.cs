@@ -32,7 +32,14 @@ switch (command)
         int failed = 0;
         foreach (int level in levels)
         {
-            var r = AutoplayRunner.Run(level, seed);
+            AutoplayResult r;
+            if (args.Contains("trace"))
+            {
+                var host = AutoplayRunner.StartLevel(level, seed);
+                Debug.logEnabled = false;
+                r = new AutoplayBot(host) { Trace = Console.WriteLine }.Play(level, AutoplayRunner.TimeLimit);
+            }
+            else r = AutoplayRunner.Run(level, seed);
             Debug.logEnabled = false;
             Console.WriteLine(r);
             if (r.result != "win") failed++;

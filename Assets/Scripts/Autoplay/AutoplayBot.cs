@@ -11,6 +11,26 @@ public sealed class AutoplayBot
 
     public AutoplayBot(HeadlessHost host) => _host = host;
 
+    /// <summary>Receives a line for every decision, when set.</summary>
+    public Action<string>? Trace { get; set; }
+
+    void Note(string line) => Trace?.Invoke($"{_host.SimSeconds - _start,7:F2}s {line}");
+
+    static string Rows()
+    {
+        var boxes = string.Join(" ", ShownBoxesState());
+        var queue = ScrewQueue.Instance;
+        var holes = string.Join(" ", Enumerable.Range(0, queue.currentScrew).Select(i => queue.WaitingScrew(i)?.colorId.ToString() ?? (queue.occupied[i] ? "*" : "_")));
+        return $"boxes [{boxes}] holes [{holes}]";
+    }
+
+    static IEnumerable<string> ShownBoxesState()
+    {
+        foreach (Transform child in BoxManager.Instance.transform)
+            if (child.gameObject.activeSelf && child.GetComponent<Box>() is { } box)
+                yield return $"{box.colorId}:{box.occupied.Count(o => o)}{(box.movingIn ? "<" : box.movingUp || box.anim ? "^" : "")}";
+    }
+
     public AutoplayResult Play(int levelIndex, float timeLimit)
     {
         _start = _host.SimSeconds;
@@ -59,19 +79,43 @@ public sealed class AutoplayBot
             return;
         }
 
-        var choice = Choose(out bool waitForBox);
-        if (choice is { } c)
+        // A screw for an open box is always best; before using a hole, look round the whole model for one.
+        var forBox = Choose(forBoxOnly: true);
+        if (forBox is { } b)
         {
-            Tap(c.screw, c.point);
+            Tap(b.screw, b.point);
             return;
         }
-        if (waitForBox)
+        if (_scan < ScanTurns)
+        {
+            _scan++;
+            Turn();
+            return;
+        }
+        var forHole = Choose(forBoxOnly: false);
+        if (forHole is { } h)
+        {
+            Tap(h.screw, h.point);
+            return;
+        }
+        if (ArrivingColours().Count > 0)
         {
             _host.RunFrames(5);
             return;
         }
+        // Twice round without a safe choice: a player would risk the last hole.
+        if (_scan >= 2 * ScanTurns && Choose(forBoxOnly: false, lastHole: true) is { } risk)
+        {
+            Tap(risk.screw, risk.point);
+            return;
+        }
+        _scan++;
         Turn();
     }
+
+    /// <summary>Turns that make one look round the model: sideways all the way, once up and once down.</summary>
+    const int ScanTurns = 8;
+    int _scan;
 
     static bool BoxesMoving()
     {
@@ -84,6 +128,8 @@ public sealed class AutoplayBot
     void Tap(Screw screw, Vector2 point)
     {
         _taps++;
+        _scan = 0;
+        Note($"tap {screw.name} colour {screw.colorId}; {Rows()}");
         _host.Tap(point);
         if (screw.done && !screw.status) _blocked++;
         _host.RunFrames(2);
@@ -93,12 +139,13 @@ public sealed class AutoplayBot
     void Turn()
     {
         _turns++;
+        Note($"turn {_turns}; {Rows()}");
         var from = new Vector2(Screen.width * 0.5f, Screen.height * 0.42f);
-        var delta = (_turns % 5) switch
+        var delta = (_turns % 8) switch
         {
-            3 => new Vector2(0, 90),
-            4 => new Vector2(0, -90),
-            _ => new Vector2(120, 0),
+            3 => new Vector2(0, 110),
+            7 => new Vector2(0, -110),
+            _ => new Vector2(200, 0),
         };
         _host.Press(from);
         _host.Drag(from + delta, 8);
@@ -109,35 +156,35 @@ public sealed class AutoplayBot
 
     // ---- choosing a screw ----
 
-    (Screw screw, Vector2 point)? Choose(out bool waitForBox)
+    /// <summary>
+    /// The screw to tap in the current view: one whose colour has an open box standing still, or (when
+    /// <paramref name="forBoxOnly"/> is false) one for a hole, preferring the colour the holes already wait for or
+    /// the colour of a box on its way, and keeping the last hole for a colour that is arriving.
+    /// </summary>
+    (Screw screw, Vector2 point)? Choose(bool forBoxOnly, bool lastHole = false)
     {
-        waitForBox = false;
         var queue = ScrewQueue.Instance;
         int freeHoles = queue.currentScrew - queue.CountOccupied();
-        if (freeHoles <= 0)
-        {
-            waitForBox = true;
-            return null;
-        }
+        if (freeHoles <= 0) return null;
 
         var open = OpenSlots();
         var arriving = ArrivingColours();
         var waiting = WaitingColours();
+        int next = forBoxOnly ? -1 : PredictNextColour();
         (Screw, Vector2)? best = null;
         float bestScore = float.MinValue;
-        bool anyVisible = false;
         foreach (var screw in LevelScrews())
         {
-            if (!Visible(screw, out var point)) continue;
-            if (screw.CheckDependenceOnStuff()) continue;
-            anyVisible = true;
+            if (!Visible(screw, out var point) || screw.CheckDependenceOnStuff()) continue;
             int c = screw.colorId;
             float score;
             if (open.TryGetValue(c, out int filled)) score = 100 + filled * 10;
-            else if (freeHoles >= 3 || (freeHoles == 2 && waiting.GetValueOrDefault(c) > 0) || arriving.Contains(c))
-                score = 50 + waiting.GetValueOrDefault(c) * 10 - freeHoles;
+            else if (forBoxOnly) continue;
+            else if (arriving.Contains(c)) score = 80;
+            else if (freeHoles >= 2 || lastHole)
+                score = 50 + waiting.GetValueOrDefault(c) * 10 + (c == next ? 15 : 0);
             else continue;
-            // Nearer the camera first: fewer surprises from pieces in between.
+            // Lower on the screen first: fewer surprises from pieces in between.
             score -= point.Y * 0.001f;
             if (score > bestScore)
             {
@@ -145,23 +192,25 @@ public sealed class AutoplayBot
                 best = (screw, point);
             }
         }
-        if (best is null && anyVisible && arriving.Count > 0) waitForBox = true;
-        if (best is null && anyVisible && _turns > 12 && freeHoles >= 1)
-        {
-            // Seen every side without a safe choice: take the screw whose colour waits most.
-            foreach (var screw in LevelScrews())
-            {
-                if (!Visible(screw, out var point) || screw.CheckDependenceOnStuff()) continue;
-                float score = waiting.GetValueOrDefault(screw.colorId);
-                if (score > bestScore)
-                {
-                    bestScore = score;
-                    best = (screw, point);
-                }
-            }
-        }
-        if (best is not null) _turns = 0;
         return best;
+    }
+
+    /// <summary>The colour the box manager would open next if a place were free now.</summary>
+    static int PredictNextColour()
+    {
+        var level = LevelController.Instance.currentLevel;
+        if (level == null) return -1;
+        var bm = BoxManager.Instance;
+        var totals = (float[])bm.sumPriority.Clone();
+        var counts = (int[])bm.numScrew.Clone();
+        PriorityManager.Instance.CalculatePriority(level!.transform);
+        var shown = new List<int>();
+        foreach (Transform child in bm.transform)
+            if (child.gameObject.activeSelf && child.GetComponent<Box>() is { } box) shown.Add(box.colorId);
+        int colour = BoxManager.ChooseColor(bm.sumPriority, shown, bm.difficulty);
+        Array.Copy(totals, bm.sumPriority, totals.Length);
+        Array.Copy(counts, bm.numScrew, counts.Length);
+        return colour;
     }
 
     static List<Screw> LevelScrews()

@@ -12,7 +12,7 @@ public static class LevelCatalog
 
     public static IReadOnlyList<LevelSpec> All() =>
     [
-        Tutorial(), Wall(), Arch(), Steps(), Table(), Tower(), House(), Crown(), Robot(), Pyramid(),
+        Tutorial(), Wall(), Arch(), Steps(), Table(), Tower(), House(), Crown(), Robot(), Pyramid(), Vault(),
     ];
 
     static LevelSpec Tutorial()
@@ -23,7 +23,7 @@ public static class LevelCatalog
         foreach (var post in new[] { left, right })
             foreach (float y in new[] { 0.4f, 0f, -0.4f })
                 d.ScrewOn(post, Front, new Vector2(y, 0));
-        var spec = d.Finish(maxLayer: 1);
+        var spec = d.Finish();
         spec.Tutorial = true;
         spec.CamAt0 = -6f;
         spec.CamAt100 = -4.5f;
@@ -39,8 +39,7 @@ public static class LevelCatalog
             for (int y = 0; y < 3; y++)
                 d.Cube(x, y, 0, colours[(x + y) % 3]);
         d.PlaceScrews(FrontAndBack);
-        var spec = d.Finish(maxLayer: 1);
-        spec.ColorNumberInLayer = [3, 0, 0, 0];
+        var spec = d.Finish(layers: 1, maxColours: 3);
         spec.CamAt0 = -7f;
         spec.CamY = 0.4f;
         return spec;
@@ -56,8 +55,7 @@ public static class LevelCatalog
         d.Plank(PlankShapes.Plank3, lintel, Front, Right);
         foreach (var p in d.Spec.Pieces) p.ScrewCount = p.Cell!.Value.y == 2 ? 1 : 2;
         d.PlaceScrews(Visible);
-        var spec = d.Finish();
-        spec.ColorNumberInLayer = [2, 2, 2, 2];
+        var spec = d.Finish(layers: 2, maxColours: 2);
         spec.Marks = [(0f, E), (0.6f, M)];
         spec.CamAt0 = -7.5f;
         spec.CamY = 0.4f;
@@ -77,8 +75,7 @@ public static class LevelCatalog
         var mid = d.Spec.Pieces.First(p => p.Cell == (1, 1, 0));
         d.Plank(PlankShapes.Plank1, mid, Front, Right);
         d.PlaceScrews(Visible);
-        var spec = d.Finish();
-        spec.ColorNumberInLayer = [3, 2, 2, 2];
+        var spec = d.Finish(layers: 2, maxColours: 2);
         spec.Marks = [(0f, E), (0.5f, M)];
         spec.CamY = 0.3f;
         return spec;
@@ -92,8 +89,7 @@ public static class LevelCatalog
             d.Slab("Leg", "Slab_Leg", new Vector3(x, 0.3f - 0.45f - 0.15f, z), "PieceStone", 2);
         d.Plank(PlankShapes.PlankCross, top, Up, Right);
         d.PlaceScrews(Visible);
-        var spec = d.Finish();
-        spec.ColorNumberInLayer = [3, 3, 2, 2];
+        var spec = d.Finish(layers: 2, maxColours: 3);
         spec.Marks = [(0f, E), (0.5f, M)];
         spec.CamY = 0.6f;
         return spec;
@@ -114,8 +110,7 @@ public static class LevelCatalog
         var corner = d.Spec.Pieces.First(p => p.Cell == (0, 2, 0));
         d.Plank(PlankShapes.PlankL, corner, Up, Right);
         d.PlaceScrews(Visible);
-        var spec = d.Finish();
-        spec.ColorNumberInLayer = [3, 3, 2, 2];
+        var spec = d.Finish(layers: 3, maxColours: 3);
         spec.Marks = [(0f, E), (0.4f, M), (0.8f, H)];
         spec.CamY = 0.3f;
         return spec;
@@ -131,8 +126,7 @@ public static class LevelCatalog
         d.Slab("Roof Left", "Slab_Thin", new Vector3(-0.55f, 0.95f, 0), "PieceRose", 3, new Vector3(0, 0, 32));
         d.Slab("Roof Right", "Slab_Thin", new Vector3(0.55f, 0.95f, 0), "PieceRose", 3, new Vector3(0, 0, -32));
         d.PlaceScrews(Visible);
-        var spec = d.Finish();
-        spec.ColorNumberInLayer = [3, 3, 2, 2];
+        var spec = d.Finish(layers: 3, maxColours: 2);
         spec.Marks = [(0f, E), (0.5f, M)];
         spec.CamY = 0.2f;
         return spec;
@@ -153,8 +147,7 @@ public static class LevelCatalog
         var sideEdge = d.Spec.Pieces.First(p => p.Cell == (3, 0, 1));
         d.Plank(PlankShapes.Plank2, sideEdge, Right, Back);
         d.PlaceScrews(Visible);
-        var spec = d.Finish();
-        spec.ColorNumberInLayer = [3, 3, 3, 2];
+        var spec = d.Finish(layers: 4, maxColours: 3);
         spec.Marks = [(0f, E), (0.3f, M), (0.7f, H)];
         spec.CamAt0 = -8.5f;
         spec.CamY = 0.5f;
@@ -172,8 +165,7 @@ public static class LevelCatalog
         d.Slab("Leg Right", "Slab_Post", new Vector3(0.35f, -1.25f, 0), "PieceStone", 2);
         d.Plank(PlankShapes.Plank2, body, Front, Right, offset: new Vector3(-0.325f, -0.2f, 0));
         d.PlaceScrews(Visible);
-        var spec = d.Finish();
-        spec.ColorNumberInLayer = [3, 3, 2, 2];
+        var spec = d.Finish(layers: 3, maxColours: 3);
         spec.Marks = [(0f, E), (0.4f, M), (0.8f, H)];
         spec.CamY = 0.2f;
         return spec;
@@ -190,10 +182,24 @@ public static class LevelCatalog
         d.Plank(PlankShapes.Plank1, d.Spec.Pieces.First(p => p.Cell == (0, 0, 0)), Front, Right);
         d.Plank(PlankShapes.Plank1, d.Spec.Pieces.First(p => p.Cell == (2, 0, 0)), Front, Right);
         d.PlaceScrews(Visible);
-        var spec = d.Finish();
-        spec.ColorNumberInLayer = [3, 3, 3, 2];
+        var spec = d.Finish(layers: 4, maxColours: 3);
         spec.Marks = [(0f, M), (0.5f, H)];
         spec.CamY = 0.4f;
+        return spec;
+    }
+
+    static LevelSpec Vault()
+    {
+        var d = new LevelDesigner("Level_11", 11);
+        d.Cube(0, 0, 0, "PieceRose", 5);
+        d.Slab("Wall Front", "Slab_Wall", new Vector3(0, 0, -0.7f), "PieceSky", 2);
+        d.Slab("Wall Back", "Slab_Wall", new Vector3(0, 0, 0.7f), "PieceSky", 2);
+        d.Slab("Wall Left", "Slab_Wall", new Vector3(-0.7f, 0, 0), "PieceCream", 2, new Vector3(0, 90, 0));
+        d.Slab("Wall Right", "Slab_Wall", new Vector3(0.7f, 0, 0), "PieceCream", 2, new Vector3(0, 90, 0));
+        d.PlaceScrews(n => n.Y < -0.5f ? 0f : n.Y > 0.5f ? 0.5f : 2f);
+        var spec = d.Finish(layers: 3, maxColours: 2);
+        spec.Marks = [(0f, E), (0.5f, M), (0.85f, H)];
+        spec.CamY = 0.8f;
         return spec;
     }
 }

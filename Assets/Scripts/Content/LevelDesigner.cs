@@ -246,8 +246,12 @@ public sealed class LevelDesigner
         return boxes.Any(b => b.Raycast(s.RayOrigin, s.Normal, MoveDistance) is not null);
     }
 
-    /// <summary>Checks the level, then sets layers from the solver's rounds so that every layer holds a multiple of three screws.</summary>
-    public LevelSpec Finish(int maxLayer = 4)
+    /// <summary>
+    /// Checks the level, evens its screw count out to a multiple of three, and splits the screws in removal order
+    /// (outer screws first within a round) into up to <paramref name="layers"/> layers of multiples of three; each
+    /// layer deals at most <paramref name="maxColours"/> colours.
+    /// </summary>
+    public LevelSpec Finish(int layers = 1, int maxColours = 3)
     {
         if (!Solve(_spec)) throw new InvalidOperationException($"{_spec.Name}: the screws block each other and the level cannot be finished");
         var screws = _spec.AllScrews.ToList();
@@ -276,19 +280,19 @@ public sealed class LevelDesigner
             screws.Remove(extra);
         }
         if (!Solve(_spec)) throw new InvalidOperationException($"{_spec.Name}: not solvable after evening out the screw count");
-        // Layers follow the removal rounds; a layer only closes on a multiple of three screws.
-        var ordered = screws.OrderBy(s => s.Round).ThenBy(s => s.Point.Y).ThenBy(s => s.Point.X).ToList();
-        int layer = 1, count = 0;
-        foreach (var s in ordered)
+        // Layers follow the removal order: what comes out first is the outer layer.
+        var ordered = screws.OrderBy(s => s.Round).ThenByDescending(s => s.Point.Length()).ThenBy(s => s.Point.Y).ThenBy(s => s.Point.X).ToList();
+        int groups = ordered.Count / 3;
+        int count = Math.Clamp(layers, 1, Math.Min(4, Math.Max(1, groups)));
+        var colours = new List<int>();
+        int index = 0;
+        for (int layer = 1; layer <= 4; layer++)
         {
-            if (s.Round > layer && count % 3 == 0 && layer < maxLayer)
-            {
-                layer++;
-                count = 0;
-            }
-            s.Layer = layer;
-            count++;
+            int groupsHere = layer <= count ? groups / count + (layer <= groups % count ? 1 : 0) : 0;
+            for (int i = 0; i < groupsHere * 3; i++) ordered[index++].Layer = layer;
+            colours.Add(groupsHere == 0 ? 0 : Math.Min(groupsHere, maxColours));
         }
+        _spec.ColorNumberInLayer = colours;
         return _spec;
     }
 }

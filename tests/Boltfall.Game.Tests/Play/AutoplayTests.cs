@@ -1,6 +1,6 @@
 public class AutoplayTests
 {
-    public static IEnumerable<object[]> Levels() => Enumerable.Range(0, 10).Select(i => new object[] { i });
+    public static IEnumerable<object[]> Levels() => Enumerable.Range(0, 11).Select(i => new object[] { i });
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -19,6 +19,6 @@ public class AutoplayTests
     public void The_catalogue_holds_the_shipped_levels()
     {
         EngineLoop.Reset();
-        Assert.Equal(10, AutoplayRunner.LevelCount());
+        Assert.Equal(11, AutoplayRunner.LevelCount());
     }
 }

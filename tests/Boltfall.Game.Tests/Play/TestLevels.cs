@@ -8,7 +8,7 @@ static class TestLevels
     {
         var d = new LevelDesigner("Row", 1, new Vector3((cubes - 1) / 2f, 0, 0));
         for (int x = 0; x < cubes; x++) d.ScrewOn(d.Cube(x, 0, 0, "PieceCream"), Front);
-        var spec = d.Finish(maxLayer: 1);
+        var spec = d.Finish();
         spec.CamY = 0.3f;
         return spec;
     }
