@@ -14,13 +14,15 @@ switch (command)
     {
         var assets = args.Length > 1 ? Path.GetFullPath(args[1]) : FindAssets();
         foreach (var file in ContentWriter.WriteAll(assets)) Console.WriteLine("wrote " + file);
+        Application.dataPath = assets;
         foreach (var spec in LevelCatalog.All())
         {
             var screws = spec.AllScrews.ToList();
             var layers = Enumerable.Range(1, 4).Select(l => screws.Count(s => s.Layer == l));
             int blocked = screws.Count(s => s.Round > 1);
             Console.WriteLine($"{spec.Name}: {spec.Pieces.Count} pieces, {spec.Planks.Count} planks, {screws.Count} screws " +
-                              $"(layers {string.Join("/", layers)}, {blocked} blocked at the start, {screws.Max(s => s.Round)} rounds)");
+                              $"(layers {string.Join("/", layers)}, {blocked} blocked at the start, {screws.Max(s => s.Round)} rounds), " +
+                              $"difficulty {Resources.Load<GameObject>("Levels/" + spec.Name)?.GetComponent<Level>()?.level_difficulty}");
         }
         return 0;
     }
@@ -95,10 +97,15 @@ static int Shot(int level, string output, float seconds, bool hold, bool play)
 static void MakeSeeThrough()
 {
     var lc = LevelController.Instance;
-    var piece = lc.currentLevel?.GetComponentInChildren<Stuff>();
+    var cam = Camera.main!.transform.position;
+    // The biggest piece shows best what lies behind it.
+    var piece = lc.currentLevel?.GetComponentsInChildren<Stuff>()
+        .OrderByDescending(p => p.GetComponent<MeshRenderer>()!.bounds.size.LengthSquared()).FirstOrDefault();
     if (piece is null) return;
     lc.currentObject = piece.gameObject;
     typeof(LevelController).GetMethod("MakeObjectTransparent", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(lc, [true]);
+    var m = piece.GetComponent<MeshRenderer>()!.sharedMaterials[0]!;
+    Console.WriteLine($"see-through: {piece.name} alpha {m.color.a} queue {m.renderQueue}");
 }
 
 static string FindAssets()

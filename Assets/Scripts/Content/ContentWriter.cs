@@ -27,9 +27,14 @@ public static class ContentWriter
             var levels = Path.Combine(assetsDir, "Resources", "Levels");
             Directory.CreateDirectory(levels);
             var specs = LevelCatalog.All();
+            var rater = new GameObject("Rating").AddComponent<PriorityManager>();
+            rater.StuffLayer = 1 << LevelFactory.PieceLayer;
             foreach (var spec in specs)
             {
                 var root = LevelFactory.Build(spec, holder.transform);
+                // The rating has no value for levels with few colours per layer; those keep 0.
+                float rating = Rate(root);
+                root.GetComponent<Level>()!.level_difficulty = float.IsFinite(rating) ? rating : 0f;
                 written.Add(Write(assetsDir, Path.Combine(levels, spec.Name + ".json"), PrefabWriter.ToJson(root)));
             }
             Resources.ClearCache();
@@ -50,6 +55,19 @@ public static class ContentWriter
             Application.dataPath = previousDataPath;
         }
         return written;
+    }
+
+    /// <summary>The level's difficulty rating, measured on a live copy whose pieces the rays can meet.</summary>
+    static float Rate(GameObject template)
+    {
+        var live = EngineObject.Instantiate(template);
+        live.transform.position = Vector3.Zero;
+        Physics.SyncTransforms();
+        var level = live.GetComponent<Level>()!;
+        level.CalculateLevelDifficulty();
+        float rating = level.level_difficulty;
+        EngineObject.DestroyImmediate(live);
+        return MathF.Round(rating, 3);
     }
 
     static string Write(string assetsDir, string path, string text)

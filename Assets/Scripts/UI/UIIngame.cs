@@ -10,6 +10,17 @@ public class UIIngame : BaseUI
     public Slider? zoom;
     public Vector3 originalCameraPostition;
 
+    /// <summary>Share of the zoom range one notch of the mouse wheel moves the slider.</summary>
+    public const float WheelStep = 0.1f;
+
+    /// <summary>On the desktop the mouse wheel moves the zoom slider.</summary>
+    protected override void Update()
+    {
+        float wheel = Input.mouseScrollDelta.Y;
+        if (wheel == 0 || zoom is null || !zoom.gameObject.activeInHierarchy || !UIManager.InGame) return;
+        zoom.value += wheel * WheelStep;
+    }
+
     /// <summary>Shows the panel for the level just loaded.</summary>
     public void OpenLevel()
     {

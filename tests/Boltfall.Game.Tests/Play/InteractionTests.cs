@@ -84,4 +84,17 @@ public class InteractionTests
         Assert.Equal(cam, hud.originalCameraPostition);
         _ = s;
     }
+
+    [Fact]
+    public void The_mouse_wheel_moves_the_zoom_slider()
+    {
+        EngineLoop.Reset();
+        var s = GameSession.With(TestLevels.Row());
+        var hud = UIManager.Live!.ingamePanel!;
+        s.Host.Wheel(2);
+        Assert.Equal(0.2f, hud.zoom!.value, 4);
+        Assert.Equal("Zoom: 20%", hud.zoomText!.text);
+        s.Host.Wheel(-5);
+        Assert.Equal(0f, hud.zoom.value);
+    }
 }

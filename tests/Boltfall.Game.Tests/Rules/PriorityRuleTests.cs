@@ -146,3 +146,50 @@ public class PriorityRuleTests
         Assert.Equal(expected, s.GetPriority(), 5);
     }
 }
+
+public class BlockedRayTests
+{
+    static GameObject Box(string name, Vector3 at, float size, bool piece)
+    {
+        var go = new GameObject(name) { layer = 3 };
+        go.transform.position = at;
+        go.AddComponent<BoxCollider>().size = Vector3.One * size;
+        if (piece) go.AddComponent<Stuff>();
+        return go;
+    }
+
+    static PriorityManager Manager()
+    {
+        var pm = new GameObject("PM").AddComponent<PriorityManager>();
+        pm.StuffLayer = 1 << 3;
+        return pm;
+    }
+
+    [Fact]
+    public void A_piece_along_plus_x_is_met_by_the_four_rays_along_plus_x()
+    {
+        EngineLoop.Reset();
+        Box("Piece", new Vector3(0.6f, 0, 0), 0.2f, piece: true);
+        Physics.SyncTransforms();
+        Assert.Equal(4, Manager().NumberOfBlockedRay(Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_first_hit_without_a_piece_hides_the_piece_behind_it()
+    {
+        EngineLoop.Reset();
+        Box("Piece", new Vector3(0.6f, 0, 0), 0.2f, piece: true);
+        Box("Not a piece", new Vector3(0.3f, 0, 0), 0.2f, piece: false);
+        Physics.SyncTransforms();
+        Assert.Equal(0, Manager().NumberOfBlockedRay(Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_piece_farther_than_the_radius_is_not_counted()
+    {
+        EngineLoop.Reset();
+        Box("Piece", new Vector3(1.6f, 0, 0), 0.2f, piece: true);
+        Physics.SyncTransforms();
+        Assert.Equal(0, Manager().NumberOfBlockedRay(Vector3.Zero));
+    }
+}
