@@ -15,7 +15,7 @@ public static class ContentPalette
         ("Teal", "#1BB5B0"),
         ("Pink", "#EE6FB2"),
         ("Brown", "#946646"),
-        ("Charcoal", "#3E4450"),
+        ("Lime", "#9ED53C"),
     ];
 
     /// <summary>Soft piece colours that leave the screws to stand out.</summary>
