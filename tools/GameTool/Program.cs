@@ -15,14 +15,14 @@ switch (command)
         var assets = args.Length > 1 ? Path.GetFullPath(args[1]) : FindAssets();
         foreach (var file in ContentWriter.WriteAll(assets)) Console.WriteLine("wrote " + file);
         Application.dataPath = assets;
-        foreach (var spec in LevelCatalog.All())
+        foreach (var plan in LevelCatalog.All())
         {
-            var screws = spec.AllScrews.ToList();
+            var screws = plan.AllScrews.ToList();
             var layers = Enumerable.Range(1, 4).Select(l => screws.Count(s => s.Layer == l));
             int blocked = screws.Count(s => s.Round > 1);
-            Console.WriteLine($"{spec.Name}: {spec.Pieces.Count} pieces, {spec.Planks.Count} planks, {screws.Count} screws " +
+            Console.WriteLine($"{plan.Name}: {plan.Pieces.Count} pieces, {plan.Planks.Count} planks, {screws.Count} screws " +
                               $"(layers {string.Join("/", layers)}, {blocked} blocked at the start, {screws.Max(s => s.Round)} rounds), " +
-                              $"difficulty {Resources.Load<GameObject>("Levels/" + spec.Name)?.GetComponent<Level>()?.level_difficulty}");
+                              $"difficulty {Resources.Load<GameObject>("Levels/" + plan.Name)?.GetComponent<Level>()?.level_difficulty}");
         }
         return 0;
     }

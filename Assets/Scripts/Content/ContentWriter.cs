@@ -26,20 +26,20 @@ public static class ContentWriter
             holder.SetActive(false);
             var levels = Path.Combine(assetsDir, "Resources", "Levels");
             Directory.CreateDirectory(levels);
-            var specs = LevelCatalog.All();
+            var plans = LevelCatalog.All();
             var rater = new GameObject("Rating").AddComponent<PriorityManager>();
             rater.StuffLayer = 1 << LevelFactory.PieceLayer;
-            foreach (var spec in specs)
+            foreach (var plan in plans)
             {
-                var root = LevelFactory.Build(spec, holder.transform);
+                var root = LevelFactory.Build(plan, holder.transform);
                 // The rating has no value for levels with few colours per layer; those keep 0.
                 float rating = Rate(root);
                 root.GetComponent<Level>()!.level_difficulty = float.IsFinite(rating) ? rating : 0f;
-                written.Add(Write(assetsDir, Path.Combine(levels, spec.Name + ".json"), PrefabWriter.ToJson(root)));
+                written.Add(Write(assetsDir, Path.Combine(levels, plan.Name + ".json"), PrefabWriter.ToJson(root)));
             }
             Resources.ClearCache();
 
-            var templates = specs.Select(s => Resources.Load<GameObject>("Levels/" + s.Name)
+            var templates = plans.Select(s => Resources.Load<GameObject>("Levels/" + s.Name)
                 ?? throw new InvalidOperationException("level template " + s.Name + " could not be read back")).ToList();
             var sceneHolder = new GameObject("Scene");
             sceneHolder.SetActive(false);

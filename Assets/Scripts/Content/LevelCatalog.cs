@@ -10,12 +10,12 @@ public static class LevelCatalog
 
     static readonly Level.Difficulty E = Level.Difficulty.Easy, M = Level.Difficulty.Medium, H = Level.Difficulty.Hard;
 
-    public static IReadOnlyList<LevelSpec> All() =>
+    public static IReadOnlyList<LevelPlan> All() =>
     [
         Tutorial(), Wall(), Arch(), Steps(), Table(), Tower(), House(), Crown(), Robot(), Pyramid(), Vault(),
     ];
 
-    static LevelSpec Tutorial()
+    static LevelPlan Tutorial()
     {
         var d = new LevelDesigner("Level_1", 1);
         var left = d.Slab("Post Left", "Slab_2x1", new Vector3(-0.45f, 0, 0), "PieceSky", 3, new Vector3(0, 0, 90));
@@ -23,15 +23,15 @@ public static class LevelCatalog
         foreach (var post in new[] { left, right })
             foreach (float y in new[] { 0.4f, 0f, -0.4f })
                 d.ScrewOn(post, Front, new Vector2(y, 0));
-        var spec = d.Finish();
-        spec.Tutorial = true;
-        spec.CamAt0 = -6f;
-        spec.CamAt100 = -4.5f;
-        spec.CamY = 0.3f;
-        return spec;
+        var plan = d.Finish();
+        plan.Tutorial = true;
+        plan.CamAt0 = -6f;
+        plan.CamAt100 = -4.5f;
+        plan.CamY = 0.3f;
+        return plan;
     }
 
-    static LevelSpec Wall()
+    static LevelPlan Wall()
     {
         var d = new LevelDesigner("Level_2", 2, new Vector3(1, 1, 0));
         string[] colours = ["PieceCream", "PieceSky", "PieceMint"];
@@ -39,13 +39,13 @@ public static class LevelCatalog
             for (int y = 0; y < 3; y++)
                 d.Cube(x, y, 0, colours[(x + y) % 3]);
         d.PlaceScrews(FrontAndBack);
-        var spec = d.Finish(layers: 1, maxColours: 3);
-        spec.CamAt0 = -7f;
-        spec.CamY = 0.4f;
-        return spec;
+        var plan = d.Finish(layers: 1, maxColours: 3);
+        plan.CamAt0 = -7f;
+        plan.CamY = 0.4f;
+        return plan;
     }
 
-    static LevelSpec Arch()
+    static LevelPlan Arch()
     {
         var d = new LevelDesigner("Level_3", 3, new Vector3(1, 1, 0));
         foreach (var (x, y) in new[] { (0, 0), (0, 1), (2, 0), (2, 1) }) d.Cube(x, y, 0, "PieceSand");
@@ -53,16 +53,16 @@ public static class LevelCatalog
         d.Cube(1, 2, 0, "PieceRose");
         d.Cube(2, 2, 0, "PieceRose");
         d.Plank(PlankShapes.Plank3, lintel, Front, Right);
-        foreach (var p in d.Spec.Pieces) p.ScrewCount = p.Cell!.Value.y == 2 ? 1 : 2;
+        foreach (var p in d.Plan.Pieces) p.ScrewCount = p.Cell!.Value.y == 2 ? 1 : 2;
         d.PlaceScrews(Visible);
-        var spec = d.Finish(layers: 2, maxColours: 2);
-        spec.Marks = [(0f, E), (0.6f, M)];
-        spec.CamAt0 = -7.5f;
-        spec.CamY = 0.4f;
-        return spec;
+        var plan = d.Finish(layers: 2, maxColours: 2);
+        plan.Marks = [(0f, E), (0.6f, M)];
+        plan.CamAt0 = -7.5f;
+        plan.CamY = 0.4f;
+        return plan;
     }
 
-    static LevelSpec Steps()
+    static LevelPlan Steps()
     {
         var d = new LevelDesigner("Level_4", 4, new Vector3(1, 1, 0.5f));
         string[] colours = ["PieceMint", "PieceSky", "PieceLilac"];
@@ -70,18 +70,18 @@ public static class LevelCatalog
             for (int y = 0; y <= x; y++)
                 for (int z = 0; z < 2; z++)
                     d.Cube(x, y, z, colours[x]);
-        var low = d.Spec.Pieces.First(p => p.Cell == (0, 0, 0));
+        var low = d.Plan.Pieces.First(p => p.Cell == (0, 0, 0));
         d.Plank(PlankShapes.Plank2, low, Up, Back);
-        var mid = d.Spec.Pieces.First(p => p.Cell == (1, 1, 0));
+        var mid = d.Plan.Pieces.First(p => p.Cell == (1, 1, 0));
         d.Plank(PlankShapes.Plank1, mid, Front, Right);
         d.PlaceScrews(Visible);
-        var spec = d.Finish(layers: 2, maxColours: 2);
-        spec.Marks = [(0f, E), (0.5f, M)];
-        spec.CamY = 0.3f;
-        return spec;
+        var plan = d.Finish(layers: 2, maxColours: 2);
+        plan.Marks = [(0f, E), (0.5f, M)];
+        plan.CamY = 0.3f;
+        return plan;
     }
 
-    static LevelSpec Table()
+    static LevelPlan Table()
     {
         var d = new LevelDesigner("Level_5", 5);
         var top = d.Slab("Table Top", "Slab_Top", new Vector3(0, 0.45f, 0), "PieceSand", 2);
@@ -89,13 +89,13 @@ public static class LevelCatalog
             d.Slab("Leg", "Slab_Leg", new Vector3(x, 0.3f - 0.45f - 0.15f, z), "PieceStone", 2);
         d.Plank(PlankShapes.PlankCross, top, Up, Right);
         d.PlaceScrews(Visible);
-        var spec = d.Finish(layers: 2, maxColours: 3);
-        spec.Marks = [(0f, E), (0.5f, M)];
-        spec.CamY = 0.6f;
-        return spec;
+        var plan = d.Finish(layers: 2, maxColours: 3);
+        plan.Marks = [(0f, E), (0.5f, M)];
+        plan.CamY = 0.6f;
+        return plan;
     }
 
-    static LevelSpec Tower()
+    static LevelPlan Tower()
     {
         var d = new LevelDesigner("Level_6", 6, new Vector3(1, 1, 0.5f));
         for (int x = 0; x < 3; x++)
@@ -105,18 +105,18 @@ public static class LevelCatalog
                     if (x == 1 && y == 1 && z == 0) continue;
                     d.Cube(x, y, z, z == 0 ? "PieceSky" : "PieceCream");
                 }
-        var middleLeft = d.Spec.Pieces.First(p => p.Cell == (0, 1, 0));
+        var middleLeft = d.Plan.Pieces.First(p => p.Cell == (0, 1, 0));
         d.Plank(PlankShapes.PlankCross, middleLeft, Front, Right, offset: new Vector3(LevelDesigner.Spacing, 0, 0));
-        var corner = d.Spec.Pieces.First(p => p.Cell == (0, 2, 0));
+        var corner = d.Plan.Pieces.First(p => p.Cell == (0, 2, 0));
         d.Plank(PlankShapes.PlankL, corner, Up, Right);
         d.PlaceScrews(Visible);
-        var spec = d.Finish(layers: 3, maxColours: 3);
-        spec.Marks = [(0f, E), (0.4f, M), (0.8f, H)];
-        spec.CamY = 0.3f;
-        return spec;
+        var plan = d.Finish(layers: 3, maxColours: 3);
+        plan.Marks = [(0f, E), (0.4f, M), (0.8f, H)];
+        plan.CamY = 0.3f;
+        return plan;
     }
 
-    static LevelSpec House()
+    static LevelPlan House()
     {
         var d = new LevelDesigner("Level_7", 7);
         d.Slab("Floor", "Slab_Top", new Vector3(0, -0.8f, 0), "PieceStone", 3);
@@ -126,13 +126,13 @@ public static class LevelCatalog
         d.Slab("Roof Left", "Slab_Thin", new Vector3(-0.55f, 0.95f, 0), "PieceRose", 3, new Vector3(0, 0, 32));
         d.Slab("Roof Right", "Slab_Thin", new Vector3(0.55f, 0.95f, 0), "PieceRose", 3, new Vector3(0, 0, -32));
         d.PlaceScrews(Visible);
-        var spec = d.Finish(layers: 3, maxColours: 2);
-        spec.Marks = [(0f, E), (0.5f, M)];
-        spec.CamY = 0.2f;
-        return spec;
+        var plan = d.Finish(layers: 3, maxColours: 2);
+        plan.Marks = [(0f, E), (0.5f, M)];
+        plan.CamY = 0.2f;
+        return plan;
     }
 
-    static LevelSpec Crown()
+    static LevelPlan Crown()
     {
         var d = new LevelDesigner("Level_8", 8, new Vector3(1.5f, 0.5f, 1.5f));
         for (int x = 0; x < 4; x++)
@@ -142,19 +142,19 @@ public static class LevelCatalog
                 d.Cube(x, 0, z, (x + z) % 2 == 0 ? "PieceLilac" : "PieceSky");
             }
         foreach (var (x, z) in new[] { (0, 0), (3, 0), (0, 3), (3, 3) }) d.Cube(x, 1, z, "PieceMint");
-        var frontEdge = d.Spec.Pieces.First(p => p.Cell == (1, 0, 0));
+        var frontEdge = d.Plan.Pieces.First(p => p.Cell == (1, 0, 0));
         d.Plank(PlankShapes.Plank2, frontEdge, Front, Right);
-        var sideEdge = d.Spec.Pieces.First(p => p.Cell == (3, 0, 1));
+        var sideEdge = d.Plan.Pieces.First(p => p.Cell == (3, 0, 1));
         d.Plank(PlankShapes.Plank2, sideEdge, Right, Back);
         d.PlaceScrews(Visible);
-        var spec = d.Finish(layers: 4, maxColours: 3);
-        spec.Marks = [(0f, E), (0.3f, M), (0.7f, H)];
-        spec.CamAt0 = -8.5f;
-        spec.CamY = 0.5f;
-        return spec;
+        var plan = d.Finish(layers: 4, maxColours: 3);
+        plan.Marks = [(0f, E), (0.3f, M), (0.7f, H)];
+        plan.CamAt0 = -8.5f;
+        plan.CamY = 0.5f;
+        return plan;
     }
 
-    static LevelSpec Robot()
+    static LevelPlan Robot()
     {
         var d = new LevelDesigner("Level_9", 9);
         var body = d.Slab("Body", "Slab_2x2", Vector3.Zero, "PieceSky", 3);
@@ -165,13 +165,13 @@ public static class LevelCatalog
         d.Slab("Leg Right", "Slab_Post", new Vector3(0.35f, -1.25f, 0), "PieceStone", 2);
         d.Plank(PlankShapes.Plank2, body, Front, Right, offset: new Vector3(-0.325f, -0.2f, 0));
         d.PlaceScrews(Visible);
-        var spec = d.Finish(layers: 3, maxColours: 3);
-        spec.Marks = [(0f, E), (0.4f, M), (0.8f, H)];
-        spec.CamY = 0.2f;
-        return spec;
+        var plan = d.Finish(layers: 3, maxColours: 3);
+        plan.Marks = [(0f, E), (0.4f, M), (0.8f, H)];
+        plan.CamY = 0.2f;
+        return plan;
     }
 
-    static LevelSpec Pyramid()
+    static LevelPlan Pyramid()
     {
         var d = new LevelDesigner("Level_10", 10, new Vector3(1, 1, 1));
         for (int x = 0; x < 3; x++)
@@ -179,16 +179,16 @@ public static class LevelCatalog
                 d.Cube(x, 0, z, (x + z) % 2 == 0 ? "PieceSand" : "PieceCream");
         foreach (var (x, z) in new[] { (0, 1), (2, 1), (1, 0), (1, 2) }) d.Cube(x, 1, z, "PieceMint");
         d.Cube(1, 2, 1, "PieceRose", 2);
-        d.Plank(PlankShapes.Plank1, d.Spec.Pieces.First(p => p.Cell == (0, 0, 0)), Front, Right);
-        d.Plank(PlankShapes.Plank1, d.Spec.Pieces.First(p => p.Cell == (2, 0, 0)), Front, Right);
+        d.Plank(PlankShapes.Plank1, d.Plan.Pieces.First(p => p.Cell == (0, 0, 0)), Front, Right);
+        d.Plank(PlankShapes.Plank1, d.Plan.Pieces.First(p => p.Cell == (2, 0, 0)), Front, Right);
         d.PlaceScrews(Visible);
-        var spec = d.Finish(layers: 4, maxColours: 3);
-        spec.Marks = [(0f, M), (0.5f, H)];
-        spec.CamY = 0.4f;
-        return spec;
+        var plan = d.Finish(layers: 4, maxColours: 3);
+        plan.Marks = [(0f, M), (0.5f, H)];
+        plan.CamY = 0.4f;
+        return plan;
     }
 
-    static LevelSpec Vault()
+    static LevelPlan Vault()
     {
         var d = new LevelDesigner("Level_11", 11);
         d.Cube(0, 0, 0, "PieceRose", 5);
@@ -197,9 +197,9 @@ public static class LevelCatalog
         d.Slab("Wall Left", "Slab_Wall", new Vector3(-0.7f, 0, 0), "PieceCream", 2, new Vector3(0, 90, 0));
         d.Slab("Wall Right", "Slab_Wall", new Vector3(0.7f, 0, 0), "PieceCream", 2, new Vector3(0, 90, 0));
         d.PlaceScrews(n => n.Y < -0.5f ? 0f : n.Y > 0.5f ? 0.5f : 2f);
-        var spec = d.Finish(layers: 3, maxColours: 2);
-        spec.Marks = [(0f, E), (0.5f, M), (0.85f, H)];
-        spec.CamY = 0.8f;
-        return spec;
+        var plan = d.Finish(layers: 3, maxColours: 2);
+        plan.Marks = [(0f, E), (0.5f, M), (0.85f, H)];
+        plan.CamY = 0.8f;
+        return plan;
     }
 }

@@ -1,5 +1,5 @@
 /// <summary>
-/// Builds a <see cref="LevelSpec"/>: pieces on the cube grid or free-form, planks screwed onto faces, screws placed
+/// Builds a <see cref="LevelPlan"/>: pieces on the cube grid or free-form, planks screwed onto faces, screws placed
 /// on open faces by a seeded choice, then checked to be solvable and given layers whose screw counts are
 /// multiples of three.
 /// </summary>
@@ -8,24 +8,24 @@ public sealed class LevelDesigner
     public const float Spacing = 0.65f;
     public const float MoveDistance = 1.0f;
 
-    readonly LevelSpec _spec;
+    readonly LevelPlan _plan;
     readonly System.Random _random;
     readonly Vector3 _gridOrigin;
 
     public LevelDesigner(string name, int seed, Vector3 gridCentreCell = default)
     {
-        _spec = new LevelSpec { Name = name };
+        _plan = new LevelPlan { Name = name };
         _random = new System.Random(seed);
         _gridOrigin = -gridCentreCell * Spacing;
     }
 
-    public LevelSpec Spec => _spec;
+    public LevelPlan Plan => _plan;
 
     // ---- pieces ----
 
-    public LevelSpec.Piece Cube(int x, int y, int z, string material, int screws = 1)
+    public LevelPlan.Piece Cube(int x, int y, int z, string material, int screws = 1)
     {
-        var p = new LevelSpec.Piece
+        var p = new LevelPlan.Piece
         {
             Name = $"Cube {x} {y} {z}",
             Mesh = GameMeshes.Block,
@@ -35,14 +35,14 @@ public sealed class LevelDesigner
             Cell = (x, y, z),
             ScrewCount = screws,
         };
-        _spec.Pieces.Add(p);
+        _plan.Pieces.Add(p);
         return p;
     }
 
-    public LevelSpec.Piece Slab(string name, string mesh, Vector3 position, string material, int screws = 1, Vector3 euler = default)
+    public LevelPlan.Piece Slab(string name, string mesh, Vector3 position, string material, int screws = 1, Vector3 euler = default)
     {
         var size = GameMeshes.SlabSizes.First(s => s.name == mesh).size;
-        var p = new LevelSpec.Piece
+        var p = new LevelPlan.Piece
         {
             Name = name,
             Mesh = mesh,
@@ -52,20 +52,20 @@ public sealed class LevelDesigner
             Material = material,
             ScrewCount = screws,
         };
-        _spec.Pieces.Add(p);
+        _plan.Pieces.Add(p);
         return p;
     }
 
     /// <summary>A screw on a face of a piece: <paramref name="normal"/> and the in-face offset are in the piece's own axes.</summary>
-    public LevelSpec.Screw ScrewOn(LevelSpec.Piece piece, Vector3 normal, Vector2 offset = default, int layer = 1)
+    public LevelPlan.Screw ScrewOn(LevelPlan.Piece piece, Vector3 normal, Vector2 offset = default, int layer = 1)
     {
         var (point, n) = FacePoint(piece, normal, offset);
-        var s = new LevelSpec.Screw { Piece = piece, Point = point, Normal = n, Layer = layer };
+        var s = new LevelPlan.Screw { Piece = piece, Point = point, Normal = n, Layer = layer };
         piece.Screws.Add(s);
         return s;
     }
 
-    static (Vector3 point, Vector3 normal) FacePoint(LevelSpec.Piece piece, Vector3 normal, Vector2 offset)
+    static (Vector3 point, Vector3 normal) FacePoint(LevelPlan.Piece piece, Vector3 normal, Vector2 offset)
     {
         var (u, v) = FaceAxes(normal);
         var half = piece.Size / 2;
@@ -86,11 +86,11 @@ public sealed class LevelDesigner
     /// A plank lying on the face of <paramref name="at"/> with outward <paramref name="normal"/> (world axes), its
     /// shape's x axis along <paramref name="along"/>; a screw goes through each hole into the piece beneath it.
     /// </summary>
-    public LevelSpec.Plank Plank(PlankShape shape, LevelSpec.Piece at, Vector3 normal, Vector3 along, Vector3 offset = default, int layer = 1)
+    public LevelPlan.Plank Plank(PlankShape shape, LevelPlan.Piece at, Vector3 normal, Vector3 along, Vector3 offset = default, int layer = 1)
     {
         float depth = MathF.Abs(Vector3.Dot(at.Size / 2, Quaternion.Inverse(at.Rotation).Rotate(normal)));
         var top = at.Position + offset + normal * (depth + GameMeshes.PlankThickness);
-        var plank = new LevelSpec.Plank
+        var plank = new LevelPlan.Plank
         {
             Shape = shape,
             Position = top,
@@ -100,13 +100,13 @@ public sealed class LevelDesigner
         {
             var hole = plank.HoleWorld(k);
             var under = hole - normal * (GameMeshes.PlankThickness + 0.1f);
-            var piece = _spec.Pieces.FirstOrDefault(p => p.Box.Contains(under))
-                ?? throw new InvalidOperationException($"{_spec.Name}: no piece under hole {k} of {shape.MeshName}");
-            var s = new LevelSpec.Screw { Piece = piece, Point = hole, Normal = normal, Layer = layer, Plank = plank };
+            var piece = _plan.Pieces.FirstOrDefault(p => p.Box.Contains(under))
+                ?? throw new InvalidOperationException($"{_plan.Name}: no piece under hole {k} of {shape.MeshName}");
+            var s = new LevelPlan.Screw { Piece = piece, Point = hole, Normal = normal, Layer = layer, Plank = plank };
             piece.Screws.Add(s);
             plank.Screws.Add(s);
         }
-        _spec.Planks.Add(plank);
+        _plan.Planks.Add(plank);
         return plank;
     }
 
@@ -118,9 +118,9 @@ public sealed class LevelDesigner
         faceWeight ??= _ => 1f;
         PlaceWanted(faceWeight);
         // Screws that end up blocking each other move to other spots until the level comes apart.
-        for (int attempt = 0; attempt < 200 && !Solve(_spec); attempt++)
+        for (int attempt = 0; attempt < 200 && !Solve(_plan); attempt++)
         {
-            var stuck = _spec.AllScrews.Where(x => x.Round == 0 && x.Plank is null).ToList();
+            var stuck = _plan.AllScrews.Where(x => x.Round == 0 && x.Plank is null).ToList();
             if (stuck.Count == 0) break;
             var move = stuck[_random.Next(stuck.Count)];
             _banned.Add(move.Point);
@@ -133,23 +133,23 @@ public sealed class LevelDesigner
 
     void PlaceWanted(Func<Vector3, float> faceWeight)
     {
-        foreach (var piece in _spec.Pieces)
+        foreach (var piece in _plan.Pieces)
         {
             int wanted = piece.ScrewCount - piece.Screws.Count;
             for (int i = 0; i < wanted; i++)
             {
                 var spot = PickSpot(piece, faceWeight);
                 if (spot is null) break;
-                var s = new LevelSpec.Screw { Piece = piece, Point = spot.Value.point, Normal = spot.Value.normal };
+                var s = new LevelPlan.Screw { Piece = piece, Point = spot.Value.point, Normal = spot.Value.normal };
                 piece.Screws.Add(s);
             }
-            if (piece.Screws.Count == 0) throw new InvalidOperationException($"{_spec.Name}: {piece.Name} has no open face for a screw");
+            if (piece.Screws.Count == 0) throw new InvalidOperationException($"{_plan.Name}: {piece.Name} has no open face for a screw");
         }
     }
 
     static readonly Vector3[] Normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
 
-    (Vector3 point, Vector3 normal)? PickSpot(LevelSpec.Piece piece, Func<Vector3, float> faceWeight)
+    (Vector3 point, Vector3 normal)? PickSpot(LevelPlan.Piece piece, Func<Vector3, float> faceWeight)
     {
         var spots = new List<(Vector3 point, Vector3 normal, float weight)>();
         foreach (var n in Normals)
@@ -189,7 +189,7 @@ public sealed class LevelDesigner
     }
 
     /// <summary>A screw spot is open when its head and the start of its ray stay clear of every other piece, plank and screw.</summary>
-    bool IsOpen(LevelSpec.Piece piece, Vector3 point, Vector3 normal)
+    bool IsOpen(LevelPlan.Piece piece, Vector3 point, Vector3 normal)
     {
         var (u, v) = FaceAxes(Vector3.Normalize(Quaternion.Inverse(piece.Rotation).Rotate(normal)));
         u = piece.Rotation.Rotate(u);
@@ -202,13 +202,13 @@ public sealed class LevelDesigner
         }
         foreach (var box in Obstacles(except: piece))
             if (probes.Any(p => box.Contains(p, -0.01f))) return false;
-        foreach (var other in _spec.AllScrews)
+        foreach (var other in _plan.AllScrews)
             if (Vector3.Distance(other.Point, point) < GameMeshes.HeadRadius * 2.6f) return false;
         return true;
     }
 
-    IEnumerable<OrientedBox> Obstacles(LevelSpec.Piece? except) =>
-        _spec.Pieces.Where(p => p != except).Select(p => p.Box).Concat(_spec.Planks.SelectMany(pl => pl.Boxes));
+    IEnumerable<OrientedBox> Obstacles(LevelPlan.Piece? except) =>
+        _plan.Pieces.Where(p => p != except).Select(p => p.Box).Concat(_plan.Planks.SelectMany(pl => pl.Boxes));
 
     // ---- solving and layers ----
 
@@ -216,11 +216,11 @@ public sealed class LevelDesigner
     /// Takes every free screw out round after round, dropping pieces and planks left without screws; records each
     /// screw's round and answers whether the whole level comes apart.
     /// </summary>
-    public static bool Solve(LevelSpec spec)
+    public static bool Solve(LevelPlan plan)
     {
-        var pieces = new HashSet<LevelSpec.Piece>(spec.Pieces);
-        var planks = new HashSet<LevelSpec.Plank>(spec.Planks);
-        var left = new HashSet<LevelSpec.Screw>(spec.AllScrews);
+        var pieces = new HashSet<LevelPlan.Piece>(plan.Pieces);
+        var planks = new HashSet<LevelPlan.Plank>(plan.Planks);
+        var left = new HashSet<LevelPlan.Screw>(plan.AllScrews);
         foreach (var s in left) s.Round = 0;
         int round = 0;
         while (left.Count > 0)
@@ -240,7 +240,7 @@ public sealed class LevelDesigner
     }
 
     /// <summary>True when the screw's way out meets a piece or plank still in the model.</summary>
-    public static bool IsBlocked(LevelSpec.Screw s, IEnumerable<LevelSpec.Piece> pieces, IEnumerable<LevelSpec.Plank> planks)
+    public static bool IsBlocked(LevelPlan.Screw s, IEnumerable<LevelPlan.Piece> pieces, IEnumerable<LevelPlan.Plank> planks)
     {
         var boxes = pieces.Select(p => p.Box).Concat(planks.SelectMany(p => p.Boxes));
         return boxes.Any(b => b.Raycast(s.RayOrigin, s.Normal, MoveDistance) is not null);
@@ -251,20 +251,20 @@ public sealed class LevelDesigner
     /// (outer screws first within a round) into up to <paramref name="layers"/> layers of multiples of three; each
     /// layer deals at most <paramref name="maxColours"/> colours.
     /// </summary>
-    public LevelSpec Finish(int layers = 1, int maxColours = 3)
+    public LevelPlan Finish(int layers = 1, int maxColours = 3)
     {
-        if (!Solve(_spec)) throw new InvalidOperationException($"{_spec.Name}: the screws block each other and the level cannot be finished");
-        var screws = _spec.AllScrews.ToList();
+        if (!Solve(_plan)) throw new InvalidOperationException($"{_plan.Name}: the screws block each other and the level cannot be finished");
+        var screws = _plan.AllScrews.ToList();
         for (int attempt = 0; screws.Count % 3 != 0 && attempt < 100; attempt++)
         {
             // Add a screw on a piece with room for one, as long as the level still comes apart.
-            var piece = _spec.Pieces[_random.Next(_spec.Pieces.Count)];
+            var piece = _plan.Pieces[_random.Next(_plan.Pieces.Count)];
             if (piece.Screws.Count >= 3) continue;
             var spot = PickSpot(piece, _ => 1f);
             if (spot is null) continue;
-            var added = new LevelSpec.Screw { Piece = piece, Point = spot.Value.point, Normal = spot.Value.normal };
+            var added = new LevelPlan.Screw { Piece = piece, Point = spot.Value.point, Normal = spot.Value.normal };
             piece.Screws.Add(added);
-            if (Solve(_spec)) screws.Add(added);
+            if (Solve(_plan)) screws.Add(added);
             else
             {
                 piece.Screws.Remove(added);
@@ -275,11 +275,11 @@ public sealed class LevelDesigner
         {
             // Drop an extra screw from a piece that keeps another one; planks keep theirs.
             var extra = screws.Where(s => s.Plank is null && s.Piece.Screws.Count > 1).OrderByDescending(s => s.Round).FirstOrDefault()
-                ?? throw new InvalidOperationException($"{_spec.Name}: {screws.Count} screws, not a multiple of three, and none can be dropped");
+                ?? throw new InvalidOperationException($"{_plan.Name}: {screws.Count} screws, not a multiple of three, and none can be dropped");
             extra.Piece.Screws.Remove(extra);
             screws.Remove(extra);
         }
-        if (!Solve(_spec)) throw new InvalidOperationException($"{_spec.Name}: not solvable after evening out the screw count");
+        if (!Solve(_plan)) throw new InvalidOperationException($"{_plan.Name}: not solvable after evening out the screw count");
         // Layers follow the removal order: what comes out first is the outer layer.
         var ordered = screws.OrderBy(s => s.Round).ThenByDescending(s => s.Point.Length()).ThenBy(s => s.Point.Y).ThenBy(s => s.Point.X).ToList();
         int groups = ordered.Count / 3;
@@ -292,7 +292,7 @@ public sealed class LevelDesigner
             for (int i = 0; i < groupsHere * 3; i++) ordered[index++].Layer = layer;
             colours.Add(groupsHere == 0 ? 0 : Math.Min(groupsHere, maxColours));
         }
-        _spec.ColorNumberInLayer = colours;
-        return _spec;
+        _plan.ColorNumberInLayer = colours;
+        return _plan;
     }
 }

@@ -1,24 +1,24 @@
-/// <summary>Turns a <see cref="LevelSpec"/> into the scene objects of a level template.</summary>
+/// <summary>Turns a <see cref="LevelPlan"/> into the scene objects of a level template.</summary>
 public static class LevelFactory
 {
     public const int PieceLayer = 3;
     public const int ScrewLayer = 6;
 
     /// <summary>Builds the template's tree under <paramref name="holder"/> (keep the holder inactive so no hooks run).</summary>
-    public static GameObject Build(LevelSpec spec, Transform holder)
+    public static GameObject Build(LevelPlan plan, Transform holder)
     {
-        var root = new GameObject(spec.Name);
+        var root = new GameObject(plan.Name);
         root.transform.SetParent(holder, false);
         var level = root.AddComponent<Level>();
-        level.cam_at_0 = spec.CamAt0;
-        level.cam_at_100 = spec.CamAt100;
-        level.cam_y = spec.CamY;
-        level.colorNumberInLayer = new List<int>(spec.ColorNumberInLayer);
-        level.difficultyMarks = spec.Marks.Select(m => new Level.DifficultyMark(m.mark, m.difficulty)).ToList();
+        level.cam_at_0 = plan.CamAt0;
+        level.cam_at_100 = plan.CamAt100;
+        level.cam_y = plan.CamY;
+        level.colorNumberInLayer = new List<int>(plan.ColorNumberInLayer);
+        level.difficultyMarks = plan.Marks.Select(m => new Level.DifficultyMark(m.mark, m.difficulty)).ToList();
 
-        var screwObjects = new Dictionary<LevelSpec.Screw, Screw>();
+        var screwObjects = new Dictionary<LevelPlan.Screw, Screw>();
         int pieceIndex = 0;
-        foreach (var piece in spec.Pieces)
+        foreach (var piece in plan.Pieces)
         {
             var go = new GameObject(piece.Cell is null ? piece.Name : piece.Name) { layer = PieceLayer };
             go.transform.SetParent(root.transform, false);
@@ -36,7 +36,7 @@ public static class LevelFactory
             pieceIndex++;
         }
 
-        foreach (var plank in spec.Planks)
+        foreach (var plank in plan.Planks)
         {
             var go = new GameObject(plank.Shape.MeshName) { layer = PieceLayer };
             go.transform.SetParent(root.transform, false);
@@ -66,16 +66,16 @@ public static class LevelFactory
             }
         }
 
-        if (spec.Tutorial)
+        if (plan.Tutorial)
         {
             var tutorial = root.AddComponent<TutorialLevel>();
-            tutorial.screws = spec.AllScrews.Select(s => screwObjects[s].transform).ToList();
+            tutorial.screws = plan.AllScrews.Select(s => screwObjects[s].transform).ToList();
         }
         _ = pieceIndex;
         return root;
     }
 
-    static Screw BuildScrew(LevelSpec.Screw s, Transform piece)
+    static Screw BuildScrew(LevelPlan.Screw s, Transform piece)
     {
         var go = new GameObject("Screw") { layer = ScrewLayer };
         go.transform.SetParent(piece, false);

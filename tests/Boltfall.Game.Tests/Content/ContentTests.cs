@@ -1,18 +1,18 @@
 public class ContentTests
 {
-    public static IEnumerable<object[]> Specs() => LevelCatalog.All().Select(s => new object[] { s.Name });
+    public static IEnumerable<object[]> Plans() => LevelCatalog.All().Select(s => new object[] { s.Name });
 
-    static LevelSpec Spec(string name) => LevelCatalog.All().Single(s => s.Name == name);
+    static LevelPlan Plan(string name) => LevelCatalog.All().Single(s => s.Name == name);
 
     [Theory]
-    [MemberData(nameof(Specs))]
+    [MemberData(nameof(Plans))]
     public void Every_layer_holds_a_multiple_of_three_screws_and_every_piece_a_screw(string name)
     {
-        var spec = Spec(name);
-        for (int layer = 1; layer <= 4; layer++) Assert.Equal(0, spec.AllScrews.Count(s => s.Layer == layer) % 3);
-        Assert.All(spec.Pieces, p => Assert.NotEmpty(p.Screws));
-        Assert.Equal(4, spec.ColorNumberInLayer.Count);
-        Assert.True(LevelDesigner.Solve(spec));
+        var plan = Plan(name);
+        for (int layer = 1; layer <= 4; layer++) Assert.Equal(0, plan.AllScrews.Count(s => s.Layer == layer) % 3);
+        Assert.All(plan.Pieces, p => Assert.NotEmpty(p.Screws));
+        Assert.Equal(4, plan.ColorNumberInLayer.Count);
+        Assert.True(LevelDesigner.Solve(plan));
     }
 
     [Fact]

@@ -30,14 +30,14 @@ sealed class GameSession
     }
 
     /// <summary>Opens the game scene and starts a test template as level index <paramref name="levelId"/>.</summary>
-    public static GameSession With(LevelSpec spec, int levelId = 1, int seed = 1)
+    public static GameSession With(LevelPlan plan, int levelId = 1, int seed = 1)
     {
         var platform = TestPlatform.Install();
         var host = AutoplayRunner.OpenGameScene(seed);
         var s = new GameSession(host, platform);
         var holder = new GameObject("Templates");
         holder.SetActive(false);
-        var template = LevelFactory.Build(spec, holder.transform);
+        var template = LevelFactory.Build(plan, holder.transform);
         var lc = Controller;
         lc.levels = [new LevelController.CustomClass { level = template }];
         lc.level_ord = Enumerable.Repeat("1", levelId + 1).ToArray();

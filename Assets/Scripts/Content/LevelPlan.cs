@@ -2,7 +2,7 @@
 /// The plan of one level before it becomes scene objects: its pieces as boxes, its planks and its screws, with
 /// the camera values, colour counts and difficulty marks of its <see cref="Level"/>.
 /// </summary>
-public sealed class LevelSpec
+public sealed class LevelPlan
 {
     public sealed class Piece
     {
