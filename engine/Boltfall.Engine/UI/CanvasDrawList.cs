@@ -69,7 +69,9 @@ public static class CanvasDrawList
         var layout = TextLayout.Layout(text);
         var m = rt.localToWorldMatrix;
         var scale = rt.lossyScale;
-        float sy = MathF.Abs(scale.Y) > 1e-6f ? MathF.Abs(scale.Y) : 1f;
+        // A text scaled to nothing (a pop-up waiting to grow) draws nothing.
+        if (MathF.Abs(scale.X) < 1e-4f || MathF.Abs(scale.Y) < 1e-4f) return null;
+        float sy = MathF.Abs(scale.Y);
         var runs = new List<TextRun>();
 
         TextRun ToScreen(TextRun r, Vector2 offset, Color color)

@@ -36,6 +36,19 @@ public class CanvasDrawListTests
         Assert.All(item.vertices, v => Assert.Equal(new Color(1, 0, 0, 0.2f), v.color));
     }
 
+    [Fact]
+    public void A_panel_scaled_to_nothing_hides_its_text_too()
+    {
+        var canvas = UIFixture.NewCanvas(540, 960);
+        var popup = UIFixture.Image(canvas.transform, "Popup", new Vector2(0.5f, 0.5f), new Vector2(400, 100));
+        var label = UIFixture.Rect(popup.transform, "Label", new Vector2(0.5f, 0.5f), new Vector2(400, 100)).gameObject.AddComponent<Text>();
+        label.text = "Only one hole left!";
+        popup.transform.localScale = Vector3.Zero;
+        Assert.DoesNotContain(CanvasDrawList.Build(), i => i.isText);
+        popup.transform.localScale = Vector3.One;
+        Assert.Single(CanvasDrawList.Build(), i => i.isText);
+    }
+
     [Theory]
     [InlineData(Image.FillMethod.Horizontal, 0, 0.25f, 0f, 0f, 25f, 100f)]
     [InlineData(Image.FillMethod.Horizontal, 1, 0.25f, 75f, 0f, 100f, 100f)]
