@@ -46,8 +46,8 @@ internal sealed class LitShader : IDisposable
                 float wrap = max((dot(n, l) + 0.3) / 1.3, 0.0);
                 vec3 h = normalize(l + v);
                 float shininess = mix(8.0, 96.0, gloss);
-                float spec = nl > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * mix(0.05, 0.45, gloss) : 0.0;
-                rgb = baseColor.rgb * (ambient + lightColor * mix(nl, wrap, 0.25)) + lightColor * spec;
+                float specular = nl > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * mix(0.05, 0.45, gloss) : 0.0;
+                rgb = baseColor.rgb * (ambient + lightColor * mix(nl, wrap, 0.25)) + lightColor * specular;
             }
             float a = opaque > 0.5 ? 1.0 : baseColor.a;
             if (premultiply > 0.5) rgb *= a;

@@ -47,6 +47,7 @@ public static class ContentWriter
             var scenes = Path.Combine(assetsDir, "Scenes");
             Directory.CreateDirectory(scenes);
             written.Add(Write(assetsDir, Path.Combine(scenes, "Game.json"), PrefabWriter.SceneToJson("Game", roots)));
+            if (UpdateDefaultLevelOrder(assetsDir, plans.Count) is { } config) written.Add(config);
         }
         finally
         {
@@ -68,6 +69,22 @@ public static class ContentWriter
         float rating = level.level_difficulty;
         EngineObject.DestroyImmediate(live);
         return MathF.Round(rating, 3);
+    }
+
+    /// <summary>The remote configuration's default "level_order" lists every shipped level once, in order.</summary>
+    public static string DefaultLevelOrder(int levelCount) => string.Join(",", Enumerable.Range(1, levelCount));
+
+    static string? UpdateDefaultLevelOrder(string assetsDir, int levelCount)
+    {
+        var path = Path.Combine(assetsDir, "Resources", "RemoteConfigData.json");
+        if (!File.Exists(path)) return null;
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path));
+        var entries = root?["fields"]?["RemoteConfigList"]?.AsArray();
+        var entry = entries?.FirstOrDefault(e => (string?)e?["key"] == "level_order");
+        if (entry is null) return null;
+        entry["defaultValue"] = DefaultLevelOrder(levelCount);
+        var text = root!.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }) + "\n";
+        return Write(assetsDir, path, text);
     }
 
     static string Write(string assetsDir, string path, string text)

@@ -32,6 +32,15 @@ public class ContentTests
     }
 
     [Fact]
+    public void The_remote_default_level_order_lists_every_shipped_level_once()
+    {
+        Resources.ClearCache();
+        var data = Resources.Load<Orvane.RemoteConfig.RemoteConfigData>("RemoteConfigData")!;
+        var entry = data.RemoteConfigList.Single(e => e.key == "level_order");
+        Assert.Equal(ContentWriter.DefaultLevelOrder(LevelCatalog.All().Count), entry.defaultValue);
+    }
+
+    [Fact]
     public void The_shipped_files_are_what_the_generator_writes()
     {
         var shipped = Application.dataPath;
