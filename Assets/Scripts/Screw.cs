@@ -172,6 +172,8 @@ public class Screw : MonoBehaviour
             done = false;
             backing = false;
         });
+        // A shake cut short (the level is torn down with the screw) must not leave every tap ignored.
+        seq.OnKill(() => backing = false);
     }
 
     /// <summary>A waiting screw takes a free slot of a box of its colour and flies there.</summary>

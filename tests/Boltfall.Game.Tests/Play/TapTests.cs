@@ -25,6 +25,19 @@ public class TapTests
     }
 
     [Fact]
+    public void A_shake_cut_short_by_the_screw_leaving_does_not_block_later_taps()
+    {
+        EngineLoop.Reset();
+        var s = GameSession.With(TestLevels.Blocked());
+        var blocked = GameSession.ModelScrews()[0];
+        s.Tap(blocked);
+        Assert.True(Screw.backing);
+        EngineObject.Destroy(blocked.gameObject);
+        s.Seconds(0.1f);
+        Assert.False(Screw.backing);
+    }
+
+    [Fact]
     public void A_screw_freed_by_a_fallen_piece_comes_out()
     {
         EngineLoop.Reset();
