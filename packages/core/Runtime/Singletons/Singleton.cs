@@ -19,28 +19,9 @@ public abstract class Singleton<T> : MonoBehaviour where T : Singleton<T>
         private set => _instance = value;
     }
 
-    private static void GetInstance() => SingletonRegistry.GetInstance(ref _instance);
-
     protected override void Awake()
     {
-        var found = FindObjectsOfType<T>();
-        if (found.Length >= 2)
-        {
-            if (SingletonRegistry.IsAlive(_instance) && !ReferenceEquals(_instance, this))
-            {
-                // A copy brought along by a later scene: the registered one stays.
-                Destroy(gameObject);
-                return;
-            }
-            // Fresh copies and none registered yet: the first found stays, the others go at once.
-            GetInstance();
-            if (!ReferenceEquals(_instance, this)) return;
-        }
-        else
-        {
-            GetInstance();
-        }
-        Init();
+        if (SingletonRegistry.Claim((T)this, ref _instance)) Init();
     }
 
     /// <summary>The manager's own start-up, called once on the surviving instance.</summary>

@@ -8,6 +8,29 @@ internal static class SingletonRegistry
     internal static bool IsAlive(Component? component) =>
         component is not null && component.IsAlive && component.gameObject.IsAlive;
 
+    /// <summary>
+    /// The creation hook of a manager: registers an instance and says whether <paramref name="self"/> is the one
+    /// that stays and must run its own start-up.
+    /// </summary>
+    internal static bool Claim<T>(T self, ref T? instance) where T : MonoBehaviour
+    {
+        var found = EngineObject.FindObjectsOfType<T>();
+        if (found.Length >= 2)
+        {
+            if (IsAlive(instance) && !ReferenceEquals(instance, self))
+            {
+                // A copy brought along by a later scene: the registered one stays.
+                EngineObject.Destroy(self.gameObject);
+                return false;
+            }
+            // Fresh copies and none registered yet: the first found stays, the others go at once.
+            GetInstance(ref instance);
+            return ReferenceEquals(instance, self);
+        }
+        GetInstance(ref instance);
+        return true;
+    }
+
     internal static void GetInstance<T>(ref T? instance) where T : MonoBehaviour
     {
         if (IsAlive(instance)) return;
