@@ -68,7 +68,7 @@ public static class Resources
             if (Enum.TryParse<PrimitiveType>(path, true, out var prim)) return Primitives.SharedMesh(prim);
         }
         var file = FileFor(path);
-        if (file is null) return ImageLoader?.Invoke(path, type);
+        if (file is null) return LoadByName(path, type);
         using var doc = JsonDocument.Parse(File.ReadAllText(file));
         var root = doc.RootElement;
         var rel = Relative(file);
@@ -110,8 +110,23 @@ public static class Resources
         }
     }
 
-    /// <summary>Loads an image asset (sprite or texture) for a name without a content file.</summary>
-    public static Func<string, Type, EngineObject?>? ImageLoader { get; set; }
+    /// <summary>Assets named by a plain file under Resources: sprites from PNG files, fonts from TTF files or by name.</summary>
+    static EngineObject? LoadByName(string path, Type type)
+    {
+        if (type == typeof(Sprite))
+        {
+            var png = Path.Combine(Root, path + ".png");
+            return File.Exists(png) ? Sprite.FromFile(png, Path.GetFileName(path)) : null;
+        }
+        if (type == typeof(Font))
+        {
+            var ttf = Path.Combine(Root, path + ".ttf");
+            if (File.Exists(ttf)) return new Font(Path.GetFileName(path), ttf);
+            // A font the system provides: the host resolves the name.
+            return path == Font.DefaultName ? Font.defaultFont : new Font(path);
+        }
+        return null;
+    }
 
     static string? FileFor(string path)
     {

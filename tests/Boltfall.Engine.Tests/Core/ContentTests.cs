@@ -148,6 +148,22 @@ public class ContentTests : IDisposable
     }
 
     [Fact]
+    public void SpritesAndFontsAreNamedByTheirFiles()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "Resources", "Sprites"));
+        File.WriteAllBytes(Path.Combine(_dir, "Resources", "Sprites", "dot.png"), TinyPng());
+        Write("Resources/Labelled.json", "{\"kind\":\"prefab\",\"root\":{\"name\":\"L\",\"components\":[" +
+            "{\"type\":\"Image\",\"fields\":{\"sprite\":\"Sprites/dot\"}},{\"type\":\"Text\",\"fields\":{\"font\":\"Default\"}}]}}");
+        var template = Resources.Load<GameObject>("Labelled")!;
+        Assert.Equal("dot", template.GetComponent<Image>()!.sprite!.name);
+        Assert.Same(Font.defaultFont, template.GetComponent<Text>()!.font);
+    }
+
+    /// <summary>A 1x1 PNG.</summary>
+    static byte[] TinyPng() => Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8DwHwAFBQIAX8jx0gAAAABJRU5ErkJggg==");
+
+    [Fact]
     public void PlainRecordsBecomeCompactJsonInDeclarationOrder()
     {
         var r = new Record { currentLevelId = 5, vibrationOn = false, appVersion = "1.2", scores = [1, 2], names = { [Shape.Square] = "sq" } };
