@@ -25,9 +25,6 @@ public static class LevelCatalog
                 d.ScrewOn(post, Front, new Vector2(y, 0));
         var plan = d.Finish();
         plan.Tutorial = true;
-        plan.CamAt0 = -6f;
-        plan.CamAt100 = -4.5f;
-        plan.CamY = 0.3f;
         return plan;
     }
 
@@ -40,8 +37,6 @@ public static class LevelCatalog
                 d.Cube(x, y, 0, colours[(x + y) % 3]);
         d.PlaceScrews(FrontAndBack);
         var plan = d.Finish(layers: 1, maxColours: 3);
-        plan.CamAt0 = -7f;
-        plan.CamY = 0.4f;
         return plan;
     }
 
@@ -57,41 +52,37 @@ public static class LevelCatalog
         d.PlaceScrews(Visible);
         var plan = d.Finish(layers: 2, maxColours: 2);
         plan.Marks = [(0f, E), (0.6f, M)];
-        plan.CamAt0 = -7.5f;
-        plan.CamY = 0.4f;
         return plan;
     }
 
     static LevelPlan Steps()
     {
-        var d = new LevelDesigner("Level_4", 4, new Vector3(1, 1, 0.5f));
-        string[] colours = ["PieceMint", "PieceSky", "PieceLilac"];
-        for (int x = 0; x < 3; x++)
-            for (int y = 0; y <= x; y++)
-                for (int z = 0; z < 2; z++)
-                    d.Cube(x, y, z, colours[x]);
+        var d = new LevelDesigner("Level_4", 4, new Vector3(2, 1, 0));
+        string[] colours = ["PieceMint", "PieceSky", "PieceLilac", "PieceSky", "PieceMint"];
+        int[] heights = [1, 2, 3, 2, 1];
+        for (int x = 0; x < 5; x++)
+            for (int y = 0; y < heights[x]; y++)
+                d.Cube(x, y, 0, colours[x], 2);
         var low = d.Plan.Pieces.First(p => p.Cell == (0, 0, 0));
-        d.Plank(PlankShapes.Plank2, low, Up, Back);
-        var mid = d.Plan.Pieces.First(p => p.Cell == (1, 1, 0));
+        d.Plank(PlankShapes.Plank2, low, Up, Right);
+        var mid = d.Plan.Pieces.First(p => p.Cell == (2, 1, 0));
         d.Plank(PlankShapes.Plank1, mid, Front, Right);
         d.PlaceScrews(Visible);
-        var plan = d.Finish(layers: 2, maxColours: 2);
+        var plan = d.Finish(colours: [3, 3]);
         plan.Marks = [(0f, E), (0.5f, M)];
-        plan.CamY = 0.3f;
         return plan;
     }
 
     static LevelPlan Table()
     {
         var d = new LevelDesigner("Level_5", 5);
-        var top = d.Slab("Table Top", "Slab_Top", new Vector3(0, 0.45f, 0), "PieceSand", 2);
+        var top = d.Slab("Table Top", "Slab_Top", new Vector3(0, 0.45f, 0), "PieceSand", 15);
         foreach (var (x, z) in new[] { (-0.75f, -0.75f), (0.75f, -0.75f), (-0.75f, 0.75f), (0.75f, 0.75f) })
-            d.Slab("Leg", "Slab_Leg", new Vector3(x, 0.3f - 0.45f - 0.15f, z), "PieceStone", 2);
+            d.Slab("Leg", "Slab_Leg", new Vector3(x, 0.3f - 0.45f, z), "PieceStone", 3);
         d.Plank(PlankShapes.PlankCross, top, Up, Right);
         d.PlaceScrews(Visible);
-        var plan = d.Finish(layers: 2, maxColours: 3);
+        var plan = d.Finish(colours: [3, 2, 2]);
         plan.Marks = [(0f, E), (0.5f, M)];
-        plan.CamY = 0.6f;
         return plan;
     }
 
@@ -103,32 +94,31 @@ public static class LevelCatalog
                 for (int z = 0; z < 2; z++)
                 {
                     if (x == 1 && y == 1 && z == 0) continue;
-                    d.Cube(x, y, z, z == 0 ? "PieceSky" : "PieceCream");
+                    d.Cube(x, y, z, z == 0 ? "PieceSky" : "PieceCream", z == 0 || y == 2 ? 2 : 1);
                 }
         var middleLeft = d.Plan.Pieces.First(p => p.Cell == (0, 1, 0));
         d.Plank(PlankShapes.PlankCross, middleLeft, Front, Right, offset: new Vector3(LevelDesigner.Spacing, 0, 0));
         var corner = d.Plan.Pieces.First(p => p.Cell == (0, 2, 0));
         d.Plank(PlankShapes.PlankL, corner, Up, Right);
         d.PlaceScrews(Visible);
-        var plan = d.Finish(layers: 3, maxColours: 3);
+        var plan = d.Finish(colours: [5, 4]);
         plan.Marks = [(0f, E), (0.4f, M), (0.8f, H)];
-        plan.CamY = 0.3f;
         return plan;
     }
 
     static LevelPlan House()
     {
         var d = new LevelDesigner("Level_7", 7);
-        d.Slab("Floor", "Slab_Top", new Vector3(0, -0.8f, 0), "PieceStone", 3);
-        d.Slab("Wall Left", "Slab_2x2", new Vector3(-0.65f, -0.025f, 0), "PieceCream", 2, new Vector3(0, 90, 0));
-        d.Slab("Wall Right", "Slab_2x2", new Vector3(0.65f, -0.025f, 0), "PieceCream", 2, new Vector3(0, 90, 0));
-        d.Cube(0, 0, 0, "PieceRose", 2).Position = new Vector3(0, -0.35f, -0.2f);
-        d.Slab("Roof Left", "Slab_Thin", new Vector3(-0.55f, 0.95f, 0), "PieceRose", 3, new Vector3(0, 0, 32));
-        d.Slab("Roof Right", "Slab_Thin", new Vector3(0.55f, 0.95f, 0), "PieceRose", 3, new Vector3(0, 0, -32));
+        d.Slab("Floor", "Slab_Top", new Vector3(0, -0.8f, 0), "PieceStone", 9);
+        d.Slab("Wall Left", "Slab_2x2", new Vector3(-0.65f, -0.025f, 0), "PieceCream", 4, new Vector3(0, 90, 0));
+        d.Slab("Wall Right", "Slab_2x2", new Vector3(0.65f, -0.025f, 0), "PieceCream", 4, new Vector3(0, 90, 0));
+        var door = d.Cube(0, 0, 0, "PieceRose", 3);
+        door.Position = new Vector3(0, -0.35f, -0.2f);
+        d.Slab("Roof Left", "Slab_Thin", new Vector3(-0.55f, 0.95f, 0), "PieceRose", 5, new Vector3(0, 0, 32));
+        d.Slab("Roof Right", "Slab_Thin", new Vector3(0.55f, 0.95f, 0), "PieceRose", 5, new Vector3(0, 0, -32));
         d.PlaceScrews(Visible);
-        var plan = d.Finish(layers: 3, maxColours: 2);
+        var plan = d.Finish(colours: [5, 3, 2]);
         plan.Marks = [(0f, E), (0.5f, M)];
-        plan.CamY = 0.2f;
         return plan;
     }
 
@@ -139,35 +129,34 @@ public static class LevelCatalog
             for (int z = 0; z < 4; z++)
             {
                 if (x is > 0 and < 3 && z is > 0 and < 3) continue;
-                d.Cube(x, 0, z, (x + z) % 2 == 0 ? "PieceLilac" : "PieceSky");
+                d.Cube(x, 0, z, (x + z) % 2 == 0 ? "PieceLilac" : "PieceSky", 2);
             }
-        foreach (var (x, z) in new[] { (0, 0), (3, 0), (0, 3), (3, 3) }) d.Cube(x, 1, z, "PieceMint");
+        foreach (var (x, z) in new[] { (0, 0), (3, 0), (0, 3), (3, 3) }) d.Cube(x, 1, z, "PieceMint", 2);
         var frontEdge = d.Plan.Pieces.First(p => p.Cell == (1, 0, 0));
         d.Plank(PlankShapes.Plank2, frontEdge, Front, Right);
         var sideEdge = d.Plan.Pieces.First(p => p.Cell == (3, 0, 1));
         d.Plank(PlankShapes.Plank2, sideEdge, Right, Back);
         d.PlaceScrews(Visible);
-        var plan = d.Finish(layers: 4, maxColours: 3);
-        plan.Marks = [(0f, E), (0.3f, M), (0.7f, H)];
-        plan.CamAt0 = -8.5f;
-        plan.CamY = 0.5f;
+        var plan = d.Finish(colours: [5, 3, 2, 1]);
+        plan.Marks = [(0f, E), (0.5f, M)];
         return plan;
     }
 
     static LevelPlan Robot()
     {
         var d = new LevelDesigner("Level_9", 9);
-        var body = d.Slab("Body", "Slab_2x2", Vector3.Zero, "PieceSky", 3);
-        d.Cube(0, 0, 0, "PieceCream", 2).Position = new Vector3(0, 0.95f, 0);
-        d.Slab("Arm Left", "Slab_Post", new Vector3(-0.8f, 0.1f, 0), "PieceLilac", 2);
-        d.Slab("Arm Right", "Slab_Post", new Vector3(0.8f, 0.1f, 0), "PieceLilac", 2);
-        d.Slab("Leg Left", "Slab_Post", new Vector3(-0.35f, -1.25f, 0), "PieceStone", 2);
-        d.Slab("Leg Right", "Slab_Post", new Vector3(0.35f, -1.25f, 0), "PieceStone", 2);
+        var body = d.Slab("Body", "Slab_2x2", Vector3.Zero, "PieceSky", 6);
+        d.Cube(0, 0, 0, "PieceCream", 4).Position = new Vector3(0, 0.95f, 0);
+        d.Slab("Arm Left", "Slab_Post", new Vector3(-0.8f, 0.1f, 0), "PieceLilac", 4);
+        d.Slab("Arm Right", "Slab_Post", new Vector3(0.8f, 0.1f, 0), "PieceLilac", 4);
+        d.Slab("Leg Left", "Slab_Post", new Vector3(-0.35f, -1.25f, 0), "PieceStone", 4);
+        d.Slab("Leg Right", "Slab_Post", new Vector3(0.35f, -1.25f, 0), "PieceStone", 4);
+        foreach (float x in new[] { -0.4f, 0.4f }) d.Cube(x < 0 ? 0 : 1, -1, 0, "PieceRose", 2).Position = new Vector3(x, -2.175f, -0.1f);
+        foreach (float x in new[] { -0.95f, 0.95f }) d.Cube(x < 0 ? 0 : 1, -2, 0, "PieceCream", 2).Position = new Vector3(x, -0.83f, 0);
         d.Plank(PlankShapes.Plank2, body, Front, Right, offset: new Vector3(-0.325f, -0.2f, 0));
         d.PlaceScrews(Visible);
-        var plan = d.Finish(layers: 3, maxColours: 3);
-        plan.Marks = [(0f, E), (0.4f, M), (0.8f, H)];
-        plan.CamY = 0.2f;
+        var plan = d.Finish(colours: [5, 3, 2]);
+        plan.Marks = [(0f, E), (0.3f, M), (0.6f, H)];
         return plan;
     }
 
@@ -176,15 +165,14 @@ public static class LevelCatalog
         var d = new LevelDesigner("Level_10", 10, new Vector3(1, 1, 1));
         for (int x = 0; x < 3; x++)
             for (int z = 0; z < 3; z++)
-                d.Cube(x, 0, z, (x + z) % 2 == 0 ? "PieceSand" : "PieceCream");
-        foreach (var (x, z) in new[] { (0, 1), (2, 1), (1, 0), (1, 2) }) d.Cube(x, 1, z, "PieceMint");
-        d.Cube(1, 2, 1, "PieceRose", 2);
+                d.Cube(x, 0, z, (x + z) % 2 == 0 ? "PieceSand" : "PieceCream", 2);
+        foreach (var (x, z) in new[] { (0, 1), (2, 1), (1, 0), (1, 2) }) d.Cube(x, 1, z, "PieceMint", 3);
+        d.Cube(1, 2, 1, "PieceRose", 4);
         d.Plank(PlankShapes.Plank1, d.Plan.Pieces.First(p => p.Cell == (0, 0, 0)), Front, Right);
         d.Plank(PlankShapes.Plank1, d.Plan.Pieces.First(p => p.Cell == (2, 0, 0)), Front, Right);
         d.PlaceScrews(Visible);
-        var plan = d.Finish(layers: 4, maxColours: 3);
-        plan.Marks = [(0f, M), (0.5f, H)];
-        plan.CamY = 0.4f;
+        var plan = d.Finish(colours: [5, 3, 2, 2]);
+        plan.Marks = [(0f, E), (0.5f, M)];
         return plan;
     }
 
@@ -192,14 +180,15 @@ public static class LevelCatalog
     {
         var d = new LevelDesigner("Level_11", 11);
         d.Cube(0, 0, 0, "PieceRose", 5);
-        d.Slab("Wall Front", "Slab_Wall", new Vector3(0, 0, -0.7f), "PieceSky", 2);
-        d.Slab("Wall Back", "Slab_Wall", new Vector3(0, 0, 0.7f), "PieceSky", 2);
-        d.Slab("Wall Left", "Slab_Wall", new Vector3(-0.7f, 0, 0), "PieceCream", 2, new Vector3(0, 90, 0));
-        d.Slab("Wall Right", "Slab_Wall", new Vector3(0.7f, 0, 0), "PieceCream", 2, new Vector3(0, 90, 0));
+        d.Slab("Wall Front", "Slab_Wall", new Vector3(0, 0, -0.7f), "PieceSky", 4);
+        d.Slab("Wall Back", "Slab_Wall", new Vector3(0, 0, 0.7f), "PieceSky", 4);
+        d.Slab("Wall Left", "Slab_Wall", new Vector3(-0.7f, 0, 0), "PieceCream", 4, new Vector3(0, 90, 0));
+        d.Slab("Wall Right", "Slab_Wall", new Vector3(0.7f, 0, 0), "PieceCream", 4, new Vector3(0, 90, 0));
+        var lid = d.Slab("Lid", "Slab_Top", new Vector3(0, 0.65f, 0), "PieceStone", 12);
+        d.Plank(PlankShapes.PlankCross, lid, Up, Right);
         d.PlaceScrews(n => n.Y < -0.5f ? 0f : n.Y > 0.5f ? 0.5f : 2f);
-        var plan = d.Finish(layers: 3, maxColours: 2);
-        plan.Marks = [(0f, E), (0.5f, M), (0.85f, H)];
-        plan.CamY = 0.8f;
+        var plan = d.Finish(colours: [6, 3]);
+        plan.Marks = [(0f, E), (0.3f, M), (0.5f, H)];
         return plan;
     }
 }

@@ -249,9 +249,11 @@ public sealed class LevelDesigner
     /// <summary>
     /// Checks the level, evens its screw count out to a multiple of three, and splits the screws in removal order
     /// (outer screws first within a round) into up to <paramref name="layers"/> layers of multiples of three; each
-    /// layer deals at most <paramref name="maxColours"/> colours.
+    /// layer deals at most <paramref name="maxColours"/> colours. With <paramref name="colours"/> the layers are
+    /// those entries instead: layer k gets at least colours[k] groups of three and deals exactly that many colours;
+    /// the groups left over go to the inner layers first. Last, the model is centred and the camera framed on it.
     /// </summary>
-    public LevelPlan Finish(int layers = 1, int maxColours = 3)
+    public LevelPlan Finish(int layers = 1, int maxColours = 3, int[]? colours = null)
     {
         if (!Solve(_plan)) throw new InvalidOperationException($"{_plan.Name}: the screws block each other and the level cannot be finished");
         var screws = _plan.AllScrews.ToList();
@@ -283,16 +285,97 @@ public sealed class LevelDesigner
         // Layers follow the removal order: what comes out first is the outer layer.
         var ordered = screws.OrderBy(s => s.Round).ThenByDescending(s => s.Point.Length()).ThenBy(s => s.Point.Y).ThenBy(s => s.Point.X).ToList();
         int groups = ordered.Count / 3;
-        int count = Math.Clamp(layers, 1, Math.Min(4, Math.Max(1, groups)));
-        var colours = new List<int>();
+        var (groupsPerLayer, colourCounts) = colours is null ? EvenLayers(groups, layers, maxColours) : ColouredLayers(groups, colours);
         int index = 0;
         for (int layer = 1; layer <= 4; layer++)
-        {
-            int groupsHere = layer <= count ? groups / count + (layer <= groups % count ? 1 : 0) : 0;
-            for (int i = 0; i < groupsHere * 3; i++) ordered[index++].Layer = layer;
-            colours.Add(groupsHere == 0 ? 0 : Math.Min(groupsHere, maxColours));
-        }
-        _plan.ColorNumberInLayer = colours;
+            for (int i = 0; i < groupsPerLayer[layer - 1] * 3; i++) ordered[index++].Layer = layer;
+        _plan.ColorNumberInLayer = colourCounts;
+        Frame(_plan);
         return _plan;
+    }
+
+    static (int[] groups, List<int> colours) EvenLayers(int groups, int layers, int maxColours)
+    {
+        int count = Math.Clamp(layers, 1, Math.Min(4, Math.Max(1, groups)));
+        var perLayer = new int[4];
+        var colours = new List<int>();
+        for (int layer = 1; layer <= 4; layer++)
+        {
+            perLayer[layer - 1] = layer <= count ? groups / count + (layer <= groups % count ? 1 : 0) : 0;
+            colours.Add(perLayer[layer - 1] == 0 ? 0 : Math.Min(perLayer[layer - 1], maxColours));
+        }
+        return (perLayer, colours);
+    }
+
+    (int[] groups, List<int> colours) ColouredLayers(int groups, int[] colours)
+    {
+        if (colours.Length is < 1 or > 4 || colours.Any(c => c < 1))
+            throw new ArgumentException($"{_plan.Name}: one to four layers of at least one colour each");
+        if (colours.Sum() > groups)
+            throw new InvalidOperationException($"{_plan.Name}: {groups * 3} screws cannot deal {colours.Sum()} colours in threes");
+        var perLayer = new int[4];
+        for (int k = 0; k < colours.Length; k++) perLayer[k] = colours[k];
+        for (int left = groups - colours.Sum(), k = colours.Length - 1; left > 0; left--, k = k == 0 ? colours.Length - 1 : k - 1)
+            perLayer[k]++;
+        return (perLayer, Enumerable.Range(0, 4).Select(k => k < colours.Length ? colours[k] : 0).ToList());
+    }
+
+    // ---- framing ----
+
+    /// <summary>Share of the half width the model spans at zoom 0.</summary>
+    public const float WidthFill = 0.8f;
+    /// <summary>Share of the half height the model may span at zoom 0.</summary>
+    public const float HeightFill = 0.56f;
+    /// <summary>Where the model's centre sits on the screen at zoom 0, in viewport units below the middle: halfway between the hole row and the zoom slider.</summary>
+    public const float CentreBelowMiddle = 0.13f;
+    /// <summary>Vertical half field of view of the game camera and the width-to-height ratio of the window.</summary>
+    public const float HalfFov = MathF.PI / 6, Aspect = 540f / 960f;
+    /// <summary>The box and hole rows hang this far in front of the camera; the model keeps clear of them.</summary>
+    public const float RowDistance = 3f;
+
+    /// <summary>
+    /// Moves the model so that its bounds are centred on the origin, about which it turns, and sets the camera so
+    /// that at zoom 0 it fills most of the width between the hole row and the zoom slider.
+    /// </summary>
+    public static void Frame(LevelPlan plan)
+    {
+        var (min, max) = Bounds(plan);
+        var shift = -(min + max) / 2;
+        foreach (var p in plan.Pieces) p.Position += shift;
+        foreach (var p in plan.Planks) p.Position += shift;
+        foreach (var s in plan.AllScrews) s.Point += shift;
+        var half = (max - min) / 2;
+        var points = Corners(plan).ToList();
+        float turn = points.Max(p => MathF.Sqrt(p.X * p.X + p.Z * p.Z));
+        float sphere = points.Max(p => p.Length());
+        // The silhouette is drawn by the front of the model, so fit at the depth of its nearest face.
+        float tanV = MathF.Tan(HalfFov), tanH = tanV * Aspect;
+        float halfWidth = MathF.Max(half.X, 0.9f * turn);
+        float front = MathF.Max(halfWidth / (WidthFill * tanH), half.Y / (HeightFill * tanV));
+        float distance = MathF.Max(front + half.Z, sphere + RowDistance + 0.6f);
+        float near = MathF.Max(distance * 0.62f, sphere + RowDistance + 0.1f);
+        plan.CamAt0 = -Round(distance);
+        plan.CamAt100 = -Round(MathF.Min(near, distance));
+        plan.CamY = Round(CentreBelowMiddle * distance * tanV);
+    }
+
+    static float Round(float v) => MathF.Round(v, 2);
+
+    static (Vector3 min, Vector3 max) Bounds(LevelPlan plan)
+    {
+        var points = Corners(plan).ToList();
+        var min = points.Aggregate(Vector3.Min);
+        var max = points.Aggregate(Vector3.Max);
+        return (min, max);
+    }
+
+    static IEnumerable<Vector3> Corners(LevelPlan plan)
+    {
+        var boxes = plan.Pieces.Select(p => p.Box).Concat(plan.Planks.SelectMany(p => p.Boxes));
+        foreach (var b in boxes)
+            for (int i = 0; i < 8; i++)
+                yield return b.Center + b.Rotation.Rotate(new Vector3(
+                    (i & 1) == 0 ? -b.Half.X : b.Half.X, (i & 2) == 0 ? -b.Half.Y : b.Half.Y, (i & 4) == 0 ? -b.Half.Z : b.Half.Z));
+        foreach (var s in plan.AllScrews) yield return s.Point + s.Normal * GameMeshes.HeadHeight;
     }
 }

@@ -1,0 +1,69 @@
+public class LevelLayoutTests
+{
+    public static IEnumerable<object[]> Plans() => LevelCatalog.All().Select(s => new object[] { s.Name });
+
+    static LevelPlan Plan(string name) => LevelCatalog.All().Single(s => s.Name == name);
+
+    static IEnumerable<Vector3> Corners(LevelPlan plan) =>
+        plan.Pieces.Select(p => p.Box).Concat(plan.Planks.SelectMany(p => p.Boxes))
+            .SelectMany(b => Enumerable.Range(0, 8).Select(i => b.Center + b.Rotation.Rotate(new Vector3(
+                (i & 1) == 0 ? -b.Half.X : b.Half.X, (i & 2) == 0 ? -b.Half.Y : b.Half.Y, (i & 4) == 0 ? -b.Half.Z : b.Half.Z))));
+
+    [Theory]
+    [MemberData(nameof(Plans))]
+    public void The_model_turns_about_its_centre_and_stays_clear_of_the_rows_at_full_zoom(string name)
+    {
+        var plan = Plan(name);
+        var points = Corners(plan).Concat(plan.AllScrews.Select(s => s.Point + s.Normal * GameMeshes.HeadHeight)).ToList();
+        var centre = (points.Aggregate(Vector3.Min) + points.Aggregate(Vector3.Max)) / 2;
+        Assert.True(centre.Length() < 0.01f, $"centre {centre}");
+        float sphere = points.Max(p => p.Length());
+        Assert.True(plan.CamAt0 <= plan.CamAt100);
+        Assert.True(-plan.CamAt100 - sphere >= LevelDesigner.RowDistance, $"camera at {plan.CamAt100}, model radius {sphere}");
+        Assert.True(plan.CamY > 0, "the model sits below the rows");
+    }
+
+    [Theory]
+    [MemberData(nameof(Plans))]
+    public void Every_colour_a_layer_deals_gets_a_group_of_three(string name)
+    {
+        var plan = Plan(name);
+        for (int layer = 1; layer <= 4; layer++)
+        {
+            int groups = plan.AllScrews.Count(s => s.Layer == layer) / 3;
+            int colours = plan.ColorNumberInLayer[layer - 1];
+            Assert.True(colours <= groups, $"layer {layer}: {colours} colours for {groups} groups");
+            Assert.Equal(groups > 0, colours > 0);
+        }
+    }
+
+    [Fact]
+    public void The_later_levels_deal_enough_colours_for_a_finite_rating()
+    {
+        var all = LevelCatalog.All();
+        Assert.All(all.Skip(5), p => Assert.True(Level.ColourTermSum(p.ColorNumberInLayer) > 48, p.Name));
+    }
+
+    [Theory]
+    [InlineData(12, new[] { 2, 1 }, new[] { 6, 6, 0, 0 }, new[] { 2, 1, 0, 0 })]
+    [InlineData(12, new[] { 3 }, new[] { 12, 0, 0, 0 }, new[] { 3, 0, 0, 0 })]
+    [InlineData(9, new[] { 1, 1, 1 }, new[] { 3, 3, 3, 0 }, new[] { 1, 1, 1, 0 })]
+    public void Coloured_layers_give_each_layer_its_colours_and_the_rest_to_the_inner_layers(int cubes, int[] colours, int[] screwsPerLayer, int[] stored)
+    {
+        var d = new LevelDesigner("Fixture", 1);
+        for (int x = 0; x < cubes; x++) d.Cube(x, 0, 0, "PieceSky");
+        d.PlaceScrews(n => n.Z < -0.5f ? 1f : 0f);
+        var plan = d.Finish(colours: colours);
+        Assert.Equal(screwsPerLayer, Enumerable.Range(1, 4).Select(l => plan.AllScrews.Count(s => s.Layer == l)).ToArray());
+        Assert.Equal(stored, plan.ColorNumberInLayer);
+    }
+
+    [Fact]
+    public void More_colours_than_groups_of_three_is_refused()
+    {
+        var d = new LevelDesigner("Fixture", 1);
+        for (int x = 0; x < 6; x++) d.Cube(x, 0, 0, "PieceSky");
+        d.PlaceScrews(n => n.Z < -0.5f ? 1f : 0f);
+        Assert.Throws<InvalidOperationException>(() => d.Finish(colours: [2, 1]));
+    }
+}
