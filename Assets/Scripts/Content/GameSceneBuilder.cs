@@ -220,7 +220,7 @@ public static class GameSceneBuilder
         panel.gameObject.AddComponent<UIElement>();
         var hud = panel.gameObject.AddComponent<UIIngame>();
         var top = new Vector2(0.5f, 1f);
-        hud.screwText = Label("ScrewText", panel, "Screws:\n0", 44, Ink, TextAnchor.UpperLeft, new Vector2(0, 1), new Vector2(40, -40), new Vector2(360, 130));
+        hud.screwText = Label("ScrewText", panel, "Screws:\n0", 36, Ink, TextAnchor.UpperLeft, new Vector2(0, 1), new Vector2(40, -12), new Vector2(360, 110));
         hud.screwText.rectTransform.pivot = new Vector2(0, 1);
 
         var itemRect = UI("Item", panel, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, -40), new Vector2(300, 110));
