@@ -1,4 +1,5 @@
 using System.Globalization;
+using Boltfall.Engine.Raylib;
 
 namespace Boltfall.App;
 
@@ -98,8 +99,7 @@ public sealed class AppOptions
                 case "--window":
                 {
                     var v = Value("--window");
-                    var parts = v.Split('x', 'X');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 64 || h < 64)
+                    if (!WindowHostOptions.TryParseSize(v, out var w, out var h) || w < 64 || h < 64)
                         throw new ArgumentException($"--window expects WIDTHxHEIGHT (at least 64x64), got '{v}'");
                     o.Width = w; o.Height = h;
                     break;

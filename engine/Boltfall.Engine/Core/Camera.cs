@@ -22,17 +22,32 @@ public sealed class Camera : Behaviour
     /// <summary>The part of the screen drawn to, in viewport units.</summary>
     public Rect rect = new(0, 0, 1, 1);
 
+    /// <summary>Cameras that are enabled on active objects, in the order they came on; read often, so kept rather than searched.</summary>
+    static readonly List<Camera> s_live = new();
+
+    static Camera() => EngineLoop.Resetting += s_live.Clear;
+
+    internal override void EngineEnable() { if (!s_live.Contains(this)) s_live.Add(this); }
+    internal override void EngineDisable() => s_live.Remove(this);
+    internal override void EngineDestroy() => s_live.Remove(this);
+
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? main
     {
         get
         {
-            var all = FindObjectsOfType<Camera>();
-            return all.FirstOrDefault(c => c.CompareTag("MainCamera")) ?? all.FirstOrDefault();
+            Camera? first = null;
+            foreach (var c in s_live)
+            {
+                if (!c) continue;
+                if (c.CompareTag("MainCamera")) return c;
+                first ??= c;
+            }
+            return first;
         }
     }
 
-    public static Camera[] allCameras => FindObjectsOfType<Camera>().OrderBy(c => c.depth).ToArray();
+    public static Camera[] allCameras => s_live.Where(c => c).OrderBy(c => c.depth).ToArray();
 
     public int pixelWidth => Math.Max(1, (int)MathF.Round(Screen.width * rect.width));
     public int pixelHeight => Math.Max(1, (int)MathF.Round(Screen.height * rect.height));

@@ -29,6 +29,26 @@ public class SpaceTests
     }
 
     [Fact]
+    public void MainCameraPrefersTheTaggedOneAndFollowsEnablingAndDestruction()
+    {
+        var plain = new GameObject("plain", typeof(Camera)).GetComponent<Camera>()!;
+        Assert.Same(plain, Camera.main);
+        var tagged = MakeCamera(Vector3.Zero, Vector3.Zero);
+        Assert.Same(tagged, Camera.main);
+        tagged.enabled = false;
+        Assert.Same(plain, Camera.main);
+        tagged.enabled = true;
+        tagged.gameObject.SetActive(false);
+        Assert.Same(plain, Camera.main);
+        tagged.gameObject.SetActive(true);
+        Assert.Same(tagged, Camera.main);
+        EngineObject.DestroyImmediate(tagged.gameObject);
+        Assert.Same(plain, Camera.main);
+        EngineLoop.Reset();
+        Assert.Null(Camera.main);
+    }
+
+    [Fact]
     public void RayThroughAScreenPointPassesThroughTheWorldPointSeenThere()
     {
         Screen.width = 540; Screen.height = 960;
