@@ -12,6 +12,7 @@ internal sealed class FontCache : IDisposable
 
     readonly Dictionary<string, R.Font> _fonts = new(StringComparer.Ordinal);
     readonly Dictionary<string, string?> _pathByName = new(StringComparer.OrdinalIgnoreCase);
+    readonly Dictionary<string, string?> _fileByPath = new(StringComparer.Ordinal);
     R.Font? _default;
 
     /// <summary>The default font: a system TrueType font, else the built-in one.</summary>
@@ -20,8 +21,10 @@ internal sealed class FontCache : IDisposable
     /// <summary>The font in a file, or the default one when the file is missing or unreadable.</summary>
     internal R.Font Get(string? path)
     {
-        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return Default;
-        if (!_fonts.TryGetValue(path, out var f)) _fonts[path] = f = LoadOrBuiltIn(path);
+        if (string.IsNullOrEmpty(path)) return Default;
+        if (_fonts.TryGetValue(path, out var f)) return f;
+        if (!File.Exists(path)) return Default;
+        _fonts[path] = f = LoadOrBuiltIn(path);
         return f;
     }
 
@@ -34,13 +37,20 @@ internal sealed class FontCache : IDisposable
         if (font is null) return Default;
         if (!string.IsNullOrEmpty(font.path))
         {
-            var p = font.path;
-            if (!Path.IsPathRooted(p) && !File.Exists(p)) p = Path.Combine(Application.dataPath, p);
-            return Get(p);
+            // Resolved once per path: texts ask for their font on every measure and draw.
+            if (!_fileByPath.TryGetValue(font.path, out var file)) _fileByPath[font.path] = file = FileOf(font.path);
+            return Get(file);
         }
         if (string.IsNullOrEmpty(font.name) || font.name == Font.DefaultName) return Default;
         if (!_pathByName.TryGetValue(font.name, out var path)) _pathByName[font.name] = path = FontLocator.Find(font.name);
         return Get(path);
+    }
+
+    /// <summary>The existing file a font path names, relative paths also tried against the content folder.</summary>
+    static string? FileOf(string path)
+    {
+        if (!Path.IsPathRooted(path) && !File.Exists(path)) path = Path.Combine(Application.dataPath, path);
+        return File.Exists(path) ? path : null;
     }
 
     static unsafe R.Font LoadOrBuiltIn(string? path)

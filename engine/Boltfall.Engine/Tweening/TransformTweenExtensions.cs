@@ -5,33 +5,31 @@ public static class TransformTweenExtensions
 {
     static Tweener On(Tweener t, Transform target) => t.SetTarget(target);
 
-    static Tweener Snap(Tweener t, bool snapping) => snapping ? t.SetSnapping() : t;
-
     /// <summary>Moves the world position to <paramref name="endValue"/>.</summary>
     public static Tweener DOMove(this Transform target, Vector3 endValue, float duration, bool snapping = false) =>
-        Snap(On(DOTween.To(() => target.position, v => target.position = v, endValue, duration), target), snapping);
+        On(DOTween.To(() => target.position, v => target.position = v, endValue, duration), target).SetSnapping(snapping);
 
     public static Tweener DOMoveX(this Transform target, float endValue, float duration, bool snapping = false) =>
-        Snap(On(DOTween.To(() => target.position.X, v => { var p = target.position; p.X = v; target.position = p; }, endValue, duration), target), snapping);
+        On(DOTween.To(() => target.position.X, v => { var p = target.position; p.X = v; target.position = p; }, endValue, duration), target).SetSnapping(snapping);
 
     public static Tweener DOMoveY(this Transform target, float endValue, float duration, bool snapping = false) =>
-        Snap(On(DOTween.To(() => target.position.Y, v => { var p = target.position; p.Y = v; target.position = p; }, endValue, duration), target), snapping);
+        On(DOTween.To(() => target.position.Y, v => { var p = target.position; p.Y = v; target.position = p; }, endValue, duration), target).SetSnapping(snapping);
 
     public static Tweener DOMoveZ(this Transform target, float endValue, float duration, bool snapping = false) =>
-        Snap(On(DOTween.To(() => target.position.Z, v => { var p = target.position; p.Z = v; target.position = p; }, endValue, duration), target), snapping);
+        On(DOTween.To(() => target.position.Z, v => { var p = target.position; p.Z = v; target.position = p; }, endValue, duration), target).SetSnapping(snapping);
 
     /// <summary>Moves the local position to <paramref name="endValue"/>.</summary>
     public static Tweener DOLocalMove(this Transform target, Vector3 endValue, float duration, bool snapping = false) =>
-        Snap(On(DOTween.To(() => target.localPosition, v => target.localPosition = v, endValue, duration), target), snapping);
+        On(DOTween.To(() => target.localPosition, v => target.localPosition = v, endValue, duration), target).SetSnapping(snapping);
 
     public static Tweener DOLocalMoveX(this Transform target, float endValue, float duration, bool snapping = false) =>
-        Snap(On(DOTween.To(() => target.localPosition.X, v => { var p = target.localPosition; p.X = v; target.localPosition = p; }, endValue, duration), target), snapping);
+        On(DOTween.To(() => target.localPosition.X, v => { var p = target.localPosition; p.X = v; target.localPosition = p; }, endValue, duration), target).SetSnapping(snapping);
 
     public static Tweener DOLocalMoveY(this Transform target, float endValue, float duration, bool snapping = false) =>
-        Snap(On(DOTween.To(() => target.localPosition.Y, v => { var p = target.localPosition; p.Y = v; target.localPosition = p; }, endValue, duration), target), snapping);
+        On(DOTween.To(() => target.localPosition.Y, v => { var p = target.localPosition; p.Y = v; target.localPosition = p; }, endValue, duration), target).SetSnapping(snapping);
 
     public static Tweener DOLocalMoveZ(this Transform target, float endValue, float duration, bool snapping = false) =>
-        Snap(On(DOTween.To(() => target.localPosition.Z, v => { var p = target.localPosition; p.Z = v; target.localPosition = p; }, endValue, duration), target), snapping);
+        On(DOTween.To(() => target.localPosition.Z, v => { var p = target.localPosition; p.Z = v; target.localPosition = p; }, endValue, duration), target).SetSnapping(snapping);
 
     /// <summary>Turns the world rotation to the Euler angles <paramref name="endValue"/> (degrees), or by them in the Add modes.</summary>
     public static Tweener DORotate(this Transform target, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
@@ -113,14 +111,14 @@ public static class TransformTweenExtensions
     public static Tweener DOBlendableMoveBy(this Transform target, Vector3 byValue, float duration, bool snapping = false)
     {
         Vector3 done = Vector3.Zero;
-        return Snap(On(DOTween.To(() => done, v => { var d = v - done; done = v; target.position += d; }, byValue, duration), target), snapping);
+        return On(DOTween.To(() => done, v => { var d = v - done; done = v; target.position += d; }, byValue, duration), target).SetSnapping(snapping);
     }
 
     /// <summary>Moves the local position by <paramref name="byValue"/>, adding up with other blendable tweens on it.</summary>
     public static Tweener DOBlendableLocalMoveBy(this Transform target, Vector3 byValue, float duration, bool snapping = false)
     {
         Vector3 done = Vector3.Zero;
-        return Snap(On(DOTween.To(() => done, v => { var d = v - done; done = v; target.localPosition += d; }, byValue, duration), target), snapping);
+        return On(DOTween.To(() => done, v => { var d = v - done; done = v; target.localPosition += d; }, byValue, duration), target).SetSnapping(snapping);
     }
 
     /// <summary>Changes the local scale by <paramref name="byValue"/>, adding up with other blendable tweens on it.</summary>

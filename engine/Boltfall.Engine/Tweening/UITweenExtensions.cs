@@ -4,37 +4,22 @@ namespace Boltfall.Engine;
 public static class UITweenExtensions
 {
     /// <summary>Moves the slider's value (which raises its value-changed event) to <paramref name="endValue"/>.</summary>
-    public static Tweener DOValue(this Slider target, float endValue, float duration, bool snapping = false)
-    {
-        var t = DOTween.To(() => target.value, v => target.value = v, endValue, duration).SetTarget(target);
-        return snapping ? t.SetSnapping() : t;
-    }
+    public static Tweener DOValue(this Slider target, float endValue, float duration, bool snapping = false) =>
+        DOTween.To(() => target.value, v => target.value = v, endValue, duration).SetTarget(target).SetSnapping(snapping);
 
     /// <summary>Moves the anchored position to <paramref name="endValue"/>.</summary>
-    public static Tweener DOAnchorPos(this RectTransform target, Vector2 endValue, float duration, bool snapping = false)
-    {
-        var t = DOTween.To(() => target.anchoredPosition, v => target.anchoredPosition = v, endValue, duration).SetTarget(target);
-        return snapping ? t.SetSnapping() : t;
-    }
+    public static Tweener DOAnchorPos(this RectTransform target, Vector2 endValue, float duration, bool snapping = false) =>
+        DOTween.To(() => target.anchoredPosition, v => target.anchoredPosition = v, endValue, duration).SetTarget(target).SetSnapping(snapping);
 
-    public static Tweener DOAnchorPosX(this RectTransform target, float endValue, float duration, bool snapping = false)
-    {
-        var t = DOTween.To(() => target.anchoredPosition.X, x => target.anchoredPosition = new Vector2(x, target.anchoredPosition.Y), endValue, duration).SetTarget(target);
-        return snapping ? t.SetSnapping() : t;
-    }
+    public static Tweener DOAnchorPosX(this RectTransform target, float endValue, float duration, bool snapping = false) =>
+        DOTween.To(() => target.anchoredPosition.X, x => target.anchoredPosition = new Vector2(x, target.anchoredPosition.Y), endValue, duration).SetTarget(target).SetSnapping(snapping);
 
-    public static Tweener DOAnchorPosY(this RectTransform target, float endValue, float duration, bool snapping = false)
-    {
-        var t = DOTween.To(() => target.anchoredPosition.Y, y => target.anchoredPosition = new Vector2(target.anchoredPosition.X, y), endValue, duration).SetTarget(target);
-        return snapping ? t.SetSnapping() : t;
-    }
+    public static Tweener DOAnchorPosY(this RectTransform target, float endValue, float duration, bool snapping = false) =>
+        DOTween.To(() => target.anchoredPosition.Y, y => target.anchoredPosition = new Vector2(target.anchoredPosition.X, y), endValue, duration).SetTarget(target).SetSnapping(snapping);
 
     /// <summary>Changes the size delta to <paramref name="endValue"/>.</summary>
-    public static Tweener DOSizeDelta(this RectTransform target, Vector2 endValue, float duration, bool snapping = false)
-    {
-        var t = DOTween.To(() => target.sizeDelta, v => target.sizeDelta = v, endValue, duration).SetTarget(target);
-        return snapping ? t.SetSnapping() : t;
-    }
+    public static Tweener DOSizeDelta(this RectTransform target, Vector2 endValue, float duration, bool snapping = false) =>
+        DOTween.To(() => target.sizeDelta, v => target.sizeDelta = v, endValue, duration).SetTarget(target).SetSnapping(snapping);
 
     /// <summary>Fades the group's alpha.</summary>
     public static Tweener DOFade(this CanvasGroup target, float endValue, float duration) =>

@@ -10,6 +10,8 @@ public static class CanvasDrawList
     /// <summary>Fraction of the font size per unit of "_OutlineWidth".</summary>
     public const float OutlineWidthScale = 0.1f;
 
+    [ThreadStatic] static List<Shadow>? s_shadows;
+
     public static List<UIDrawItem> Build()
     {
         var list = new List<UIDrawItem>();
@@ -81,7 +83,7 @@ public static class CanvasDrawList
         }
 
         // Shadow and outline copies first, so the glyphs draw over them.
-        foreach (var fx in UIComponents.All(text.gameObject, new List<Shadow>()))
+        foreach (var fx in UIComponents.All(text.gameObject, s_shadows ??= new List<Shadow>()))
         {
             if (!fx.isActiveAndEnabled) continue;
             foreach (var off in fx.Offsets())
