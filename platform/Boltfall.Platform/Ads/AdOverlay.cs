@@ -149,24 +149,28 @@ public sealed class AdOverlay : MonoBehaviour, IAdPresenter
 
     static string Seconds(double s) => ((int)Math.Ceiling(Math.Max(0, s))).ToString(CultureInfo.InvariantCulture);
 
-    static RectTransform Panel(string name, RectTransform parent, Color color)
+    /// <summary>A new UI object under <paramref name="parent"/>.</summary>
+    static RectTransform Child(string name, RectTransform parent)
     {
         var go = new GameObject(name, typeof(RectTransform));
         go.layer = 5;
         var rt = (RectTransform)go.transform;
         rt.SetParent(parent, false);
-        go.AddComponent<Image>().color = color;
+        return rt;
+    }
+
+    static RectTransform Panel(string name, RectTransform parent, Color color)
+    {
+        var rt = Child(name, parent);
+        rt.gameObject.AddComponent<Image>().color = color;
         return rt;
     }
 
     static Text Label(string name, RectTransform parent, int size, Vector2 min, Vector2 max)
     {
-        var go = new GameObject(name, typeof(RectTransform));
-        go.layer = 5;
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(parent, false);
+        var rt = Child(name, parent);
         Stretch(rt, min, max);
-        var t = go.AddComponent<Text>();
+        var t = rt.gameObject.AddComponent<Text>();
         t.fontSize = size;
         t.alignment = TextAnchor.MiddleCenter;
         t.color = Color.white;

@@ -138,13 +138,10 @@ public sealed class DesktopAdNetwork : IAdNetwork
             {
                 units[key] = UnitState.Ready;
                 Say(format + " loaded");
-                if (format == AdFormat.Banner && banners.TryGetValue(unitId, out var b))
-                {
-                    b.Loaded = true;
-                    cb.RaiseLoaded(unitId, NewInfo(format, unitId, "", 0));
-                    if (b.Visible) PayBanner(unitId);
-                }
-                else cb.RaiseLoaded(unitId, NewInfo(format, unitId, "", 0));
+                var banner = format == AdFormat.Banner ? banners.GetValueOrDefault(unitId) : null;
+                if (banner is not null) banner.Loaded = true;
+                cb.RaiseLoaded(unitId, NewInfo(format, unitId, "", 0));
+                if (banner is { Visible: true }) PayBanner(unitId);
             }
             else
             {
@@ -163,24 +160,25 @@ public sealed class DesktopAdNetwork : IAdNetwork
         unitId ??= "";
         placement ??= "";
         var cb = Of(format);
-        var key = (format, unitId);
-        if (format == AdFormat.Banner || !IsAdReady(format, unitId))
+        void Fail(int code, string message)
         {
             var info = NewInfo(format, unitId, placement, 0);
-            loop.Post(() => cb.RaiseDisplayFailed(unitId, new AdError(AdError.NotReady, "ad not ready"), info));
+            loop.Post(() => cb.RaiseDisplayFailed(unitId, new AdError(code, message), info));
+        }
+        if (format == AdFormat.Banner || !IsAdReady(format, unitId))
+        {
+            Fail(AdError.NotReady, "ad not ready");
             return;
         }
         if (CurrentAd is { IsClosed: false })
         {
-            var info = NewInfo(format, unitId, placement, 0);
-            loop.Post(() => cb.RaiseDisplayFailed(unitId, new AdError(AdError.AlreadyShowing, "another ad is showing"), info));
+            Fail(AdError.AlreadyShowing, "another ad is showing");
             return;
         }
-        units[key] = UnitState.Idle;
+        units[(format, unitId)] = UnitState.Idle;
         if (random.NextDouble() < DisplayFailRate)
         {
-            var info = NewInfo(format, unitId, placement, 0);
-            loop.Post(() => cb.RaiseDisplayFailed(unitId, new AdError(AdError.DisplayFailed, "display failed"), info));
+            Fail(AdError.DisplayFailed, "display failed");
             return;
         }
 

@@ -10,7 +10,7 @@ public sealed class JsonLinesFile
     static readonly object Gate = new();
 
     public string Path { get; }
-    public Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
+    public Func<DateTime> Clock { get; set; } = () => Time.WallClock.UtcNow;
 
     public JsonLinesFile(string path) => Path = path;
 

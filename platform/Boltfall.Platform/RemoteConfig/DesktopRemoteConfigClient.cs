@@ -27,7 +27,7 @@ public sealed class DesktopRemoteConfigClient : IRemoteConfigClient
     Dictionary<string, string>? fetched;
     DateTime lastSuccess = DateTime.MinValue;
 
-    public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+    public Func<DateTime> Clock { get; set; } = () => Time.WallClock.Now;
 
     public ConfigInfo Info { get; private set; } = ConfigInfo.NotFetched;
 

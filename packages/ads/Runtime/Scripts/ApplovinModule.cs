@@ -116,7 +116,7 @@ public class ApplovinModule : IAdsModule
         if (Application.internetReachability == NetworkReachability.NotReachable) return;
         if (!IsInterstitalAdsLoaded()) LoadInterstitial();
         if (!IsRewardAdsLoaded()) LoadRewarded();
-        if (Config.should_show_ads_open && !sdk.IsAdReady(AdFormat.AppOpen, Unit(AdsType.AppOpen))) LoadAppOpen();
+        if (Config.should_show_ads_open && !AppOpenReady()) LoadAppOpen();
     }
 
     // Banner
@@ -126,7 +126,7 @@ public class ApplovinModule : IAdsModule
         if (!Config.should_show_banner) return;
         string unit = Unit(AdsType.Banner);
         sdk.CreateBanner(unit, SdkPosition(Config.pos_banner));
-        sdk.SetBannerExtraParameter(unit, "adaptive_banner", Config.auto_size_banner ? "true" : "false");
+        UpdateAdaptiveBanner();
         sdk.SetBannerBackgroundColor(unit, Config.background_color_banner);
         var banner = sdk.Banner;
         banner.OnAdLoadedEvent += (_, _) =>
@@ -256,14 +256,16 @@ public class ApplovinModule : IAdsModule
     public bool IsAppOpenAdsLoaded()
     {
         Track("AdsAOA_CallLoad");
-        return sdk.IsAdReady(AdFormat.AppOpen, Unit(AdsType.AppOpen));
+        return AppOpenReady();
     }
+
+    bool AppOpenReady() => sdk.IsAdReady(AdFormat.AppOpen, Unit(AdsType.AppOpen));
 
     public bool ShowAppOpenAds(Action? _onAppOpenClose, string placement)
     {
         Debug.Log("Show App Open");
         if (!Config.should_show_ads_open) return false;
-        bool ready = sdk.IsAdReady(AdFormat.AppOpen, Unit(AdsType.AppOpen));
+        bool ready = AppOpenReady();
         if (ready)
         {
             onAppOpenAdsClosed = _onAppOpenClose;

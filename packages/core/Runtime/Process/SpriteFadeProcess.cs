@@ -47,22 +47,10 @@ public class SpriteFadeProcess : Process, IPoolable
 
     public override void Update(float dt)
     {
-        t += dt;
-        if (isDelaying)
+        switch (DelayedRun.Step(ref t, ref isDelaying, delay, duration, dt))
         {
-            if (t >= delay)
-            {
-                t = 0f;
-                isDelaying = false;
-            }
-        }
-        else if (t >= duration)
-        {
-            State = ProcessState.TERMINATED;
-        }
-        else
-        {
-            TimeUpdated();
+            case DelayedRun.Phase.Running: TimeUpdated(); break;
+            case DelayedRun.Phase.Done: State = ProcessState.TERMINATED; break;
         }
     }
 

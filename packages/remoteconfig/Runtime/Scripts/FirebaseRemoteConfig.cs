@@ -46,31 +46,25 @@ public class FirebaseRemoteConfig : IRemoteConfig
         }
 
         var info = client.Info;
-        switch (info.LastFetchStatus)
+        if (info.LastFetchStatus == LastFetchStatus.Success)
         {
-            case LastFetchStatus.Success:
-                client.ActivateAsync(_ =>
-                {
-                    Debug.Log(string.Format("Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
-                    remoteConfigManager.FetchStatus = RemoteFetchStatus.FetchFinish;
-                    remoteConfigManager.OnRemoteConfigFetched(true);
-                });
-                break;
-            case LastFetchStatus.Failure:
-                switch (info.LastFetchFailureReason)
-                {
-                    case FetchFailureReason.Throttled: Debug.Log("Fetch throttled until " + info.ThrottledEndTime); break;
-                    case FetchFailureReason.Error: Debug.Log("Fetch failed for unknown reason"); break;
-                }
-                remoteConfigManager.FetchStatus = RemoteFetchStatus.FetchFinish;
-                remoteConfigManager.OnRemoteConfigFetched(false);
-                break;
-            default:
-                Debug.Log("Latest Fetch call still pending.");
-                remoteConfigManager.FetchStatus = RemoteFetchStatus.FetchFinish;
-                remoteConfigManager.OnRemoteConfigFetched(false);
-                break;
+            client.ActivateAsync(_ =>
+            {
+                Debug.Log(string.Format("Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
+                Finish(true);
+            });
+            return;
         }
+        if (info.LastFetchStatus != LastFetchStatus.Failure) Debug.Log("Latest Fetch call still pending.");
+        else if (info.LastFetchFailureReason == FetchFailureReason.Throttled) Debug.Log("Fetch throttled until " + info.ThrottledEndTime);
+        else if (info.LastFetchFailureReason == FetchFailureReason.Error) Debug.Log("Fetch failed for unknown reason");
+        Finish(false);
+    }
+
+    void Finish(bool isSuccess)
+    {
+        remoteConfigManager.FetchStatus = RemoteFetchStatus.FetchFinish;
+        remoteConfigManager.OnRemoteConfigFetched(isSuccess);
     }
 
     public int GetIntValue(string key) => unchecked((int)client.GetValue(key).LongValue);
