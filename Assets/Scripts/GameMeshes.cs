@@ -40,8 +40,6 @@ public static class GameMeshes
             Resources.RegisterMesh(shape.MeshName, () => BuildPlank(shape));
         foreach (var (name, size) in SlabSizes)
             Resources.RegisterMesh(name, () => ChamferBox(size, 0.04f, name));
-        Resources.RegisterMesh("Disc", () => Revolve(DiscProfile(0.5f, 0.2f), 40, 0, "Disc"));
-        Resources.RegisterMesh("Ball", () => Sphere(0.5f, "Ball"));
     }
 
     /// <summary>Rounded slabs used by the free-form models, by name and size.</summary>
@@ -275,14 +273,7 @@ public static class GameMeshes
     }
 
     /// <summary>Revolves a profile of (height, radius) points, bottom to top, about the y axis, faceted per segment.</summary>
-    static void AddRevolve(MeshBuilder b, IReadOnlyList<(float y, float r)> profile, int segments) =>
-        AddRevolveAround(b, Vector3.Zero, profile, segments, 1);
-
-    /// <summary>
-    /// Revolves a profile about the y axis (<paramref name="axisSign"/> 1) or about the -z axis (−1, heights measured
-    /// along +z into the surface), offset by <paramref name="origin"/>.
-    /// </summary>
-    static void AddRevolveAround(MeshBuilder b, Vector3 origin, IReadOnlyList<(float y, float r)> profile, int segments, int axisSign)
+    static void AddRevolve(MeshBuilder b, IReadOnlyList<(float y, float r)> profile, int segments)
     {
         for (int k = 0; k + 1 < profile.Count; k++)
         {
@@ -293,24 +284,15 @@ public static class GameMeshes
             float len = MathF.Sqrt(nr * nr + ny * ny);
             nr /= len;
             ny /= len;
-            if (axisSign < 0)
-            {
-                // Inside of a hole: the surface faces the axis and the opening.
-                nr = -nr;
-                ny = -ny;
-            }
             var ring0 = new int[segments + 1];
             var ring1 = new int[segments + 1];
             for (int j = 0; j <= segments; j++)
             {
                 float a = 2f * MathF.PI * j / segments;
                 float c = MathF.Cos(a), s = MathF.Sin(a);
-                Vector3 Point(float y, float r) => axisSign > 0
-                    ? origin + new Vector3(c * r, y, s * r)
-                    : origin + new Vector3(c * r, s * r, y);
-                var n = axisSign > 0 ? new Vector3(c * nr, ny, s * nr) : new Vector3(c * nr, s * nr, ny);
-                ring0[j] = b.AddVertex(Point(y0, r0), n, Vector2.Zero);
-                ring1[j] = b.AddVertex(Point(y1, r1), n, Vector2.Zero);
+                var n = new Vector3(c * nr, ny, s * nr);
+                ring0[j] = b.AddVertex(new Vector3(c * r0, y0, s * r0), n, Vector2.Zero);
+                ring1[j] = b.AddVertex(new Vector3(c * r1, y1, s * r1), n, Vector2.Zero);
             }
             for (int j = 0; j < segments; j++)
             {
@@ -319,51 +301,5 @@ public static class GameMeshes
                 else b.AddQuad(ring0[j], ring0[j + 1], ring1[j + 1], ring1[j]);
             }
         }
-    }
-
-    static Mesh Revolve(IReadOnlyList<(float y, float r)> profile, int segments, int _, string name)
-    {
-        var b = new MeshBuilder();
-        AddRevolve(b, profile, segments);
-        return b.ToMesh(name);
-    }
-
-    /// <summary>A thick disc of the given radius and height with softened rims, centred on the origin.</summary>
-    static List<(float y, float r)> DiscProfile(float radius, float height)
-    {
-        float h = height / 2, e = MathF.Min(0.04f, h * 0.5f);
-        return [(-h, 0f), (-h, radius - e), (-h + e, radius), (h - e, radius), (h, radius - e), (h, 0f)];
-    }
-
-    static Mesh Sphere(float radius, string name)
-    {
-        var profile = new List<(float, float)>();
-        const int rings = 16;
-        for (int i = 0; i <= rings; i++)
-        {
-            float t = MathF.PI * i / rings - MathF.PI / 2;
-            profile.Add((MathF.Sin(t) * radius, MathF.Cos(t) * radius));
-        }
-        var b = new MeshBuilder();
-        // Smooth shading: one ring of vertices per latitude with the radial normal.
-        var idx = new int[rings + 1, 33];
-        for (int i = 0; i <= rings; i++)
-        {
-            var (y, r) = profile[i];
-            for (int j = 0; j <= 32; j++)
-            {
-                float a = 2f * MathF.PI * j / 32;
-                var p = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
-                idx[i, j] = b.AddVertex(p, p.Normalized() == Vector3.Zero ? new Vector3(0, MathF.Sign(y), 0) : p.Normalized(), Vector2.Zero);
-            }
-        }
-        for (int i = 0; i < rings; i++)
-            for (int j = 0; j < 32; j++)
-            {
-                if (i == 0) b.AddTriangle(idx[i, j], idx[i + 1, j + 1], idx[i + 1, j]);
-                else if (i == rings - 1) b.AddTriangle(idx[i, j], idx[i, j + 1], idx[i + 1, j]);
-                else b.AddQuad(idx[i, j], idx[i, j + 1], idx[i + 1, j + 1], idx[i + 1, j]);
-            }
-        return b.ToMesh(name);
     }
 }

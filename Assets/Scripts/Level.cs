@@ -33,6 +33,16 @@ public class Level : MonoBehaviour
     public List<DifficultyMark> difficultyMarks = new() { new DifficultyMark(0f, Difficulty.Easy) };
     public List<int> colorNumberInLayer = new() { 10, 10, 10, 10 };
 
+    /// <summary>The pieces of a level model: the root's direct children that carry a <see cref="Stuff"/>, in child order.</summary>
+    public static IEnumerable<Stuff> Pieces(Transform root)
+    {
+        foreach (Transform child in root)
+            if (child.GetComponent<Stuff>() is { } stuff) yield return stuff;
+    }
+
+    /// <summary>The screws that take part in the game: those of every piece, in child order.</summary>
+    public static IEnumerable<Screw> ScrewsOf(Transform root) => Pieces(root).SelectMany(p => p.Screws());
+
     /// <summary>Rates the level from its screws' reachability, its colour counts and its marks.</summary>
     public void CalculateLevelDifficulty()
     {
@@ -43,16 +53,10 @@ public class Level : MonoBehaviour
 
         int n = 0;
         float s = 0f;
-        foreach (Transform piece in transform)
+        foreach (var screw in ScrewsOf(transform))
         {
-            if (piece.GetComponent<Stuff>() is null) continue;
-            foreach (Transform child in piece)
-            {
-                var screw = child.GetComponent<Screw>();
-                if (screw is null) continue;
-                n += 1;
-                s = s + 2 * screw.prior1 + 2 * screw.prior2 + 4 * screw.prior3;
-            }
+            n += 1;
+            s = s + 2 * screw.prior1 + 2 * screw.prior2 + 4 * screw.prior3;
         }
         level_difficulty = DifficultyRating(n, s, colorNumberInLayer, difficultyMarks);
     }

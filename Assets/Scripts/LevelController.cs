@@ -172,17 +172,11 @@ public class LevelController : MonoBehaviour
         var level = currentLevel!.transform;
         level.position = Vector3.Zero;
         var gm = GameManager.Instance;
-        foreach (Transform piece in level)
+        foreach (var screw in Level.ScrewsOf(level))
         {
-            if (piece.GetComponent<Stuff>() is null) continue;
-            foreach (Transform child in piece)
-            {
-                var screw = child.GetComponent<Screw>();
-                if (screw is null) continue;
-                screw.Init();
-                gm.screws += 1;
-                screw.gameObject.name = "Screw " + gm.screws.ToString(CultureInfo.InvariantCulture);
-            }
+            screw.Init();
+            gm.screws += 1;
+            screw.gameObject.name = "Screw " + gm.screws.ToString(CultureInfo.InvariantCulture);
         }
         yield return new WaitForSeconds(0.5f);
 
@@ -205,9 +199,7 @@ public class LevelController : MonoBehaviour
 
         foreach (Transform p in level)
         {
-            if (p.GetComponent<Stuff>() is not null)
-                foreach (Transform child in p)
-                    if (child.GetComponent<Screw>() is not null) child.localScale = Vector3.Zero;
+            if (p.GetComponent<Stuff>() is { } piece) HideScrews(piece);
             p.localScale = Vector3.Zero;
         }
 
@@ -227,16 +219,9 @@ public class LevelController : MonoBehaviour
         yield return new WaitForSeconds(0.3f);
 
         // E: the pieces grow one after the other, their screws kept hidden.
-        foreach (Transform p in level)
+        foreach (var piece in Level.Pieces(level))
         {
-            var stuff = p.GetComponent<Stuff>();
-            if (stuff is null) continue;
-            var piece = p;
-            piece.DOScale(stuff.startScale, 1.0f).SetEase(Ease.InQuart).OnUpdate(() =>
-            {
-                foreach (Transform child in piece)
-                    if (child.GetComponent<Screw>() is not null) child.localScale = Vector3.Zero;
-            });
+            piece.transform.DOScale(piece.startScale, 1.0f).SetEase(Ease.InQuart).OnUpdate(() => HideScrews(piece));
             yield return new WaitForSeconds(0.01f);
         }
         yield return new WaitForSeconds(1.0f);
@@ -244,10 +229,9 @@ public class LevelController : MonoBehaviour
         // F: screws and planks pop in; the first two boxes open.
         foreach (Transform p in level)
         {
-            if (p.GetComponent<Stuff>() is not null)
+            if (p.GetComponent<Stuff>() is { } piece)
             {
-                foreach (Transform child in p)
-                    if (child.GetComponent<Screw>() is { } screw) child.DOScale(screw.startScale, 0.5f).SetEase(Ease.OutElastic);
+                foreach (var screw in piece.Screws()) screw.transform.DOScale(screw.startScale, 0.5f).SetEase(Ease.OutElastic);
             }
             else if (p.GetComponent<Wood>() is { } wood) p.DOScale(wood.startScale, 0.5f).SetEase(Ease.OutElastic);
         }
@@ -274,6 +258,11 @@ public class LevelController : MonoBehaviour
         }
         timeStamp = Time.time;
         _starting = null;
+    }
+
+    static void HideScrews(Stuff piece)
+    {
+        foreach (var screw in piece.Screws()) screw.transform.localScale = Vector3.Zero;
     }
 
     // ---- colour dealing ----
@@ -391,16 +380,7 @@ public class LevelController : MonoBehaviour
         screw.colorId = c;
     }
 
-    IEnumerable<Screw> LevelScrews()
-    {
-        if (currentLevel == null) yield break;
-        foreach (Transform piece in currentLevel!.transform)
-        {
-            if (piece.GetComponent<Stuff>() is null) continue;
-            foreach (Transform child in piece)
-                if (child.GetComponent<Screw>() is { } screw) yield return screw;
-        }
-    }
+    IEnumerable<Screw> LevelScrews() => currentLevel != null ? Level.ScrewsOf(currentLevel!.transform) : [];
 
     // ---- the model under the pointer ----
 
@@ -422,13 +402,15 @@ public class LevelController : MonoBehaviour
     }
 
     /// <summary>True when an interface element on the UI layer lies under the pointer.</summary>
-    public bool IsPointerOverUIObject()
+    public bool IsPointerOverUIObject() => IsOverInterface(new Vector2(Input.mousePosition.X, Input.mousePosition.Y));
+
+    /// <summary>True when an interface element on the UI layer lies under a screen point.</summary>
+    public static bool IsOverInterface(Vector2 point)
     {
         var events = EventSystem.current;
         if (events is null) return false;
-        var pointer = new PointerEventData(events) { position = new Vector2(Input.mousePosition.X, Input.mousePosition.Y) };
         var results = new List<RaycastResult>();
-        events.RaycastAll(pointer, results);
+        events.RaycastAll(new PointerEventData(events) { position = point }, results);
         foreach (var r in results)
             if (r.gameObject != null && r.gameObject!.layer == 5) return true;
         return false;
@@ -565,19 +547,19 @@ public class LevelController : MonoBehaviour
         var ray = cam.ScreenPointToRay(Input.mousePosition);
         var queue = ScrewQueue.Instance;
         if (queue.currentScrew == queue.CountOccupied()) return;
-        if (!Physics.SphereCast(ray, 0.08f, out RaycastHit hit, float.PositiveInfinity)) return;
+        ScrewAt(ray, screwLayer)?.OnClicked();
+    }
 
-        var picked = hit.collider.GetComponent<Screw>();
-        if (picked is null)
-        {
-            if (!Physics.SphereCast(ray, 0.08f, out RaycastHit near, float.PositiveInfinity, screwLayer)) return;
-            var a = near.collider.gameObject;
-            if (!Physics.Raycast(ray, out RaycastHit thin, float.PositiveInfinity)) return;
-            var b = thin.collider.gameObject;
-            var screw = b.GetComponent<Screw>();
-            if (screw is null || b != a) return;
-            picked = screw;
-        }
-        picked.OnClicked();
+    /// <summary>
+    /// The screw a tap along the ray picks: the one a thick ray meets first, or else the screw on the screw layers
+    /// that a thick ray meets when a thin ray meets that same screw first.
+    /// </summary>
+    public static Screw? ScrewAt(Ray ray, LayerMask screwLayer)
+    {
+        if (!Physics.SphereCast(ray, 0.08f, out RaycastHit hit, float.PositiveInfinity)) return null;
+        if (hit.collider.GetComponent<Screw>() is { } direct) return direct;
+        if (!Physics.SphereCast(ray, 0.08f, out RaycastHit near, float.PositiveInfinity, screwLayer)) return null;
+        if (!Physics.Raycast(ray, out RaycastHit thin, float.PositiveInfinity)) return null;
+        return thin.collider.gameObject == near.collider.gameObject ? thin.collider.GetComponent<Screw>() : null;
     }
 }

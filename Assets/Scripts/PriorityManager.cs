@@ -79,7 +79,7 @@ public class PriorityManager : MonoBehaviour
         int m = 0;
         foreach (var screw in screws)
         {
-            int c = NumberOfBlockedRay(RayOrigin(screw));
+            int c = NumberOfBlockedRay(screw.RayOrigin);
             screw.prior1 = c;
             m = Math.Max(m, c);
         }
@@ -101,15 +101,8 @@ public class PriorityManager : MonoBehaviour
     /// <summary>Freedom from dependencies, by a depth-first search over pieces and the screws that hold them.</summary>
     public void Priority3(Transform level)
     {
-        var pieces = new List<Stuff>();
-        int n = 0;
-        foreach (Transform child in level)
-        {
-            var stuff = child.GetComponent<Stuff>();
-            if (stuff is null || stuff.done) continue;
-            pieces.Add(stuff);
-            n += 1 + ScrewsOf(stuff).Count;
-        }
+        var pieces = Level.Pieces(level).Where(p => !p.done).ToList();
+        int n = pieces.Sum(p => 1 + p.Screws().Count());
 
         adj = new List<int>[n];
         for (int i = 0; i < n; i++) adj[i] = new List<int>();
@@ -125,7 +118,7 @@ public class PriorityManager : MonoBehaviour
             transforms[k] = piece.gameObject;
             index[piece.gameObject] = k;
             k++;
-            foreach (var screw in ScrewsOf(piece))
+            foreach (var screw in piece.Screws())
             {
                 for (int e = screw.stuffList.Count - 1; e >= 0; e--)
                 {
@@ -142,7 +135,7 @@ public class PriorityManager : MonoBehaviour
         foreach (var piece in pieces)
         {
             int p = index[piece.gameObject];
-            foreach (var screw in ScrewsOf(piece))
+            foreach (var screw in piece.Screws())
             {
                 int s = index[screw.gameObject];
                 adj[p].Add(s);
@@ -219,26 +212,6 @@ public class PriorityManager : MonoBehaviour
         if (screw.colorId >= 0 && screw.colorId < BoxManager.NUM_COLOR) bm.sumPriority[screw.colorId] += 3;
     }
 
-    static Vector3 RayOrigin(Screw screw) =>
-        screw.transform.childCount > 0 ? screw.transform.GetChild(0).position : screw.transform.position;
-
-    static List<Screw> ScrewsOf(Stuff piece)
-    {
-        var list = new List<Screw>();
-        foreach (Transform child in piece.transform)
-            if (child.GetComponent<Screw>() is { } screw) list.Add(screw);
-        return list;
-    }
-
-    static List<Screw> AllScrews(Transform level, bool unfinishedOnly)
-    {
-        var list = new List<Screw>();
-        foreach (Transform child in level)
-        {
-            var stuff = child.GetComponent<Stuff>();
-            if (stuff is null || (unfinishedOnly && stuff.done)) continue;
-            list.AddRange(ScrewsOf(stuff));
-        }
-        return list;
-    }
+    static List<Screw> AllScrews(Transform level, bool unfinishedOnly) =>
+        Level.Pieces(level).Where(p => !unfinishedOnly || !p.done).SelectMany(p => p.Screws()).ToList();
 }

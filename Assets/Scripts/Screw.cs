@@ -43,7 +43,7 @@ public class Screw : MonoBehaviour
     }
 
     /// <summary>Start of the blocking ray: the screw's first child, or the screw itself without one.</summary>
-    Vector3 RayOrigin => transform.childCount > 0 ? transform.GetChild(0).position : transform.position;
+    public Vector3 RayOrigin => transform.childCount > 0 ? transform.GetChild(0).position : transform.position;
 
     float WayOut => moveDistance * screwPlacerScale;
 

@@ -15,40 +15,28 @@ public class Stuff : MonoBehaviour
     {
         startFall = false;
         rb = GetComponent<Rigidbody>();
-        if (!GameManager.CheckGameScene())
-        {
-            if (rb is not null)
-            {
-                rb.useGravity = true;
-                rb.isKinematic = true;
-            }
-            return;
-        }
-        startScale = transform.localScale;
         if (rb is not null)
         {
             rb.useGravity = true;
             rb.isKinematic = true;
         }
+        if (!GameManager.CheckGameScene()) return;
+        startScale = transform.localScale;
         noScrew = false;
         done = false;
         meshCollider = GetComponent<MeshCollider>();
         if (meshCollider is not null) meshCollider.convex = false;
     }
 
-    /// <summary>Notes whether the piece still holds a screw.</summary>
-    public void CheckEmpty()
+    /// <summary>The piece's screws: its direct children that carry a <see cref="Screw"/>, in child order.</summary>
+    public IEnumerable<Screw> Screws()
     {
-        noScrew = true;
         foreach (Transform child in transform)
-        {
-            if (child.GetComponent<Screw>() is not null)
-            {
-                noScrew = false;
-                break;
-            }
-        }
+            if (child.GetComponent<Screw>() is { } screw) yield return screw;
     }
+
+    /// <summary>Notes whether the piece still holds a screw.</summary>
+    public void CheckEmpty() => noScrew = !Screws().Any();
 
     protected override void Update()
     {

@@ -5,14 +5,7 @@ public class UpScrew : MonoBehaviour
 
     public void UpAllScrew()
     {
-        foreach (Transform piece in transform)
-        {
-            if (piece.GetComponent<Stuff>() is null) continue;
-            foreach (Transform child in piece)
-            {
-                if (child.GetComponent<Screw>() is null) continue;
-                child.position += child.up * upValue;
-            }
-        }
+        foreach (var screw in Level.ScrewsOf(transform))
+            screw.transform.position += screw.transform.up * upValue;
     }
 }

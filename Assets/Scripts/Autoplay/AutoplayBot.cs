@@ -215,16 +215,8 @@ public sealed class AutoplayBot
 
     static List<Screw> LevelScrews()
     {
-        var list = new List<Screw>();
         var level = LevelController.Instance.currentLevel;
-        if (level == null) return list;
-        foreach (Transform piece in level!.transform)
-        {
-            if (piece.GetComponent<Stuff>() is null) continue;
-            foreach (Transform child in piece)
-                if (child.GetComponent<Screw>() is { done: false } screw) list.Add(screw);
-        }
-        return list;
+        return level == null ? [] : Level.ScrewsOf(level!.transform).Where(s => !s.done).ToList();
     }
 
     /// <summary>Open boxes standing still with a free slot: colour → slots already taken.</summary>
@@ -269,27 +261,8 @@ public sealed class AutoplayBot
         if (s.Z <= 0) return false;
         point = new Vector2(s.X, s.Y);
         if (point.X < 10 || point.X > Screen.width - 10 || point.Y < Screen.height * 0.15f || point.Y > Screen.height * 0.72f) return false;
-        if (OverInterface(point)) return false;
-        return Picked(cam, point) == screw;
-    }
-
-    static bool OverInterface(Vector2 point)
-    {
-        var events = EventSystem.current;
-        var results = new List<RaycastResult>();
-        events.RaycastAll(new PointerEventData(events) { position = point }, results);
-        return results.Any(r => r.gameObject != null && r.gameObject!.layer == 5);
-    }
-
-    /// <summary>The screw that the tap selection would pick at a screen point.</summary>
-    static Screw? Picked(Camera cam, Vector2 point)
-    {
-        var ray = cam.ScreenPointToRay(new Vector3(point, 0));
-        if (!Physics.SphereCast(ray, 0.08f, out RaycastHit hit, float.PositiveInfinity)) return null;
-        if (hit.collider.GetComponent<Screw>() is { } direct) return direct;
-        if (!Physics.SphereCast(ray, 0.08f, out RaycastHit near, float.PositiveInfinity, LevelController.Instance.screwLayer)) return null;
-        if (!Physics.Raycast(ray, out RaycastHit thin, float.PositiveInfinity)) return null;
-        return thin.collider.gameObject == near.collider.gameObject ? thin.collider.GetComponent<Screw>() : null;
+        if (LevelController.IsOverInterface(point)) return false;
+        return LevelController.ScrewAt(cam.ScreenPointToRay(new Vector3(point, 0)), LevelController.Instance.screwLayer) == screw;
     }
 
     // ---- the tutorial's steps ----

@@ -51,8 +51,8 @@ public static class GameSceneBuilder
         l.intensity = 1.05f;
 
         var lc = Root("LevelController").AddComponent<LevelController>();
-        var boxRow = BuildBoxRow(Root("BoxManager"));
-        var holeRow = BuildHoleRow(Root("ScrewQueue"));
+        BuildBoxRow(Root("BoxManager"));
+        BuildHoleRow(Root("ScrewQueue"));
         var pm = Root("PriorityManager").AddComponent<PriorityManager>();
         pm.StuffLayer = 1 << LevelFactory.PieceLayer;
         Root("GameManager").AddComponent<GameManager>();
@@ -88,17 +88,12 @@ public static class GameSceneBuilder
             material = ContentAssets.ScrewMaterial(i),
             darkMaterial = ContentAssets.ScrewDarkMaterial(i),
         }).ToArray();
-        lc.colors = ContentPalette.ScrewColours.Select(c => Hex(c.hex)).ToArray();
-        _ = boxRow;
-        _ = holeRow;
+        lc.colors = ContentPalette.ScrewColours.Select(c => Color.TryParseHtml(c.hex, out var colour)
+            ? colour : throw new InvalidOperationException("screw colour " + c.name + " is not #RRGGBB")).ToArray();
         return roots;
     }
 
-    static Color Hex(string hex) => new(
-        Convert.ToInt32(hex.Substring(1, 2), 16) / 255f, Convert.ToInt32(hex.Substring(3, 2), 16) / 255f,
-        Convert.ToInt32(hex.Substring(5, 2), 16) / 255f, 1f);
-
-    static BoxManager BuildBoxRow(GameObject row)
+    static void BuildBoxRow(GameObject row)
     {
         row.transform.localPosition = BoxRowPosition;
         var bm = row.AddComponent<BoxManager>();
@@ -133,10 +128,9 @@ public static class GameSceneBuilder
             go.AddComponent<BoxCollider>().size = new Vector3(1.0f, 0.5f, 0.5f);
             go.AddComponent<BoxLocked>();
         }
-        return bm;
     }
 
-    static ScrewQueue BuildHoleRow(GameObject row)
+    static void BuildHoleRow(GameObject row)
     {
         row.transform.localPosition = HoleRowPosition;
         row.transform.localScale = Vector3.One * RowScale;
@@ -157,7 +151,6 @@ public static class GameSceneBuilder
         clear.transform.SetParent(row.transform, false);
         clear.transform.localPosition = new Vector3(0, -0.75f, 0);
         queue.clearPos = clear.transform;
-        return queue;
     }
 
     // ---- interface ----
@@ -283,11 +276,18 @@ public static class GameSceneBuilder
         return img;
     }
 
+    /// <summary>A full-screen panel that dims the game behind it.</summary>
+    static RectTransform Overlay(string name, Transform canvas, float alpha)
+    {
+        var panel = Stretch(name, canvas);
+        panel.gameObject.AddComponent<Image>().color = new Color(0.1f, 0.12f, 0.16f, alpha);
+        panel.gameObject.AddComponent<UIElement>();
+        return panel;
+    }
+
     static UIRevive BuildRevive(Transform canvas)
     {
-        var panel = Stretch("RevivePanel", canvas);
-        panel.gameObject.AddComponent<Image>().color = new Color(0.1f, 0.12f, 0.16f, 0.55f);
-        panel.gameObject.AddComponent<UIElement>();
+        var panel = Overlay("RevivePanel", canvas, 0.55f);
         var revive = panel.gameObject.AddComponent<UIRevive>();
         Label("Title", panel, "Out of holes!", 72, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(900, 120));
         revive.addBox = Label("AddBox", panel, "Watch a video for an extra box", 44, Color.white, TextAnchor.MiddleCenter,
@@ -301,9 +301,7 @@ public static class GameSceneBuilder
 
     static UILevelDone BuildLevelDone(Transform canvas)
     {
-        var panel = Stretch("LevelDonePanel", canvas);
-        panel.gameObject.AddComponent<Image>().color = new Color(0.1f, 0.12f, 0.16f, 0.5f);
-        panel.gameObject.AddComponent<UIElement>();
+        var panel = Overlay("LevelDonePanel", canvas, 0.5f);
         var done = panel.gameObject.AddComponent<UILevelDone>();
         done.win = Label("Win", panel, "Level complete!", 80, Color.white, TextAnchor.MiddleCenter,
             new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(1000, 140)).gameObject;

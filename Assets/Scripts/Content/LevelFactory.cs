@@ -17,10 +17,9 @@ public static class LevelFactory
         level.difficultyMarks = plan.Marks.Select(m => new Level.DifficultyMark(m.mark, m.difficulty)).ToList();
 
         var screwObjects = new Dictionary<LevelPlan.Screw, Screw>();
-        int pieceIndex = 0;
         foreach (var piece in plan.Pieces)
         {
-            var go = new GameObject(piece.Cell is null ? piece.Name : piece.Name) { layer = PieceLayer };
+            var go = new GameObject(piece.Name) { layer = PieceLayer };
             go.transform.SetParent(root.transform, false);
             go.transform.localPosition = piece.Position;
             go.transform.localRotation = piece.Rotation;
@@ -33,7 +32,6 @@ public static class LevelFactory
             go.AddComponent<Stuff>();
             if (piece.Cell is { } cell) go.AddComponent<Cube>().Init(cell.x, cell.y, cell.z);
             foreach (var s in piece.Screws) screwObjects[s] = BuildScrew(s, go.transform);
-            pieceIndex++;
         }
 
         foreach (var plank in plan.Planks)
@@ -56,8 +54,8 @@ public static class LevelFactory
             var wood = go.AddComponent<Wood>();
             wood.type = plank.Shape.Type;
             wood.screwList = plank.Screws.Select(s => (Screw?)screwObjects[s]).ToList();
-            var anchor = new GameObject("Anchor");
-            anchor.transform.SetParent(go.transform, false);
+            // Child 0 stands in front of the hole anchors, so hole k is child k + 1.
+            new GameObject("Anchor").transform.SetParent(go.transform, false);
             for (int k = 0; k < plank.Shape.Holes.Length; k++)
             {
                 var a = new GameObject("Anchor " + (k + 1));
@@ -71,7 +69,6 @@ public static class LevelFactory
             var tutorial = root.AddComponent<TutorialLevel>();
             tutorial.screws = plan.AllScrews.Select(s => screwObjects[s].transform).ToList();
         }
-        _ = pieceIndex;
         return root;
     }
 
