@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Boltfall.Platform.Attribution;
+using Boltfall.Platform.Files;
 using Boltfall.Platform.Haptics;
 using Boltfall.Platform.SecondAnalytics;
 
@@ -8,6 +9,19 @@ namespace Boltfall.Platform.Tests.Misc;
 [Collection(EngineStateCollection.Name)]
 public class FileServicesTests
 {
+    [Fact]
+    public void Lines_are_stamped_from_the_engine_wall_clock()
+    {
+        EngineLoop.Reset();
+        using var dir = new TempFolder();
+        Time.WallClock = new ManualWallClock(new DateTime(2026, 5, 4, 3, 2, 1, 500, DateTimeKind.Utc));
+        var file = new JsonLinesFile(dir.File("x.jsonl"));
+        file.Append(w => w.WriteString("name", "tick"));
+        using var doc = JsonDocument.Parse(Assert.Single(file.ReadLines()));
+        Assert.Equal("2026-05-04T03:02:01.500Z", doc.RootElement.GetProperty("time").GetString());
+        EngineLoop.Reset();
+    }
+
     [Fact]
     public void An_ad_revenue_record_becomes_one_json_line()
     {
