@@ -11,9 +11,13 @@ public class UIManager : UIManagerSingleton<UIManager>
     public static int LEVEL_DONE_PANEL = 5;
     public static int LOADING_PANEL = 6;
 
+    public UIHome? homePanel;
     public UIIngame? ingamePanel;
+    public UISelectLevel? selectLevelPanel;
+    public UISettings? settingsPanel;
     public UIRevive? revivePanel;
     public UILevelDone? levelDonePanel;
+    public UILoading? loadingPanel;
     public int currentPanel;
 
     public override void Init() { }
