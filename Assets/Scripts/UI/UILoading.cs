@@ -1,0 +1,58 @@
+using System.Globalization;
+using Orvane.UI;
+
+/// <summary>
+/// The loading panel between the home screen and a level: a bar that fills in about a second, then hands over to
+/// the panel it was opened for. When that is a level, the level starts building behind the bar at once.
+/// </summary>
+public class UILoading : BaseUI
+{
+    public Text? percentage;
+    public Slider? progressBar;
+    public float loadingTimerModifier = 1;
+    public int panel;
+    public bool loading;
+
+    /// <summary>Shows the panel and runs the bar toward <paramref name="nextPanel"/>.</summary>
+    public void OpenLoading(int nextPanel)
+    {
+        if (UIManager.Live is { } ui) ui.currentPanel = UIManager.LOADING_PANEL;
+        Show();
+        if (percentage is not null) percentage.text = "0%";
+        if (progressBar is not null) progressBar.value = 0;
+        loading = true;
+        panel = nextPanel;
+        if (nextPanel == UIManager.INGAME_PANEL)
+        {
+            Debug.Log("open in game panel");
+            LevelController.Instance.LoadLevel();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!loading) return;
+        float value = progressBar is null ? 1 : MathF.Min(progressBar.value + Time.deltaTime * loadingTimerModifier, 1);
+        if (progressBar is not null) progressBar.value = value;
+        if (percentage is not null) percentage.text = PercentText(value);
+        if (value != 1) return;
+
+        loading = false;
+        var ui = UIManager.Live;
+        if (panel == UIManager.HOME_PANEL)
+        {
+            Hide();
+            ui?.homePanel?.OpenHome();
+        }
+        else if (panel == UIManager.INGAME_PANEL)
+        {
+            Hide();
+            Debug.Log("open in game panelllll");
+            ui?.ingamePanel?.OpenLevel();
+        }
+    }
+
+    /// <summary>The bar value in whole per cent, halves to the even number, then "%".</summary>
+    public static string PercentText(float value) =>
+        Mathf.RoundToInt(value * 100).ToString(CultureInfo.InvariantCulture) + "%";
+}
