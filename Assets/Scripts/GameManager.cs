@@ -1,6 +1,7 @@
 /// <summary>
-/// Driver of the game scene: keeps the level's screw counters and progress, watches every frame for a won
-/// level, and answers whether an object is still in the camera's view.
+/// Driver of the game scene: applies the remote configuration, runs the start-up that decides the first screen,
+/// keeps the level's screw counters and progress, watches every frame for a won level, and saves the player
+/// record after a win and on quit.
 /// </summary>
 public class GameManager : MonoBehaviour
 {
@@ -9,6 +10,10 @@ public class GameManager : MonoBehaviour
     public int screws;
     public float progress;
     public int totalScrew;
+    public GameConfig? gameConfig;
+
+    /// <summary>A level index to open at start-up instead of the first screen (the app's --level and autoplay); -1 for none.</summary>
+    public static int requestedLevel = -1;
 
     public static GameManager Instance
     {
@@ -19,13 +24,87 @@ public class GameManager : MonoBehaviour
         }
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        gameConfig?.GetRemoteConfig();
+    }
 
     protected override void Start()
     {
         Application.targetFrameRate = 60;
-        LevelController.Instance.InitLevelOrder();
+        // Developer mode keeps the information lines; warnings and errors always go out.
+        Debug.logEnabled = Application.isEditor;
+        LoadPlayerData();
+        DOTween.SetTweensCapacity(500, 50);
+        var lc = LevelController.Instance;
+        lc.InitLevelOrder();
+        var ui = UIManager.Live;
+        ui?.selectLevelPanel?.AddLevels();
+        ui?.ingamePanel?.Init();
+        ui?.settingsPanel?.Hide();
+        ui?.levelDonePanel?.Hide();
+        ui?.revivePanel?.Hide();
+        ui?.selectLevelPanel?.Hide();
+        ui?.loadingPanel?.Hide();
+
+        if (requestedLevel >= 0)
+        {
+            lc.currentLevelId = Math.Clamp(requestedLevel, 0, Math.Max(0, lc.LevelCount - 1));
+            if (lc.currentLevelId != requestedLevel)
+                Debug.LogError($"There is no level {requestedLevel}; the game has levels 0 to {lc.LevelCount - 1}. Opening level {lc.currentLevelId}.");
+            requestedLevel = -1;
+            OpenFirstLevel(ui);
+        }
+        else if (lc.maxLevelId <= 0) OpenFirstLevel(ui);
+        else
+        {
+            ui?.ingamePanel?.Hide();
+            if (ui is not null) ui.currentPanel = UIManager.HOME_PANEL;
+        }
     }
+
+    static void OpenFirstLevel(UIManager? ui)
+    {
+        ui?.homePanel?.Hide();
+        if (ui?.loadingPanel is { } loading) loading.OpenLoading(UIManager.INGAME_PANEL);
+        else LevelController.Instance.LoadLevel();
+    }
+
+    /// <summary>Loads the player record (or makes a default one) and applies it.</summary>
+    public void LoadPlayerData()
+    {
+        var record = DataManager.LoadData() ?? DataManager.CreateUserData();
+        if (UIManager.Live?.settingsPanel is { } settings)
+        {
+            settings.vibrationOn = record.vibrationOn;
+            settings.musicOn = record.musicOn;
+            settings.soundOn = record.soundOn;
+            settings.Init();
+        }
+        LevelController.Instance.maxLevelId = record.currentLevelId;
+    }
+
+    /// <summary>Saves the progress and the settings switches.</summary>
+    public void SavePlayerData()
+    {
+        var record = new UserData();
+        if (UIManager.Live?.settingsPanel is { } settings)
+        {
+            record.vibrationOn = settings.vibrationOn;
+            record.soundOn = settings.soundOn;
+            record.musicOn = settings.musicOn;
+        }
+        record.appVersion = Application.version;
+        record.currentLevelId = LevelController.Instance.maxLevelId;
+        try { DataManager.SavePlayer(record); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("The player record could not be saved: " + e.Message);
+        }
+    }
+
+    protected override void OnApplicationQuit() => SavePlayerData();
 
     /// <summary>The win test: no screw left, no box shown and no piece left in the level.</summary>
     protected override void Update()

@@ -85,10 +85,32 @@ public class LevelController : MonoBehaviour
     {
         level_ord = SplitOrder(level_order);
         var problem = OrderProblem(level_ord, levels.Count);
-        if (problem is null) return;
-        Debug.LogError($"level_order \"{level_order}\" cannot be played with {levels.Count} levels ({problem}); using the default order");
-        level_ord = DefaultOrder(levels.Count);
+        if (problem is not null)
+        {
+            Debug.LogError($"level_order \"{level_order}\" cannot be played with {levels.Count} levels ({problem}); using the default order");
+            level_ord = DefaultOrder(levels.Count);
+        }
+        level_ord = WithoutMissingTemplates(level_ord);
     }
+
+    /// <summary>The order without the entries whose template could not be read: a broken level costs only itself.</summary>
+    string[] WithoutMissingTemplates(string[] order)
+    {
+        var kept = new List<string>(order.Length);
+        foreach (var entry in order)
+        {
+            if (TryParseEntry(entry, out int n) && n >= 1 && n <= levels.Count && levels[n - 1].level == null)
+            {
+                Debug.LogError($"Level template {n} could not be read; the level order skips it");
+                continue;
+            }
+            kept.Add(entry);
+        }
+        return kept.Count == order.Length ? order : kept.ToArray();
+    }
+
+    /// <summary>The number of playable levels: the entries of the level order.</summary>
+    public int LevelCount => level_ord.Length;
 
     public static string[] SplitOrder(string? order) => (order ?? "").Split(',');
 

@@ -25,9 +25,9 @@ public static class Boot
             return;
         }
         GameMeshes.Register();
-        SceneManager.LoadScene("Game");
-        var launcher = new GameObject("Level Launcher").AddComponent<LevelLauncher>();
-        launcher.levelIndex = o.Level ?? 0;
-        EngineObject.DontDestroyOnLoad(launcher);
+        // A level asked for on the command line opens at once; the services still start first.
+        LoadingManager.skipWait = o.Level is not null;
+        GameManager.requestedLevel = o.Level ?? -1;
+        SceneManager.LoadScene(LoadingManager.SceneName);
     }
 }

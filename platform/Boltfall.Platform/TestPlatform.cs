@@ -24,7 +24,9 @@ public sealed class TestPlatform
     {
         var t = new TestPlatform();
         PlatformServices.Reset();
-        PlatformServices.DataFolder = Path.Combine(Path.GetTempPath(), "boltfall-tests");
+        // Each install gets an empty data folder, so no test sees another's player record or logs.
+        PlatformServices.DataFolder = Directory.CreateTempSubdirectory("boltfall-tests-").FullName;
+        Application.persistentDataPath = PlatformServices.DataFolder;
         PlatformServices.Settings = t.Settings;
         PlatformServices.Analytics = t.Analytics;
         PlatformServices.RemoteConfig = t.RemoteConfig;

@@ -22,7 +22,7 @@ public class WindowSmokeTests
         var psi = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         if (xvfb is not null)
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { AppDll, "screenshot", "--out", shot, "--frames", "30", "--data-dir", dir }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { AppDll, "screenshot", "--out", shot, "--level", "1", "--frames", "240", "--data-dir", dir }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -16,29 +16,33 @@ public static class AutoplayRunner
         return new AutoplayBot(host).Play(levelIndex, TimeLimit);
     }
 
-    /// <summary>A fresh engine with the game scene open and started.</summary>
-    public static HeadlessHost OpenGameScene(int seed = DefaultSeed)
+    /// <summary>
+    /// A fresh engine that has gone through the start-up scene (the services run) into the game scene, without the
+    /// wait for the remote configuration. With <paramref name="levelIndex"/> the game opens that level at start-up,
+    /// as the app's --level does; otherwise it opens its first screen.
+    /// </summary>
+    public static HeadlessHost OpenGameScene(int seed = DefaultSeed, int levelIndex = -1)
     {
         EngineLoop.Reset();
         GameRandom.InitState(seed);
         GameMeshes.Register();
         var host = new HeadlessHost();
-        SceneManager.LoadScene("Game");
-        host.Frame();
+        LoadingManager.skipWait = true;
+        GameManager.requestedLevel = levelIndex;
+        SceneManager.LoadScene(LoadingManager.SceneName);
+        if (!host.RunUntil(() => SceneManager.GetActiveScene().name == "Game", 60 * 12))
+            throw new InvalidOperationException("the game scene did not open");
         host.Frame();
         return host;
     }
 
-    /// <summary>Opens the game scene and loads a level; the level start is still running when this returns.</summary>
+    /// <summary>Opens the game scene at a level; the level start is still running when this returns.</summary>
     public static HeadlessHost StartLevel(int levelIndex, int seed = DefaultSeed)
     {
-        var host = OpenGameScene(seed);
-        var lc = LevelController.Instance;
-        if (levelIndex < 0 || levelIndex >= lc.levels.Count)
-            throw new ArgumentOutOfRangeException(nameof(levelIndex), $"level {levelIndex} is not in the catalogue of {lc.levels.Count}");
-        lc.currentLevelId = levelIndex;
-        UIManager.Live?.ingamePanel?.OpenLevel();
-        lc.LoadLevel();
+        var host = OpenGameScene(seed, levelIndex);
+        int count = LevelController.Instance.LevelCount;
+        if (levelIndex < 0 || levelIndex >= count)
+            throw new ArgumentOutOfRangeException(nameof(levelIndex), $"level {levelIndex} is not in the catalogue of {count}");
         return host;
     }
 
@@ -46,7 +50,7 @@ public static class AutoplayRunner
     public static int LevelCount()
     {
         OpenGameScene();
-        int n = LevelController.Instance.levels.Count;
+        int n = LevelController.Instance.LevelCount;
         EngineLoop.Reset();
         return n;
     }

@@ -22,6 +22,9 @@ public static class ContentWriter
                 written.Add(Write(assetsDir, Path.Combine(materials, name + ".json"), json));
             Resources.ClearCache();
 
+            written.Add(Write(assetsDir, Path.Combine(assetsDir, "Resources", "GameConfig.json"), GameConfigJson(LevelCatalog.All().Count)));
+            Resources.ClearCache();
+
             var holder = new GameObject("Content");
             holder.SetActive(false);
             var levels = Path.Combine(assetsDir, "Resources", "Levels");
@@ -47,6 +50,10 @@ public static class ContentWriter
             var scenes = Path.Combine(assetsDir, "Scenes");
             Directory.CreateDirectory(scenes);
             written.Add(Write(assetsDir, Path.Combine(scenes, "Game.json"), PrefabWriter.SceneToJson("Game", roots)));
+            var startHolder = new GameObject("Start-up");
+            startHolder.SetActive(false);
+            written.Add(Write(assetsDir, Path.Combine(scenes, LoadingManager.SceneName + ".json"),
+                PrefabWriter.SceneToJson(LoadingManager.SceneName, LoadingSceneBuilder.Build(startHolder.transform), LoadingSceneBuilder.ServiceTemplates)));
             if (UpdateDefaultLevelOrder(assetsDir, plans.Count) is { } config) written.Add(config);
         }
         finally
@@ -70,6 +77,20 @@ public static class ContentWriter
         EngineObject.DestroyImmediate(live);
         return MathF.Round(rating, 3);
     }
+
+    /// <summary>The game's own values of the three remote settings, used when no remote configuration runs.</summary>
+    static string GameConfigJson(int levelCount) => $$"""
+        {
+          "kind": "asset",
+          "type": "GameConfig",
+          "fields": {
+            "inter_interval": 30,
+            "level_shown_ads": 3,
+            "level_order": "{{DefaultLevelOrder(levelCount)}}"
+          }
+        }
+
+        """;
 
     /// <summary>The remote configuration's default "level_order" lists every shipped level once, in order.</summary>
     public static string DefaultLevelOrder(int levelCount) => string.Join(",", Enumerable.Range(1, levelCount));

@@ -55,15 +55,19 @@ public static class GameSceneBuilder
         BuildHoleRow(Root("ScrewQueue"));
         var pm = Root("PriorityManager").AddComponent<PriorityManager>();
         pm.StuffLayer = 1 << LevelFactory.PieceLayer;
-        Root("GameManager").AddComponent<GameManager>();
+        var gm = Root("GameManager").AddComponent<GameManager>();
+        gm.gameConfig = Resources.Load<GameConfig>("GameConfig");
+        Root("MaxEventReceive").AddComponent<Brackenfold.MaxEventReceive>();
 
         var uiRoot = Root("UIManager");
         var ui = uiRoot.AddComponent<UIManager>();
         var canvas = BuildCanvas(uiRoot.transform);
         var hud = BuildHud(canvas, out var zoomObject, out var item, out var guide, out var hand);
         ui.ingamePanel = hud;
+        ui.homePanel = BuildHome(canvas);
         ui.revivePanel = BuildRevive(canvas);
         ui.levelDonePanel = BuildLevelDone(canvas);
+        ui.loadingPanel = BuildLoading(canvas);
         ui.currentPanel = UIManager.HOME_PANEL;
 
         var tutorial = Root("Tutorial").AddComponent<Tutorial>();
@@ -155,7 +159,7 @@ public static class GameSceneBuilder
 
     // ---- interface ----
 
-    static RectTransform UI(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    internal static RectTransform UI(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var go = new GameObject(name, typeof(RectTransform)) { layer = UILayer };
         var rt = (RectTransform)go.transform;
@@ -168,10 +172,10 @@ public static class GameSceneBuilder
         return rt;
     }
 
-    static RectTransform Stretch(string name, Transform parent) =>
+    internal static RectTransform Stretch(string name, Transform parent) =>
         UI(name, parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
 
-    static Text Label(string name, Transform parent, string text, int size, Color color, TextAnchor align,
+    internal static Text Label(string name, Transform parent, string text, int size, Color color, TextAnchor align,
         Vector2 anchor, Vector2 position, Vector2 box)
     {
         var rt = UI(name, parent, anchor, anchor, anchor, position, box);
@@ -184,7 +188,7 @@ public static class GameSceneBuilder
         return t;
     }
 
-    static Image Panel(string name, Transform parent, Color color, Vector2 anchor, Vector2 position, Vector2 box)
+    internal static Image Panel(string name, Transform parent, Color color, Vector2 anchor, Vector2 position, Vector2 box)
     {
         var rt = UI(name, parent, anchor, anchor, new Vector2(0.5f, 0.5f), position, box);
         var img = rt.gameObject.AddComponent<Image>();
@@ -192,7 +196,7 @@ public static class GameSceneBuilder
         return img;
     }
 
-    static Transform BuildCanvas(Transform parent)
+    internal static Transform BuildCanvas(Transform parent)
     {
         var go = new GameObject("Canvas", typeof(RectTransform)) { layer = UILayer };
         go.transform.SetParent(parent, false);
@@ -205,7 +209,7 @@ public static class GameSceneBuilder
         return go.transform;
     }
 
-    static readonly Color Ink = new(0.17f, 0.2f, 0.26f, 1f);
+    internal static readonly Color Ink = new(0.17f, 0.2f, 0.26f, 1f);
 
     static UIIngame BuildHud(Transform canvas, out GameObject zoomObject, out GameObject item, out Text guide, out GameObject hand)
     {
@@ -267,7 +271,7 @@ public static class GameSceneBuilder
         return slider;
     }
 
-    static Image PopUp(string name, Transform parent, string text)
+    internal static Image PopUp(string name, Transform parent, string text)
     {
         var img = Panel(name, parent, new Color(0.17f, 0.2f, 0.26f, 0.9f), new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(720, 150));
         img.raycastTarget = false;
@@ -285,29 +289,127 @@ public static class GameSceneBuilder
         return panel;
     }
 
+    static UIHome BuildHome(Transform canvas)
+    {
+        var panel = Overlay("HomePanel", canvas, 0.35f);
+        var home = panel.gameObject.AddComponent<UIHome>();
+        Label("Title", panel, "Boltfall", 120, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 500), new Vector2(1000, 200));
+        panel.gameObject.SetActive(false);
+        return home;
+    }
+
+    internal static readonly Color CardColor = new(0.16f, 0.19f, 0.26f, 0.96f);
+    internal static readonly Color ActionColor = new(0.27f, 0.62f, 0.36f, 1f);
+    internal static readonly Color QuietColor = new(0.36f, 0.42f, 0.52f, 1f);
+
+    /// <summary>A button with a centred label whose click calls a method of a component on <paramref name="target"/>.</summary>
+    internal static Button ActionButton(string name, Transform parent, string label, Color color, Vector2 position, Vector2 size,
+        GameObject target, string component, string method)
+    {
+        var rt = UI(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.color = color;
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddPersistentCall(new PersistentCall
+        {
+            target = target,
+            component = component,
+            method = method,
+            mode = PersistentListenerMode.Void,
+        });
+        Label("Label", rt, label, 50, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        return button;
+    }
+
+    /// <summary>A bar from 0 to 1 that the player cannot move.</summary>
+    internal static Slider Bar(string name, Transform parent, Vector2 position, Vector2 size, Color fillColor)
+    {
+        var rt = UI(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
+        var background = Stretch("Background", rt).gameObject.AddComponent<Image>();
+        background.color = new Color(1f, 1f, 1f, 0.18f);
+        background.raycastTarget = false;
+        var fillArea = Stretch("Fill Area", rt);
+        var fill = Stretch("Fill", fillArea);
+        var fillImage = fill.gameObject.AddComponent<Image>();
+        fillImage.color = fillColor;
+        fillImage.raycastTarget = false;
+        var slider = rt.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.interactable = false;
+        slider.minValue = 0;
+        slider.maxValue = 1;
+        return slider;
+    }
+
+    static RectTransform Card(string name, Transform parent, Vector2 size)
+    {
+        var card = Panel(name, parent, CardColor, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        return card.rectTransform;
+    }
+
     static UIRevive BuildRevive(Transform canvas)
     {
         var panel = Overlay("RevivePanel", canvas, 0.55f);
         var revive = panel.gameObject.AddComponent<UIRevive>();
-        Label("Title", panel, "Out of holes!", 72, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(900, 120));
-        revive.addBox = Label("AddBox", panel, "Watch a video for an extra box", 44, Color.white, TextAnchor.MiddleCenter,
-            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 100)).gameObject;
-        revive.emptyHoles = Label("EmptyHoles", panel, "Watch a video to empty the holes", 44, Color.white, TextAnchor.MiddleCenter,
-            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 100)).gameObject;
+        var card = Card("Card", panel, new Vector2(900, 860));
+        var go = panel.gameObject;
+        Label("Title", card, "Out of holes!", 80, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(860, 120));
+        revive.addBox = Offer("AddBox", card, "Watch a video to open an extra box", go);
+        revive.emptyHoles = Offer("EmptyHoles", card, "Watch a video to empty the holes", go);
+        ActionButton("Cancel", card, "Give up", QuietColor, new Vector2(0, -300), new Vector2(560, 130), go, nameof(UIRevive), nameof(UIRevive.Cancel));
         revive.noVideo = PopUp("NoVideo", panel, "No video available");
         panel.gameObject.SetActive(false);
         return revive;
+    }
+
+    static GameObject Offer(string name, RectTransform card, string text, GameObject panel)
+    {
+        var group = UI(name, card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(860, 360));
+        Label("Text", group, text, 46, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(820, 130));
+        ActionButton("Use", group, "Watch video", ActionColor, new Vector2(0, -70), new Vector2(560, 140), panel, nameof(UIRevive), nameof(UIRevive.Use));
+        return group.gameObject;
     }
 
     static UILevelDone BuildLevelDone(Transform canvas)
     {
         var panel = Overlay("LevelDonePanel", canvas, 0.5f);
         var done = panel.gameObject.AddComponent<UILevelDone>();
-        done.win = Label("Win", panel, "Level complete!", 80, Color.white, TextAnchor.MiddleCenter,
-            new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(1000, 140)).gameObject;
-        done.lose = Label("Lose", panel, "Level failed", 80, Color.white, TextAnchor.MiddleCenter,
-            new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(1000, 140)).gameObject;
+        var go = panel.gameObject;
+        var card = Card("Card", panel, new Vector2(900, 900));
+
+        var win = UI("Win", card, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Label("Title", win, "Level complete!", 84, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 280), new Vector2(860, 140));
+        ActionButton("Next", win, "Next level", ActionColor, new Vector2(0, -20), new Vector2(600, 150), go, nameof(UILevelDone), nameof(UILevelDone.Next));
+        ActionButton("Back", win, "Home", QuietColor, new Vector2(0, -250), new Vector2(600, 130), go, nameof(UILevelDone), nameof(UILevelDone.Back));
+        done.win = win.gameObject;
+
+        var lose = UI("Lose", card, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Label("Title", lose, "Level failed", 84, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(860, 140));
+        done.progress = Bar("Progress", lose, new Vector2(0, 150), new Vector2(640, 48), new Color(0.95f, 0.7f, 0.25f, 1f));
+        done.progressText = Label("ProgressText", lose, "0%", 54, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(400, 80));
+        ActionButton("Replay", lose, "Try again", ActionColor, new Vector2(0, -90), new Vector2(600, 150), go, nameof(UILevelDone), nameof(UILevelDone.Replay));
+        ActionButton("Back", lose, "Home", QuietColor, new Vector2(0, -290), new Vector2(600, 130), go, nameof(UILevelDone), nameof(UILevelDone.Back));
+        done.lose = lose.gameObject;
+
         panel.gameObject.SetActive(false);
         return done;
+    }
+
+    static UILoading BuildLoading(Transform canvas)
+    {
+        var panel = Overlay("LoadingPanel", canvas, 1f);
+        var loading = panel.gameObject.AddComponent<UILoading>();
+        LoadingScreen(panel, out loading.progressBar, out loading.percentage);
+        panel.gameObject.SetActive(false);
+        return loading;
+    }
+
+    /// <summary>The loading screen's title, bar and percentage, shared by the start-up scene and the loading panel.</summary>
+    internal static void LoadingScreen(RectTransform parent, out Slider bar, out Text percentage)
+    {
+        Label("Title", parent, "Boltfall", 130, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(1000, 220));
+        bar = Bar("ProgressBar", parent, new Vector2(0, -300), new Vector2(720, 44), new Color(0.36f, 0.6f, 0.92f, 1f));
+        percentage = Label("Percentage", parent, "0%", 56, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -390), new Vector2(400, 90));
     }
 }

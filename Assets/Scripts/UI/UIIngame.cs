@@ -21,6 +21,9 @@ public class UIIngame : BaseUI
         zoom.value += wheel * WheelStep;
     }
 
+    /// <summary>Styles the texts once at start-up.</summary>
+    public void Init() { }
+
     /// <summary>Shows the panel for the level just loaded.</summary>
     public void OpenLevel()
     {

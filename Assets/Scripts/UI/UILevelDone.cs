@@ -1,6 +1,13 @@
+using System.Globalization;
+using Boltfall.Platform.Analytics;
+using Orvane.Ads;
+using Orvane.Tracking;
 using Orvane.UI;
 
-/// <summary>The level-end panel, opened for a won or a lost level.</summary>
+/// <summary>
+/// The level-end panel: shows the win or the loss, unlocks and saves after a win, animates how far the player got
+/// after a loss, reports the end, and offers next, replay and back, each possibly after an interstitial.
+/// </summary>
 public class UILevelDone : BaseUI
 {
     public GameObject? win;
@@ -13,22 +20,120 @@ public class UILevelDone : BaseUI
     public void OnLevelDone(bool winning)
     {
         winningg = winning;
-        if (UIManager.Live is { } ui) ui.currentPanel = UIManager.LEVEL_DONE_PANEL;
+        var ui = UIManager.Live;
+        if (ui is not null) ui.currentPanel = UIManager.LEVEL_DONE_PANEL;
         var tutorial = Tutorial.Instance;
         if (tutorial.inTutorial) tutorial.StopTutorial();
         Show();
         var lc = LevelController.Instance;
         int played = lc.currentLevelId;
+        string status;
         if (winning)
         {
-            if (lc.levels.Count > 0) lc.currentLevelId = (played + 1) % lc.levels.Count;
+            if (lc.LevelCount > 0) lc.currentLevelId = (played + 1) % lc.LevelCount;
+            if (ui?.selectLevelPanel is { } select) select.UnlockLevel(lc.currentLevelId);
+            else lc.maxLevelId = Math.Max(lc.maxLevelId, lc.currentLevelId);
+            GameManager.Instance.SavePlayerData();
+            status = FirebaseParameter.WIN;
             win?.SetActive(true);
             lose?.SetActive(false);
         }
         else
         {
+            if (progress is { } slider)
+            {
+                slider.value = 0;
+                slider.DOValue(GameManager.Instance.progress, 2f).SetEase(Ease.OutCubic)
+                    .OnUpdate(() => { if (progressText is not null) progressText.text = ProgressText(slider.value); });
+            }
+            status = FirebaseParameter.LOSE;
             win?.SetActive(false);
             lose?.SetActive(true);
         }
+        TrackingManager.TrackEvent(FirebaseParameter.END_LEVEL,
+        [
+            new AnalyticsParameter(FirebaseParameter.LEVEL, (played + 1).ToString(CultureInfo.InvariantCulture)),
+            new AnalyticsParameter(FirebaseParameter.STATUS, status),
+            new AnalyticsParameter(FirebaseParameter.TIME_STAMP, PlayedSeconds(Time.time, lc.timeStamp).ToString(CultureInfo.InvariantCulture)),
+        ]);
+    }
+
+    /// <summary>Whole seconds from the level's start to now, halves to the even number.</summary>
+    public static int PlayedSeconds(float now, float startedAt) => Mathf.RoundToInt(now - startedAt);
+
+    /// <summary>The loss progress in whole per cent, halves to the even number, then "%".</summary>
+    public static string ProgressText(float value) =>
+        Mathf.RoundToInt(value * 100).ToString(CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>The 1-based number of the level is at least the first level with interstitials.</summary>
+    static bool AdsFrom(int levelNumber) => levelNumber >= LevelController.Instance.level_shown_ads;
+
+    /// <summary>Next level (after a win).</summary>
+    public void Next()
+    {
+        if (!AdsFrom(LevelController.Instance.currentLevelId)) NextLevel();
+        else Interstitial("level_win_ad", NextLevel);
+    }
+
+    /// <summary>Play the same level again (after a loss).</summary>
+    public void Replay()
+    {
+        if (!AdsFrom(LevelController.Instance.currentLevelId + 1)) ReplayLevel();
+        else Interstitial("level_lose_ad", ReplayLevel);
+    }
+
+    /// <summary>Back to the home screen.</summary>
+    public void Back()
+    {
+        int id = LevelController.Instance.currentLevelId;
+        if (winningg)
+        {
+            if (AdsFrom(id)) Interstitial("level_win_ad", BackLevel);
+            else BackLevel();
+        }
+        else if (!AdsFrom(id + 1)) BackLevel();
+        else Interstitial("level_lose_ad", BackLevel);
+    }
+
+    /// <summary>Asks for an interstitial whose close runs the move; without an ad manager the move runs at once.</summary>
+    internal static void Interstitial(string placement, Action move)
+    {
+        if (AdManager.Instance is { } ads && ads) ads.ShowInterstitialAds(placement, false, move);
+        else move();
+    }
+
+    public void NextLevel()
+    {
+        if (!Leaving()) return;
+        Hide();
+        UIManager.Live?.loadingPanel?.OpenLoading(UIManager.INGAME_PANEL);
+    }
+
+    public void ReplayLevel()
+    {
+        if (!Leaving()) return;
+        Debug.Log("replay");
+        Hide();
+        UIManager.Live?.loadingPanel?.OpenLoading(UIManager.INGAME_PANEL);
+    }
+
+    public void BackLevel()
+    {
+        if (!Leaving()) return;
+        Hide();
+        UIManager.Live?.ingamePanel?.Hide();
+        UIManager.Live?.loadingPanel?.OpenLoading(UIManager.HOME_PANEL);
+    }
+
+    /// <summary>
+    /// The shared first step of the three moves: the locked box places go. A move that arrives after the player
+    /// has already left the panel (a second click while an interstitial was up) does nothing.
+    /// </summary>
+    bool Leaving()
+    {
+        if (UIManager.Live is { } ui && ui.currentPanel != UIManager.LEVEL_DONE_PANEL) return false;
+        foreach (Transform child in BoxManager.Instance.transform)
+            if (child.GetComponent<BoxLocked>() is not null) child.gameObject.SetActive(false);
+        return true;
     }
 }

@@ -3,7 +3,7 @@ namespace Boltfall.Engine;
 /// <summary>The engine log: information, warning and error lines, with an on/off switch.</summary>
 public static class Debug
 {
-    /// <summary>When false, lines are discarded.</summary>
+    /// <summary>When false, information lines are discarded; warnings and errors still go out, so no problem is silent.</summary>
     public static bool logEnabled { get; set; } = true;
 
     /// <summary>Where lines go; the console by default.</summary>
@@ -19,7 +19,7 @@ public static class Debug
 
     static void Write(LogType type, object? message)
     {
-        if (!logEnabled) return;
+        if (!logEnabled && type == LogType.Log) return;
         var text = message?.ToString() ?? "Null";
         Sink(type, text);
         LogMessageReceived?.Invoke(type, text);

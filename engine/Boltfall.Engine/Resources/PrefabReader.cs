@@ -36,7 +36,20 @@ internal sealed class PrefabReader : FieldJson.IReadContext
         {
             foreach (var o in objects.EnumerateArray()) r.Build(o, null, "");
             r.ResolveRefs();
+            if (doc.TryGetProperty("templates", out var templates) && templates.ValueKind == JsonValueKind.Array)
+                foreach (var t in templates.EnumerateArray()) InstantiateTemplate(file, t.GetString() ?? "");
         }
+    }
+
+    /// <summary>A scene's template entry: a live copy of a prefab from the resource store, named after it.</summary>
+    static void InstantiateTemplate(string file, string name)
+    {
+        if (Resources.Load<GameObject>(name) is not { } template)
+        {
+            Debug.LogError($"{file}: template '{name}' was not found; the scene goes on without it");
+            return;
+        }
+        EngineObject.Instantiate(template).name = template.name;
     }
 
     GameObject Build(JsonElement e, Transform? parent, string parentPath)
@@ -162,10 +175,17 @@ internal sealed class PrefabReader : FieldJson.IReadContext
         return null;
     }
 
+    /// <summary>
+    /// A scene's asset reference. In a scene, an asset that cannot be read costs only itself: the field stays
+    /// empty with one error line (a broken file has already been reported by the store). A template's
+    /// references stay strict.
+    /// </summary>
     public object? Asset(string name, Type type)
     {
         var asset = Resources.Load(name, type);
-        if (asset is null) throw new FormatException($"asset '{name}' ({type.Name}) was not found");
-        return asset;
+        if (asset is not null) return asset;
+        if (!_live) throw new FormatException($"asset '{name}' ({type.Name}) was not found");
+        if (!Resources.Exists(name)) Debug.LogError($"{_file}: {_where}: asset '{name}' ({type.Name}) was not found");
+        return null;
     }
 }

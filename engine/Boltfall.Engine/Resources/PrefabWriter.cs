@@ -16,8 +16,11 @@ public static class PrefabWriter
             WriteObject(w, root, ctx);
         });
 
-    /// <summary>A scene file holding several root trees.</summary>
-    public static string SceneToJson(string name, IReadOnlyList<GameObject> roots, bool indented = true) =>
+    /// <summary>
+    /// A scene file holding several root trees, then the names of prefabs of the resource store that the scene
+    /// instantiates when it loads (after its own objects, before any of their hooks run).
+    /// </summary>
+    public static string SceneToJson(string name, IReadOnlyList<GameObject> roots, IReadOnlyList<string>? templates = null, bool indented = true) =>
         Write(indented, w =>
         {
             w.WriteString("kind", "scene");
@@ -26,6 +29,12 @@ public static class PrefabWriter
             var ctx = new Context(roots, scene: true);
             foreach (var r in roots) WriteObject(w, r, ctx);
             w.WriteEndArray();
+            if (templates is { Count: > 0 })
+            {
+                w.WriteStartArray("templates");
+                foreach (var t in templates) w.WriteStringValue(t);
+                w.WriteEndArray();
+            }
         });
 
     static string Write(bool indented, Action<Utf8JsonWriter> body)

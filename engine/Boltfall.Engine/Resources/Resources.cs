@@ -128,6 +128,9 @@ public static class Resources
         return null;
     }
 
+    /// <summary>True when a content file of that name exists under Resources (readable or not).</summary>
+    public static bool Exists(string path) => FileFor(path.Replace('\\', '/').Trim('/')) is not null;
+
     static string? FileFor(string path)
     {
         var f = Path.Combine(Root, path + ".json");

@@ -64,14 +64,26 @@ public static class TypeCatalog
             Type[] types;
             try { types = asm.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types.Where(x => x is not null).ToArray()!; }
+            // An assembly whose own references are missing (a test host's, say) holds no content types.
+            catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { continue; }
             foreach (var t in types)
             {
-                if (t.IsAbstract || !(typeof(Component).IsAssignableFrom(t) || typeof(ScriptableObject).IsAssignableFrom(t) || t.IsDefined(typeof(SerializableAttribute), false))) continue;
+                if (t.Name != name && t.FullName != name) continue;
+                if (!IsContentType(t)) continue;
                 if (t.FullName == name) return t;
-                if (t.Name == name) byShort ??= t;
+                byShort ??= t;
             }
         }
         return byShort;
+    }
+
+    static bool IsContentType(Type t)
+    {
+        try
+        {
+            return !t.IsAbstract && (typeof(Component).IsAssignableFrom(t) || typeof(ScriptableObject).IsAssignableFrom(t) || t.IsDefined(typeof(SerializableAttribute), false));
+        }
+        catch (Exception e) when (e is FileNotFoundException or FileLoadException or TypeLoadException) { return false; }
     }
 
     /// <summary>Forgets lookups, for example after more assemblies were loaded.</summary>

@@ -12,6 +12,8 @@ sealed class GameSession
         Host = host;
         Platform = platform;
         Debug.Sink = (_, line) => Log.Add(line);
+        // The game's start-up switches the information lines off; the tests read them.
+        Debug.logEnabled = true;
     }
 
     public static LevelController Controller => LevelController.Instance;

@@ -38,7 +38,7 @@ public class LevelOrderTests
         var lines = new List<string>();
         Debug.Sink = (_, line) => lines.Add(line);
         var lc = new GameObject("LC").AddComponent<LevelController>();
-        lc.levels = Enumerable.Range(0, 3).Select(_ => new LevelController.CustomClass()).ToList();
+        lc.levels = Enumerable.Range(0, 3).Select(i => new LevelController.CustomClass { level = new GameObject("Level " + i) }).ToList();
         lc.level_order = "2,x,1";
         lc.InitLevelOrder();
         Assert.Equal(new[] { "1", "2", "3" }, lc.level_ord);
@@ -51,9 +51,28 @@ public class LevelOrderTests
     {
         EngineLoop.Reset();
         var lc = new GameObject("LC").AddComponent<LevelController>();
-        lc.levels = Enumerable.Range(0, 3).Select(_ => new LevelController.CustomClass()).ToList();
+        lc.levels = Enumerable.Range(0, 3).Select(i => new LevelController.CustomClass { level = new GameObject("Level " + i) }).ToList();
         lc.level_order = "3,1,2";
         lc.InitLevelOrder();
         Assert.Equal(new[] { "3", "1", "2" }, lc.level_ord);
+    }
+}
+
+public class BrokenLevelTests
+{
+    [Fact]
+    public void A_template_that_could_not_be_read_is_skipped_by_the_order_with_one_error_line()
+    {
+        EngineLoop.Reset();
+        var lines = new List<string>();
+        Debug.Sink = (_, line) => lines.Add(line);
+        var lc = new GameObject("LC").AddComponent<LevelController>();
+        lc.levels = Enumerable.Range(0, 3).Select(i => new LevelController.CustomClass { level = i == 1 ? null : new GameObject("Level " + i) }).ToList();
+        lc.level_order = "1,2,3";
+        lc.InitLevelOrder();
+        Assert.Equal(new[] { "1", "3" }, lc.level_ord);
+        Assert.Equal(2, lc.LevelCount);
+        Assert.Contains(lines, l => l.Contains("template 2"));
+        Assert.Single(lines);
     }
 }

@@ -1,0 +1,38 @@
+/// <summary>
+/// Builds the start-up scene: a camera, the loading screen with its driver, the revenue forwarder, and the
+/// service managers, which the scene instantiates from their templates and which survive into "Game".
+/// </summary>
+public static class LoadingSceneBuilder
+{
+    /// <summary>Templates of the service managers, created in this order (their start orders settle who wakes first).</summary>
+    public static readonly string[] ServiceTemplates = ["TrackingManager", "RemoteConfigManager", "AdManger"];
+
+    public static List<GameObject> Build(Transform holder)
+    {
+        var roots = new List<GameObject>();
+        GameObject Root(string name)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(holder, false);
+            roots.Add(go);
+            return go;
+        }
+
+        var camera = Root("Main Camera");
+        camera.tag = "MainCamera";
+        var cam = camera.AddComponent<Camera>();
+        cam.backgroundColor = new Color(0.1f, 0.12f, 0.16f, 1f);
+        cam.backgroundColorBottom = new Color(0.16f, 0.19f, 0.26f, 1f);
+
+        var canvasRoot = Root("Loading");
+        var canvas = GameSceneBuilder.BuildCanvas(canvasRoot.transform);
+        var screen = GameSceneBuilder.Stretch("LoadingScreen", canvas);
+        var manager = canvasRoot.AddComponent<LoadingManager>();
+        GameSceneBuilder.LoadingScreen(screen, out var bar, out var percentage);
+        manager.progressBar = bar;
+        manager.percentage = percentage;
+
+        Root("MaxEventReceive").AddComponent<Brackenfold.MaxEventReceive>();
+        return roots;
+    }
+}
