@@ -72,13 +72,13 @@ public sealed class DesktopAdNetwork : IAdNetwork
     {
         this.loop = loop;
         this.random = random ?? new Random();
-        FillRate = Math.Clamp(settings.GetDouble(SettingsKeys.AdsFillRate, 1), 0, 1);
-        DisplayFailRate = Math.Clamp(settings.GetDouble(SettingsKeys.AdsDisplayFailRate, 0), 0, 1);
-        LoadDelay = settings.GetSeconds(SettingsKeys.AdsLoadDelay, 1);
+        FillRate = settings.GetDouble(SettingsKeys.AdsFillRate, 1, 0, 1);
+        DisplayFailRate = settings.GetDouble(SettingsKeys.AdsDisplayFailRate, 0, 0, 1);
+        LoadDelay = settings.GetDelay(SettingsKeys.AdsLoadDelay, 1);
         NetworkName = settings.GetString(SettingsKeys.AdsNetworkName, "AppLovin");
-        InterstitialCloseDelay = settings.GetSeconds(SettingsKeys.AdsInterstitialCloseDelay, 3);
-        RewardedLength = settings.GetSeconds(SettingsKeys.AdsRewardedLength, 10);
-        AppOpenCloseDelay = settings.GetSeconds(SettingsKeys.AdsAppOpenCloseDelay, 2);
+        InterstitialCloseDelay = settings.GetDelay(SettingsKeys.AdsInterstitialCloseDelay, 3);
+        RewardedLength = settings.GetDelay(SettingsKeys.AdsRewardedLength, 10);
+        AppOpenCloseDelay = settings.GetDelay(SettingsKeys.AdsAppOpenCloseDelay, 2);
         AutoClose = settings.GetBool(SettingsKeys.AdsAutoClose, false);
         Configuration = new SdkConfiguration(false, settings.GetString(SettingsKeys.AdsCountryCode, "US"));
     }

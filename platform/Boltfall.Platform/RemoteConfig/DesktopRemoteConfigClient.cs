@@ -36,7 +36,7 @@ public sealed class DesktopRemoteConfigClient : IRemoteConfigClient
         this.loop = loop;
         this.dataFolder = dataFolder;
         source = settings.GetString(SettingsKeys.RemoteConfigSource).Trim();
-        timeout = TimeSpan.FromSeconds(Math.Max(0.1, settings.GetDouble(SettingsKeys.RemoteConfigTimeout, 5)));
+        timeout = TimeSpan.FromSeconds(settings.GetDouble(SettingsKeys.RemoteConfigTimeout, 5, SettingsKeys.MinTimeout, SettingsKeys.MaxTimeout));
     }
 
     /// <summary>The URL, or the full path of the file, that a fetch reads.</summary>
