@@ -71,7 +71,9 @@ public sealed class DesktopAdNetwork : IAdNetwork
     public DesktopAdNetwork(PlatformSettings settings, MainLoopQueue loop, Random? random = null)
     {
         this.loop = loop;
-        this.random = random ?? new Random();
+        // Without a generator of its own the network draws from one seeded from the shared generator: a seeded
+        // run replays its fills, and the ads' draws leave the game's sequence alone.
+        this.random = random ?? new Random(GameRandom.Shared.Next());
         FillRate = settings.GetDouble(SettingsKeys.AdsFillRate, 1, 0, 1);
         DisplayFailRate = settings.GetDouble(SettingsKeys.AdsDisplayFailRate, 0, 0, 1);
         LoadDelay = settings.GetDelay(SettingsKeys.AdsLoadDelay, 1);
