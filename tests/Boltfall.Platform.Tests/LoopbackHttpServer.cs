@@ -13,6 +13,8 @@ public sealed class LoopbackHttpServer : IDisposable
     public int Status { get; set; } = 200;
     public string Body { get; set; } = "{}";
     public Dictionary<string, string> Headers { get; } = new();
+    /// <summary>When set, only this many bytes of the body are sent, then the connection stalls (open, silent).</summary>
+    public int? StallAfterBodyBytes { get; set; }
     public int Requests;
 
     public LoopbackHttpServer()
@@ -43,9 +45,15 @@ public sealed class LoopbackHttpServer : IDisposable
                     foreach (var (k, v) in Headers) head.Append(k).Append(": ").Append(v).Append("\r\n");
                     head.Append("\r\n");
                     await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()));
+                    if (StallAfterBodyBytes is int sent)
+                    {
+                        await stream.WriteAsync(body.AsMemory(0, Math.Min(sent, body.Length)));
+                        await stream.FlushAsync();
+                        await Task.Delay(Timeout.Infinite, stop.Token);
+                    }
                     await stream.WriteAsync(body);
                 }
-                catch (IOException) { }
+                catch (Exception e) when (e is IOException or OperationCanceledException) { }
             }
         }
     }

@@ -71,14 +71,16 @@ public sealed class DesktopAdNetwork : IAdNetwork
     public DesktopAdNetwork(PlatformSettings settings, MainLoopQueue loop, Random? random = null)
     {
         this.loop = loop;
-        this.random = random ?? new Random();
-        FillRate = Math.Clamp(settings.GetDouble(SettingsKeys.AdsFillRate, 1), 0, 1);
-        DisplayFailRate = Math.Clamp(settings.GetDouble(SettingsKeys.AdsDisplayFailRate, 0), 0, 1);
-        LoadDelay = settings.GetSeconds(SettingsKeys.AdsLoadDelay, 1);
+        // Without a generator of its own the network draws from one seeded from the shared generator: a seeded
+        // run replays its fills, and the ads' draws leave the game's sequence alone.
+        this.random = random ?? new Random(GameRandom.Shared.Next());
+        FillRate = settings.GetDouble(SettingsKeys.AdsFillRate, 1, 0, 1);
+        DisplayFailRate = settings.GetDouble(SettingsKeys.AdsDisplayFailRate, 0, 0, 1);
+        LoadDelay = settings.GetDelay(SettingsKeys.AdsLoadDelay, 1);
         NetworkName = settings.GetString(SettingsKeys.AdsNetworkName, "AppLovin");
-        InterstitialCloseDelay = settings.GetSeconds(SettingsKeys.AdsInterstitialCloseDelay, 3);
-        RewardedLength = settings.GetSeconds(SettingsKeys.AdsRewardedLength, 10);
-        AppOpenCloseDelay = settings.GetSeconds(SettingsKeys.AdsAppOpenCloseDelay, 2);
+        InterstitialCloseDelay = settings.GetDelay(SettingsKeys.AdsInterstitialCloseDelay, 3);
+        RewardedLength = settings.GetDelay(SettingsKeys.AdsRewardedLength, 10);
+        AppOpenCloseDelay = settings.GetDelay(SettingsKeys.AdsAppOpenCloseDelay, 2);
         AutoClose = settings.GetBool(SettingsKeys.AdsAutoClose, false);
         Configuration = new SdkConfiguration(false, settings.GetString(SettingsKeys.AdsCountryCode, "US"));
     }

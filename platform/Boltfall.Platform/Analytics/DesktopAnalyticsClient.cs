@@ -24,7 +24,7 @@ public sealed class DesktopAnalyticsClient : IAnalyticsClient
     {
         this.loop = loop;
         available = settings.GetBool(SettingsKeys.AnalyticsAvailable, true);
-        checkDelay = settings.GetSeconds(SettingsKeys.AnalyticsCheckDelay, 0.5f);
+        checkDelay = settings.GetDelay(SettingsKeys.AnalyticsCheckDelay, 0.5f);
         File = new JsonLinesFile(Path.Combine(dataFolder, FileName));
     }
 

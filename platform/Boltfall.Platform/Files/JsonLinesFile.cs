@@ -4,7 +4,8 @@ using System.Text.Json;
 
 namespace Boltfall.Platform.Files;
 
-/// <summary>Appends one JSON object per line to a file, each opened with a "time" stamp.</summary>
+/// <summary>Appends one JSON object per line to a file, each opened with a "time" stamp. A file whose last
+/// line was torn (a crash during a write) gets a line break first, so the new line stays readable.</summary>
 public sealed class JsonLinesFile
 {
     static readonly object Gate = new();
@@ -33,7 +34,13 @@ public sealed class JsonLinesFile
             {
                 string? dir = System.IO.Path.GetDirectoryName(Path);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                using var f = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                using var f = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+                if (f.Length > 0)
+                {
+                    f.Seek(-1, SeekOrigin.End);
+                    if (f.ReadByte() != '\n') f.WriteByte((byte)'\n');
+                }
+                f.Seek(0, SeekOrigin.End);
                 buffer.Position = 0;
                 buffer.CopyTo(f);
             }

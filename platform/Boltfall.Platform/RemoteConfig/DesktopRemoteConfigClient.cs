@@ -36,7 +36,7 @@ public sealed class DesktopRemoteConfigClient : IRemoteConfigClient
         this.loop = loop;
         this.dataFolder = dataFolder;
         source = settings.GetString(SettingsKeys.RemoteConfigSource).Trim();
-        timeout = TimeSpan.FromSeconds(Math.Max(0.1, settings.GetDouble(SettingsKeys.RemoteConfigTimeout, 5)));
+        timeout = TimeSpan.FromSeconds(settings.GetDouble(SettingsKeys.RemoteConfigTimeout, 5, SettingsKeys.MinTimeout, SettingsKeys.MaxTimeout));
     }
 
     /// <summary>The URL, or the full path of the file, that a fetch reads.</summary>
@@ -119,10 +119,12 @@ public sealed class DesktopRemoteConfigClient : IRemoteConfigClient
 
     async Task<Result> ReadUrl(string url)
     {
+        // One deadline for the whole fetch: connection, headers and every read of the body.
+        using var deadline = new CancellationTokenSource(timeout);
         try
         {
-            using var http = new HttpClient { Timeout = timeout };
-            using var response = await http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead);
+            using var http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
+            using var response = await http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
             if (response.StatusCode == HttpStatusCode.TooManyRequests)
             {
                 TimeSpan wait = response.Headers.RetryAfter?.Delta ?? TimeSpan.FromSeconds(60);
@@ -132,18 +134,18 @@ public sealed class DesktopRemoteConfigClient : IRemoteConfigClient
                 return Result.Fail("HTTP " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture));
             if (response.Content.Headers.ContentLength > MaxDocumentBytes)
                 return Result.Fail("the answer is larger than " + MaxDocumentBytes + " bytes");
-            await using var body = await response.Content.ReadAsStreamAsync();
+            await using var body = await response.Content.ReadAsStreamAsync(deadline.Token);
             var buffer = new MemoryStream();
             var chunk = new byte[16384];
             int n;
-            while ((n = await body.ReadAsync(chunk)) > 0)
+            while ((n = await body.ReadAsync(chunk, deadline.Token)) > 0)
             {
                 buffer.Write(chunk, 0, n);
                 if (buffer.Length > MaxDocumentBytes) return Result.Fail("the answer is larger than " + MaxDocumentBytes + " bytes");
             }
             return Parse(Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
         }
-        catch (TaskCanceledException) { return Result.Fail("no answer within " + timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s"); }
+        catch (Exception e) when (e is OperationCanceledException || deadline.IsCancellationRequested && e is IOException or HttpRequestException) { return Result.Fail("no answer within " + timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s"); }
         catch (HttpRequestException e) { return Result.Fail(e.Message); }
         catch (InvalidOperationException e) { return Result.Fail(e.Message); }
         catch (IOException e) { return Result.Fail(e.Message); }

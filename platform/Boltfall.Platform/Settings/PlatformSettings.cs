@@ -15,6 +15,7 @@ public sealed class PlatformSettings
     public const string EnvironmentPrefix = "BOLTFALL_";
 
     readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    readonly HashSet<string> warned = new(StringComparer.Ordinal);
 
     /// <summary>Problems met while reading the sources (bad file, bad argument); nothing is thrown.</summary>
     public List<string> Problems { get; } = new();
@@ -39,7 +40,11 @@ public sealed class PlatformSettings
 
     public bool Has(string key) => values.ContainsKey(key);
 
-    public void Set(string key, string value) => values[key] = value;
+    public void Set(string key, string value)
+    {
+        values[key] = value;
+        warned.Remove(key);
+    }
 
     public string GetString(string key, string fallback = "") =>
         values.TryGetValue(key, out var v) ? v : fallback;
@@ -60,7 +65,36 @@ public sealed class PlatformSettings
         double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d)
             ? d : fallback;
 
-    public float GetSeconds(string key, float fallback) => (float)Math.Max(0, GetDouble(key, fallback));
+    /// <summary>The number of <paramref name="key"/> within [<paramref name="min"/>, <paramref name="max"/>]:
+    /// a value outside is clamped, one that is not a finite number gives <paramref name="fallback"/>;
+    /// either is warned about once per key and value.</summary>
+    public double GetDouble(string key, double fallback, double min, double max)
+    {
+        if (!values.TryGetValue(key, out var v)) return fallback;
+        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d))
+        {
+            Warn(key, $"\"{v}\" is not a number, {Text(fallback)} is used");
+            return fallback;
+        }
+        if (d >= min && d <= max) return d;
+        double clamped = Math.Clamp(d, min, max);
+        Warn(key, $"{v.Trim()} is outside {Text(min)}..{Text(max)}, {Text(clamped)} is used");
+        return clamped;
+    }
+
+    /// <summary>A duration in seconds, read as <see cref="GetDouble(string, double, double, double)"/>.</summary>
+    public float GetSeconds(string key, float fallback, double min, double max) =>
+        (float)GetDouble(key, fallback, min, max);
+
+    /// <summary>A delay or length in seconds, within <see cref="SettingsKeys.MinDelay"/>..<see cref="SettingsKeys.MaxDelay"/>.</summary>
+    public float GetDelay(string key, float fallback) => GetSeconds(key, fallback, SettingsKeys.MinDelay, SettingsKeys.MaxDelay);
+
+    void Warn(string key, string problem)
+    {
+        if (warned.Add(key)) Debug.LogWarning("settings: " + key + " = " + problem);
+    }
+
+    static string Text(double d) => d.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Copies the file's entries in; a missing file is fine, an unreadable one is noted in Problems.</summary>
     public void ReadFile(string path)

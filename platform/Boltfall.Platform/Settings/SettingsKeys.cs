@@ -42,6 +42,11 @@ public static class SettingsKeys
     /// <summary>bool, true: a vibration nudges the view in the window.</summary>
     public const string HapticsNudge = "haptics.nudge";
 
+    /// <summary>Range of the delays and lengths, in seconds; values outside are clamped.</summary>
+    public const double MinDelay = 0, MaxDelay = 600;
+    /// <summary>Range of the timeouts, in seconds; values outside are clamped.</summary>
+    public const double MinTimeout = 0.1, MaxTimeout = 120;
+
     public static readonly string[] All =
     {
         AnalyticsAvailable, AnalyticsCheckDelay, RemoteConfigSource, RemoteConfigTimeout,

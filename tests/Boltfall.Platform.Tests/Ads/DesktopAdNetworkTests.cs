@@ -230,4 +230,38 @@ public class DesktopAdNetworkTests : IDisposable
         Assert.NotEmpty(log.Lines);
         Assert.DoesNotContain(log.Lines, l => l.Text.Contains(Key) || l.Text.Contains(Unit));
     }
+
+    /// <summary>Fills of <paramref name="loads"/> loads at a fill rate of one half, by a network made with the
+    /// default generator after seeding the shared one, and the game's next draw after them.</summary>
+    (string Fills, int NextGameDraw) FillsAfterSeed(int seed, int loads)
+    {
+        GameRandom.InitState(seed);
+        var s = new PlatformSettings();
+        s.Set(SettingsKeys.AdsFillRate, "0.5");
+        s.Set(SettingsKeys.AdsLoadDelay, "0");
+        var n = new DesktopAdNetwork(s, loop);
+        n.SetSdkKey(Key);
+        n.InitializeSdk();
+        loop.Run(0.3);
+        var fills = new System.Text.StringBuilder();
+        for (int i = 0; i < loads; i++)
+        {
+            n.LoadAd(AdFormat.Interstitial, Unit + i);
+            loop.Pump(0.01);
+            fills.Append(n.IsAdReady(AdFormat.Interstitial, Unit + i) ? '1' : '0');
+        }
+        return (fills.ToString(), GameRandom.Shared.Next());
+    }
+
+    [Fact]
+    public void The_default_generator_replays_with_the_shared_seed_without_drawing_from_the_game()
+    {
+        var run = FillsAfterSeed(11, 24);
+
+        Assert.Equal(run, FillsAfterSeed(11, 24));
+        Assert.Contains('0', run.Fills);
+        Assert.Contains('1', run.Fills);
+        Assert.Equal(run.NextGameDraw, FillsAfterSeed(11, 0).NextGameDraw);
+        Assert.NotEqual(run.Fills, FillsAfterSeed(12, 24).Fills);
+    }
 }

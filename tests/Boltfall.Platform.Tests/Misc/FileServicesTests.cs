@@ -22,6 +22,38 @@ public class FileServicesTests
         EngineLoop.Reset();
     }
 
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData("", 0)]
+    [InlineData("{\"name\":\"a\"}\n", 1)]
+    [InlineData("{\"name\":\"a\"}\n{\"time\":\"2026-05", 1)]
+    [InlineData("{\"name\":\"a\"}\r\n{\"na", 1)]
+    public void An_append_after_a_torn_last_line_starts_a_line_of_its_own(string? before, int wholeBefore)
+    {
+        using var dir = new TempFolder();
+        var file = new JsonLinesFile(dir.File("events.jsonl"));
+        if (before is not null) File.WriteAllText(file.Path, before);
+
+        file.Append(w => w.WriteString("name", "first"));
+        file.Append(w => w.WriteString("name", "second"));
+
+        var lines = file.ReadLines();
+        var names = lines.Select(TryName).ToList();
+        Assert.Equal(new[] { "first", "second" }, names.TakeLast(2));
+        Assert.Equal(wholeBefore, names.SkipLast(2).Count(n => n is not null));
+        Assert.EndsWith("\n", File.ReadAllText(file.Path));
+    }
+
+    static string? TryName(string line)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(line);
+            return doc.RootElement.GetProperty("name").GetString();
+        }
+        catch (JsonException) { return null; }
+    }
+
     [Fact]
     public void An_ad_revenue_record_becomes_one_json_line()
     {

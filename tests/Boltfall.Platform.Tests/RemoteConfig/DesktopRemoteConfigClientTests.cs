@@ -20,10 +20,11 @@ public class DesktopRemoteConfigClientTests : IDisposable
         dir.Dispose();
     }
 
-    DesktopRemoteConfigClient Make(string source = "")
+    DesktopRemoteConfigClient Make(string source = "", string? timeout = null)
     {
         var s = new PlatformSettings();
         s.Set(SettingsKeys.RemoteConfigSource, source);
+        if (timeout is not null) s.Set(SettingsKeys.RemoteConfigTimeout, timeout);
         var c = new DesktopRemoteConfigClient(s, dir.Path, loop) { Clock = () => Now };
         bool ready = false;
         c.SetDefaultsAsync(new Dictionary<string, object> { ["Interval"] = "30", ["level_order"] = "1,2,3" }, () => ready = true);
@@ -148,6 +149,25 @@ public class DesktopRemoteConfigClientTests : IDisposable
         Assert.Equal(LastFetchStatus.Failure, c.Info.LastFetchStatus);
         Assert.Equal(FetchFailureReason.Throttled, c.Info.LastFetchFailureReason);
         Assert.Equal(Now.AddSeconds(120), c.Info.ThrottledEndTime);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12)]
+    public void A_server_that_stalls_after_its_headers_fails_the_fetch_within_the_timeout(int bodyBytes)
+    {
+        using var server = new LoopbackHttpServer { Body = """{ "Interval": 60, "level_shown_ads": 4 }""", StallAfterBodyBytes = bodyBytes };
+        var c = Make(server.Url, timeout: "0.3");
+
+        TaskOutcome? outcome = null;
+        c.FetchAsync(TimeSpan.Zero, o => outcome = o);
+        Assert.True(loop.RunUntil(() => outcome is not null, maxMilliseconds: 5000), "the fetch is still pending");
+
+        Assert.Equal(TaskOutcome.Faulted, outcome);
+        Assert.Equal(FetchFailureReason.Error, c.Info.LastFetchFailureReason);
+        var line = Assert.Single(log.Lines, l => l.Type == LogType.Warning && l.Text.Contains("remote config"));
+        Assert.EndsWith("no answer within 0.3 s", line.Text);
+        Assert.Equal(30, c.GetValue("Interval").LongValue);
     }
 
     [Fact]

@@ -1,8 +1,13 @@
 using System.Text.Json;
+using Boltfall.Platform.Ads;
+using Boltfall.Platform.Analytics;
+using Boltfall.Platform.MainLoop;
+using Boltfall.Platform.RemoteConfig;
 using Boltfall.Platform.Settings;
 
 namespace Boltfall.Platform.Tests.Settings;
 
+[Collection(EngineStateCollection.Name)]
 public class PlatformSettingsTests
 {
     [Fact]
@@ -62,7 +67,67 @@ public class PlatformSettingsTests
     {
         var s = new PlatformSettings();
         s.Set("k", text);
-        Assert.Equal(expected, s.GetSeconds("k", 3));
+        Assert.Equal(expected, s.GetDelay("k", 3));
+    }
+
+    [Theory]
+    [InlineData("1e12", 0.1, 120, 120, "1e12 is outside 0.1..120, 120 is used")]
+    [InlineData("1e308", 0, 600, 600, "1e308 is outside 0..600, 600 is used")]
+    [InlineData(" -2 ", 0, 600, 0, "-2 is outside 0..600, 0 is used")]
+    [InlineData("0.01", 0.1, 120, 0.1, "0.01 is outside 0.1..120, 0.1 is used")]
+    [InlineData("1.5", 0, 1, 1, "1.5 is outside 0..1, 1 is used")]
+    [InlineData("abc", 0, 600, 3, "\"abc\" is not a number, 3 is used")]
+    [InlineData("1e999", 0, 600, 3, "\"1e999\" is not a number, 3 is used")]
+    [InlineData("0.25", 0, 1, 0.25, null)]
+    [InlineData("120", 0.1, 120, 120, null)]
+    public void Numbers_outside_their_range_are_clamped_with_one_warning(string text, double min, double max, double expected, string? warning)
+    {
+        using var log = new LogCapture();
+        var s = new PlatformSettings();
+        s.Set("k.x", text);
+
+        Assert.Equal(expected, s.GetDouble("k.x", 3, min, max));
+        Assert.Equal(expected, s.GetDouble("k.x", 3, min, max));
+
+        var warnings = log.Lines.Where(l => l.Type == LogType.Warning).Select(l => l.Text).ToList();
+        if (warning is null) Assert.Empty(warnings);
+        else Assert.Equal(new[] { "settings: k.x = " + warning }, warnings);
+    }
+
+    [Fact]
+    public void A_missing_number_is_its_fallback_without_a_word()
+    {
+        using var log = new LogCapture();
+        Assert.Equal(3, new PlatformSettings().GetDouble("k", 3, 0, 1));
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData(SettingsKeys.RemoteConfigTimeout, "1e12")]
+    [InlineData(SettingsKeys.AnalyticsCheckDelay, "1e308")]
+    [InlineData(SettingsKeys.AdsLoadDelay, "1e308")]
+    [InlineData(SettingsKeys.AdsRewardedLength, "-5")]
+    [InlineData(SettingsKeys.AdsFillRate, "7")]
+    public void Services_made_with_an_extreme_setting_work_and_say_so_once(string key, string value)
+    {
+        using var log = new LogCapture();
+        using var dir = new TempFolder();
+        var s = new PlatformSettings();
+        s.Set(key, value);
+        var loop = new MainLoopQueue();
+
+        var ads = new DesktopAdNetwork(s, loop, new Random(1));
+        var analytics = new DesktopAnalyticsClient(s, dir.Path, loop);
+        _ = new DesktopRemoteConfigClient(s, dir.Path, loop);
+
+        Assert.Single(log.Lines, l => l.Type == LogType.Warning && l.Text.StartsWith("settings: " + key + " = " + value + " is outside "));
+        Assert.InRange(ads.LoadDelay, SettingsKeys.MinDelay, SettingsKeys.MaxDelay);
+        Assert.InRange(ads.RewardedLength, SettingsKeys.MinDelay, SettingsKeys.MaxDelay);
+        Assert.InRange(ads.FillRate, 0, 1);
+        DependencyStatus? status = null;
+        analytics.CheckAndFixDependenciesAsync(st => status = st);
+        loop.Pump(SettingsKeys.MaxDelay + 1);
+        Assert.Equal(DependencyStatus.Available, status);
     }
 
     [Fact]

@@ -158,6 +158,7 @@ public class AdManagerPacingTests : AdsTestBase
         Frames();
         EngineLoop.SetPaused(false);
         Assert.Equal(1, shows());
+        Sdk.RaiseHidden(AdFormat.AppOpen);
 
         Sdk.Ready.Add(AdFormat.AppOpen);
         Later(29);

@@ -75,19 +75,93 @@ public class ApplovinModuleTests : AdsTestBase
     }
 
     [Fact]
-    public void A_rewarded_video_that_fails_to_display_still_grants_the_reward()
+    public void A_rewarded_video_that_fails_to_display_grants_nothing_and_clears_the_showing_flag()
     {
         var m = CreateAds();
         Sdk.Ready.Add(AdFormat.Rewarded);
 
-        m.ShowRewardedVideo(Grant, "empty_holes");
+        Assert.True(m.ShowRewardedVideo(Grant, "empty_holes"));
         Assert.True(m.isInterOrRewardShowing);
         Sdk.RaiseDisplayFailed(AdFormat.Rewarded);
+        Sdk.RaiseHidden(AdFormat.Rewarded);
+
+        Assert.Equal(0, granted);
+        Assert.False(m.isInterOrRewardShowing);
+        Assert.Contains("AdsReward_FailedToDisplay none", Events);
+        Assert.Contains(Logs, l => l.Type == LogType.Warning && l.Text == "OnRewardedAd Failed To Display");
+
+        Sdk.Ready.Add(AdFormat.Rewarded);
+        Assert.True(m.ShowRewardedVideo(Grant, "empty_holes"));
+        Assert.Equal(2, Sdk.Calls.Count(c => c.StartsWith("Show Rewarded")));
+    }
+
+    [Theory]
+    [InlineData("close")]
+    [InlineData("fail")]
+    [InlineData("fail, close")]
+    [InlineData("close, close")]
+    public void A_show_request_while_a_video_is_on_screen_neither_shows_again_nor_grants_twice(string ending)
+    {
+        var m = CreateAds(c => c.is_show_inter_when_no_reward = true);
+        Sdk.Ready.Add(AdFormat.Rewarded);
+        Sdk.Ready.Add(AdFormat.Interstitial);
+        int second = 0;
+
+        Assert.True(m.ShowRewardedVideo(Grant, "add_box"));
+        Sdk.Ready.Add(AdFormat.Rewarded);
+        Assert.True(m.ShowRewardedVideo(() => second++, "add_hole"));
+        Sdk.RaiseReward(AdFormat.Rewarded);
+        foreach (var step in ending.Split(", "))
+            if (step == "fail") Sdk.RaiseDisplayFailed(AdFormat.Rewarded);
+            else Sdk.RaiseHidden(AdFormat.Rewarded);
+
+        Assert.Single(Sdk.Calls, c => c.StartsWith("Show"));
+        Assert.Equal((ending.StartsWith("close") ? 1 : 0, 0), (granted, second));
+        Assert.False(m.isInterOrRewardShowing);
+    }
+
+    [Theory]
+    [InlineData("close")]
+    [InlineData("fail")]
+    [InlineData("fail, close")]
+    [InlineData("close, close")]
+    public void The_interstitial_continuation_runs_exactly_once_however_the_ad_ends(string ending)
+    {
+        var m = CreateAds();
+        Later(31);
+        Sdk.Ready.Add(AdFormat.Interstitial);
+        int second = 0;
+
+        m.ShowInterstitialAds("level_win_ad", false, Grant);
+        Sdk.Ready.Add(AdFormat.Interstitial);
+        m.ShowInterstitialAds("level_home_ad", true, () => second++);
+        Assert.Equal((0, 1), (granted, second));
+        foreach (var step in ending.Split(", "))
+            if (step == "fail") Sdk.RaiseDisplayFailed(AdFormat.Interstitial);
+            else Sdk.RaiseHidden(AdFormat.Interstitial);
+
+        Assert.Single(Sdk.Calls, c => c.StartsWith("Show"));
+        Assert.Equal((1, 1), (granted, second));
+        Assert.False(m.isInterOrRewardShowing);
+    }
+
+    [Theory]
+    [InlineData("close")]
+    [InlineData("fail")]
+    [InlineData("fail, close")]
+    public void The_app_open_close_callback_runs_exactly_once(string ending)
+    {
+        var m = CreateAds();
+        Sdk.Ready.Add(AdFormat.AppOpen);
+
+        Assert.True(m.ShowAppOpenAds("none", Grant));
+        Sdk.Ready.Add(AdFormat.AppOpen);
+        foreach (var step in ending.Split(", "))
+            if (step == "fail") Sdk.RaiseDisplayFailed(AdFormat.AppOpen);
+            else Sdk.RaiseHidden(AdFormat.AppOpen);
 
         Assert.Equal(1, granted);
-        Assert.False(m.isInterOrRewardShowing);
-        Assert.Equal("AdsReward_FailedToDisplay none", Events.Last());
-        Assert.Contains(Logs, l => l.Type == LogType.Warning && l.Text == "OnRewardedAd Failed To Display");
+        Assert.True(m.AdsModule!.ShowAppOpenAds(null, "none"));
     }
 
     [Fact]

@@ -29,9 +29,10 @@ public class DesktopAdsFlowTests : ServiceTestBase
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 
-    AdManager Start(double fillRate)
+    AdManager Start(double fillRate, double displayFailRate = 0)
     {
         var s = new PlatformSettings();
+        s.Set(SettingsKeys.AdsDisplayFailRate, displayFailRate.ToString(System.Globalization.CultureInfo.InvariantCulture));
         s.Set(SettingsKeys.AnalyticsCheckDelay, "0");
         s.Set(SettingsKeys.AdsFillRate, fillRate.ToString(System.Globalization.CultureInfo.InvariantCulture));
         s.Set(SettingsKeys.AdsLoadDelay, "0.5");
@@ -79,6 +80,42 @@ public class DesktopAdsFlowTests : ServiceTestBase
             watch ? "AdsReward_ReceivedReward" : "AdsReward_Skip", "AdsReward_Closed",
         }, shown);
         Assert.Equal(new[] { "AdsReward_CallLoad", "AdsReward_LoadDone" }, FileEvents().TakeWhile(n => n != "AdsReward_CallShow"));
+    }
+
+    [Fact]
+    public void A_second_request_while_the_video_plays_is_answered_by_it_and_the_reward_comes_once()
+    {
+        var m = Start(fillRate: 1);
+        int first = 0, second = 0;
+
+        Assert.True(m.ShowRewardedVideo(() => first++, "add_box"));
+        Frames(30);
+        var playing = viewer.Ad;
+        Assert.True(m.ShowRewardedVideo(() => second++, "add_hole"));
+        Frames(200);
+        Assert.Same(playing, viewer.Ad);
+        Assert.True(viewer.Ad!.Close());
+        Frames(2);
+
+        Assert.Equal((1, 0), (first, second));
+        Assert.DoesNotContain("AdsReward_FailedToDisplay", FileEvents());
+        Assert.Single(FileEvents(), n => n == "AdsReward_ReceivedReward");
+        Assert.False(m.isInterOrRewardShowing);
+    }
+
+    [Fact]
+    public void A_video_that_fails_to_display_grants_nothing()
+    {
+        var m = Start(fillRate: 1, displayFailRate: 1);
+        int rewards = 0;
+
+        Assert.True(m.ShowRewardedVideo(() => rewards++, "add_box"));
+        Frames(2);
+
+        Assert.Equal(0, rewards);
+        Assert.False(m.isInterOrRewardShowing);
+        Assert.Null(viewer.Ad);
+        Assert.Equal("AdsReward_FailedToDisplay", FileEvents().Last());
     }
 
     [Fact]

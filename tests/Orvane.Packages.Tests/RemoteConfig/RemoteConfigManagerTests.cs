@@ -113,6 +113,39 @@ public class RemoteConfigManagerTests : ServiceTestBase
         Assert.Equal("RemoteConfig Fetched True", LogTexts.Last());
     }
 
+    [Theory]
+    [InlineData("Interval", "abc", "12", true)]
+    [InlineData("Interval", "[1, 2]", "12", true)]
+    [InlineData("Interval", "{\"a\":1}", "12", true)]
+    [InlineData("Interval", "4294967296", "12", true)]
+    [InlineData("Interval", "-2147483649", "12", true)]
+    [InlineData("Interval", "4.5", "12", true)]
+    [InlineData("Interval", "", "12", true)]
+    [InlineData("Interval", null, "12", false)]
+    [InlineData("Interval", "2147483647", "2147483647", false)]
+    [InlineData("Interval", " 45 ", "45", false)]
+    [InlineData("Interval", "30.0", "30", false)]
+    [InlineData("sound", "maybe", "True", true)]
+    [InlineData("sound", "2", "True", true)]
+    [InlineData("sound", "", "True", true)]
+    [InlineData("sound", null, "True", false)]
+    [InlineData("sound", "Off", "False", false)]
+    [InlineData("sound", "0", "False", false)]
+    public void A_fetched_number_or_switch_that_does_not_parse_keeps_the_default_with_one_warning(
+        string key, string? remote, string expected, bool warns)
+    {
+        if (remote is not null) Platform.RemoteConfig.RemoteValues[key] = remote;
+
+        var m = Start(GameData());
+
+        var entry = m.remoteConfigData.RemoteConfigList.Single(e => e.key == key);
+        string live = entry.type == RemoteConfigType.INT ? m.GetInt(key).ToString() : (m.GetBool(key) ? "True" : "False");
+        Assert.Equal((expected, expected), (live, entry.value));
+        var warnings = Logs.Where(l => l.Type == LogType.Warning).Select(l => l.Text).ToList();
+        if (warns) Assert.StartsWith($"REMOTE CONFIG : {key} \"{remote}\" is malformed (", Assert.Single(warnings));
+        else Assert.Empty(warnings);
+    }
+
     [Fact]
     public void Defaults_that_do_not_parse_are_missing_keys_that_answer_zero_with_an_error()
     {

@@ -19,7 +19,24 @@ public class ApplovinModule : IAdsModule
 
     IAdNetwork sdk = null!;
 
+    /// <summary>The full-screen format of this module now on screen (shown and neither closed nor failed), if any.</summary>
+    AdFormat? onScreen;
+
     AdsConfig Config => adManger.adsConfig;
+
+    /// <summary>Takes a kept callback out of its field, then runs it: each one runs at most once.</summary>
+    static void RunOnce(ref Action? kept)
+    {
+        var callback = kept;
+        kept = null;
+        callback?.Invoke();
+    }
+
+    /// <summary>The show of <paramref name="format"/> is over (closed or failed to display).</summary>
+    void Ended(AdFormat format)
+    {
+        if (onScreen == format) onScreen = null;
+    }
 
     string Unit(AdsType type) => adsUnitIds.TryGetValue(type, out var id) ? id ?? "" : "";
 
@@ -154,12 +171,15 @@ public class ApplovinModule : IAdsModule
     public bool ShowInterAds(Action? _onInterClosed, string placement)
     {
         Debug.Log("show inter: " + placement);
-        bool ready = IsInterstitalAdsLoaded();
+        // While another ad is up nothing is shown: the owner then runs the callback at once.
+        bool ready = onScreen is null && IsInterstitalAdsLoaded();
         if (ready)
         {
-            sdk.ShowAd(AdFormat.Interstitial, Unit(AdsType.Interstitial), placement);
+            // Kept before the show, so a failure that the SDK reports at once finds it.
+            onScreen = AdFormat.Interstitial;
             adManger.isInterOrRewardShowing = true;
             onInterAdsClosed = _onInterClosed;
+            sdk.ShowAd(AdFormat.Interstitial, Unit(AdsType.Interstitial), placement);
             Track("AdsInter_CallShow", placement);
         }
         Track("AdsInter_PassedLogic", placement);
@@ -175,7 +195,8 @@ public class ApplovinModule : IAdsModule
     void OnInterstitialDisplayFailed(string unitId, AdError error, AdInfo info)
     {
         Debug.LogWarning("OnInterstitial Failed To Displayed");
-        onInterAdsClosed?.Invoke();
+        Ended(AdFormat.Interstitial);
+        RunOnce(ref onInterAdsClosed);
         adManger.OnInterClosed();
         Track("AdsInter_FailedToDisplay", "none");
     }
@@ -187,7 +208,8 @@ public class ApplovinModule : IAdsModule
     void OnInterstitialHidden(string unitId, AdInfo info)
     {
         Debug.Log("Applovin Inter Closed");
-        onInterAdsClosed?.Invoke();
+        Ended(AdFormat.Interstitial);
+        RunOnce(ref onInterAdsClosed);
         adManger.OnInterClosed();
         Track("AdsInter_Closed", "none");
     }
@@ -199,13 +221,20 @@ public class ApplovinModule : IAdsModule
     public bool ShowRewardAds(Action? _onRewardClose, string placement)
     {
         Debug.Log("Show Reward");
+        if (onScreen is not null)
+        {
+            // The ad on screen answers this request too: no second show, and the kept callback stays.
+            Track("AdsReward_PassedLogic", placement);
+            return true;
+        }
         bool ready = IsRewardAdsLoaded();
         if (ready)
         {
+            onScreen = AdFormat.Rewarded;
             IsRewarded = false;
             adManger.isInterOrRewardShowing = true;
-            sdk.ShowAd(AdFormat.Rewarded, Unit(AdsType.Rewarded), placement);
             onRewardAdsClosed = _onRewardClose;
+            sdk.ShowAd(AdFormat.Rewarded, Unit(AdsType.Rewarded), placement);
             Track("AdsReward_CallShow", placement);
         }
         Track("AdsReward_PassedLogic", placement);
@@ -225,7 +254,9 @@ public class ApplovinModule : IAdsModule
     void OnRewardedDisplayFailed(string unitId, AdError error, AdInfo info)
     {
         Debug.LogWarning("OnRewardedAd Failed To Display");
-        onRewardAdsClosed?.Invoke();
+        // Nothing was watched, so nothing is granted.
+        Ended(AdFormat.Rewarded);
+        onRewardAdsClosed = null;
         adManger.isInterOrRewardShowing = false;
         Track("AdsReward_FailedToDisplay", "none");
     }
@@ -237,14 +268,17 @@ public class ApplovinModule : IAdsModule
     void OnRewardedHidden(string unitId, AdInfo info)
     {
         Debug.Log("Applovin reward Closed");
+        Ended(AdFormat.Rewarded);
         if (IsRewarded)
         {
+            IsRewarded = false;
             adManger.ResetAdsParameter();
-            onRewardAdsClosed?.Invoke();
+            RunOnce(ref onRewardAdsClosed);
             Track("AdsReward_ReceivedReward", "none");
         }
         else
         {
+            onRewardAdsClosed = null;
             Track("AdsReward_Skip", "none");
         }
         adManger.isInterOrRewardShowing = false;
@@ -265,9 +299,10 @@ public class ApplovinModule : IAdsModule
     {
         Debug.Log("Show App Open");
         if (!Config.should_show_ads_open) return false;
-        bool ready = AppOpenReady();
+        bool ready = onScreen is null && AppOpenReady();
         if (ready)
         {
+            onScreen = AdFormat.AppOpen;
             onAppOpenAdsClosed = _onAppOpenClose;
             sdk.ShowAd(AdFormat.AppOpen, Unit(AdsType.AppOpen), placement);
             Track("AdsAOA_CallShow", "none");
@@ -280,14 +315,20 @@ public class ApplovinModule : IAdsModule
 
     void OnAppOpenLoadFailed(string unitId, AdError error) { }
 
-    void OnAppOpenDisplayFailed(string unitId, AdError error, AdInfo info) => Track("AdsAOA_FailedToDisplay", "none");
+    void OnAppOpenDisplayFailed(string unitId, AdError error, AdInfo info)
+    {
+        Ended(AdFormat.AppOpen);
+        RunOnce(ref onAppOpenAdsClosed);
+        Track("AdsAOA_FailedToDisplay", "none");
+    }
 
     void OnAppOpenDisplayed(string unitId, AdInfo info) => Track("AdsAOA_Displayed", "none");
 
     void OnAppOpenHidden(string unitId, AdInfo info)
     {
         Debug.Log("Applovin Open App Ads Closed");
-        onAppOpenAdsClosed?.Invoke();
+        Ended(AdFormat.AppOpen);
+        RunOnce(ref onAppOpenAdsClosed);
         Track("AdsAOA_Closed", "none");
     }
 

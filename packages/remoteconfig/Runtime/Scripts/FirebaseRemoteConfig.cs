@@ -12,6 +12,7 @@ public class FirebaseRemoteConfig : IRemoteConfig
     public RemoteConfigManager remoteConfigManager;
 
     readonly IRemoteConfigClient client;
+    readonly Dictionary<string, object> defaults = new();
 
     public FirebaseRemoteConfig(RemoteConfigManager remoteConfigManager)
     {
@@ -23,7 +24,7 @@ public class FirebaseRemoteConfig : IRemoteConfig
     public void Init()
     {
         Debug.Log("Firebase fetch data");
-        var defaults = new Dictionary<string, object>();
+        defaults.Clear();
         var data = remoteConfigManager.remoteConfigData;
         foreach (var entry in data.RemoteConfigList) defaults[entry.key] = entry.defaultValue;
         client.SetDefaultsAsync(defaults, () =>
@@ -67,9 +68,31 @@ public class FirebaseRemoteConfig : IRemoteConfig
         remoteConfigManager.OnRemoteConfigFetched(isSuccess);
     }
 
-    public int GetIntValue(string key) => unchecked((int)client.GetValue(key).LongValue);
+    /// <summary>The service's value as a 32-bit integer; a fetched value that is not one gives the key's default
+    /// (one warning).</summary>
+    public int GetIntValue(string key)
+    {
+        var v = client.GetValue(key);
+        if (v.TryGetLong(out long l) && l >= int.MinValue && l <= int.MaxValue) return (int)l;
+        int fallback = RemoteConfigEntry.TryParseInt(DefaultText(key), out int d) ? d : 0;
+        if (v.Source == ValueSource.RemoteValue)
+            RemoteConfigManager.WarnMalformed(key, v.StringValue, "not a 32-bit whole number");
+        return fallback;
+    }
 
     public string GetStringValue(string key) => client.GetValue(key).StringValue;
 
-    public bool GetBoolValue(string key) => client.GetValue(key).BooleanValue;
+    /// <summary>The service's value as a switch; a fetched value that is not one gives the key's default
+    /// (one warning).</summary>
+    public bool GetBoolValue(string key)
+    {
+        var v = client.GetValue(key);
+        if (v.TryGetBoolean(out bool b)) return b;
+        bool fallback = bool.TryParse(DefaultText(key).Trim().ToLowerInvariant(), out bool d) && d;
+        if (v.Source == ValueSource.RemoteValue)
+            RemoteConfigManager.WarnMalformed(key, v.StringValue, "not a switch");
+        return fallback;
+    }
+
+    string DefaultText(string key) => defaults.TryGetValue(key, out var d) ? d as string ?? "" : "";
 }

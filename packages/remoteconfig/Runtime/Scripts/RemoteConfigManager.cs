@@ -86,6 +86,10 @@ public class RemoteConfigManager : Singleton<RemoteConfigManager>
         return value;
     }
 
+    /// <summary>The one line logged for a fetched value that is replaced by its default.</summary>
+    public static void WarnMalformed(string key, string value, string problem) =>
+        Debug.LogWarning("REMOTE CONFIG : " + key + " \"" + value + "\" is malformed (" + problem + "), the default is used");
+
     public void OnRemoteConfigFetched(bool isSuccess)
     {
         if (isSuccess && Table() is { } table)
@@ -114,7 +118,7 @@ public class RemoteConfigManager : Singleton<RemoteConfigManager>
                         if (ValueChecks.TryGetValue(entry.key, out var check) &&
                             check(s, entry.defaultValue.Trim()) is { } problem)
                         {
-                            Debug.LogWarning("REMOTE CONFIG : " + entry.key + " \"" + s + "\" is malformed (" + problem + "), the default is used");
+                            WarnMalformed(entry.key, s, problem);
                             s = entry.defaultValue.Trim();
                         }
                         entry.SetValue(s);
