@@ -6,13 +6,14 @@ public class BoxLocked : MonoBehaviour
     protected override void Update()
     {
         if (!Input.GetMouseButtonDown(0) || LevelController.Instance.anim) return;
-        if (!UIManager.InGame) return;
+        if (!UIManager.InGame || LevelController.Instance.IsPointerOverUIObject()) return;
         var cam = Camera.main;
         if (cam is null) return;
         var ray = cam.ScreenPointToRay(Input.mousePosition);
         if (!Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity)) return;
         if (hit.collider.gameObject != gameObject) return;
-        if (!AdManager.Instance.ShowRewardedVideo(RewardExtraBox, "add_box"))
+        var ads = AdManager.Instance;
+        if (ads == null || !ads.ShowRewardedVideo(RewardExtraBox, "add_box"))
         {
             var hud = UIManager.Live?.ingamePanel;
             hud?.ShowPopUp(hud.noVideo);

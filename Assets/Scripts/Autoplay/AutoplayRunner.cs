@@ -21,9 +21,10 @@ public static class AutoplayRunner
     /// wait for the remote configuration. With <paramref name="levelIndex"/> the game opens that level at start-up,
     /// as the app's --level does; otherwise it opens its first screen.
     /// </summary>
-    public static HeadlessHost OpenGameScene(int seed = DefaultSeed, int levelIndex = -1)
+    public static HeadlessHost OpenGameScene(int seed = DefaultSeed, int levelIndex = -1, Action? afterReset = null)
     {
         EngineLoop.Reset();
+        afterReset?.Invoke();
         GameRandom.InitState(seed);
         GameMeshes.Register();
         var host = new HeadlessHost();

@@ -65,6 +65,8 @@ public static class GameSceneBuilder
         var hud = BuildHud(canvas, out var zoomObject, out var item, out var guide, out var hand);
         ui.ingamePanel = hud;
         ui.homePanel = BuildHome(canvas);
+        ui.selectLevelPanel = Hidden<UISelectLevel>("SelectLevelPanel", canvas);
+        ui.settingsPanel = Hidden<UISettings>("SettingsPanel", canvas);
         ui.revivePanel = BuildRevive(canvas);
         ui.levelDonePanel = BuildLevelDone(canvas);
         ui.loadingPanel = BuildLoading(canvas);
@@ -287,6 +289,14 @@ public static class GameSceneBuilder
         panel.gameObject.AddComponent<Image>().color = new Color(0.1f, 0.12f, 0.16f, alpha);
         panel.gameObject.AddComponent<UIElement>();
         return panel;
+    }
+
+    static T Hidden<T>(string name, Transform canvas) where T : Component
+    {
+        var panel = Overlay(name, canvas, 0.5f);
+        var c = panel.gameObject.AddComponent<T>();
+        panel.gameObject.SetActive(false);
+        return c;
     }
 
     static UIHome BuildHome(Transform canvas)
