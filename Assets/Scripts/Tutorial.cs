@@ -28,6 +28,15 @@ public class Tutorial : MonoBehaviour
     public int currentScrewId = 0;
     public bool anim = false;
 
+    // The due screw glows: its renderer wears lit copies of its materials until it is tapped.
+    MeshRenderer? _glowing;
+    Material?[] _ownMaterials = [];
+    Material?[] _glowMaterials = [];
+    float _pulseTime;
+
+    /// <summary>Seconds of one swell and fade of the glow and the ring.</summary>
+    public const float PulsePeriod = 1.1f;
+
     public static Tutorial Instance
     {
         get
@@ -52,6 +61,7 @@ public class Tutorial : MonoBehaviour
         spriteId = 0;
         status = WAITING_FOR_ANIM;
         circle?.SetActive(true);
+        Highlight(null);
         SetHandPicture(0);
         tutorialHand?.SetActive(false);
         guideText?.gameObject.SetActive(false);
@@ -67,12 +77,13 @@ public class Tutorial : MonoBehaviour
         screws.Clear();
         screws.AddRange(newList);
         Debug.Log("Tut screws list size: " + screws.Count);
-        if (screws.Count > 0 && screws[0] != null) UpdateHandPosition(screws[0].position);
+        if (screws.Count > 0 && screws[0] != null) ShowScrew(screws[0]);
     }
 
     /// <summary>Ends the tutorial early; the step is left as it is.</summary>
     public void StopTutorial()
     {
+        Highlight(null);
         guideText?.gameObject.SetActive(false);
         tutorialHand?.SetActive(false);
         inTutorial = false;
@@ -138,6 +149,7 @@ public class Tutorial : MonoBehaviour
 
     void ChooseScrewStep()
     {
+        Pulse(Time.deltaTime);
         currentTime += Time.deltaTime;
         if (currentTime >= switchTime && tutorialSprite.Length > 0)
         {
@@ -154,6 +166,7 @@ public class Tutorial : MonoBehaviour
         var due = screws[currentScrewId];
         if (due == null || hit.collider.gameObject != due.gameObject) return;
 
+        Highlight(null);
         due.GetComponent<Screw>()?.OnClicked();
         currentScrewId++;
         if (currentScrewId == screws.Count)
@@ -167,7 +180,53 @@ public class Tutorial : MonoBehaviour
                 guideText.transform.position = new Vector3(Screen.width / 2, Screen.height / 16 * 3, 0);
             }
         }
-        else if (screws[currentScrewId] != null) UpdateHandPosition(screws[currentScrewId].position);
+        else if (screws[currentScrewId] != null) ShowScrew(screws[currentScrewId]);
+    }
+
+    void ShowScrew(Transform screw)
+    {
+        UpdateHandPosition(screw.position);
+        Highlight(screw);
+    }
+
+    /// <summary>Makes the screw glow (its colour lit from within), giving the last glowing screw its own materials back.</summary>
+    void Highlight(Transform? screw)
+    {
+        if (_glowing != null) _glowing!.sharedMaterials = _ownMaterials;
+        _glowing = null;
+        _ownMaterials = [];
+        _glowMaterials = [];
+        _pulseTime = 0;
+        var renderer = screw != null ? screw!.GetComponent<MeshRenderer>() : null;
+        if (renderer is null) return;
+        _glowing = renderer;
+        _ownMaterials = renderer.sharedMaterials;
+        _glowMaterials = new Material?[_ownMaterials.Length];
+        for (int i = 0; i < _ownMaterials.Length; i++)
+        {
+            if (_ownMaterials[i] is not { } own) continue;
+            var lit = new Material(own) { name = own.name + " (glow)" };
+            lit.EnableKeyword(Material.EmissionKeyword);
+            _glowMaterials[i] = lit;
+        }
+        renderer.sharedMaterials = _glowMaterials;
+        Pulse(0);
+    }
+
+    /// <summary>Swells and fades the glow of the due screw and the ring round it.</summary>
+    void Pulse(float deltaTime)
+    {
+        _pulseTime = (_pulseTime + deltaTime) % PulsePeriod;
+        float swell = 0.5f - 0.5f * MathF.Cos(_pulseTime / PulsePeriod * 2f * MathF.PI);
+        for (int i = 0; i < _glowMaterials.Length; i++)
+        {
+            if (_glowMaterials[i] is not { } lit) continue;
+            var c = lit.color;
+            // The screw's own colour added on top of its lighting: brighter, still its colour.
+            float k = 0.2f + 0.3f * swell;
+            lit.SetColor(Material.EmissionColorProperty, new Color(c.r * k, c.g * k, c.b * k, 1f));
+        }
+        if (circle != null) circle!.transform.localScale = Vector3.One * (0.94f + 0.12f * swell);
     }
 
     void SetHandPicture(int index)
@@ -182,7 +241,10 @@ public class Tutorial : MonoBehaviour
     void HoldLoop()
     {
         anim = true;
-        if (tutorialHand != null) tutorialHand!.transform.localPosition = Vector3.Zero;
+        // Over the middle of the model, about which it turns: a piece to hold lies under the finger there.
+        var level = LevelController.Instance.currentLevel;
+        if (level != null) UpdateHandPosition(level!.transform.position);
+        else if (tutorialHand != null) tutorialHand!.transform.localPosition = Vector3.Zero;
         DOTween.Sequence()
             .AppendCallback(() => SetHandPicture(0))
             .AppendInterval(0.5f)
@@ -205,8 +267,11 @@ public class Tutorial : MonoBehaviour
         anim = true;
         var hand = HandRect;
         if (hand is null || slider is null) return;
-        float track = slider.parent is RectTransform parent ? parent.rect.width : 0f;
-        hand.position = slider.position - new Vector3(track / 3, 0, 0);
+        var parent = slider.parent as RectTransform;
+        float track = parent is not null ? parent.rect.width : 0f;
+        // The hand's place is in screen units, its move in canvas units: the track's width in each.
+        float trackOnScreen = parent is not null ? track * parent.lossyScale.X : 0f;
+        hand.position = slider.position - new Vector3(trackOnScreen / 3, 0, 0);
         var local = hand.localPosition;
         GestureLoop(hand, new Vector2(local.X + track / 3 * 2, local.Y));
     }

@@ -2,7 +2,7 @@ using R = Raylib_cs;
 
 namespace Boltfall.Engine.Raylib;
 
-/// <summary>One directional light, ambient light and a soft highlight, with a per-draw colour and alpha.</summary>
+/// <summary>One directional light, ambient light and a soft highlight, with a per-draw colour, alpha and emission.</summary>
 internal sealed class LitShader : IDisposable
 {
     const string VertexSource = """
@@ -34,6 +34,7 @@ internal sealed class LitShader : IDisposable
         uniform float gloss;
         uniform float opaque;
         uniform float premultiply;
+        uniform vec3 emission;
         out vec4 finalColor;
         void main() {
             vec3 rgb = baseColor.rgb;
@@ -49,13 +50,14 @@ internal sealed class LitShader : IDisposable
                 float specular = nl > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * mix(0.05, 0.45, gloss) : 0.0;
                 rgb = baseColor.rgb * (ambient + lightColor * mix(nl, wrap, 0.25)) + lightColor * specular;
             }
+            rgb += emission;
             float a = opaque > 0.5 ? 1.0 : baseColor.a;
             if (premultiply > 0.5) rgb *= a;
             finalColor = vec4(rgb, a);
         }
         """;
 
-    readonly int _baseColor, _lightDir, _lightColor, _ambient, _viewPos, _lit, _gloss, _opaque, _premultiply;
+    readonly int _baseColor, _lightDir, _lightColor, _ambient, _viewPos, _lit, _gloss, _opaque, _premultiply, _emission;
 
     internal R.Shader Shader { get; }
     internal R.Material Material { get; }
@@ -73,6 +75,7 @@ internal sealed class LitShader : IDisposable
         _gloss = Loc("gloss");
         _opaque = Loc("opaque");
         _premultiply = Loc("premultiply");
+        _emission = Loc("emission");
         var mat = R.Raylib.LoadMaterialDefault();
         mat.Shader = Shader;
         Material = mat;
@@ -89,13 +92,15 @@ internal sealed class LitShader : IDisposable
         Set(_viewPos, viewPosition);
     }
 
-    internal void SetSurface(Vector4 color, bool lit, float gloss, bool opaque, bool premultiply)
+    /// <summary>Values of one draw; <paramref name="emission"/> is light the surface gives off itself, added after the lighting.</summary>
+    internal void SetSurface(Vector4 color, bool lit, float gloss, bool opaque, bool premultiply, Vector3 emission)
     {
         R.Raylib.SetShaderValue(Shader, _baseColor, color, R.ShaderUniformDataType.Vec4);
         Set(_lit, lit ? 1f : 0f);
         Set(_gloss, gloss);
         Set(_opaque, opaque ? 1f : 0f);
         Set(_premultiply, premultiply ? 1f : 0f);
+        Set(_emission, emission);
     }
 
     void Set(int loc, Vector3 v) => R.Raylib.SetShaderValue(Shader, loc, v, R.ShaderUniformDataType.Vec3);

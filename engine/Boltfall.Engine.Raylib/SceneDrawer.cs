@@ -80,7 +80,9 @@ internal sealed class SceneDrawer : IDisposable
             var c = mat.color;
             bool lit = !mat.shader.name.StartsWith("Unlit", StringComparison.OrdinalIgnoreCase);
             float gloss = mat.HasProperty("_Glossiness") ? Mathf.Clamp01(mat.GetFloat("_Glossiness")) : 0.3f;
-            _shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), lit, gloss, !item.transparent, mat.IsKeywordEnabled("_ALPHAPREMULTIPLY_ON"));
+            var glow = mat.IsKeywordEnabled(Material.EmissionKeyword) ? mat.GetColor(Material.EmissionColorProperty) : Color.black;
+            _shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), lit, gloss, !item.transparent, mat.IsKeywordEnabled("_ALPHAPREMULTIPLY_ON"),
+                new Vector3(glow.r, glow.g, glow.b));
             var model = RenderMath.ToRightHanded(item.renderer.transform.localToWorldMatrix);
             R.Raylib.DrawMesh(gpu.Value, _shader.Material, Matrix4x4.Transpose(model));
             LastDrawCount++;

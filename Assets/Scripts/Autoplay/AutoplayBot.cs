@@ -267,71 +267,92 @@ public sealed class AutoplayBot
 
     // ---- the tutorial's steps ----
 
+    /// <summary>
+    /// Does what the tutorial asks, as a player follows the hand: taps the due screw, and after watching the hand's
+    /// gesture once, holds a piece, turns the model or moves the zoom.
+    /// </summary>
     void TutorialStep(Tutorial tutorial)
     {
+        if (tutorial.status == Tutorial.CHOOSING_SCREW) TapDueScrew(tutorial);
+        else if (!HandShown(tutorial)) _host.Frame();
+        else if (tutorial.status == Tutorial.HOLDING_STUFF) HoldPiece();
+        else if (tutorial.status == Tutorial.ROTATING_OBJECT) Turn();
+        else if (tutorial.status == Tutorial.ZOOMING) SlideZoom();
+        else _host.Frame();
+    }
+
+    int _watchedStep = int.MinValue;
+    float _watchStart;
+
+    /// <summary>Seconds one gesture of the hand lasts.</summary>
+    const float GestureSeconds = 2.5f;
+
+    /// <summary>
+    /// True once the hand has shown the current step for a gesture's length and is between two gestures, or after
+    /// some seconds in any case.
+    /// </summary>
+    bool HandShown(Tutorial tutorial)
+    {
+        if (tutorial.status != _watchedStep)
+        {
+            _watchedStep = tutorial.status;
+            _watchStart = _host.SimSeconds;
+        }
+        float watched = _host.SimSeconds - _watchStart;
+        return (!tutorial.anim && watched >= GestureSeconds - 0.05f) || watched > 2 * GestureSeconds + 1f;
+    }
+
+    void TapDueScrew(Tutorial tutorial)
+    {
+        var queue = ScrewQueue.Instance;
+        if (tutorial.currentScrewId >= tutorial.screws.Count || tutorial.screws[tutorial.currentScrewId] is not { } due ||
+            due.GetComponent<Screw>() is not { } screw || queue.currentScrew == queue.CountOccupied())
+        {
+            _host.RunFrames(5);
+            return;
+        }
+        var head = due.position + due.up * GameMeshes.HeadHeight * 0.6f * due.lossyScale.Y;
+        var s = Camera.main!.WorldToScreenPoint(head);
+        Tap(screw, new Vector2(s.X, s.Y));
+    }
+
+    /// <summary>Presses a piece that stands in the model where its middle shows on the screen, holds it a moment and lets go.</summary>
+    void HoldPiece()
+    {
+        var level = LevelController.Instance.currentLevel;
         var cam = Camera.main!;
-        if (tutorial.status == Tutorial.WAITING_FOR_ANIM)
+        if (level == null) return;
+        foreach (var piece in Level.Pieces(level!.transform))
+        {
+            if (piece.noScrew) continue;
+            var s = cam.WorldToScreenPoint(piece.transform.position);
+            var at = new Vector2(s.X, s.Y);
+            if (s.Z <= 0 || LevelController.IsOverInterface(at)) continue;
+            if (!Physics.SphereCast(cam.ScreenPointToRay(new Vector3(at, 0)), 0.08f, out RaycastHit hit, float.PositiveInfinity) ||
+                hit.collider.gameObject != piece.gameObject) continue;
+            Note($"hold {piece.name}");
+            _host.Press(at);
+            _host.RunFrames(30);
+            _host.Release();
+            return;
+        }
+        // No piece shows its middle: the falling ones are still in the way.
+        _host.RunFrames(10);
+    }
+
+    /// <summary>Drags the zoom slider's handle part of the way along its track.</summary>
+    void SlideZoom()
+    {
+        var slider = UIManager.Live?.ingamePanel?.zoom;
+        if (slider?.handleRect is not { } handle || !slider.gameObject.activeInHierarchy)
         {
             _host.Frame();
             return;
         }
-        if (tutorial.status == Tutorial.CHOOSING_SCREW)
-        {
-            if (tutorial.currentScrewId >= tutorial.screws.Count || tutorial.screws[tutorial.currentScrewId] == null)
-            {
-                _host.Frame();
-                return;
-            }
-            var due = tutorial.screws[tutorial.currentScrewId];
-            var head = due.position + due.up * GameMeshes.HeadHeight * 0.6f;
-            var s = cam.WorldToScreenPoint(head);
-            var screw = due.GetComponent<Screw>()!;
-            if (ScrewQueue.Instance.currentScrew == ScrewQueue.Instance.CountOccupied())
-            {
-                _host.RunFrames(5);
-                return;
-            }
-            Tap(screw, new Vector2(s.X, s.Y));
-            return;
-        }
-        if (LevelScrews().Count == 0)
-        {
-            _host.RunFrames(10);
-            return;
-        }
-        if (tutorial.status == Tutorial.HOLDING_STUFF)
-        {
-            var piece = LevelController.Instance.currentLevel!.GetComponentInChildren<Stuff>();
-            if (piece is null)
-            {
-                _host.RunFrames(10);
-                return;
-            }
-            var s = cam.WorldToScreenPoint(piece.transform.position);
-            _host.Press(new Vector2(s.X, s.Y));
-            _host.RunFrames(20);
-            _host.Release();
-            return;
-        }
-        if (tutorial.status == Tutorial.ROTATING_OBJECT)
-        {
-            Turn();
-            return;
-        }
-        if (tutorial.status == Tutorial.ZOOMING)
-        {
-            var slider = UIManager.Live?.ingamePanel?.zoom;
-            if (slider?.handleRect is not { } handle)
-            {
-                _host.Frame();
-                return;
-            }
-            var at = RectTransformUtility.WorldToScreenPoint(null, handle.position);
-            _host.Press(at);
-            _host.Drag(at + new Vector2(Screen.width * 0.15f, 0), 8);
-            _host.Release();
-            return;
-        }
-        _host.Frame();
+        var at = RectTransformUtility.WorldToScreenPoint(null, handle.position);
+        Note($"zoom from {slider.value:F2}");
+        _host.Press(at);
+        _host.Drag(at + new Vector2(Screen.width * 0.15f, 0), 8);
+        _host.Release();
     }
 }

@@ -1,6 +1,6 @@
 /// <summary>
-/// Writes the game's generated content into an Assets folder: the materials, the level templates and the game
-/// scene. Everything is built from code, so the files can be made again at any time.
+/// Writes the game's generated content into an Assets folder: the materials, the tutorial's pictures, the level
+/// templates and the game scene. Everything is built from code, so the files can be made again at any time.
 /// </summary>
 public static class ContentWriter
 {
@@ -20,6 +20,14 @@ public static class ContentWriter
             Directory.CreateDirectory(materials);
             foreach (var (name, json) in ContentPalette.MaterialFiles())
                 written.Add(Write(assetsDir, Path.Combine(materials, name + ".json"), json));
+            var sprites = Path.Combine(assetsDir, "Resources", TutorialSprites.Folder);
+            Directory.CreateDirectory(sprites);
+            foreach (var (name, width, height, rgba) in TutorialSprites.All())
+            {
+                var file = Path.Combine(sprites, name + ".png");
+                File.WriteAllBytes(file, PngFile.Encode(width, height, rgba));
+                written.Add(RelativePath(assetsDir, file));
+            }
             Resources.ClearCache();
 
             written.Add(Write(assetsDir, Path.Combine(assetsDir, "Resources", "GameConfig.json"), GameConfigJson(LevelCatalog.All().Count)));
@@ -111,6 +119,8 @@ public static class ContentWriter
     static string Write(string assetsDir, string path, string text)
     {
         File.WriteAllText(path, text);
-        return Path.GetRelativePath(assetsDir, path).Replace('\\', '/');
+        return RelativePath(assetsDir, path);
     }
+
+    static string RelativePath(string assetsDir, string path) => Path.GetRelativePath(assetsDir, path).Replace('\\', '/');
 }

@@ -78,6 +78,7 @@ public static class GameSceneBuilder
         tutorial.zoom = zoomObject;
         tutorial.guideText = guide;
         tutorial.slider = (RectTransform)hud.zoom!.handleRect!;
+        tutorial.tutorialSprite = [TutorialSprite(TutorialSprites.Hand), TutorialSprite(TutorialSprites.HandPressed)];
 
         lc.rotationSpeed = RotationSpeed;
         lc.momentumDamping = MomentumDamping;
@@ -235,15 +236,29 @@ public static class GameSceneBuilder
 
         guide = Label("GuideText", canvas, "", 46, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -500), new Vector2(900, 90));
         guide.gameObject.SetActive(false);
-        var handRect = UI("TutorialHand", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90));
-        var circle = Panel("Circle", handRect, new Color(1f, 1f, 1f, 0.45f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
-        circle.raycastTarget = false;
-        var finger = Panel("Finger", handRect, new Color(1f, 0.86f, 0.72f, 1f), new Vector2(0.5f, 0.5f), new Vector2(30, -40), new Vector2(50, 90));
-        finger.raycastTarget = false;
-        hand = handRect.gameObject;
-        hand.SetActive(false);
+        hand = BuildTutorialHand(canvas);
         return hud;
     }
+
+    /// <summary>The tutorial's hand: its origin is the point it shows; child 0 is the ring round that point, child 1 the hand picture.</summary>
+    static GameObject BuildTutorialHand(Transform canvas)
+    {
+        var handRect = UI("TutorialHand", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var circle = Panel("Circle", handRect, new Color(1f, 0.82f, 0.2f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190));
+        circle.sprite = TutorialSprite(TutorialSprites.Ring);
+        circle.raycastTarget = false;
+        var picture = Panel("Hand", handRect, Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(TutorialSprites.HandWidth, TutorialSprites.HandHeight) * 0.9f);
+        // The fingertip sits on the point shown.
+        picture.rectTransform.pivot = TutorialSprites.Tip;
+        picture.sprite = TutorialSprite(TutorialSprites.Hand);
+        picture.raycastTarget = false;
+        handRect.gameObject.SetActive(false);
+        return handRect.gameObject;
+    }
+
+    static Sprite TutorialSprite(string name) => Resources.Load<Sprite>(TutorialSprites.Folder + "/" + name)
+        ?? throw new InvalidOperationException("sprite " + name + " is missing; the tutorial's pictures are written before the scene");
 
     static Slider BuildSlider(RectTransform parent, UIIngame hud)
     {

@@ -15,17 +15,25 @@ public static class LevelCatalog
         Tutorial(), Wall(), Arch(), Steps(), Table(), Tower(), House(), Crown(), Robot(), Pyramid(), Vault(),
     ];
 
+    /// <summary>
+    /// Two posts stand in front of a plate; their six screws are the ones the tutorial points at. When they are out,
+    /// the posts fall and the plate stays, with three screws on its front that the posts hid and three on its back,
+    /// which a player sees by holding the plate and takes by turning the model.
+    /// </summary>
     static LevelPlan Tutorial()
     {
         var d = new LevelDesigner("Level_1", 1);
-        var left = d.Slab("Post Left", "Slab_2x1", new Vector3(-0.45f, 0, 0), "PieceSky", 3, new Vector3(0, 0, 90));
-        var right = d.Slab("Post Right", "Slab_2x1", new Vector3(0.45f, 0, 0), "PieceCream", 3, new Vector3(0, 0, 90));
+        var plate = d.Slab("Plate", "Slab_2x2", new Vector3(0, 0, 0.6f), "PieceSand", 6);
+        var left = d.Slab("Post Left", "Slab_2x1", new Vector3(-0.5f, 0, 0), "PieceSky", 3, new Vector3(0, 0, 90));
+        var right = d.Slab("Post Right", "Slab_2x1", new Vector3(0.5f, 0, 0), "PieceCream", 3, new Vector3(0, 0, 90));
         foreach (var post in new[] { left, right })
             foreach (float y in new[] { 0.4f, 0f, -0.4f })
-                d.ScrewOn(post, Front, new Vector2(y, 0));
-        var plan = d.Finish();
-        plan.Tutorial = true;
-        return plan;
+                d.Plan.TutorialScrews.Add(d.ScrewOn(post, Front, new Vector2(y, 0)));
+        // The plate's middle stays free of screws: that is where the hand shows to hold it.
+        foreach (var face in new[] { Front, Back })
+            foreach (var (x, y) in new[] { (-0.35f, 0.35f), (0.35f, 0.35f), (-0.35f, -0.35f) })
+                d.ScrewOn(plate, face, new Vector2(face == Front ? x : -x, y));
+        return d.Finish(layers: 1, maxColours: 2);
     }
 
     static LevelPlan Wall()

@@ -67,7 +67,7 @@ public static class LevelFactory
         if (plan.Tutorial)
         {
             var tutorial = root.AddComponent<TutorialLevel>();
-            tutorial.screws = plan.AllScrews.Select(s => screwObjects[s].transform).ToList();
+            tutorial.screws = plan.TutorialScrews.Select(s => screwObjects[s].transform).ToList();
         }
         return root;
     }

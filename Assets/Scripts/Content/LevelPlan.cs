@@ -53,7 +53,9 @@ public sealed class LevelPlan
     public float CamY = 0f;
     public List<int> ColorNumberInLayer = [10, 10, 10, 10];
     public List<(float mark, Level.Difficulty difficulty)> Marks = [(0f, Level.Difficulty.Easy)];
-    public bool Tutorial;
+    /// <summary>The screws the tutorial points at, in the order they are tapped; the tutorial level is the plan that has some.</summary>
+    public readonly List<Screw> TutorialScrews = new();
+    public bool Tutorial => TutorialScrews.Count > 0;
     public readonly List<Piece> Pieces = new();
     public readonly List<Plank> Planks = new();
 

@@ -14,6 +14,10 @@ public sealed class Material : EngineObject
 {
     public const string ColorProperty = "_Color";
 
+    /// <summary>The keyword that turns on <see cref="EmissionColorProperty"/>: light the surface gives off itself.</summary>
+    public const string EmissionKeyword = "_EMISSION";
+    public const string EmissionColorProperty = "_EmissionColor";
+
     static readonly Dictionary<string, float> s_standardFloats = new(StringComparer.Ordinal)
     {
         ["_Mode"] = 0f,

@@ -40,6 +40,44 @@ public class ContentTests
         Assert.Equal(ContentWriter.DefaultLevelOrder(LevelCatalog.All().Count), entry.defaultValue);
     }
 
+    /// <summary>Text files by their text, pictures by their pixels (the compressor may pack the same pixels differently).</summary>
+    static bool SameContent(string shipped, string written)
+    {
+        if (!File.Exists(shipped)) return false;
+        if (Path.GetExtension(shipped) != ".png") return File.ReadAllText(shipped) == File.ReadAllText(written);
+        var a = PngFile.Decode(File.ReadAllBytes(shipped));
+        var b = PngFile.Decode(File.ReadAllBytes(written));
+        return (a.width, a.height) == (b.width, b.height) && a.rgba.AsSpan().SequenceEqual(b.rgba);
+    }
+
+    [Fact]
+    public void The_tutorial_s_marked_screws_come_out_first_in_threes_and_leave_a_piece_with_screws_of_its_own()
+    {
+        var plan = LevelCatalog.All()[0];
+        var marked = plan.TutorialScrews;
+        Assert.NotEmpty(marked);
+        Assert.Equal(0, marked.Count % 3);
+        Assert.Equal(marked.Count, marked.Distinct().Count());
+        // Only the marked screws can be taken while the tutorial points at them, so each must be free at the start.
+        Assert.True(LevelDesigner.Solve(plan));
+        Assert.All(marked, s => Assert.Equal(1, s.Round));
+        Assert.Contains(plan.Pieces, p => p.Screws.Any(s => !marked.Contains(s)));
+        Assert.Equal(0, (plan.AllScrews.Count() - marked.Count) % 3);
+    }
+
+    [Theory]
+    [InlineData(TutorialSprites.Hand)]
+    [InlineData(TutorialSprites.HandPressed)]
+    public void The_hand_pictures_have_their_fingertip_at_the_tip_point(string name)
+    {
+        var (_, w, h, rgba) = TutorialSprites.All().Single(p => p.name == name);
+        int Alpha(float u, float v) => rgba[((h - 1 - (int)(v * h)) * w + (int)(u * w)) * 4 + 3];
+        var tip = TutorialSprites.Tip;
+        // Just inside the finger is solid; a little beyond its end (up and to the left, where it points) is empty.
+        Assert.Equal(255, Alpha(tip.X, tip.Y - 8f / h));
+        Assert.Equal(0, Alpha(tip.X - 12f / w, tip.Y + 14f / h));
+    }
+
     [Fact]
     public void The_shipped_files_are_what_the_generator_writes()
     {
@@ -50,7 +88,7 @@ public class ContentTests
             var files = ContentWriter.WriteAll(temp);
             Assert.Contains("Scenes/Game.json", files);
             foreach (var file in files)
-                Assert.True(File.ReadAllText(Path.Combine(shipped, file)) == File.ReadAllText(Path.Combine(temp, file)),
+                Assert.True(SameContent(Path.Combine(shipped, file), Path.Combine(temp, file)),
                     file + " differs from the generator's output; run the generator (tools/GameTool) again");
         }
         finally
