@@ -4,6 +4,7 @@ using Boltfall.Engine.Raylib;
 // Developer tool for the game's content:
 //   generate [ASSETS]                 write materials, level templates and the game scene
 //   play [LEVEL|all] [SEED]           let the bot play levels in the headless host
+//   record-stress DIR                 save the player record in DIR over and over until killed (the kill check)
 //   shot LEVEL OUT.png [SECONDS] [hold] [play]
 //                                     open a level in the window and save a screenshot after SECONDS;
 //                                     "hold" makes a piece see-through, "play" lets the bot play first
@@ -47,6 +48,14 @@ switch (command)
             if (r.result != "win") failed++;
         }
         return failed == 0 ? 0 : 1;
+    }
+    case "record-stress":
+    {
+        Application.persistentDataPath = Path.GetFullPath(args[1]);
+        Debug.logEnabled = false;
+        Console.WriteLine("saving");
+        Console.Out.Flush();
+        for (int id = 1; ; id++) DataManager.SavePlayer(new UserData { currentLevelId = id, appVersion = new string('v', id % 200) });
     }
     case "shot":
         return Shot(int.Parse(args[1]), args[2], args.Length > 3 ? float.Parse(args[3]) : 5f, args.Contains("hold"), args.Contains("play"));
