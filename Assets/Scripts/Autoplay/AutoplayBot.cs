@@ -5,11 +5,11 @@
 /// </summary>
 public sealed class AutoplayBot
 {
-    readonly HeadlessHost _host;
+    readonly GameHost _host;
     int _taps, _blocked, _turns;
     float _start;
 
-    public AutoplayBot(HeadlessHost host) => _host = host;
+    public AutoplayBot(GameHost host) => _host = host;
 
     /// <summary>Receives a line for every decision, when set.</summary>
     public Action<string>? Trace { get; set; }
