@@ -13,9 +13,7 @@ internal sealed class LevelLauncher : MonoBehaviour
             Debug.LogError($"There is no level {levelIndex}; the game has levels 0 to {lc.levels.Count - 1}. Opening level 0.");
             levelIndex = 0;
         }
-        lc.currentLevelId = levelIndex;
-        UIManager.Live?.ingamePanel?.OpenLevel();
-        lc.LoadLevel();
+        UIManager.Live?.StartLevelDirectly(levelIndex);
         Destroy(gameObject);
     }
 }

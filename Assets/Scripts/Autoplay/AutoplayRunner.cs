@@ -36,9 +36,7 @@ public static class AutoplayRunner
         var lc = LevelController.Instance;
         if (levelIndex < 0 || levelIndex >= lc.levels.Count)
             throw new ArgumentOutOfRangeException(nameof(levelIndex), $"level {levelIndex} is not in the catalogue of {lc.levels.Count}");
-        lc.currentLevelId = levelIndex;
-        UIManager.Live?.ingamePanel?.OpenLevel();
-        lc.LoadLevel();
+        UIManager.Live!.StartLevelDirectly(levelIndex);
         return host;
     }
 

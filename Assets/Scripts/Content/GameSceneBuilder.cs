@@ -62,6 +62,7 @@ public static class GameSceneBuilder
         var canvas = BuildCanvas(uiRoot.transform);
         var hud = BuildHud(canvas, out var zoomObject, out var item, out var guide, out var hand);
         ui.ingamePanel = hud;
+        ScreenPanels.Build(ui, canvas, hud, item);
         ui.revivePanel = BuildRevive(canvas);
         ui.levelDonePanel = BuildLevelDone(canvas);
         ui.currentPanel = UIManager.HOME_PANEL;
@@ -81,7 +82,7 @@ public static class GameSceneBuilder
         lc.screwLayer = 1 << LevelFactory.ScrewLayer;
         lc.stuffLayer = 1 << LevelFactory.PieceLayer;
         lc.Item = item;
-        lc.levels = levelTemplates.Select(t => new LevelController.CustomClass { level = t }).ToList();
+        lc.levels = levelTemplates.Select(t => new LevelController.CustomClass { Icon = ScreenPanels.LevelIcon(t.name), level = t }).ToList();
         lc.level_order = string.Join(",", Enumerable.Range(1, levelTemplates.Count));
         lc.screwColorMaterials = Enumerable.Range(0, BoxManager.NUM_COLOR).Select(i => new LevelController.ScrewMaterial
         {
@@ -155,7 +156,7 @@ public static class GameSceneBuilder
 
     // ---- interface ----
 
-    static RectTransform UI(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    internal static RectTransform UI(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var go = new GameObject(name, typeof(RectTransform)) { layer = UILayer };
         var rt = (RectTransform)go.transform;
@@ -168,7 +169,7 @@ public static class GameSceneBuilder
         return rt;
     }
 
-    static RectTransform Stretch(string name, Transform parent) =>
+    internal static RectTransform Stretch(string name, Transform parent) =>
         UI(name, parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
 
     static Text Label(string name, Transform parent, string text, int size, Color color, TextAnchor align,
@@ -213,9 +214,6 @@ public static class GameSceneBuilder
         panel.gameObject.AddComponent<UIElement>();
         var hud = panel.gameObject.AddComponent<UIIngame>();
         var top = new Vector2(0.5f, 1f);
-        hud.screwText = Label("ScrewText", panel, "Screws:\n0", 36, Ink, TextAnchor.UpperLeft, new Vector2(0, 1), new Vector2(40, -12), new Vector2(360, 110));
-        hud.screwText.rectTransform.pivot = new Vector2(0, 1);
-
         var itemRect = UI("Item", panel, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, -40), new Vector2(300, 110));
         item = itemRect.gameObject;
 
@@ -223,9 +221,6 @@ public static class GameSceneBuilder
         zoomObject = zoomRect.gameObject;
         hud.zoomText = Label("ZoomText", zoomRect, "Zoom: 0%", 38, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1), new Vector2(0, 10), new Vector2(500, 60));
         hud.zoom = BuildSlider(zoomRect, hud);
-
-        hud.oneHoleLeft = PopUp("OneHoleLeft", panel, "Only one hole left!");
-        hud.noVideo = PopUp("NoVideo", panel, "No video available");
 
         guide = Label("GuideText", canvas, "", 46, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -500), new Vector2(900, 90));
         guide.gameObject.SetActive(false);

@@ -41,9 +41,7 @@ sealed class GameSession
         var lc = Controller;
         lc.levels = [new LevelController.CustomClass { level = template }];
         lc.level_ord = Enumerable.Repeat("1", levelId + 1).ToArray();
-        lc.currentLevelId = levelId;
-        UIManager.Live!.ingamePanel!.OpenLevel();
-        lc.LoadLevel();
+        UIManager.Live!.StartLevelDirectly(levelId);
         s.WaitPlayable();
         return s;
     }
