@@ -67,7 +67,7 @@ public class GameManager : MonoBehaviour
     static void OpenFirstLevel(UIManager? ui)
     {
         ui?.homePanel?.Hide();
-        if (ui?.loadingPanel is { } loading) loading.OpenLoading(UIManager.INGAME_PANEL);
+        if (ui is not null) ui.OpenLoading(UIManager.INGAME_PANEL);
         else LevelController.Instance.LoadLevel();
     }
 

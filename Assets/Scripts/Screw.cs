@@ -64,7 +64,7 @@ public class Screw : MonoBehaviour
     public void OnClicked()
     {
         if (backing || done) return;
-        PlatformServices.Haptics.Vibrate();
+        if (UISettings.VibrationAllowed) PlatformServices.Haptics.Vibrate();
 
         if (CheckDependenceOnStuff())
         {

@@ -18,6 +18,8 @@ public sealed class AppOptions
     public bool Demo { get; private set; }
     public int? Level { get; private set; }
     public string? Out { get; private set; }
+    /// <summary>screenshot: the panel to open before the picture.</summary>
+    public string? Panel { get; private set; }
     public bool Json { get; private set; }
     public bool All { get; private set; }
     /// <summary>Settings given as --set key=value; the services read them.</summary>
@@ -31,6 +33,9 @@ public sealed class AppOptions
         commands:
           (none)                      open the game in a window
           screenshot --out FILE       run in the window and write frame N (default 60) as a PNG
+          screenshot --panel NAME --out FILE
+                                      open a panel (home, select, settings, pause, ingame, done, lose,
+                                      revive, loading), let it settle N frames (default 40), write the PNG
           autoplay --level N | --all  let the bot play levels without a window; one line per level
 
         options:
@@ -86,6 +91,14 @@ public sealed class AppOptions
                 case "--demo": o.Demo = true; break;
                 case "--level": o.Level = Int("--level", 0); break;
                 case "--out": o.Out = Path.GetFullPath(Value("--out")); break;
+                case "--panel":
+                {
+                    var v = Value("--panel");
+                    if (!PanelShot.Panels.Contains(v))
+                        throw new ArgumentException($"--panel expects one of {string.Join(", ", PanelShot.Panels)}, got '{v}'");
+                    o.Panel = v;
+                    break;
+                }
                 case "--json": o.Json = true; break;
                 case "--all": o.All = true; break;
                 case "--set":
@@ -108,6 +121,7 @@ public sealed class AppOptions
             }
         }
         if (o.Command == "screenshot" && o.Out is null && !o.Help) throw new ArgumentException("screenshot needs --out FILE");
+        if (o.Panel is not null && o.Command != "screenshot") throw new ArgumentException("--panel goes with the screenshot command");
         if (o.Command == "autoplay" && o.Level is null && !o.All && !o.Help) throw new ArgumentException("autoplay needs --level N or --all");
         return o;
     }

@@ -74,9 +74,18 @@ public static class Program
             options.ScreenshotFrame = o.Frames ?? 60;
             options.MaxFrames = null;
         }
+        if (o.Panel is not null) options.ScreenshotFrame = int.MaxValue;
         using var host = new WindowHost(options);
         ConnectNudge(host);
         Boot.OpenStartScene(o);
+        if (o.Panel is not null && o.Out is { } path)
+        {
+            var shot = new GameObject("Panel Shot").AddComponent<PanelShot>();
+            shot.panel = o.Panel;
+            if (o.Frames is int frames) shot.settleFrames = frames;
+            shot.ready = () => host.RequestScreenshot(path);
+            EngineObject.DontDestroyOnLoad(shot);
+        }
         host.Run();
         EngineLoop.Quit();
         if (o.Command == "screenshot")

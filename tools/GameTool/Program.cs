@@ -2,7 +2,7 @@ using System.Reflection;
 using Boltfall.Engine.Raylib;
 
 // Developer tool for the game's content:
-//   generate [ASSETS]                 write materials, level templates and the game scene
+//   generate [ASSETS]                 write materials, level templates, level pictures and the game scene
 //   play [LEVEL|all] [SEED]           let the bot play levels in the headless host
 //   record-stress DIR                 save the player record in DIR over and over until killed (the kill check)
 //   shot LEVEL OUT.png [SECONDS] [hold] [play]
@@ -15,6 +15,9 @@ switch (command)
     {
         var assets = args.Length > 1 ? Path.GetFullPath(args[1]) : FindAssets();
         foreach (var file in ContentWriter.WriteAll(assets)) Console.WriteLine("wrote " + file);
+        // The scene names the level pictures it finds; pictures made for the first time need it written again.
+        if (LevelIcons.Write(assets, LevelCatalog.All().Select(p => p.Name)).Count > 0)
+            foreach (var file in ContentWriter.WriteAll(assets)) Console.WriteLine("wrote " + file);
         Application.dataPath = assets;
         foreach (var plan in LevelCatalog.All())
         {
@@ -87,10 +90,7 @@ static int Shot(int level, string output, float seconds, bool hold, bool play)
         }
         if (frame == 3 && headless is null)
         {
-            var lc = LevelController.Instance;
-            lc.currentLevelId = level;
-            UIManager.Live?.ingamePanel?.OpenLevel();
-            lc.LoadLevel();
+            UIManager.Live?.StartLevelDirectly(level);
         }
         float wait = headless is null ? seconds : 0.5f;
         if (frame == (int)(wait * 60) && hold) MakeSeeThrough();

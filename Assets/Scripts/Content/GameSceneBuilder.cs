@@ -64,9 +64,7 @@ public static class GameSceneBuilder
         var canvas = BuildCanvas(uiRoot.transform);
         var hud = BuildHud(canvas, out var zoomObject, out var item, out var guide, out var hand);
         ui.ingamePanel = hud;
-        ui.homePanel = BuildHome(canvas);
-        ui.selectLevelPanel = Hidden<UISelectLevel>("SelectLevelPanel", canvas);
-        ui.settingsPanel = Hidden<UISettings>("SettingsPanel", canvas);
+        ScreenPanels.Build(ui, canvas, hud, item);
         ui.revivePanel = BuildRevive(canvas);
         ui.levelDonePanel = BuildLevelDone(canvas);
         ui.loadingPanel = BuildLoading(canvas);
@@ -88,7 +86,7 @@ public static class GameSceneBuilder
         lc.screwLayer = 1 << LevelFactory.ScrewLayer;
         lc.stuffLayer = 1 << LevelFactory.PieceLayer;
         lc.Item = item;
-        lc.levels = levelTemplates.Select(t => new LevelController.CustomClass { level = t }).ToList();
+        lc.levels = levelTemplates.Select(t => new LevelController.CustomClass { Icon = ScreenPanels.LevelIcon(t.name), level = t }).ToList();
         lc.level_order = string.Join(",", Enumerable.Range(1, levelTemplates.Count));
         lc.screwColorMaterials = Enumerable.Range(0, BoxManager.NUM_COLOR).Select(i => new LevelController.ScrewMaterial
         {
@@ -220,9 +218,6 @@ public static class GameSceneBuilder
         panel.gameObject.AddComponent<UIElement>();
         var hud = panel.gameObject.AddComponent<UIIngame>();
         var top = new Vector2(0.5f, 1f);
-        hud.screwText = Label("ScrewText", panel, "Screws:\n0", 36, Ink, TextAnchor.UpperLeft, new Vector2(0, 1), new Vector2(40, -12), new Vector2(360, 110));
-        hud.screwText.rectTransform.pivot = new Vector2(0, 1);
-
         var itemRect = UI("Item", panel, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, -40), new Vector2(300, 110));
         item = itemRect.gameObject;
 
@@ -230,9 +225,6 @@ public static class GameSceneBuilder
         zoomObject = zoomRect.gameObject;
         hud.zoomText = Label("ZoomText", zoomRect, "Zoom: 0%", 38, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1), new Vector2(0, 10), new Vector2(500, 60));
         hud.zoom = BuildSlider(zoomRect, hud);
-
-        hud.oneHoleLeft = PopUp("OneHoleLeft", panel, "Only one hole left!");
-        hud.noVideo = PopUp("NoVideo", panel, "No video available");
 
         guide = Label("GuideText", canvas, "", 46, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -500), new Vector2(900, 90));
         guide.gameObject.SetActive(false);
@@ -304,23 +296,6 @@ public static class GameSceneBuilder
         panel.gameObject.AddComponent<Image>().color = new Color(0.1f, 0.12f, 0.16f, alpha);
         panel.gameObject.AddComponent<UIElement>();
         return panel;
-    }
-
-    static T Hidden<T>(string name, Transform canvas) where T : Component
-    {
-        var panel = Overlay(name, canvas, 0.5f);
-        var c = panel.gameObject.AddComponent<T>();
-        panel.gameObject.SetActive(false);
-        return c;
-    }
-
-    static UIHome BuildHome(Transform canvas)
-    {
-        var panel = Overlay("HomePanel", canvas, 0.35f);
-        var home = panel.gameObject.AddComponent<UIHome>();
-        Label("Title", panel, "Boltfall", 120, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 500), new Vector2(1000, 200));
-        panel.gameObject.SetActive(false);
-        return home;
     }
 
     internal static readonly Color CardColor = new(0.16f, 0.19f, 0.26f, 0.96f);

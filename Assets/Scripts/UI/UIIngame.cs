@@ -1,11 +1,31 @@
+using Orvane.Ads;
 using Orvane.UI;
 
-/// <summary>The in-game panel: the screw counter, the pop-ups and the zoom slider that moves the camera.</summary>
+/// <summary>
+/// The in-game panel: the screw counter, the strip of five level markers, the pause button, the three boosters
+/// paid for with a rewarded video, their pop-ups, and the zoom slider that moves the camera.
+/// </summary>
 public class UIIngame : BaseUI
 {
     public Text? zoomText;
     public Text? screwText;
+    public Text? extraHole;
+    public Text? extraBox;
+    public Text? emptyHole;
+    public Text? extraHolePlus;
+    public Text? extraBoxPlus;
+    public Text? emptyHolePlus;
+    public Color levelBackgroundDefault = new(1f, 1f, 1f, 0.55f);
+    public Color levelBackgroundDone = new(0.36f, 0.78f, 0.45f, 1f);
+    public Color lineDefault = new(1f, 1f, 1f, 0.55f);
+    /// <summary>The five level markers, left to right; each has a text as child 0 and a picture as child 1.</summary>
+    public Image[] levelBackgrounds = [];
+    /// <summary>The four lines between neighbouring markers.</summary>
+    public Image[] lines = [];
     public Image? oneHoleLeft;
+    public Image? maxBoxes;
+    public Image? maxHoles;
+    public Image? noScrewInHoles;
     public Image? noVideo;
     public Slider? zoom;
     public Vector3 originalCameraPostition;
@@ -21,14 +41,41 @@ public class UIIngame : BaseUI
         zoom.value += wheel * WheelStep;
     }
 
-    /// <summary>Styles the texts once at start-up.</summary>
-    public void Init() { }
+    /// <summary>Gives the booster labels, the zoom read-out and the tutorial's guide a black outline.</summary>
+    public void Init()
+    {
+        if (extraHole is null) return;
+        var outlined = new Material(extraHole.fontMaterial) { name = "Outlined Font" };
+        outlined.SetColor(Text.OutlineColorProperty, new Color(0, 0, 0, 1));
+        outlined.SetFloat(Text.OutlineWidthProperty, 0.3f);
+        foreach (var t in new[] { extraBox, extraHole, emptyHole, extraBoxPlus, extraHolePlus, emptyHolePlus, zoomText, Tutorial.Instance.guideText })
+            if (t is not null) t.fontMaterial = outlined;
+    }
 
-    /// <summary>Shows the panel for the level just loaded.</summary>
+    /// <summary>Shows the panel for the level just loaded, with the level's place in its group of five.</summary>
     public void OpenLevel()
     {
         Show();
         if (UIManager.Live is { } ui) ui.currentPanel = UIManager.INGAME_PANEL;
+        int id = LevelController.Instance.currentLevelId;
+        int p = id % 5;
+        int first = id - p;
+        Debug.Log("current" + p);
+        for (int k = 0; k < levelBackgrounds.Length; k++)
+        {
+            var marker = levelBackgrounds[k];
+            if (marker is null) continue;
+            marker.color = k <= p ? levelBackgroundDone : levelBackgroundDefault;
+            var t = marker.transform;
+            if (t.childCount > 0 && t.GetChild(0).GetComponent<Text>() is { } number) number.text = (first + k + 1).ToString();
+            if (t.childCount > 1 && t.GetChild(1).GetComponent<Image>() is { } picture)
+            {
+                picture.sprite = UISelectLevel.LevelIcon(first + k);
+                picture.enabled = picture.sprite is not null;
+            }
+        }
+        for (int j = 0; j < lines.Length; j++)
+            if (lines[j] is { } line) line.color = j < p ? levelBackgroundDone : lineDefault;
     }
 
     /// <summary>One screw fewer: lowers the counter and shows it.</summary>
@@ -39,12 +86,81 @@ public class UIIngame : BaseUI
         if (screwText is not null) screwText.text = "Screws:\n" + gm.screws;
     }
 
+    /// <summary>The pause button: the settings from the game, except while a level is being brought in.</summary>
+    public void Pause()
+    {
+        if (LevelController.Instance.anim) return;
+        UIManager.Live?.settingsPanel?.OpenSettings(true);
+    }
+
+    /// <summary>One more box, unless every box place is already in use.</summary>
+    public void ExtraBox()
+    {
+        var bm = BoxManager.Instance;
+        if (bm.currentBox >= bm.maxBox) ShowPopUp(maxBoxes);
+        else AskForVideo(RewardAddBox, "add_box");
+    }
+
+    /// <summary>One more hole, unless the row already has all of them.</summary>
+    public void ExtraHole()
+    {
+        var queue = ScrewQueue.Instance;
+        if (queue.currentScrew >= queue.maxScrew) ShowPopUp(maxHoles);
+        else AskForVideo(RewardAddHole, "add_hole");
+    }
+
+    /// <summary>Empties the holes, unless no screw waits in them.</summary>
+    public void EmptyHoles()
+    {
+        if (ScrewQueue.Instance.CountOccupied() <= 0) ShowPopUp(noScrewInHoles);
+        else AskForVideo(RewardEmptyHoles, "empty_holes");
+    }
+
+    /// <summary>Asks the ad manager for a rewarded video; when nothing can be shown the no-video pop-up comes up.</summary>
+    void AskForVideo(Action reward, string placement)
+    {
+        var ads = AdManager.Instance;
+        if (ads is null || !ads)
+        {
+            Debug.LogWarning("No ad manager: no video for \"" + placement + "\"");
+            ShowPopUp(noVideo);
+            return;
+        }
+        if (!ads.ShowRewardedVideo(reward, placement)) ShowPopUp(noVideo);
+    }
+
+    /// <summary>The extra box: a new box of the box manager's colour takes the place of a locked one.</summary>
+    public void RewardAddBox()
+    {
+        var bm = BoxManager.Instance;
+        bm.currentBox += 1;
+        bm.UseItem();
+        bm.NewBox(-1);
+        foreach (Transform child in bm.transform)
+        {
+            if (child.gameObject.activeSelf && child.GetComponent<BoxLocked>() is not null)
+            {
+                child.gameObject.SetActive(false);
+                break;
+            }
+        }
+    }
+
+    public void RewardAddHole() => ScrewQueue.Instance.NewHole();
+
+    public void RewardEmptyHoles()
+    {
+        BoxManager.Instance.UseItem();
+        ScrewQueue.Instance.EmptyHoles();
+    }
+
     /// <summary>Scales a pop-up up and, after a pause, back down; none means the one-hole-left pop-up.</summary>
     public void ShowPopUp(Image? popup)
     {
         popup ??= oneHoleLeft;
         if (popup is null) return;
         var t = popup.transform;
+        t.DOKill();
         t.DOScale(Vector3.One, 0.5f).OnComplete(() => t.DOScale(Vector3.Zero, 0.5f).SetDelay(1.5f));
     }
 

@@ -106,7 +106,7 @@ public class UILevelDone : BaseUI
     {
         if (!Leaving()) return;
         Hide();
-        UIManager.Live?.loadingPanel?.OpenLoading(UIManager.INGAME_PANEL);
+        UIManager.Live?.OpenLoading(UIManager.INGAME_PANEL);
     }
 
     public void ReplayLevel()
@@ -114,7 +114,7 @@ public class UILevelDone : BaseUI
         if (!Leaving()) return;
         Debug.Log("replay");
         Hide();
-        UIManager.Live?.loadingPanel?.OpenLoading(UIManager.INGAME_PANEL);
+        UIManager.Live?.OpenLoading(UIManager.INGAME_PANEL);
     }
 
     public void BackLevel()
@@ -122,7 +122,7 @@ public class UILevelDone : BaseUI
         if (!Leaving()) return;
         Hide();
         UIManager.Live?.ingamePanel?.Hide();
-        UIManager.Live?.loadingPanel?.OpenLoading(UIManager.HOME_PANEL);
+        UIManager.Live?.OpenLoading(UIManager.HOME_PANEL);
     }
 
     /// <summary>

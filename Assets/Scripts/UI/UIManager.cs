@@ -27,4 +27,45 @@ public class UIManager : UIManagerSingleton<UIManager>
 
     /// <summary>True while the player is in the in-game panel.</summary>
     public static bool InGame => Live is { } ui && ui.currentPanel == INGAME_PANEL;
+
+    /// <summary>Esc: the pause panel in game, one panel back in the level select and the settings.</summary>
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) Back();
+    }
+
+    /// <summary>The keyboard's way back from the current panel; panels without one ignore it.</summary>
+    public void Back()
+    {
+        if (currentPanel == INGAME_PANEL) ingamePanel?.Pause();
+        else if (currentPanel == SELECT_LEVEL_PANEL) selectLevelPanel?.Cancel();
+        else if (currentPanel == SETTINGS_PANEL) settingsPanel?.Cancel();
+    }
+
+    /// <summary>Opens the loading panel toward <paramref name="nextPanel"/>; a scene without one goes there at once.</summary>
+    public void OpenLoading(int nextPanel)
+    {
+        if (loadingPanel is not null && loadingPanel)
+        {
+            loadingPanel.OpenLoading(nextPanel);
+            return;
+        }
+        Debug.LogWarning("The scene has no loading panel; opening panel " + nextPanel + " at once");
+        if (nextPanel == INGAME_PANEL)
+        {
+            LevelController.Instance.LoadLevel();
+            ingamePanel?.OpenLevel();
+        }
+        else homePanel?.OpenHome();
+    }
+
+    /// <summary>Starts level <paramref name="levelId"/> straight away, without the home screen or the loading bar.</summary>
+    public void StartLevelDirectly(int levelId)
+    {
+        homePanel?.CloseUIElement();
+        var lc = LevelController.Instance;
+        lc.currentLevelId = levelId;
+        ingamePanel?.OpenLevel();
+        lc.LoadLevel();
+    }
 }

@@ -1,3 +1,4 @@
+using Orvane.Ads;
 using Orvane.UI;
 
 /// <summary>The settings panel: the vibration, music and sound switches, and in game continue, home and restart.</summary>
@@ -6,7 +7,134 @@ public class UISettings : BaseUI
     public bool vibrationOn = true;
     public bool musicOn = true;
     public bool soundOn = true;
+    /// <summary>The continue, home and restart buttons, shown only when the panel is opened from the game.</summary>
+    public GameObject? InGameSettings;
+    public Slider? vibrationSlider;
+    public Slider? musicSlider;
+    public Slider? soundSlider;
+    public bool ingame;
+
+    /// <summary>Seconds a switch takes to slide to its other side.</summary>
+    public const float SwitchDuration = 0.5f;
+
+    /// <summary>False while the player has switched vibration off.</summary>
+    public static bool VibrationAllowed => UIManager.Live?.settingsPanel is not { vibrationOn: false };
+
+    public void OpenSettings(bool inGame)
+    {
+        Show();
+        if (UIManager.Live is { } ui) ui.currentPanel = UIManager.SETTINGS_PANEL;
+        InGameSettings?.SetActive(inGame);
+        ingame = inGame;
+    }
+
+    public void ToggleVibration()
+    {
+        Debug.Log("Toggle vibration");
+        vibrationOn = !vibrationOn;
+        Slide(vibrationSlider, vibrationOn);
+    }
+
+    public void ToggleMusic()
+    {
+        Debug.Log("Toggle music");
+        musicOn = !musicOn;
+        Slide(musicSlider, musicOn);
+    }
+
+    public void ToggleSound()
+    {
+        Debug.Log("Toggle sound");
+        soundOn = !soundOn;
+        Slide(soundSlider, soundOn);
+    }
+
+    /// <summary>Moves a switch from where it is now toward its flag; a press during the slide turns it round.</summary>
+    static void Slide(Slider? slider, bool on)
+    {
+        if (slider is null) return;
+        slider.DOKill();
+        slider.DOValue(on ? 1f : 0f, SwitchDuration);
+    }
 
     /// <summary>Sets the switches from the flags loaded with the player record.</summary>
-    public void Init() { }
+    public void Init()
+    {
+        if (!vibrationOn) SetOff(vibrationSlider);
+        if (!soundOn) SetOff(soundSlider);
+        if (!musicOn) SetOff(musicSlider);
+    }
+
+    static void SetOff(Slider? slider)
+    {
+        if (slider is null) return;
+        slider.DOKill();
+        slider.value = 0;
+    }
+
+    public void Continue()
+    {
+        Hide();
+        if (UIManager.Live is { } ui) ui.currentPanel = UIManager.INGAME_PANEL;
+    }
+
+    public void Home() => AfterInterstitial("level_home_ad", HomeLevel);
+
+    public void HomeLevel()
+    {
+        StopTutorial();
+        Hide();
+        var ui = UIManager.Live;
+        ui?.ingamePanel?.Hide();
+        ui?.OpenLoading(UIManager.HOME_PANEL);
+    }
+
+    public void Restart() => AfterInterstitial("level_restart_ad", RestartLevel);
+
+    /// <summary>Starts the same level again (the level id is unchanged).</summary>
+    public void RestartLevel()
+    {
+        StopTutorial();
+        Hide();
+        UIManager.Live?.OpenLoading(UIManager.INGAME_PANEL);
+    }
+
+    public void Cancel()
+    {
+        if (ingame)
+        {
+            Continue();
+            return;
+        }
+        Hide();
+        UIManager.Live?.homePanel?.OpenHome();
+    }
+
+    static void StopTutorial()
+    {
+        var tutorial = Tutorial.Instance;
+        if (tutorial.inTutorial) tutorial.StopTutorial();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="move"/> at once below the level from which interstitials are shown, else hands it to
+    /// the ad manager as the interstitial's close callback.
+    /// </summary>
+    static void AfterInterstitial(string placement, Action move)
+    {
+        var lc = LevelController.Instance;
+        if (lc.currentLevelId + 1 < lc.level_shown_ads)
+        {
+            move();
+            return;
+        }
+        var ads = AdManager.Instance;
+        if (ads is null || !ads)
+        {
+            Debug.LogWarning("No ad manager: \"" + placement + "\" goes on without an interstitial");
+            move();
+            return;
+        }
+        ads.ShowInterstitialAds(placement, false, move);
+    }
 }

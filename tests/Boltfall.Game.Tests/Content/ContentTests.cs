@@ -85,6 +85,15 @@ public class ContentTests
         var temp = Path.Combine(Path.GetTempPath(), "boltfall-content-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // Some pictures (the level icons, the lock) are drawn in a window by the content tool; the scene names the
+            // ones that exist.
+            var sprites = Path.Combine(shipped, "Resources", "Sprites");
+            foreach (var png in Directory.GetFiles(sprites, "*.png", SearchOption.AllDirectories))
+            {
+                var copy = Path.Combine(temp, "Resources", "Sprites", Path.GetRelativePath(sprites, png));
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(png, copy);
+            }
             var files = ContentWriter.WriteAll(temp);
             Assert.Contains("Scenes/Game.json", files);
             foreach (var file in files)

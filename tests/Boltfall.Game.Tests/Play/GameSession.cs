@@ -35,6 +35,9 @@ sealed class GameSession
     public static GameSession With(LevelPlan plan, int levelId = 1, int seed = 1)
     {
         var platform = TestPlatform.Install();
+        // A player past the first level, so the game waits on its home screen for the test's level.
+        Directory.CreateDirectory(DataManager.savePath);
+        File.WriteAllText(DataManager.FilePath, "{\"currentLevelId\":1}");
         var host = AutoplayRunner.OpenGameScene(seed);
         var s = new GameSession(host, platform);
         var holder = new GameObject("Templates");
@@ -43,9 +46,7 @@ sealed class GameSession
         var lc = Controller;
         lc.levels = [new LevelController.CustomClass { level = template }];
         lc.level_ord = Enumerable.Repeat("1", levelId + 1).ToArray();
-        lc.currentLevelId = levelId;
-        UIManager.Live!.ingamePanel!.OpenLevel();
-        lc.LoadLevel();
+        UIManager.Live!.StartLevelDirectly(levelId);
         s.WaitPlayable();
         return s;
     }

@@ -7,7 +7,7 @@ public class InteractionTests
         var s = GameSession.With(TestLevels.Row());
         var root = GameSession.Controller.currentLevel!.transform;
         var before = root.rotation;
-        var from = new Vector2(Screen.width / 2f, Screen.height * 0.2f);
+        var from = new Vector2(Screen.width / 2f, Screen.height * 0.32f);
         s.Host.Press(from);
         s.Host.Drag(from + new Vector2(120, 0), 6);
         s.Host.Release();
@@ -23,7 +23,7 @@ public class InteractionTests
         EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var lc = GameSession.Controller;
-        var from = new Vector2(Screen.width / 2f, Screen.height * 0.2f);
+        var from = new Vector2(Screen.width / 2f, Screen.height * 0.32f);
         s.Host.Press(from);
         s.Host.Drag(from + new Vector2(60, 0), 3);
         s.Host.Release();
