@@ -26,6 +26,8 @@ internal sealed class PanelShot : MonoBehaviour
         if (SceneManager.GetActiveScene().name != "Game" || UIManager.Live is not { } ui) return;
         // The scene's own start-up runs first.
         if (_sceneFrames++ < 3) return;
+        // A first launch runs the loading bar into level 1 first.
+        if (!_opened && ui.currentPanel == UIManager.LOADING_PANEL && panel != "loading") return;
         _waited += Time.unscaledDeltaTime;
         if (!_opened)
         {
