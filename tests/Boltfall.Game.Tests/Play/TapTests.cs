@@ -164,3 +164,18 @@ public class TapTests
 
     static void TestPlatformInstall() => Boltfall.Platform.TestPlatform.Install();
 }
+
+public class QuickTapTests
+{
+    [Fact]
+    public void A_press_and_release_within_one_frame_takes_a_free_screw_out()
+    {
+        EngineLoop.Reset();
+        var s = GameSession.With(TestLevels.Row());
+        var screw = GameSession.ModelScrews()[0];
+        GameSession.Colour([screw], GameSession.ShownBoxes()[0].colorId);
+        s.Host.QuickTap(GameSession.ScreenPoint(screw.transform));
+        Assert.True(screw.status);
+        Assert.True(screw.done);
+    }
+}
