@@ -68,6 +68,7 @@ public class Box : MonoBehaviour
             transform.GetChild(5).GetComponent<Screw>() is { finish: true })
         {
             anim = true;
+            GameAudio.PlayBoxDone();
             transform.DOPunchScale(transform.up * 0.5f, 0.4f, 10, 1.0f).OnComplete(() => movingUp = true);
         }
 

@@ -56,6 +56,7 @@ public static class GameSceneBuilder
         var pm = Root("PriorityManager").AddComponent<PriorityManager>();
         pm.StuffLayer = 1 << LevelFactory.PieceLayer;
         Root("GameManager").AddComponent<GameManager>();
+        Root("GameAudio").AddComponent<GameAudio>();
 
         var uiRoot = Root("UIManager");
         var ui = uiRoot.AddComponent<UIManager>();
