@@ -41,6 +41,7 @@ public class Box : MonoBehaviour
         if (newColorId < 0 || newColorId >= table.Length) return;
         mats[1] = table[newColorId].material;
         renderer.sharedMaterials = mats;
+        ColorBlindMode.Apply(this);
     }
 
     /// <summary>Reserves the first free slot; none while rising, nor while sliding in unless for a parked screw.</summary>
