@@ -41,6 +41,7 @@ public class Box : MonoBehaviour
         if (newColorId < 0 || newColorId >= table.Length) return;
         mats[1] = table[newColorId].material;
         renderer.sharedMaterials = mats;
+        ColorBlindMode.Apply(this);
     }
 
     /// <summary>Reserves the first free slot; none while rising, nor while sliding in unless for a parked screw.</summary>
@@ -68,6 +69,7 @@ public class Box : MonoBehaviour
             transform.GetChild(5).GetComponent<Screw>() is { finish: true })
         {
             anim = true;
+            GameAudio.PlayBoxDone();
             transform.DOPunchScale(transform.up * 0.5f, 0.4f, 10, 1.0f).OnComplete(() => movingUp = true);
         }
 

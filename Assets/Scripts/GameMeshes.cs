@@ -26,13 +26,25 @@ public static class GameMeshes
 
     static bool _registered;
 
+    /// <summary>The name of a screw or box mesh that carries the symbol of a colour id in its last sub-mesh.</summary>
+    public static string WithSymbol(string mesh, int colorId) => mesh + "_Symbol_" + colorId;
+
+    /// <summary>Half size of the symbol on a screw head and on a box front, and where it sits on the box.</summary>
+    const float HeadSymbol = 0.064f, BoxSymbol = 0.078f;
+
     /// <summary>Registers every mesh once; further calls do nothing.</summary>
     public static void Register()
     {
         if (_registered) return;
         _registered = true;
-        Resources.RegisterMesh(Screw, BuildScrew);
+        Resources.RegisterMesh(Screw, () => BuildScrew(-1));
         Resources.RegisterMesh(Box, () => BuildBox(false));
+        for (int i = 0; i < ColorSymbols.Names.Length; i++)
+        {
+            int id = i;
+            Resources.RegisterMesh(WithSymbol(Screw, id), () => BuildScrew(id));
+            Resources.RegisterMesh(WithSymbol(Box, id), () => BuildBox(false, id));
+        }
         Resources.RegisterMesh(LockedBox, () => BuildBox(true));
         Resources.RegisterMesh(Hole, BuildHole);
         Resources.RegisterMesh(Block, () => ChamferBox(new Vector3(CubeSize), 0.05f, Block));
@@ -59,9 +71,10 @@ public static class GameMeshes
 
     /// <summary>
     /// Head with a cross slot above the origin (the surface the screw sits on), threaded shank below it; up is the
-    /// screw's axis. Sub-mesh 0 is the coloured head, sub-mesh 1 the dark slot and shank.
+    /// screw's axis. Sub-mesh 0 is the coloured head, sub-mesh 1 the dark slot and shank. With a symbol, the head is
+    /// plain and sub-mesh 2 is the symbol on top of it.
     /// </summary>
-    static Mesh BuildScrew()
+    static Mesh BuildScrew(int symbol)
     {
         var b = new MeshBuilder();
         b.SubMesh(0);
@@ -69,8 +82,11 @@ public static class GameMeshes
             (HeadHeight, HeadRadius * 0.68f), (HeadHeight, 0f)], 32);
         b.SubMesh(1);
         float slotW = 0.028f, slotL = HeadRadius * 0.62f, top = HeadHeight + 0.002f, depth = 0.02f;
-        AddBlock(b, new Vector3(0, top - depth / 2, 0), new Vector3(slotL, depth / 2, slotW / 2));
-        AddBlock(b, new Vector3(0, top - depth / 2, 0), new Vector3(slotW / 2, depth / 2, slotL));
+        if (symbol < 0)
+        {
+            AddBlock(b, new Vector3(0, top - depth / 2, 0), new Vector3(slotL, depth / 2, slotW / 2));
+            AddBlock(b, new Vector3(0, top - depth / 2, 0), new Vector3(slotW / 2, depth / 2, slotL));
+        }
         var shank = new List<(float y, float r)> { (-0.44f, 0f), (-0.40f, 0.02f) };
         for (float y = -0.38f; y < -0.02f; y += 0.05f)
         {
@@ -80,16 +96,20 @@ public static class GameMeshes
         shank.Add((0f, 0.038f));
         shank.Add((0f, 0f));
         AddRevolve(b, shank, 20);
-        return b.ToMesh(Screw);
+        if (symbol < 0) return b.ToMesh(Screw);
+        b.SubMesh(2);
+        AddSymbol(b, symbol, p => new Vector3(p.X, HeadHeight + 0.002f, p.Y) * new Vector3(HeadSymbol, 1f, HeadSymbol), Vector3.UnitY);
+        return b.ToMesh(WithSymbol(Screw, symbol));
     }
 
     // ---- box ----
 
     /// <summary>
     /// An open crate one unit wide facing -z: sub-mesh 0 the body, sub-mesh 1 the front panel (the box's colour),
-    /// sub-mesh 2 the three dark slots on the front. The locked box carries a padlock instead of slots.
+    /// sub-mesh 2 the three dark slots on the front. The locked box carries a padlock instead of slots. With a symbol,
+    /// sub-mesh 3 is the symbol in each empty slot (the screws that land cover it).
     /// </summary>
-    static Mesh BuildBox(bool locked)
+    static Mesh BuildBox(bool locked, int symbol = -1)
     {
         const float w = 0.5f, h = 0.24f, d = 0.15f, wall = 0.05f;
         var b = new MeshBuilder();
@@ -111,7 +131,11 @@ public static class GameMeshes
             AddBlock(b, new Vector3(0, -0.05f, BoxFront - 0.04f), new Vector3(0.11f, 0.09f, 0.04f));
             AddTorusArc(b, new Vector3(0, 0.04f, BoxFront - 0.04f), 0.075f, 0.022f);
         }
-        return b.ToMesh(locked ? LockedBox : Box);
+        if (symbol < 0) return b.ToMesh(locked ? LockedBox : Box);
+        b.SubMesh(3);
+        foreach (float x in SlotX)
+            AddSymbol(b, symbol, p => new Vector3(x + p.X * BoxSymbol, -0.01f + p.Y * BoxSymbol, BoxFront - 0.004f), -Vector3.UnitZ);
+        return b.ToMesh(WithSymbol(Box, symbol));
     }
 
     // ---- hole ----
@@ -220,6 +244,20 @@ public static class GameMeshes
         b.AddFace(center - new Vector3(0, half.Y, 0), new Vector3(half.X, 0, 0), new Vector3(0, 0, half.Z), -Vector3.UnitY);
         b.AddFace(center + new Vector3(0, 0, half.Z), new Vector3(half.X, 0, 0), new Vector3(0, half.Y, 0), Vector3.UnitZ);
         b.AddFace(center - new Vector3(0, 0, half.Z), new Vector3(half.X, 0, 0), new Vector3(0, half.Y, 0), -Vector3.UnitZ);
+    }
+
+    /// <summary>A colour symbol placed by <paramref name="place"/>, drawn from both sides.</summary>
+    static void AddSymbol(MeshBuilder b, int symbol, Func<Vector2, Vector3> place, Vector3 normal)
+    {
+        var tris = ColorSymbols.Triangles(symbol);
+        for (int i = 0; i + 2 < tris.Count; i += 3)
+        {
+            int p = b.AddVertex(place(tris[i]), normal, Vector2.Zero);
+            int q = b.AddVertex(place(tris[i + 1]), normal, Vector2.Zero);
+            int r = b.AddVertex(place(tris[i + 2]), normal, Vector2.Zero);
+            b.AddTriangle(p, q, r);
+            b.AddTriangle(p, r, q);
+        }
     }
 
     /// <summary>A flat disc facing <paramref name="normal"/> (which must be ±z).</summary>

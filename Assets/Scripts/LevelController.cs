@@ -400,6 +400,7 @@ public class LevelController : MonoBehaviour
             }
         }
         screw.colorId = c;
+        ColorBlindMode.Apply(screw);
     }
 
     IEnumerable<Screw> LevelScrews() => currentLevel != null ? Level.ScrewsOf(currentLevel!.transform) : [];

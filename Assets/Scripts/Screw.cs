@@ -68,6 +68,7 @@ public class Screw : MonoBehaviour
 
         if (CheckDependenceOnStuff())
         {
+            GameAudio.PlayBlocked();
             done = true;
             status = false;
             backing = true;
@@ -81,6 +82,7 @@ public class Screw : MonoBehaviour
             Debug.LogWarning(name + ": no box slot and no free hole, the tap is ignored");
             return;
         }
+        GameAudio.PlayTap();
         done = true;
         status = true;
         UIManager.Live?.ingamePanel?.UpdateScrewAmount();
@@ -150,6 +152,7 @@ public class Screw : MonoBehaviour
                 {
                     transform.position = target.position;
                     finish = true;
+                    GameAudio.PlayLand();
                     ScrewQueue.Instance.CheckLose();
                 });
             });
@@ -204,6 +207,7 @@ public class Screw : MonoBehaviour
                 {
                     transform.position = target.position;
                     transform.SetParent(boxSlot.box, true);
+                    GameAudio.PlayLand();
                 });
             });
         });

@@ -16,6 +16,7 @@ public sealed class AppOptions
     public int Height { get; private set; } = 960;
     public bool Dev { get; private set; }
     public bool Demo { get; private set; }
+    public bool ColorBlind { get; private set; }
     public int? Level { get; private set; }
     public string? Out { get; private set; }
     /// <summary>screenshot: the panel to open before the picture.</summary>
@@ -48,6 +49,7 @@ public sealed class AppOptions
           --dev                       developer mode: rewards granted at once, extra logs
           --level N                   open level index N directly (default 0)
           --demo                      open the engine's demo scene instead of the game
+          --colorblind                show a symbol of its colour on every screw and box
           --json                      autoplay: one JSON object per line
           --set KEY=VALUE             override a setting of settings.json (repeatable)
         """;
@@ -89,6 +91,7 @@ public sealed class AppOptions
                 case "--seed": o.Seed = Int("--seed", int.MinValue); break;
                 case "--dev": o.Dev = true; break;
                 case "--demo": o.Demo = true; break;
+                case "--colorblind": o.ColorBlind = true; break;
                 case "--level": o.Level = Int("--level", 0); break;
                 case "--out": o.Out = Path.GetFullPath(Value("--out")); break;
                 case "--panel":

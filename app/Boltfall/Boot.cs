@@ -10,6 +10,7 @@ public static class Boot
         if (o.DataDir is not null) Application.persistentDataPath = o.DataDir;
         if (o.Seed is int seed) GameRandom.InitState(seed);
         Application.isEditor = o.Dev;
+        ColorBlindMode.enabled = o.ColorBlind;
         Screen.width = o.Width;
         Screen.height = o.Height;
         foreach (var (key, value) in o.Settings) PlatformServices.Settings.Set(key, value);

@@ -98,12 +98,12 @@ internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
         foreach (var run in item.textRuns)
         {
             if (string.IsNullOrWhiteSpace(run.text) || run.fontSize <= 0f || run.color.a <= 0f) continue;
-            var font = fonts.Get(run.font);
+            var face = fonts.Get(run.font, run.style);
             var at = new Vector2(run.position.X, screenHeight - run.position.Y);
             var c = SceneDrawer.ToRl(run.color);
-            R.Raylib.DrawTextEx(font, run.text, at, run.fontSize, 0f, c);
-            if (RaylibTextMeasurer.IsBold(run.style))
-                R.Raylib.DrawTextEx(font, run.text, at + new Vector2(BoldOffset(run.fontSize), 0f), run.fontSize, 0f, c);
+            face.Draw(run.text, at, run.fontSize, c);
+            if (face.FakeBold && RaylibTextMeasurer.IsBold(run.style))
+                face.Draw(run.text, at + new Vector2(BoldOffset(run.fontSize), 0f), run.fontSize, c);
         }
     }
 

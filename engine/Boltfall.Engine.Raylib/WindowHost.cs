@@ -15,6 +15,7 @@ public sealed class WindowHost : IDisposable
     SceneDrawer? _scene;
     FontCache? _fonts;
     CanvasPainter? _canvases;
+    RaylibAudio? _audio;
     string? _pendingShot;
     bool _open;
     float _nudgeLeft, _nudgeLength;
@@ -83,6 +84,7 @@ public sealed class WindowHost : IDisposable
                 EngineLoop.SetFocus(R.Raylib.IsWindowFocused());
 
                 EngineLoop.Tick(dt);
+                _audio?.Update();
                 OnFrame?.Invoke();
                 bool shotTaken = DrawFrame(dt);
                 EngineLoop.EndFrame();
@@ -114,6 +116,7 @@ public sealed class WindowHost : IDisposable
         _fonts = new FontCache();
         _canvases = new CanvasPainter(_fonts);
         TextLayout.measurer = new RaylibTextMeasurer(_fonts);
+        if (_options.Audio) _audio = RaylibAudio.Open(RaylibAudio.OpenDevice);
         ApplyFrameRate();
         UpdateScreen();
     }
@@ -197,6 +200,8 @@ public sealed class WindowHost : IDisposable
     {
         if (!_open) return;
         TextLayout.measurer = null!;
+        _audio?.Dispose();
+        _audio = null;
         _canvases?.Dispose();
         _scene?.Dispose();
         _fonts?.Dispose();

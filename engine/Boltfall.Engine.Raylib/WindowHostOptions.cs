@@ -11,6 +11,9 @@ public sealed class WindowHostOptions
     public bool Resizable { get; set; } = true;
     public bool Multisampling { get; set; } = true;
 
+    /// <summary>Open the audio device; without one the game runs silently.</summary>
+    public bool Audio { get; set; } = true;
+
     /// <summary>Where to write a PNG of frame <see cref="ScreenshotFrame"/>; made absolute against the working directory.</summary>
     public string? ScreenshotPath { get; set; }
 

@@ -7,9 +7,9 @@ public class AppOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var o = AppOptions.Parse(["--headless", "--frames", "3600", "--data-dir", "/tmp/x", "--seed", "-7", "--window", "720x1280", "--dev", "--level", "3"]);
+        var o = AppOptions.Parse(["--headless", "--frames", "3600", "--data-dir", "/tmp/x", "--seed", "-7", "--window", "720x1280", "--dev", "--level", "3", "--colorblind"]);
         Assert.Equal(("run", true, 3600, "/tmp/x", -7), (o.Command, o.Headless, o.Frames, o.DataDir, o.Seed));
-        Assert.Equal((720, 1280, true, 3), (o.Width, o.Height, o.Dev, o.Level));
+        Assert.Equal((720, 1280, true, 3, true), (o.Width, o.Height, o.Dev, o.Level, o.ColorBlind));
         var s = AppOptions.Parse(["--set", "ads.fill_rate=0", "--set", "remote_config.source=http://127.0.0.1:9/x?a=b"]);
         Assert.Equal(new KeyValuePair<string, string>[] { new("ads.fill_rate", "0"), new("remote_config.source", "http://127.0.0.1:9/x?a=b") }, s.Settings);
     }

@@ -8,6 +8,7 @@ using Boltfall.Engine.Raylib;
 //   shot LEVEL OUT.png [SECONDS] [hold] [play]
 //                                     open a level in the window and save a screenshot after SECONDS;
 //                                     "hold" makes a piece see-through, "play" lets the bot play first
+//   panel OUT.png [WxH]               save a screenshot of a sample panel built with UiKit
 var command = args.Length > 0 ? args[0] : "generate";
 switch (command)
 {
@@ -62,6 +63,12 @@ switch (command)
     }
     case "shot":
         return Shot(int.Parse(args[1]), args[2], args.Length > 3 ? float.Parse(args[3]) : 5f, args.Contains("hold"), args.Contains("play"));
+    case "panel":
+    {
+        int w = 540, h = 960;
+        if (args.Length > 2 && !WindowHostOptions.TryParseSize(args[2], out w, out h)) { Console.Error.WriteLine("size WxH expected"); return 2; }
+        return SamplePanel.Shoot(args[1], w, h);
+    }
     default:
         Console.Error.WriteLine("unknown command " + command);
         return 2;

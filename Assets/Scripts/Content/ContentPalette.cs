@@ -3,19 +3,23 @@ using System.Globalization;
 /// <summary>The materials the game's content uses: ten screw colours with their dark partners, pieces, planks, boxes and holes.</summary>
 public static class ContentPalette
 {
-    /// <summary>Colour id order: neighbours differ in hue and in brightness.</summary>
+    /// <summary>
+    /// Colour id order. Chosen to stay apart for people with protanopia or deuteranopia too, by lightness where hue
+    /// fails them: the smallest CIEDE2000 difference of any two is 15 in normal, protan and deutan vision alike
+    /// (checked by ColourVision in the tests). Each colour also has a symbol for the colour-blind mode.
+    /// </summary>
     public static readonly (string name, string hex)[] ScrewColours =
     [
-        ("Red", "#E5484D"),
-        ("Blue", "#3D7BE0"),
-        ("Yellow", "#F5C431"),
-        ("Purple", "#8E5BD8"),
-        ("Green", "#3FAF5A"),
-        ("Orange", "#F28A2E"),
-        ("Teal", "#1BB5B0"),
-        ("Pink", "#EE6FB2"),
-        ("Brown", "#946646"),
-        ("Lime", "#9ED53C"),
+        ("Red", "#D42A1E"),
+        ("Blue", "#4C77F1"),
+        ("Yellow", "#F7EE3A"),
+        ("Purple", "#542E8D"),
+        ("Green", "#3A845E"),
+        ("Orange", "#E09A2E"),
+        ("Sky", "#4BD7FF"),
+        ("Pink", "#E0869F"),
+        ("Black", "#2A2D34"),
+        ("White", "#F3F3F1"),
     ];
 
     /// <summary>Soft piece colours that leave the screws to stand out.</summary>
@@ -41,9 +45,18 @@ public static class ContentPalette
         ("Lock", "#E2B33C", 2000),
         ("HoleTile", "#566074", 2000),
         ("HoleInner", "#15171C", 2000),
+        (SymbolLight, "#FAFAF7", 2000),
+        (SymbolDark, "#1B1D22", 2000),
     ];
 
+    /// <summary>The ink of colour symbols on dark and on light colours.</summary>
+    public const string SymbolLight = "SymbolLight", SymbolDark = "SymbolDark";
+
     public static string DarkName(string colour) => colour + "Dark";
+
+    /// <summary>The symbol ink that reads on a screw or box of colour <paramref name="colorId"/>.</summary>
+    public static string SymbolInk(int colorId) =>
+        ColourVision.Luminance(ColourVision.Parse(ScrewColours[colorId].hex)) > 0.3f ? SymbolDark : SymbolLight;
 
     /// <summary>Every material file: name and JSON text.</summary>
     public static IEnumerable<(string name, string json)> MaterialFiles()

@@ -33,6 +33,15 @@ public static class ContentWriter
             written.Add(Write(assetsDir, Path.Combine(assetsDir, "Resources", "GameConfig.json"), GameConfigJson(LevelCatalog.All().Count)));
             Resources.ClearCache();
 
+            var audio = Path.Combine(assetsDir, "Resources", "Audio");
+            Directory.CreateDirectory(audio);
+            foreach (var (name, samples) in SoundSynth.All())
+            {
+                var file = Path.Combine(audio, name + ".wav");
+                File.WriteAllBytes(file, WavFile.Encode(samples, SoundSynth.SampleRate));
+                written.Add(Path.GetRelativePath(assetsDir, file).Replace('\\', '/'));
+            }
+
             var holder = new GameObject("Content");
             holder.SetActive(false);
             var levels = Path.Combine(assetsDir, "Resources", "Levels");

@@ -58,6 +58,7 @@ public static class GameSceneBuilder
         var gm = Root("GameManager").AddComponent<GameManager>();
         gm.gameConfig = Resources.Load<GameConfig>("GameConfig");
         Root("MaxEventReceive").AddComponent<Brackenfold.MaxEventReceive>();
+        Root("GameAudio").AddComponent<GameAudio>();
 
         var uiRoot = Root("UIManager");
         var ui = uiRoot.AddComponent<UIManager>();

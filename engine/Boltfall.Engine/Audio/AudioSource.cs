@@ -21,6 +21,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Raised when a clip starts on a source (clip, volume); hosts play it on their audio device.</summary>
     public static event Action<AudioSource, AudioClip, float>? Started;
 
+    /// <summary>Raised when a source stops; hosts stop what they play for it.</summary>
+    public static event Action<AudioSource>? Stopped;
+
     /// <summary>Whether the main clip or any one-shot is still sounding.</summary>
     public bool isPlaying => _playing || _oneShotsLeft.Count > 0;
 
@@ -38,9 +41,11 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
+        bool sounding = isPlaying;
         _playing = false;
         _time = 0f;
         _oneShotsLeft.Clear();
+        if (sounding) Stopped?.Invoke(this);
     }
 
     public void Pause() => _playing = false;

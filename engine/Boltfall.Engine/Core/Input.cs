@@ -3,11 +3,17 @@ namespace Boltfall.Engine;
 /// <summary>
 /// Pointer, touch and keyboard state for the current frame. Hosts feed raw state with the Set methods;
 /// the primary mouse button is the one finger (touch count 1 while held and in the frame of release).
+/// Every change of a button that a host reports counts, however short: a press and release fed between two frames
+/// (a quick click, a touchpad tap) shows as pressed in the next frame and released in the one after.
 /// </summary>
 public static class Input
 {
     static readonly HashSet<KeyCode> _held = new(), _prevHeld = new(), _rawHeld = new();
-    static readonly bool[] _buttons = new bool[3], _prevButtons = new bool[3], _rawButtons = new bool[3];
+    static readonly bool[] _buttons = new bool[3], _prevButtons = new bool[3];
+    /// <summary>Button states reported since the last frame and not yet shown, oldest first; each differs from the one before.</summary>
+    static readonly bool[,] _pending = new bool[3, PendingCapacity];
+    static readonly int[] _pendingCount = new int[3];
+    const int PendingCapacity = 8;
     static Vector2 _rawMouse, _mouse, _prevMouse;
     static Vector2 _rawScroll, _scroll;
     static Touch _touch;
@@ -55,7 +61,20 @@ public static class Input
     // ---- fed by hosts ----
 
     public static void SetMousePosition(Vector2 pixelsFromBottomLeft) => _rawMouse = pixelsFromBottomLeft;
-    public static void SetMouseButton(int button, bool down) => _rawButtons[button] = down;
+    /// <summary>Reports the state of a button; each change is shown in a frame of its own.</summary>
+    public static void SetMouseButton(int button, bool down)
+    {
+        int n = _pendingCount[button];
+        bool latest = n > 0 ? _pending[button, n - 1] : _buttons[button];
+        if (down == latest) return;
+        // A full queue drops its last change together with this one, which undoes it.
+        if (n == PendingCapacity) _pendingCount[button] = n - 1;
+        else
+        {
+            _pending[button, n] = down;
+            _pendingCount[button] = n + 1;
+        }
+    }
     public static void AddScroll(Vector2 delta) => _rawScroll += delta;
     public static void SetKey(KeyCode key, bool down) { if (down) _rawHeld.Add(key); else _rawHeld.Remove(key); }
 
@@ -65,7 +84,7 @@ public static class Input
         _prevMouse = _mouse;
         _mouse = _rawMouse;
         Array.Copy(_buttons, _prevButtons, 3);
-        Array.Copy(_rawButtons, _buttons, 3);
+        for (int b = 0; b < 3; b++) _buttons[b] = NextButtonState(b);
         _prevHeld.Clear(); _prevHeld.UnionWith(_held);
         _held.Clear(); _held.UnionWith(_rawHeld);
         _scroll = _rawScroll;
@@ -98,10 +117,20 @@ public static class Input
         else _touchCount = 0;
     }
 
+    static bool NextButtonState(int b)
+    {
+        int n = _pendingCount[b];
+        if (n == 0) return _buttons[b];
+        bool next = _pending[b, 0];
+        for (int i = 1; i < n; i++) _pending[b, i - 1] = _pending[b, i];
+        _pendingCount[b] = n - 1;
+        return next;
+    }
+
     internal static void Reset()
     {
         _held.Clear(); _prevHeld.Clear(); _rawHeld.Clear();
-        Array.Clear(_buttons); Array.Clear(_prevButtons); Array.Clear(_rawButtons);
+        Array.Clear(_buttons); Array.Clear(_prevButtons); Array.Clear(_pendingCount);
         _rawMouse = _mouse = _prevMouse = _rawScroll = _scroll = Vector2.Zero;
         _touchCount = 0; _hadTouch = false; _horizontal = _vertical = 0;
     }

@@ -66,6 +66,16 @@ public abstract class GameHost
         Release();
     }
 
+    /// <summary>A press and release at one point reported within one frame, as a quick click or a touchpad tap is.</summary>
+    public void QuickTap(Vector2 at)
+    {
+        Input.SetMousePosition(at);
+        Input.SetMouseButton(0, true);
+        Input.SetMouseButton(0, false);
+        Frame();
+        Frame();
+    }
+
     public void Key(KeyCode key)
     {
         Input.SetKey(key, true);

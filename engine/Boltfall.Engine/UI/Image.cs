@@ -26,6 +26,8 @@ public class Image : Graphic
     /// </summary>
     public int fillOrigin;
     public float pixelsPerUnitMultiplier = 1f;
+    /// <summary>Radius of rounded corners in canvas units (Simple and Sliced without a border); 0 draws square corners.</summary>
+    public float cornerRadius;
 
     /// <summary>The sprite the window host draws; null draws a plain rectangle.</summary>
     public Sprite? overrideSprite => sprite;
@@ -63,6 +65,9 @@ public class Image : Graphic
                 break;
             case Type.Filled:
                 AddFilled(vh, AspectRect(r), uv);
+                break;
+            case Type.Simple or Type.Sliced when cornerRadius > 0f:
+                RoundedShape.Fill(vh, type == Type.Simple ? AspectRect(r) : r, cornerRadius, color, uv);
                 break;
             default:
                 AddQuad(vh, type == Type.Simple ? AspectRect(r) : r, color, uv);

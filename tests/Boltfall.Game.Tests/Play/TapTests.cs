@@ -164,3 +164,50 @@ public class TapTests
 
     static void TestPlatformInstall() => Boltfall.Platform.TestPlatform.Install();
 }
+
+public class QuickTapTests
+{
+    [Fact]
+    public void A_press_and_release_within_one_frame_takes_a_free_screw_out()
+    {
+        EngineLoop.Reset();
+        var s = GameSession.With(TestLevels.Row());
+        var screw = GameSession.ModelScrews()[0];
+        GameSession.Colour([screw], GameSession.ShownBoxes()[0].colorId);
+        s.Host.QuickTap(GameSession.ScreenPoint(screw.transform));
+        Assert.True(screw.status);
+        Assert.True(screw.done);
+    }
+}
+
+public class ColorBlindModeTests : IDisposable
+{
+    public void Dispose() => ColorBlindMode.enabled = false;
+
+    [Fact]
+    public void Switching_the_mode_gives_live_screws_and_boxes_their_symbol_and_takes_it_away_again()
+    {
+        EngineLoop.Reset();
+        ColorBlindMode.enabled = false;
+        var s = GameSession.With(TestLevels.Row());
+        var screw = GameSession.ModelScrews()[0];
+        var box = GameSession.ShownBoxes()[0];
+        ColorBlindMode.enabled = true;
+        Assert.Equal(GameMeshes.WithSymbol(GameMeshes.Screw, screw.colorId), screw.GetComponent<MeshFilter>()!.sharedMesh!.name);
+        Assert.Equal(3, screw.GetComponent<MeshRenderer>()!.sharedMaterials.Length);
+        Assert.Equal(GameMeshes.WithSymbol(GameMeshes.Box, box.colorId), box.GetComponent<MeshFilter>()!.sharedMesh!.name);
+        Assert.Equal(4, box.GetComponent<MeshRenderer>()!.sharedMaterials.Length);
+
+        // A box that takes a new colour while the mode is on shows that colour's symbol.
+        int other = (box.colorId + 1) % BoxManager.NUM_COLOR;
+        box.SetColor(other);
+        Assert.Equal(GameMeshes.WithSymbol(GameMeshes.Box, other), box.GetComponent<MeshFilter>()!.sharedMesh!.name);
+        Assert.Same(GameSession.Controller.screwColorMaterials[other].material, box.GetComponent<MeshRenderer>()!.sharedMaterials[1]);
+
+        ColorBlindMode.enabled = false;
+        Assert.Equal(GameMeshes.Screw, screw.GetComponent<MeshFilter>()!.sharedMesh!.name);
+        Assert.Equal(2, screw.GetComponent<MeshRenderer>()!.sharedMaterials.Length);
+        Assert.Equal(3, box.GetComponent<MeshRenderer>()!.sharedMaterials.Length);
+        s.Tap(screw);
+    }
+}

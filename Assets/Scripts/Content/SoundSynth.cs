@@ -1,0 +1,144 @@
+/// <summary>
+/// Makes the game's sounds from sine tones, the same samples on every run: a soft click for a tap, a short buzz for a
+/// blocked screw, a clink for a landing screw, a two-note chime for a full box, a rising arpeggio for a win, a falling
+/// one for a loss, and an eight-second loop of soft chords (C, A minor, F, G) for the music. 16-bit mono.
+/// </summary>
+public static class SoundSynth
+{
+    public const int SampleRate = 22050;
+
+    /// <summary>Every sound: the file name (without ".wav") and its samples.</summary>
+    public static IEnumerable<(string name, short[] samples)> All()
+    {
+        yield return (GameAudio.Tap, Tap());
+        yield return (GameAudio.Blocked, Blocked());
+        yield return (GameAudio.Land, Land());
+        yield return (GameAudio.BoxDone, BoxDone());
+        yield return (GameAudio.Win, Arpeggio([523.25f, 659.25f, 783.99f, 1046.5f], 0.11f, 0.5f, 0.8f));
+        yield return (GameAudio.Lose, Arpeggio([440f, 349.23f, 293.66f, 220f], 0.17f, 0.42f, 0.6f));
+        yield return (GameAudio.Music, Music());
+    }
+
+    static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];
+
+    /// <summary>A tone added at <paramref name="start"/> seconds: a few harmonics under a short attack and an exponential decay.</summary>
+    static void Tone(float[] buf, float start, float freq, float amp, float attack, float decay, float length, float[] harmonics, bool wrap = false)
+    {
+        int first = (int)(start * SampleRate), count = (int)(length * SampleRate);
+        for (int i = 0; i < count; i++)
+        {
+            float t = (float)i / SampleRate;
+            float env = (t < attack ? t / attack : MathF.Exp(-(t - attack) / decay)) * Fade(i, count);
+            float v = 0f;
+            for (int h = 0; h < harmonics.Length; h++) v += harmonics[h] * MathF.Sin(2f * MathF.PI * freq * (h + 1) * t);
+            int at = first + i;
+            if (wrap) at %= buf.Length;
+            else if (at >= buf.Length) break;
+            buf[at] += amp * env * v;
+        }
+    }
+
+    /// <summary>A short linear fade over the last 5 ms, so no tone ends in a click.</summary>
+    static float Fade(int i, int count)
+    {
+        int tail = SampleRate / 200;
+        return i >= count - tail ? (count - i) / (float)tail : 1f;
+    }
+
+    static short[] Tap()
+    {
+        var buf = Buffer(0.07f);
+        for (int i = 0; i < buf.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            // A tick whose pitch falls from 1700 to 900 Hz, over a soft low knock.
+            float f = 900f + 800f * MathF.Exp(-t / 0.01f);
+            buf[i] = 0.6f * MathF.Exp(-t / 0.012f) * MathF.Sin(2f * MathF.PI * f * t)
+                   + 0.4f * MathF.Exp(-t / 0.02f) * MathF.Sin(2f * MathF.PI * 320f * t);
+            buf[i] *= Fade(i, buf.Length);
+        }
+        return Normalise(buf, 0.55f);
+    }
+
+    static short[] Blocked()
+    {
+        var buf = Buffer(0.3f);
+        for (int i = 0; i < buf.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            float env = MathF.Min(1f, t / 0.008f) * MathF.Exp(-t / 0.12f);
+            float rattle = 0.6f + 0.4f * MathF.Sin(2f * MathF.PI * 22f * t);
+            float v = MathF.Sin(2f * MathF.PI * 130f * t) + 0.5f * MathF.Sin(2f * MathF.PI * 260f * t) + 0.3f * MathF.Sin(2f * MathF.PI * 390f * t);
+            buf[i] = env * rattle * v * Fade(i, buf.Length);
+        }
+        return Normalise(buf, 0.5f);
+    }
+
+    static short[] Land()
+    {
+        var buf = Buffer(0.18f);
+        Tone(buf, 0f, 620f, 1f, 0.002f, 0.04f, 0.18f, [1f, 0f, 0.35f]);
+        Tone(buf, 0f, 180f, 0.7f, 0.002f, 0.03f, 0.18f, [1f]);
+        return Normalise(buf, 0.55f);
+    }
+
+    static short[] BoxDone()
+    {
+        var buf = Buffer(0.8f);
+        // Bell-like: a fundamental with a partial at 2.76 times it.
+        Tone(buf, 0f, 783.99f, 1f, 0.004f, 0.22f, 0.7f, [1f, 0f, 0f]);
+        Tone(buf, 0f, 783.99f * 2.76f, 0.3f, 0.004f, 0.1f, 0.5f, [1f]);
+        Tone(buf, 0.09f, 1046.5f, 1f, 0.004f, 0.28f, 0.7f, [1f, 0f, 0f]);
+        Tone(buf, 0.09f, 1046.5f * 2.76f, 0.3f, 0.004f, 0.12f, 0.5f, [1f]);
+        return Normalise(buf, 0.6f);
+    }
+
+    static short[] Arpeggio(float[] notes, float step, float decay, float peak)
+    {
+        float length = step * (notes.Length - 1) + decay * 2.2f;
+        var buf = Buffer(length);
+        for (int n = 0; n < notes.Length; n++)
+        {
+            bool last = n == notes.Length - 1;
+            Tone(buf, n * step, notes[n], 1f, 0.006f, last ? decay : decay * 0.6f, length - n * step, [1f, 0.3f, 0.12f]);
+        }
+        return Normalise(buf, peak);
+    }
+
+    static short[] Music()
+    {
+        const float beat = 0.5f;                     // 120 beats a minute, four bars of four beats: 8 s
+        float[][] chords =
+        [
+            [261.63f, 329.63f, 392f],                // C
+            [220f, 261.63f, 329.63f],                // A minor
+            [174.61f, 220f, 261.63f],                // F
+            [196f, 246.94f, 293.66f],                // G
+        ];
+        var buf = Buffer(16 * beat);
+        for (int bar = 0; bar < 4; bar++)
+        {
+            float at = bar * 4 * beat;
+            var c = chords[bar];
+            // A soft pad held over the bar; its tail wraps round to the start so the loop is seamless.
+            foreach (float f in c) Tone(buf, at, f, 0.16f, 0.25f, 1.6f, 4 * beat + 0.8f, [1f, 0.15f], wrap: true);
+            Tone(buf, at, c[0] / 2f, 0.3f, 0.01f, 0.7f, 2 * beat + 0.4f, [1f, 0.2f], wrap: true);
+            Tone(buf, at + 2 * beat, c[0] / 2f, 0.22f, 0.01f, 0.6f, 2 * beat + 0.4f, [1f, 0.2f], wrap: true);
+            // A plucked arpeggio in eighths: root, third, fifth, octave and back.
+            float[] pattern = [c[0], c[1], c[2], c[0] * 2f, c[2], c[1], c[2], c[0] * 2f];
+            for (int k = 0; k < pattern.Length; k++)
+                Tone(buf, at + k * beat / 2f, pattern[k] * 2f, 0.12f, 0.004f, 0.18f, 0.6f, [1f, 0.25f], wrap: true);
+        }
+        return Normalise(buf, 0.5f);
+    }
+
+    /// <summary>Scales to the given peak (share of full scale) and converts to 16-bit samples.</summary>
+    static short[] Normalise(float[] buf, float peak)
+    {
+        float max = 1e-6f;
+        foreach (float v in buf) max = MathF.Max(max, MathF.Abs(v));
+        var samples = new short[buf.Length];
+        for (int i = 0; i < buf.Length; i++) samples[i] = (short)MathF.Round(buf[i] / max * peak * short.MaxValue);
+        return samples;
+    }
+}

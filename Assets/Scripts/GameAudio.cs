@@ -1,0 +1,102 @@
+/// <summary>
+/// The game's sounds: short effects for a tap, a blocked screw, a landing screw, a full box leaving, a win and a
+/// loss, and a quiet music loop, played from Resources/Audio. Lives in the game scene; the static calls do nothing
+/// while no instance is live. <see cref="soundOn"/> gates the effects and <see cref="musicOn"/> the music.
+/// </summary>
+public class GameAudio : MonoBehaviour
+{
+    public const string Tap = "Tap", Blocked = "Blocked", Land = "Land", BoxDone = "BoxDone", Win = "Win", Lose = "Lose", Music = "Music";
+
+    /// <summary>Effects are heard; the settings screen sets it.</summary>
+    public static bool soundOn = true;
+
+    static bool s_musicOn = true;
+    static GameAudio? s_live;
+    static readonly Dictionary<string, AudioClip?> s_clips = new(StringComparer.Ordinal);
+
+    public float effectsVolume = 0.8f;
+    public float musicVolume = 0.3f;
+
+    AudioSource? effects;
+    AudioSource? music;
+
+    static GameAudio() => EngineLoop.Resetting += () =>
+    {
+        s_live = null;
+        s_clips.Clear();
+    };
+
+    /// <summary>The music is heard; switching it on starts the loop again where the game had it playing.</summary>
+    public static bool musicOn
+    {
+        get => s_musicOn;
+        set
+        {
+            if (s_musicOn == value) return;
+            s_musicOn = value;
+            if (value) StartMusic();
+            else s_live?.music?.Stop();
+        }
+    }
+
+    protected override void Awake()
+    {
+        s_live = this;
+        effects = gameObject.AddComponent<AudioSource>();
+        effects.playOnAwake = false;
+        music = gameObject.AddComponent<AudioSource>();
+        music.playOnAwake = false;
+        music.loop = true;
+    }
+
+    protected override void Start() => StartMusic();
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_live, this)) s_live = null;
+    }
+
+    public static void PlayTap() => PlayEffect(Tap);
+    public static void PlayBlocked() => PlayEffect(Blocked);
+    public static void PlayLand() => PlayEffect(Land);
+    public static void PlayBoxDone() => PlayEffect(BoxDone);
+    public static void PlayWin() => PlayEffect(Win);
+    public static void PlayLose() => PlayEffect(Lose);
+
+    /// <summary>Starts the music loop unless it plays already or the music is off.</summary>
+    public static void StartMusic()
+    {
+        if (!s_musicOn || s_live is not { } live || !live || live.music is not { } source || source.isPlaying) return;
+        if (Clip(Music) is not { } clip) return;
+        source.clip = clip;
+        source.volume = live.musicVolume;
+        source.Play();
+    }
+
+    /// <summary>Stops the music loop.</summary>
+    public static void StopMusic() => s_live?.music?.Stop();
+
+    static void PlayEffect(string name)
+    {
+        if (!soundOn || s_live is not { } live || !live || live.effects is not { } source) return;
+        if (Clip(name) is { } clip) source.PlayOneShot(clip, live.effectsVolume);
+    }
+
+    /// <summary>The clip of Resources/Audio/NAME.wav, read once; a missing or broken file logs one warning and stays silent.</summary>
+    static AudioClip? Clip(string name)
+    {
+        if (s_clips.TryGetValue(name, out var clip)) return clip;
+        var path = Path.Combine(Resources.Root, "Audio", name + ".wav");
+        try
+        {
+            if (WavFile.TryReadDuration(File.ReadAllBytes(path), out float seconds)) clip = new AudioClip(name, seconds) { filePath = path };
+            else Debug.LogWarning(path + ": not a PCM WAV file; the sound is left out");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"{path}: {e.Message}; the sound is left out");
+        }
+        s_clips[name] = clip;
+        return clip;
+    }
+}
