@@ -7,6 +7,8 @@ public static class ColorBlindMode
 {
     static bool s_enabled;
 
+    static ColorBlindMode() => EngineLoop.Resetting += () => s_enabled = false;
+
     /// <summary>Whether symbols are shown; the settings screen keeps it in the player record.</summary>
     public static bool enabled
     {

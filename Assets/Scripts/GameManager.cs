@@ -80,6 +80,8 @@ public class GameManager : MonoBehaviour
             settings.vibrationOn = record.vibrationOn;
             settings.musicOn = record.musicOn;
             settings.soundOn = record.soundOn;
+            // The command line's --colorblind switches the symbols on as well.
+            settings.colorBlindOn = record.colorBlindOn || ColorBlindMode.enabled;
             settings.Init();
         }
         LevelController.Instance.maxLevelId = record.currentLevelId;
@@ -94,6 +96,7 @@ public class GameManager : MonoBehaviour
             record.vibrationOn = settings.vibrationOn;
             record.soundOn = settings.soundOn;
             record.musicOn = settings.musicOn;
+            record.colorBlindOn = settings.colorBlindOn;
         }
         record.appVersion = Application.version;
         record.currentLevelId = LevelController.Instance.maxLevelId;

@@ -104,16 +104,17 @@ public static class ScreenPanels
     {
         var panel = FullScreen("SettingsPanel", canvas, new Color(0.1f, 0.12f, 0.16f, 0.55f));
         var settings = panel.gameObject.AddComponent<UISettings>();
-        var card = Box("Card", panel, Card, Centre, new Vector2(0, 250), new Vector2(860, 660)).transform;
+        var card = Box("Card", panel, Card, Centre, new Vector2(0, 320), new Vector2(860, 800)).transform;
         Label("Title", card, "Settings", 84, Ink, TextAnchor.MiddleCenter, TopCentre, new Vector2(0, -40), new Vector2(600, 120), FontStyle.Bold);
         Button("Close", card, "X", 56, Blue, TopRight, new Vector2(-30, -30), new Vector2(110, 110), settings, nameof(UISettings.Cancel));
 
-        settings.vibrationSlider = SwitchRow("Vibration", card, 120, settings, nameof(UISettings.ToggleVibration));
-        settings.soundSlider = SwitchRow("Sound", card, -20, settings, nameof(UISettings.ToggleSound));
-        settings.musicSlider = SwitchRow("Music", card, -160, settings, nameof(UISettings.ToggleMusic));
+        settings.vibrationSlider = SwitchRow("Vibration", card, 190, settings, nameof(UISettings.ToggleVibration));
+        settings.soundSlider = SwitchRow("Sound", card, 50, settings, nameof(UISettings.ToggleSound));
+        settings.musicSlider = SwitchRow("Music", card, -90, settings, nameof(UISettings.ToggleMusic));
+        settings.colorBlindSlider = SwitchRow("Symbols", card, -230, settings, nameof(UISettings.ToggleColorBlind));
 
         // The in-game buttons sit on a card of their own under the switches.
-        var group = Box("InGameSettings", panel, Card, Centre, new Vector2(0, -330), new Vector2(860, 470)).transform;
+        var group = Box("InGameSettings", panel, Card, Centre, new Vector2(0, -360), new Vector2(860, 470)).transform;
         Button("Continue", group, "Continue", 56, Green, TopCentre, new Vector2(0, -30), new Vector2(560, 125), settings, nameof(UISettings.Continue));
         Button("Home", group, "Home", 56, Blue, TopCentre, new Vector2(0, -180), new Vector2(560, 125), settings, nameof(UISettings.Home));
         Button("Restart", group, "Restart", 56, Play, TopCentre, new Vector2(0, -330), new Vector2(560, 125), settings, nameof(UISettings.Restart));

@@ -7,4 +7,6 @@ public class UserData
     public bool soundOn = true;
     public bool musicOn = true;
     public string appVersion = Application.version;
+    /// <summary>Colour-blind symbols; records written before the switch existed read as off.</summary>
+    public bool colorBlindOn = false;
 }

@@ -35,6 +35,7 @@ public class UILevelDone : BaseUI
             else lc.maxLevelId = Math.Max(lc.maxLevelId, lc.currentLevelId);
             GameManager.Instance.SavePlayerData();
             status = FirebaseParameter.WIN;
+            GameAudio.PlayWin();
             win?.SetActive(true);
             lose?.SetActive(false);
         }
@@ -47,6 +48,7 @@ public class UILevelDone : BaseUI
                     .OnUpdate(() => { if (progressText is not null) progressText.text = ProgressText(slider.value); });
             }
             status = FirebaseParameter.LOSE;
+            GameAudio.PlayLose();
             win?.SetActive(false);
             lose?.SetActive(true);
         }

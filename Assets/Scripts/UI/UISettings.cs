@@ -13,6 +13,9 @@ public class UISettings : BaseUI
     public Slider? musicSlider;
     public Slider? soundSlider;
     public bool ingame;
+    /// <summary>Colour-blind mode: every screw and box shows the symbol of its colour.</summary>
+    public bool colorBlindOn;
+    public Slider? colorBlindSlider;
 
     /// <summary>Seconds a switch takes to slide to its other side.</summary>
     public const float SwitchDuration = 0.5f;
@@ -40,6 +43,7 @@ public class UISettings : BaseUI
         Debug.Log("Toggle music");
         musicOn = !musicOn;
         Slide(musicSlider, musicOn);
+        Apply();
     }
 
     public void ToggleSound()
@@ -47,6 +51,23 @@ public class UISettings : BaseUI
         Debug.Log("Toggle sound");
         soundOn = !soundOn;
         Slide(soundSlider, soundOn);
+        Apply();
+    }
+
+    public void ToggleColorBlind()
+    {
+        Debug.Log("Toggle colour-blind symbols");
+        colorBlindOn = !colorBlindOn;
+        Slide(colorBlindSlider, colorBlindOn);
+        Apply();
+    }
+
+    /// <summary>Hands the sound, music and symbol switches to the audio and the colour-blind mode.</summary>
+    void Apply()
+    {
+        GameAudio.soundOn = soundOn;
+        GameAudio.musicOn = musicOn;
+        ColorBlindMode.enabled = colorBlindOn;
     }
 
     /// <summary>Moves a switch from where it is now toward its flag; a press during the slide turns it round.</summary>
@@ -63,6 +84,12 @@ public class UISettings : BaseUI
         if (!vibrationOn) SetOff(vibrationSlider);
         if (!soundOn) SetOff(soundSlider);
         if (!musicOn) SetOff(musicSlider);
+        if (colorBlindSlider is not null)
+        {
+            colorBlindSlider.DOKill();
+            colorBlindSlider.value = colorBlindOn ? 1 : 0;
+        }
+        Apply();
     }
 
     static void SetOff(Slider? slider)

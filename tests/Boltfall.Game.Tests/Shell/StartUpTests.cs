@@ -10,7 +10,7 @@ public class StartUpTests
         var run = Launch.Start();
         Assert.Equal(UIManager.LOADING_PANEL, run.Panel);
         Assert.True(Launch.Controller.anim, "the level start runs behind the bar");
-        Assert.Equal($"{{\"currentLevelId\":0,\"vibrationOn\":true,\"soundOn\":true,\"musicOn\":true,\"appVersion\":\"{Application.version}\"}}",
+        Assert.Equal($"{{\"currentLevelId\":0,\"vibrationOn\":true,\"soundOn\":true,\"musicOn\":true,\"appVersion\":\"{Application.version}\",\"colorBlindOn\":false}}",
             File.ReadAllText(DataManager.FilePath));
         run.UntilPlayable();
         Assert.Equal(0, Launch.Controller.currentLevelId);
@@ -54,7 +54,8 @@ public class StartUpTests
         var run = Launch.Start("{\"currentLevelId\":3,\"soundOn\":false}");
         var settings = Launch.UI.settingsPanel!;
         Assert.Equal(3, Launch.Controller.maxLevelId);
-        Assert.Equal((true, false, true), (settings.vibrationOn, settings.soundOn, settings.musicOn));
+        Assert.Equal((true, false, true, false), (settings.vibrationOn, settings.soundOn, settings.musicOn, settings.colorBlindOn));
+        Assert.False(GameAudio.soundOn);
         Assert.Empty(run.Errors);
     }
 
@@ -81,9 +82,10 @@ public class StartUpTests
     {
         Launch.Start(Launch.Record(4));
         Launch.UI.settingsPanel!.musicOn = false;
+        Launch.UI.settingsPanel.ToggleColorBlind();
         Launch.Controller.maxLevelId = 5;
         EngineLoop.Quit();
-        Assert.Equal($"{{\"currentLevelId\":5,\"vibrationOn\":true,\"soundOn\":true,\"musicOn\":false,\"appVersion\":\"{Application.version}\"}}",
+        Assert.Equal($"{{\"currentLevelId\":5,\"vibrationOn\":true,\"soundOn\":true,\"musicOn\":false,\"appVersion\":\"{Application.version}\",\"colorBlindOn\":true}}",
             File.ReadAllText(DataManager.FilePath));
     }
 
