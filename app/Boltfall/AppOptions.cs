@@ -21,6 +21,8 @@ public sealed class AppOptions
     public string? Out { get; private set; }
     /// <summary>screenshot: the panel to open before the picture.</summary>
     public string? Panel { get; private set; }
+    public bool Bot { get; private set; }
+    public string? Shots { get; private set; }
     public bool Json { get; private set; }
     public bool All { get; private set; }
     /// <summary>Settings given as --set key=value; the services read them.</summary>
@@ -50,6 +52,8 @@ public sealed class AppOptions
           --level N                   open level index N directly (default 0)
           --demo                      open the engine's demo scene instead of the game
           --colorblind                show a symbol of its colour on every screw and box
+          --bot                       in the window: the bot plays level after level and presses the panels' buttons
+          --shots DIR                 with --bot: save a picture of every panel the bot meets in DIR
           --json                      autoplay: one JSON object per line
           --set KEY=VALUE             override a setting of settings.json (repeatable)
         """;
@@ -92,6 +96,8 @@ public sealed class AppOptions
                 case "--dev": o.Dev = true; break;
                 case "--demo": o.Demo = true; break;
                 case "--colorblind": o.ColorBlind = true; break;
+                case "--bot": o.Bot = true; break;
+                case "--shots": o.Shots = Path.GetFullPath(Value("--shots")); break;
                 case "--level": o.Level = Int("--level", 0); break;
                 case "--out": o.Out = Path.GetFullPath(Value("--out")); break;
                 case "--panel":

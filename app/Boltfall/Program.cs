@@ -86,7 +86,13 @@ public static class Program
             shot.ready = () => host.RequestScreenshot(path);
             EngineObject.DontDestroyOnLoad(shot);
         }
-        host.Run();
+        if (o.Bot)
+        {
+            host.Open();
+            try { WindowPlayer.Play(host, o.Shots); }
+            finally { host.Close(); }
+        }
+        else host.Run();
         EngineLoop.Quit();
         if (o.Command == "screenshot")
         {

@@ -67,29 +67,12 @@ public sealed class WindowHost : IDisposable
         {
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds - 1.0 / 60.0;
-            bool minimized = false;
-            while (!R.Raylib.WindowShouldClose() && !Application.quitting)
+            while (true)
             {
-                if (_options.MaxFrames is int max && Frames >= max) break;
-                ApplyFrameRate();
-                UpdateScreen();
-                InputBridge.Poll();
-
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = (float)Math.Clamp(now - last, 0.0, 1.0);
                 last = now;
-
-                bool isMin = R.Raylib.IsWindowMinimized();
-                if (isMin != minimized) { minimized = isMin; EngineLoop.SetPaused(isMin); }
-                EngineLoop.SetFocus(R.Raylib.IsWindowFocused());
-
-                EngineLoop.Tick(dt);
-                _audio?.Update();
-                OnFrame?.Invoke();
-                bool shotTaken = DrawFrame(dt);
-                EngineLoop.EndFrame();
-                if (shotTaken && _options.QuitAfterScreenshot && _options.ScreenshotPath is not null && LastScreenshotPath == Path.GetFullPath(_options.ScreenshotPath))
-                    break;
+                if (!Step(dt, realInput: true)) break;
             }
         }
         finally
@@ -98,7 +81,35 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    void Open()
+    bool _minimized;
+
+    /// <summary>
+    /// Runs and draws one frame of <paramref name="dt"/> seconds, with the window's mouse and keyboard or, when
+    /// <paramref name="realInput"/> is false, with whatever input a script has set. False once the window is
+    /// closed, the game quits or a stop condition is met. <see cref="Open"/> first; <see cref="Run"/> does both.
+    /// </summary>
+    public bool Step(float dt, bool realInput)
+    {
+        if (R.Raylib.WindowShouldClose() || Application.quitting) return false;
+        if (_options.MaxFrames is int max && Frames >= max) return false;
+        ApplyFrameRate();
+        UpdateScreen();
+        if (realInput) InputBridge.Poll();
+
+        bool isMin = R.Raylib.IsWindowMinimized();
+        if (isMin != _minimized) { _minimized = isMin; EngineLoop.SetPaused(isMin); }
+        EngineLoop.SetFocus(R.Raylib.IsWindowFocused());
+
+        EngineLoop.Tick(dt);
+        _audio?.Update();
+        OnFrame?.Invoke();
+        bool shotTaken = DrawFrame(dt);
+        EngineLoop.EndFrame();
+        return !(shotTaken && _options.QuitAfterScreenshot && _options.ScreenshotPath is not null && LastScreenshotPath == Path.GetFullPath(_options.ScreenshotPath));
+    }
+
+    /// <summary>Opens the window (once).</summary>
+    public void Open()
     {
         if (_open) return;
         R.Raylib.SetTraceLogLevel(R.TraceLogLevel.Warning);
@@ -196,7 +207,8 @@ public sealed class WindowHost : IDisposable
     /// <summary>The font cache of the open window (for UI painters).</summary>
     internal FontCache Fonts => _fonts ?? throw new InvalidOperationException("the window is not open");
 
-    void Close()
+    /// <summary>Closes the window (once).</summary>
+    public void Close()
     {
         if (!_open) return;
         TextLayout.measurer = null!;

@@ -45,4 +45,31 @@ public class WindowSmokeTests
         }
         finally { Raylib.UnloadImage(image); }
     }
+
+    [SkippableFact]
+    public void The_bot_plays_through_the_panels_in_the_window_and_the_win_is_saved()
+    {
+        var xvfb = Which("xvfb-run");
+        Skip.If(xvfb is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "no X server: install xvfb (bash .ci/run does) to run the window test");
+        var dir = Directory.CreateTempSubdirectory("bf-bot").FullName;
+        var shots = Path.Combine(dir, "shots");
+        var psi = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (xvfb is not null)
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { AppDll, "--bot", "--shots", shots, "--frames", "2400", "--data-dir", dir }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(240_000), "the app did not finish within four minutes");
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
+
+        var record = File.ReadAllText(Path.Combine(dir, "GameData", "userData.json"));
+        Assert.DoesNotContain("\"currentLevelId\":0,", record);
+        var pictures = Directory.GetFiles(shots).Select(Path.GetFileName).ToList();
+        Assert.Contains(pictures, f => f!.EndsWith("-done.png"));
+        var events = File.ReadAllText(Path.Combine(dir, "events.jsonl"));
+        Assert.Contains("\"open_app\"", events);
+        Assert.Contains("\"status\":\"win\"", events);
+    }
 }

@@ -1,0 +1,87 @@
+using System.Globalization;
+using Boltfall.Engine.Raylib;
+
+namespace Boltfall.App;
+
+/// <summary>
+/// The --bot run: the autoplay bot plays in the window, one level after another, and takes the way forward on
+/// every panel with the pointer (next after a win, give up and try again after a loss). With a folder for
+/// pictures, every panel it meets is saved as a screenshot.
+/// </summary>
+internal sealed class WindowPlayer : GameHost
+{
+    readonly WindowHost _window;
+    readonly string? _shots;
+    int _lastPanel = -1, _shotCount;
+
+    WindowPlayer(WindowHost window, string? shots)
+    {
+        _window = window;
+        _shots = shots;
+    }
+
+    public override void Frame()
+    {
+        if (!_window.Step(FrameTime, realInput: false)) Application.Quit();
+        SimSeconds += FrameTime;
+        Frames++;
+        if (_shots is not null && UIManager.Live is { } ui && ui.currentPanel != _lastPanel)
+        {
+            _lastPanel = ui.currentPanel;
+            // The panel shows after its in-animation; the picture is of a later frame.
+            _pendingShot = 20;
+        }
+        if (_pendingShot > 0 && --_pendingShot == 0 && _shots is not null)
+            _window.RequestScreenshot(Path.Combine(_shots, (++_shotCount).ToString("000", CultureInfo.InvariantCulture) + "-" + PanelName(_lastPanel) + ".png"));
+    }
+
+    int _pendingShot;
+
+    static string PanelName(int id) => id switch
+    {
+        0 => "home", 1 => "ingame", 2 => "select", 3 => "settings", 4 => "revive", 5 => "done", 6 => "loading", _ => "panel",
+    };
+
+    /// <summary>Plays until the window closes or the game quits.</summary>
+    public static void Play(WindowHost window, string? shots)
+    {
+        if (shots is not null) Directory.CreateDirectory(shots);
+        var player = new WindowPlayer(window, shots);
+        while (!Application.quitting)
+        {
+            var ui = UIManager.Live;
+            if (ui is null || SceneManager.GetActiveScene().name != "Game")
+            {
+                player.Frame();
+                continue;
+            }
+            if (ui.currentPanel == UIManager.HOME_PANEL) player.Press(ui.homePanel, "Play", UIManager.HOME_PANEL);
+            else if (ui.currentPanel == UIManager.INGAME_PANEL && !LevelController.Instance.anim)
+                new AutoplayBot(player).Play(LevelController.Instance.currentLevelId, AutoplayRunner.TimeLimit);
+            else if (ui.currentPanel == UIManager.REVIVE_PANEL) player.Press(ui.revivePanel, "Cancel", UIManager.REVIVE_PANEL);
+            else if (ui.currentPanel == UIManager.LEVEL_DONE_PANEL && ui.levelDonePanel is { } done)
+                player.Press(done, done.winningg ? "Next" : "Replay", UIManager.LEVEL_DONE_PANEL);
+            else player.Frame();
+        }
+    }
+
+    /// <summary>Gives the panel a second to show, then clicks its button of that name with the pointer.</summary>
+    void Press(Component? panel, string button, int panelId)
+    {
+        RunSeconds(1f);
+        // The game's start-up may have moved on to another panel meanwhile.
+        if (UIManager.Live is not { } ui || ui.currentPanel != panelId) return;
+        var target = panel?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == button && b.gameObject.activeInHierarchy);
+        if (target is null)
+        {
+            Debug.LogError("bot: no button " + button + " on " + panel?.name);
+            Application.Quit();
+            return;
+        }
+        var corners = new Vector3[4];
+        ((RectTransform)target.transform).GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        Tap(new Vector2(centre.X, centre.Y));
+        RunFrames(5);
+    }
+}
