@@ -40,6 +40,8 @@ public static class GameMeshes
             Resources.RegisterMesh(shape.MeshName, () => BuildPlank(shape));
         foreach (var (name, size) in SlabSizes)
             Resources.RegisterMesh(name, () => ChamferBox(size, 0.04f, name));
+        foreach (var plank in EditorPlanks.All)
+            Resources.RegisterMesh(plank.MeshName, () => BuildEditorPlank(plank));
     }
 
     /// <summary>Rounded slabs used by the free-form models, by name and size.</summary>
@@ -141,6 +143,18 @@ public static class GameMeshes
         foreach (var hole in shape.Holes)
             AddRing(b, new Vector3(hole.X, 0.002f, hole.Y), HeadRadius * 1.25f, HeadRadius * 0.95f, 28);
         return b.ToMesh(shape.MeshName);
+    }
+
+    /// <summary>An editor plank around its anchor; sub-mesh 1 the rims of the holes on its face plate.</summary>
+    static Mesh BuildEditorPlank(PlankTemplate plank)
+    {
+        var b = new MeshBuilder();
+        b.SubMesh(0);
+        foreach (var (center, size) in plank.Parts) ChamferBoxInto(b, size, 0.03f, center);
+        b.SubMesh(1);
+        foreach (var hole in plank.Holes)
+            if (MathF.Abs(hole.Y) < 1e-4f) AddRing(b, new Vector3(hole.X, PlankThickness / 2 + 0.002f, hole.Z), HeadRadius * 1.25f, HeadRadius * 0.95f, 28);
+        return b.ToMesh(plank.MeshName);
     }
 
     // ---- builders ----

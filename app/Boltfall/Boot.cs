@@ -25,6 +25,12 @@ public static class Boot
             return;
         }
         GameMeshes.Register();
+        if (o.Command == "editor")
+        {
+            EditorLaunch.Set(o.Level, o.NewSize, o.Out);
+            SceneManager.LoadScene(EditorContent.SceneName);
+            return;
+        }
         SceneManager.LoadScene("Game");
         var launcher = new GameObject("Level Launcher").AddComponent<LevelLauncher>();
         launcher.levelIndex = o.Level ?? 0;

@@ -72,6 +72,7 @@ public sealed class WindowHost : IDisposable
                 if (_options.MaxFrames is int max && Frames >= max) break;
                 ApplyFrameRate();
                 UpdateScreen();
+                ApplyCursor();
                 InputBridge.Poll();
 
                 double now = clock.Elapsed.TotalSeconds;
@@ -116,6 +117,26 @@ public sealed class WindowHost : IDisposable
         TextLayout.measurer = new RaylibTextMeasurer(_fonts);
         ApplyFrameRate();
         UpdateScreen();
+    }
+
+    CursorLockMode _appliedLock = CursorLockMode.None;
+    bool _appliedVisible = true;
+
+    /// <summary>Locks and hides the pointer, or frees and shows it, as <see cref="Cursor"/> asks.</summary>
+    void ApplyCursor()
+    {
+        var lockState = Cursor.lockState;
+        bool visible = Cursor.visible;
+        if (lockState == _appliedLock && visible == _appliedVisible) return;
+        if (lockState == CursorLockMode.Locked) R.Raylib.DisableCursor();
+        else
+        {
+            if (_appliedLock == CursorLockMode.Locked) R.Raylib.EnableCursor();
+            if (visible) R.Raylib.ShowCursor();
+            else R.Raylib.HideCursor();
+        }
+        _appliedLock = lockState;
+        _appliedVisible = visible;
     }
 
     int _appliedFps = int.MinValue;

@@ -1,0 +1,40 @@
+/// <summary>
+/// The editor's fly camera, on the rig that carries the main camera: with the pointer captured (T frees it and
+/// captures it again) the mouse turns the view; W, A, S, D or the arrows fly, E rises and Q sinks.
+/// </summary>
+public class FPSController : MonoBehaviour
+{
+    public float moveSpeed = 5f;
+    public float lookSensitivity = 2f;
+    public float verticalRotation = 0f;
+    public float verticalRotationLimit = 80f;
+    public bool isMouseLocked = true;
+
+    protected override void Start() => ApplyLock();
+
+    void ApplyLock()
+    {
+        Cursor.lockState = isMouseLocked ? CursorLockMode.Locked : CursorLockMode.None;
+        Cursor.visible = !isMouseLocked;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.T))
+        {
+            isMouseLocked = !isMouseLocked;
+            ApplyLock();
+        }
+        if (!isMouseLocked) return;
+
+        transform.Rotate(Vector3.UnitY, Input.GetAxis("Mouse X") * lookSensitivity, Space.Self);
+        verticalRotation -= Input.GetAxis("Mouse Y") * lookSensitivity;
+        verticalRotation = Math.Clamp(verticalRotation, -verticalRotationLimit, verticalRotationLimit);
+        if (Camera.main is { } cam) cam.transform.localRotation = Quat.Euler(verticalRotation, 0, 0);
+
+        float step = moveSpeed * Time.deltaTime;
+        transform.position += (transform.right * Input.GetAxis("Horizontal") + transform.forward * Input.GetAxis("Vertical")) * step;
+        if (Input.GetKey(KeyCode.E)) transform.position += transform.up * step;
+        if (Input.GetKey(KeyCode.Q)) transform.position -= transform.up * step;
+    }
+}
