@@ -10,6 +10,7 @@ public static class GameMeshes
     public const string LockedBox = "LockedBox";
     public const string Hole = "Hole";
     public const string Block = "Block";
+    public const string Ball = "Ball";
 
     /// <summary>Head radius of the screw.</summary>
     public const float HeadRadius = 0.12f;
@@ -36,6 +37,7 @@ public static class GameMeshes
         Resources.RegisterMesh(LockedBox, () => BuildBox(true));
         Resources.RegisterMesh(Hole, BuildHole);
         Resources.RegisterMesh(Block, () => ChamferBox(new Vector3(CubeSize), 0.05f, Block));
+        Resources.RegisterMesh(Ball, () => PrimitiveMeshes.Sphere(CubeSize / 2, 32, 20));
         foreach (var shape in PlankShapes.All)
             Resources.RegisterMesh(shape.MeshName, () => BuildPlank(shape));
         foreach (var (name, size) in SlabSizes)

@@ -168,6 +168,7 @@ public sealed class WindowHost : IDisposable
         }
         Frames++;
         if (_options.ScreenshotPath is not null && Frames == _options.ScreenshotFrame) RequestScreenshot(_options.ScreenshotPath);
+        if (ScreenCapture.TakePending() is { } asked) RequestScreenshot(asked);
 
         R.Raylib.BeginDrawing();
         R.Raylib.ClearBackground(R.Color.Black);

@@ -132,7 +132,10 @@ public static class EditorContent
         var session = tools.AddComponent<EditorSession>();
         tools.AddComponent<ScrewLines>();
 
-        BuildCanvas(Root("Canvas"), inventory, placer, session);
+        var canvas = new GameObject("Canvas", typeof(RectTransform));
+        canvas.transform.SetParent(holder, false);
+        roots.Add(canvas);
+        BuildCanvas(canvas, inventory, placer, session);
         return roots;
     }
 
@@ -172,7 +175,7 @@ public static class EditorContent
     static void BuildCanvas(GameObject go, Inventory inventory, ScrewPlacer placer, EditorSession session)
     {
         go.layer = UILayer;
-        var root = go.AddComponent<RectTransform>();
+        var root = (RectTransform)go.transform;
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.ScreenSpaceOverlay;
         var scaler = go.AddComponent<CanvasScaler>();
@@ -186,10 +189,10 @@ public static class EditorContent
         Panel("Crosshair V", root, centre, Vector2.Zero, new Vector2(3, 28), white);
 
         var top = new Vector2(0.5f, 1f);
-        session.helpText = Label("Help", root, top, new Vector2(0, -28), new Vector2(1880, 40), 24, TextAnchor.MiddleCenter);
-        session.statsText = Label("Stats", root, new Vector2(0, 1), new Vector2(360, -110), new Vector2(680, 150), 26, TextAnchor.UpperLeft);
-        session.messageText = Label("Message", root, top, new Vector2(0, -76), new Vector2(1600, 40), 28, TextAnchor.MiddleCenter);
-        session.toolText = Label("Tool", root, new Vector2(1, 1), new Vector2(-300, -110), new Vector2(560, 80), 30, TextAnchor.UpperRight);
+        session.helpText = Label("Help", root, top, new Vector2(0, -36), new Vector2(1880, 64), 22, TextAnchor.MiddleCenter);
+        session.statsText = Label("Stats", root, new Vector2(0, 1), new Vector2(360, -150), new Vector2(680, 130), 26, TextAnchor.UpperLeft);
+        session.messageText = Label("Message", root, top, new Vector2(0, -92), new Vector2(1600, 40), 26, TextAnchor.MiddleCenter);
+        session.toolText = Label("Tool", root, new Vector2(1, 1), new Vector2(-300, -150), new Vector2(560, 80), 30, TextAnchor.UpperRight);
         placer.screwSizeText = Label("ScrewSize", root, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(600, 50), 34, TextAnchor.MiddleCenter, "Screw Size: Small");
         placer.screwSizeText.color = new Color(0, 1, 0, 1);
         session.sizeLabel = placer.screwSizeText.gameObject;

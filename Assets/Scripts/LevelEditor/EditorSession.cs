@@ -15,10 +15,11 @@ public class EditorSession : MonoBehaviour
     public bool screwTool;
 
     public const string PieceHelp =
-        "Mouse: look (T frees the pointer)   WASD/arrows: fly   E/Q: up/down   Tab: screw tool   Wheel: piece   Left: add   Right: remove   Space: turn   1-4: layer   F2: count   F3: clear screws   F4: fill   F5: save   F6: save + catalogue";
+        "Mouse: look (T frees the pointer)   WASD/arrows: fly   E/Q: up/down   Tab: screw tool   Wheel: piece   Left: add   Right: remove   Space: turn   1-4: layer   F2: count   F3: clear screws   F4: fill   F5: save   F6: save + catalogue   F9: screenshot";
 
     public const string ScrewHelp =
-        "Mouse: look (T frees the pointer)   WASD/arrows: fly   E/Q: up/down   Tab: piece tool   Left: drive screw   Right: remove screw   Wheel: size   1-4: layer   K: hide piece   U: show   F2: count   F3: clear screws   F5: save   F6: save + catalogue";
+        "Mouse: look (T frees the pointer)   WASD/arrows: fly   E/Q: up/down   Tab: piece tool   Left: drive screw   Right: remove screw   Wheel: size\n" +
+        "1-4: layer   K: hide piece   U: show   F2: count   F3: clear screws   F4: fill   F5: save   F6: save + catalogue   F9: screenshot";
 
     LevelQuickStat? _stat;
     int? _number;
@@ -115,6 +116,7 @@ public class EditorSession : MonoBehaviour
         if (Input.GetKeyDown(KeyCode.F4)) Fill();
         if (Input.GetKeyDown(KeyCode.F5)) Save(false, pending == KeyCode.F5);
         if (Input.GetKeyDown(KeyCode.F6)) Save(true, pending == KeyCode.F6);
+        if (Input.GetKeyDown(KeyCode.F9)) Shot();
         ShowCounts();
     }
 
@@ -128,6 +130,13 @@ public class EditorSession : MonoBehaviour
         }
         _pending = key;
         Say(ask);
+    }
+
+    void Shot()
+    {
+        var path = Path.GetFullPath(string.Create(CultureInfo.InvariantCulture, $"editor-{Time.frameCount}.png"));
+        ScreenCapture.CaptureScreenshot(path);
+        Say("Screenshot " + path);
     }
 
     public void Count()

@@ -10,10 +10,14 @@ public class FPSController : MonoBehaviour
     public float verticalRotationLimit = 80f;
     public bool isMouseLocked = true;
 
+    // Frames in which pointer motion is ignored: capturing the pointer moves it to the window's centre.
+    int _settle;
+
     protected override void Start() => ApplyLock();
 
     void ApplyLock()
     {
+        _settle = 2;
         Cursor.lockState = isMouseLocked ? CursorLockMode.Locked : CursorLockMode.None;
         Cursor.visible = !isMouseLocked;
     }
@@ -27,14 +31,20 @@ public class FPSController : MonoBehaviour
         }
         if (!isMouseLocked) return;
 
-        transform.Rotate(Vector3.UnitY, Input.GetAxis("Mouse X") * lookSensitivity, Space.Self);
-        verticalRotation -= Input.GetAxis("Mouse Y") * lookSensitivity;
-        verticalRotation = Math.Clamp(verticalRotation, -verticalRotationLimit, verticalRotationLimit);
-        if (Camera.main is { } cam) cam.transform.localRotation = Quat.Euler(verticalRotation, 0, 0);
+        if (_settle > 0) _settle--;
+        else Look();
 
         float step = moveSpeed * Time.deltaTime;
         transform.position += (transform.right * Input.GetAxis("Horizontal") + transform.forward * Input.GetAxis("Vertical")) * step;
         if (Input.GetKey(KeyCode.E)) transform.position += transform.up * step;
         if (Input.GetKey(KeyCode.Q)) transform.position -= transform.up * step;
+    }
+
+    void Look()
+    {
+        transform.Rotate(Vector3.UnitY, Input.GetAxis("Mouse X") * lookSensitivity, Space.Self);
+        verticalRotation -= Input.GetAxis("Mouse Y") * lookSensitivity;
+        verticalRotation = Math.Clamp(verticalRotation, -verticalRotationLimit, verticalRotationLimit);
+        if (Camera.main is { } cam) cam.transform.localRotation = Quat.Euler(verticalRotation, 0, 0);
     }
 }
