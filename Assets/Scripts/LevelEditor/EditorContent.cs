@@ -189,7 +189,7 @@ public static class EditorContent
         Panel("Crosshair V", root, centre, Vector2.Zero, new Vector2(3, 28), white);
 
         var top = new Vector2(0.5f, 1f);
-        session.helpText = Label("Help", root, top, new Vector2(0, -36), new Vector2(1880, 64), 22, TextAnchor.MiddleCenter);
+        session.helpText = Label("Help", root, top, new Vector2(0, -36), new Vector2(1880, 64), 17, TextAnchor.MiddleCenter);
         session.statsText = Label("Stats", root, new Vector2(0, 1), new Vector2(360, -150), new Vector2(680, 130), 26, TextAnchor.UpperLeft);
         session.messageText = Label("Message", root, top, new Vector2(0, -92), new Vector2(1600, 40), 26, TextAnchor.MiddleCenter);
         session.toolText = Label("Tool", root, new Vector2(1, 1), new Vector2(-300, -150), new Vector2(560, 80), 30, TextAnchor.UpperRight);

@@ -15,10 +15,10 @@ public class EditorSession : MonoBehaviour
     public bool screwTool;
 
     public const string PieceHelp =
-        "Mouse: look (T frees the pointer)   WASD/arrows: fly   E/Q: up/down   Tab: screw tool   Wheel: piece   Left: add   Right: remove   Space: turn   1-4: layer   F2: count   F3: clear screws   F4: fill   F5: save   F6: save + catalogue   F9: screenshot";
+        "Mouse: look (T frees the pointer; then drag with the middle button)   WASD/arrows: fly   E/Q: up/down   Tab: screw tool   Wheel: piece   Left: add   Right: remove   Space: turn   1-4: layer   F2: count   F3: clear screws   F4: fill   F5: save   F6: save + catalogue   F9: screenshot";
 
     public const string ScrewHelp =
-        "Mouse: look (T frees the pointer)   WASD/arrows: fly   E/Q: up/down   Tab: piece tool   Left: drive screw   Right: remove screw   Wheel: size\n" +
+        "Mouse: look (T frees the pointer; then drag with the middle button)   WASD/arrows: fly   E/Q: up/down   Tab: piece tool   Left: drive screw   Right: remove screw   Wheel: size\n" +
         "1-4: layer   K: hide piece   U: show   F2: count   F3: clear screws   F4: fill   F5: save   F6: save + catalogue   F9: screenshot";
 
     LevelQuickStat? _stat;

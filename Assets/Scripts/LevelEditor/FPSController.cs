@@ -1,6 +1,7 @@
 /// <summary>
 /// The editor's fly camera, on the rig that carries the main camera: with the pointer captured (T frees it and
-/// captures it again) the mouse turns the view; W, A, S, D or the arrows fly, E rises and Q sinks.
+/// captures it again) the mouse turns the view, with the pointer free a drag with the middle button does; W, A, S,
+/// D or the arrows fly, E rises and Q sinks.
 /// </summary>
 public class FPSController : MonoBehaviour
 {
@@ -29,10 +30,9 @@ public class FPSController : MonoBehaviour
             isMouseLocked = !isMouseLocked;
             ApplyLock();
         }
-        if (!isMouseLocked) return;
-
-        if (_settle > 0) _settle--;
-        else Look();
+        // With the pointer free, holding the middle button drags the view (the first frame only takes the press).
+        bool look = isMouseLocked ? _settle-- <= 0 : Input.GetMouseButton(2) && !Input.GetMouseButtonDown(2);
+        if (look) Look();
 
         float step = moveSpeed * Time.deltaTime;
         transform.position += (transform.right * Input.GetAxis("Horizontal") + transform.forward * Input.GetAxis("Vertical")) * step;
