@@ -10,6 +10,7 @@ public static class GameMeshes
     public const string LockedBox = "LockedBox";
     public const string Hole = "Hole";
     public const string Block = "Block";
+    public const string Ball = "Ball";
 
     /// <summary>Head radius of the screw.</summary>
     public const float HeadRadius = 0.12f;
@@ -48,10 +49,13 @@ public static class GameMeshes
         Resources.RegisterMesh(LockedBox, () => BuildBox(true));
         Resources.RegisterMesh(Hole, BuildHole);
         Resources.RegisterMesh(Block, () => ChamferBox(new Vector3(CubeSize), 0.05f, Block));
+        Resources.RegisterMesh(Ball, () => PrimitiveMeshes.Sphere(CubeSize / 2, 32, 20));
         foreach (var shape in PlankShapes.All)
             Resources.RegisterMesh(shape.MeshName, () => BuildPlank(shape));
         foreach (var (name, size) in SlabSizes)
             Resources.RegisterMesh(name, () => ChamferBox(size, 0.04f, name));
+        foreach (var plank in EditorPlanks.All)
+            Resources.RegisterMesh(plank.MeshName, () => BuildEditorPlank(plank));
     }
 
     /// <summary>Rounded slabs used by the free-form models, by name and size.</summary>
@@ -165,6 +169,18 @@ public static class GameMeshes
         foreach (var hole in shape.Holes)
             AddRing(b, new Vector3(hole.X, 0.002f, hole.Y), HeadRadius * 1.25f, HeadRadius * 0.95f, 28);
         return b.ToMesh(shape.MeshName);
+    }
+
+    /// <summary>An editor plank around its anchor; sub-mesh 1 the rims of the holes on its face plate.</summary>
+    static Mesh BuildEditorPlank(PlankTemplate plank)
+    {
+        var b = new MeshBuilder();
+        b.SubMesh(0);
+        foreach (var (center, size) in plank.Parts) ChamferBoxInto(b, size, 0.03f, center);
+        b.SubMesh(1);
+        foreach (var hole in plank.Holes)
+            if (MathF.Abs(hole.Y) < 1e-4f) AddRing(b, new Vector3(hole.X, PlankThickness / 2 + 0.002f, hole.Z), HeadRadius * 1.25f, HeadRadius * 0.95f, 28);
+        return b.ToMesh(plank.MeshName);
     }
 
     // ---- builders ----

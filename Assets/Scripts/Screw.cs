@@ -6,6 +6,13 @@ using Boltfall.Platform;
 /// </summary>
 public class Screw : MonoBehaviour
 {
+    /// <summary>The sizes the screw placer drives.</summary>
+    public enum ScrewSize
+    {
+        Small = 0,
+        Large = 1,
+    }
+
     public bool status = false;
     public bool done = false;
     public float moveDistance;
@@ -232,6 +239,14 @@ public class Screw : MonoBehaviour
         transform.SetParent(box.transform, true);
         transform.localPosition = slot!.localPosition;
         finish = true;
+    }
+
+    /// <summary>The editor's line of the screw's way out: green, from its first child along its axis.</summary>
+    public void OnDrawGizmos()
+    {
+        Gizmos.color = Color.green;
+        var origin = RayOrigin;
+        Gizmos.DrawLine(origin, origin + transform.up * WayOut);
     }
 
     public float GetPriority() => MathF.Pow(2f, secretPrior - 1) + prior1 + prior2 + prior3;

@@ -51,6 +51,7 @@ public class Stuff : MonoBehaviour
         startFall = true;
         var level = transform.parent;
         transform.SetParent(level != null ? level!.parent : null, true);
+        if (level != null && level!.GetComponent<BallAndSlide>() is { } run) run.AddBall(gameObject);
         done = true;
         if (meshCollider is not null) meshCollider.convex = true;
         if (rb is not null)

@@ -25,6 +25,8 @@ public sealed class AppOptions
     public string? Shots { get; private set; }
     public bool Json { get; private set; }
     public bool All { get; private set; }
+    /// <summary>editor: side of a new cube block.</summary>
+    public int? NewSize { get; private set; }
     /// <summary>Settings given as --set key=value; the services read them.</summary>
     public List<KeyValuePair<string, string>> Settings { get; } = new();
 
@@ -40,6 +42,8 @@ public sealed class AppOptions
                                       open a panel (home, select, settings, pause, ingame, done, lose,
                                       revive, loading), let it settle N frames (default 40), write the PNG
           autoplay --level N | --all  let the bot play levels without a window; one line per level
+          editor [--level N | --new SIZE] [--out FILE]
+                                      build a level by mouse and keyboard and save it (window 1280x800)
 
         options:
           --help                      show this text
@@ -55,6 +59,8 @@ public sealed class AppOptions
           --bot                       in the window: the bot plays level after level and presses the panels' buttons
           --shots DIR                 with --bot: save a picture of every panel the bot meets in DIR
           --json                      autoplay: one JSON object per line
+          --new SIZE                  editor: start from a new SIZE x SIZE x SIZE block of cubes (default 3)
+          --out FILE                  screenshot: the PNG; editor: the level file to save
           --set KEY=VALUE             override a setting of settings.json (repeatable)
         """;
 
@@ -63,11 +69,12 @@ public sealed class AppOptions
     {
         var o = new AppOptions();
         int i = 0;
+        bool windowGiven = false;
         if (args.Count > 0 && !args[0].StartsWith('-'))
         {
             o.Command = args[0] switch
             {
-                "screenshot" or "autoplay" => args[0],
+                "screenshot" or "autoplay" or "editor" => args[0],
                 _ => throw new ArgumentException($"unknown command '{args[0]}' (try --help)"),
             };
             i = 1;
@@ -110,6 +117,7 @@ public sealed class AppOptions
                 }
                 case "--json": o.Json = true; break;
                 case "--all": o.All = true; break;
+                case "--new": o.NewSize = Int("--new", 1); break;
                 case "--set":
                 {
                     var v = Value("--set");
@@ -124,6 +132,7 @@ public sealed class AppOptions
                     if (!WindowHostOptions.TryParseSize(v, out var w, out var h) || w < 64 || h < 64)
                         throw new ArgumentException($"--window expects WIDTHxHEIGHT (at least 64x64), got '{v}'");
                     o.Width = w; o.Height = h;
+                    windowGiven = true;
                     break;
                 }
                 default: throw new ArgumentException($"unknown option '{args[i]}' (try --help)");
@@ -131,6 +140,8 @@ public sealed class AppOptions
         }
         if (o.Command == "screenshot" && o.Out is null && !o.Help) throw new ArgumentException("screenshot needs --out FILE");
         if (o.Panel is not null && o.Command != "screenshot") throw new ArgumentException("--panel goes with the screenshot command");
+        if (o.Command == "editor" && o.Level is not null && o.NewSize is not null) throw new ArgumentException("editor takes --level N or --new SIZE, not both");
+        if (o.Command == "editor" && !windowGiven) { o.Width = 1280; o.Height = 800; }
         if (o.Command == "autoplay" && o.Level is null && !o.All && !o.Help) throw new ArgumentException("autoplay needs --level N or --all");
         return o;
     }

@@ -26,6 +26,12 @@ public static class Boot
             return;
         }
         GameMeshes.Register();
+        if (o.Command == "editor")
+        {
+            EditorLaunch.Set(o.Level, o.NewSize, o.Out);
+            SceneManager.LoadScene(EditorContent.SceneName);
+            return;
+        }
         // A level asked for on the command line opens at once; the services still start first.
         LoadingManager.skipWait = o.Level is not null;
         GameManager.requestedLevel = o.Level ?? -1;

@@ -91,8 +91,19 @@ internal sealed class SceneDrawer : IDisposable
         R.Rlgl.EnableDepthMask();
         R.Rlgl.EnableColorBlend();
         R.Rlgl.SetBlendMode(R.BlendMode.Alpha);
+        DrawGizmoLines();
         R.Raylib.EndMode3D();
         R.Rlgl.Viewport(0, 0, R.Raylib.GetScreenWidth(), screenH);
+    }
+
+    static void DrawGizmoLines()
+    {
+        var lines = Gizmos.CurrentLines;
+        if (lines.Count == 0) return;
+        R.Rlgl.DrawRenderBatchActive();
+        foreach (var line in lines)
+            R.Raylib.DrawLine3D(RenderMath.ToRightHanded(line.from), RenderMath.ToRightHanded(line.to), ToRl(line.color));
+        R.Rlgl.DrawRenderBatchActive();
     }
 
     static void ClearDepth()

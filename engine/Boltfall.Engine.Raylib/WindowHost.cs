@@ -94,6 +94,7 @@ public sealed class WindowHost : IDisposable
         if (_options.MaxFrames is int max && Frames >= max) return false;
         ApplyFrameRate();
         UpdateScreen();
+        ApplyCursor();
         if (realInput) InputBridge.Poll();
 
         bool isMin = R.Raylib.IsWindowMinimized();
@@ -132,6 +133,26 @@ public sealed class WindowHost : IDisposable
         UpdateScreen();
     }
 
+    CursorLockMode _appliedLock = CursorLockMode.None;
+    bool _appliedVisible = true;
+
+    /// <summary>Locks and hides the pointer, or frees and shows it, as <see cref="Cursor"/> asks.</summary>
+    void ApplyCursor()
+    {
+        var lockState = Cursor.lockState;
+        bool visible = Cursor.visible;
+        if (lockState == _appliedLock && visible == _appliedVisible) return;
+        if (lockState == CursorLockMode.Locked) R.Raylib.DisableCursor();
+        else
+        {
+            if (_appliedLock == CursorLockMode.Locked) R.Raylib.EnableCursor();
+            if (visible) R.Raylib.ShowCursor();
+            else R.Raylib.HideCursor();
+        }
+        _appliedLock = lockState;
+        _appliedVisible = visible;
+    }
+
     int _appliedFps = int.MinValue;
 
     void ApplyFrameRate()
@@ -161,6 +182,7 @@ public sealed class WindowHost : IDisposable
         }
         Frames++;
         if (_options.ScreenshotPath is not null && Frames == _options.ScreenshotFrame) RequestScreenshot(_options.ScreenshotPath);
+        if (ScreenCapture.TakePending() is { } asked) RequestScreenshot(asked);
 
         R.Raylib.BeginDrawing();
         R.Raylib.ClearBackground(R.Color.Black);

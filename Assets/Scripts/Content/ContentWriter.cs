@@ -30,8 +30,6 @@ public static class ContentWriter
             }
             Resources.ClearCache();
 
-            written.Add(Write(assetsDir, Path.Combine(assetsDir, "Resources", "GameConfig.json"), GameConfigJson(LevelCatalog.All().Count)));
-            Resources.ClearCache();
 
             var audio = Path.Combine(assetsDir, "Resources", "Audio");
             Directory.CreateDirectory(audio);
@@ -47,6 +45,7 @@ public static class ContentWriter
             var levels = Path.Combine(assetsDir, "Resources", "Levels");
             Directory.CreateDirectory(levels);
             var plans = LevelCatalog.All();
+            written.AddRange(MoveEditorLevels(assetsDir, plans.Count));
             var rater = new GameObject("Rating").AddComponent<PriorityManager>();
             rater.StuffLayer = 1 << LevelFactory.PieceLayer;
             foreach (var plan in plans)
@@ -59,19 +58,12 @@ public static class ContentWriter
             }
             Resources.ClearCache();
 
-            var templates = plans.Select(s => Resources.Load<GameObject>("Levels/" + s.Name)
-                ?? throw new InvalidOperationException("level template " + s.Name + " could not be read back")).ToList();
-            var sceneHolder = new GameObject("Scene");
-            sceneHolder.SetActive(false);
-            var roots = GameSceneBuilder.Build(sceneHolder.transform, templates);
-            var scenes = Path.Combine(assetsDir, "Scenes");
-            Directory.CreateDirectory(scenes);
-            written.Add(Write(assetsDir, Path.Combine(scenes, "Game.json"), PrefabWriter.SceneToJson("Game", roots)));
+            written.AddRange(WriteCatalogue(assetsDir));
+            written.AddRange(EditorContent.WriteAll(assetsDir, (path, text) => Write(assetsDir, path, text)));
             var startHolder = new GameObject("Start-up");
             startHolder.SetActive(false);
-            written.Add(Write(assetsDir, Path.Combine(scenes, LoadingManager.SceneName + ".json"),
+            written.Add(Write(assetsDir, Path.Combine(assetsDir, "Scenes", LoadingManager.SceneName + ".json"),
                 PrefabWriter.SceneToJson(LoadingManager.SceneName, LoadingSceneBuilder.Build(startHolder.transform), LoadingSceneBuilder.ServiceTemplates)));
-            if (UpdateDefaultLevelOrder(assetsDir, plans.Count) is { } config) written.Add(config);
         }
         finally
         {
@@ -80,6 +72,60 @@ public static class ContentWriter
             Application.dataPath = previousDataPath;
         }
         return written;
+    }
+
+    /// <summary>
+    /// Writes the level catalogue: the game scene lists, and the remote default "level_order" numbers, every level
+    /// of the Levels folder, Level_1 onward without a gap (the generator's levels first, then the editor's).
+    /// </summary>
+    public static IReadOnlyList<string> WriteCatalogue(string assetsDir)
+    {
+        var written = new List<string>();
+        var previousDataPath = Application.dataPath;
+        Application.dataPath = assetsDir;
+        var sceneHolder = new GameObject("Scene");
+        sceneHolder.SetActive(false);
+        try
+        {
+            Resources.ClearCache();
+            int count = LevelSaver.CatalogueCount(assetsDir);
+            written.Add(Write(assetsDir, Path.Combine(assetsDir, "Resources", "GameConfig.json"), GameConfigJson(count)));
+            Resources.ClearCache();
+            var templates = Enumerable.Range(1, count).Select(n => Resources.Load<GameObject>("Levels/" + LevelSaver.LevelPrefix + n)
+                ?? throw new InvalidOperationException("level template " + LevelSaver.LevelPrefix + n + " could not be read back")).ToList();
+            var roots = GameSceneBuilder.Build(sceneHolder.transform, templates);
+            var scenes = Path.Combine(assetsDir, "Scenes");
+            Directory.CreateDirectory(scenes);
+            written.Add(Write(assetsDir, Path.Combine(scenes, "Game.json"), PrefabWriter.SceneToJson("Game", roots)));
+            if (UpdateDefaultLevelOrder(assetsDir, count) is { } config) written.Add(config);
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(sceneHolder);
+            Resources.ClearCache();
+            Application.dataPath = previousDataPath;
+        }
+        return written;
+    }
+
+    /// <summary>
+    /// Levels saved by the editor (their root carries a <see cref="LevelQuickStat"/>) whose numbers the generator's
+    /// levels now take move to the end of the catalogue, so no level is overwritten.
+    /// </summary>
+    static IEnumerable<string> MoveEditorLevels(string assetsDir, int planCount)
+    {
+        var moved = new List<string>();
+        for (int n = 1; n <= planCount; n++)
+        {
+            var path = LevelSaver.LevelPath(assetsDir, n);
+            if (!File.Exists(path) || !File.ReadAllText(path).Contains("\"LevelQuickStat\"", StringComparison.Ordinal)) continue;
+            int to = Math.Max(planCount, LevelSaver.CatalogueCount(assetsDir)) + 1;
+            while (File.Exists(LevelSaver.LevelPath(assetsDir, to))) to++;
+            var text = File.ReadAllText(path).Replace("\"" + LevelSaver.LevelPrefix + n + "\"", "\"" + LevelSaver.LevelPrefix + to + "\"");
+            moved.Add(Write(assetsDir, LevelSaver.LevelPath(assetsDir, to), text));
+            Debug.LogWarning($"level {n} was made in the editor; it moves to level {to}");
+        }
+        return moved;
     }
 
     /// <summary>The level's difficulty rating, measured on a live copy whose pieces the rays can meet.</summary>

@@ -13,7 +13,44 @@ public static class LevelCatalog
     public static IReadOnlyList<LevelPlan> All() =>
     [
         Tutorial(), Wall(), Arch(), Steps(), Table(), Tower(), House(), Crown(), Robot(), Pyramid(), Vault(),
+        Patchwork(), BallRun(),
     ];
+
+    /// <summary>A block whose parts are painted at random from the piece colours each time it starts.</summary>
+    static LevelPlan Patchwork()
+    {
+        var d = new LevelDesigner("Level_12", 12, new Vector3(1, 1, 0.5f));
+        for (int x = 0; x < 3; x++)
+            for (int y = 0; y < 3; y++)
+                for (int z = 0; z < 2; z++)
+                    if ((x, y) != (1, 1) || z == 1) d.Cube(x, y, z, "PieceCream", 2);
+        var top = d.Plan.Pieces.First(p => p.Cell == (0, 2, 0));
+        d.Plank(PlankShapes.Plank3, top, Front, Right);
+        d.PlaceScrews(Visible);
+        var plan = d.Finish(colours: [5, 4]);
+        plan.Marks = [(0f, E), (0.5f, M)];
+        plan.Decorate = SpecialLevelBuilder.RandomColours;
+        return plan;
+    }
+
+    /// <summary>Balls screwed to a wall; loose balls roll down a slide under the model and come back at its top once.</summary>
+    static LevelPlan BallRun()
+    {
+        var d = new LevelDesigner("Level_13", 13, new Vector3(1, 1, 0));
+        for (int x = 0; x < 3; x++)
+            for (int y = 0; y < 3; y++)
+                d.Cube(x, y, 0, (x + y) % 2 == 0 ? "PieceSky" : "PieceStone", 2);
+        foreach (var (x, y) in new[] { (0, 0), (2, 0), (0, 2), (2, 2), (1, 1) })
+        {
+            var ball = d.Cube(x, y, -1, "PieceCream", 2);
+            ball.Name = SpecialLevelBuilder.BallPrefix + " " + x + " " + y;
+        }
+        d.PlaceScrews(FrontAndBack);
+        var plan = d.Finish(colours: [6, 3]);
+        plan.Marks = [(0f, E), (0.6f, M)];
+        plan.Decorate = root => SpecialLevelBuilder.BallRun(root, new Vector3(0, -1.7f, -0.3f), -12f, 3.2f);
+        return plan;
+    }
 
     /// <summary>
     /// Two posts stand in front of a plate; their six screws are the ones the tutorial points at. When they are out,

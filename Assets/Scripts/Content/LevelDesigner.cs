@@ -243,7 +243,7 @@ public sealed class LevelDesigner
     public static bool IsBlocked(LevelPlan.Screw s, IEnumerable<LevelPlan.Piece> pieces, IEnumerable<LevelPlan.Plank> planks)
     {
         var boxes = pieces.Select(p => p.Box).Concat(planks.SelectMany(p => p.Boxes));
-        return boxes.Any(b => b.Raycast(s.RayOrigin, s.Normal, MoveDistance) is not null);
+        return boxes.Any(b => b.Raycast(s.RayOrigin, s.Normal, MoveDistance * s.Scale) is not null);
     }
 
     /// <summary>

@@ -19,17 +19,9 @@ public static class LevelFactory
         var screwObjects = new Dictionary<LevelPlan.Screw, Screw>();
         foreach (var piece in plan.Pieces)
         {
-            var go = new GameObject(piece.Name) { layer = PieceLayer };
-            go.transform.SetParent(root.transform, false);
+            var go = NewPiece(piece.Name, piece.Mesh, piece.Material, piece.Size, root.transform);
             go.transform.localPosition = piece.Position;
             go.transform.localRotation = piece.Rotation;
-            go.AddComponent<MeshFilter>().sharedMesh = ContentAssets.Mesh(piece.Mesh);
-            go.AddComponent<MeshRenderer>().sharedMaterials = [ContentAssets.Material(piece.Material)];
-            go.AddComponent<BoxCollider>().size = piece.Size;
-            var body = go.AddComponent<Rigidbody>();
-            body.isKinematic = true;
-            body.useGravity = true;
-            go.AddComponent<Stuff>();
             if (piece.Cell is { } cell) go.AddComponent<Cube>().Init(cell.x, cell.y, cell.z);
             foreach (var s in piece.Screws) screwObjects[s] = BuildScrew(s, go.transform);
         }
@@ -69,15 +61,39 @@ public static class LevelFactory
             var tutorial = root.AddComponent<TutorialLevel>();
             tutorial.screws = plan.TutorialScrews.Select(s => screwObjects[s].transform).ToList();
         }
+        plan.Decorate?.Invoke(root);
         return root;
+    }
+
+    /// <summary>A solid piece: its mesh and material, a box collider of the given size, a kinematic body and a <see cref="Stuff"/>.</summary>
+    public static GameObject NewPiece(string name, string mesh, string material, Vector3 size, Transform? parent)
+    {
+        var go = new GameObject(name) { layer = PieceLayer };
+        go.transform.SetParent(parent, false);
+        go.AddComponent<MeshFilter>().sharedMesh = ContentAssets.Mesh(mesh);
+        go.AddComponent<MeshRenderer>().sharedMaterials = [ContentAssets.Material(material)];
+        go.AddComponent<BoxCollider>().size = size;
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = true;
+        go.AddComponent<Stuff>();
+        return go;
     }
 
     static Screw BuildScrew(LevelPlan.Screw s, Transform piece)
     {
+        var screw = NewScrew(piece);
+        screw.transform.position = s.Point;
+        screw.transform.rotation = Quat.LookRotation(Perpendicular(s.Normal), s.Normal);
+        screw.secretPrior = s.Layer;
+        return screw;
+    }
+
+    /// <summary>A screw with its mesh, head collider and ray start (its first child), at the parent's origin.</summary>
+    public static Screw NewScrew(Transform? parent)
+    {
         var go = new GameObject("Screw") { layer = ScrewLayer };
-        go.transform.SetParent(piece, false);
-        go.transform.position = s.Point;
-        go.transform.rotation = Quat.LookRotation(Perpendicular(s.Normal), s.Normal);
+        go.transform.SetParent(parent, false);
         go.AddComponent<MeshFilter>().sharedMesh = ContentAssets.Mesh(GameMeshes.Screw);
         go.AddComponent<MeshRenderer>().sharedMaterials = [ContentAssets.ScrewMaterial(0), ContentAssets.ScrewDarkMaterial(0)];
         var head = go.AddComponent<BoxCollider>();
@@ -86,7 +102,6 @@ public static class LevelFactory
         var screw = go.AddComponent<Screw>();
         screw.moveDistance = LevelDesigner.MoveDistance;
         screw.stuffLayer = 1 << PieceLayer;
-        screw.secretPrior = s.Layer;
         screw.colorId = 0;
         var start = new GameObject("RayStart") { layer = ScrewLayer };
         start.transform.SetParent(go.transform, false);

@@ -29,8 +29,10 @@ public sealed class LevelPlan
         public Plank? Plank;
         /// <summary>Removal round found by the solver: 1 for a screw free at the start.</summary>
         public int Round;
+        /// <summary>The screw's size factor: its head, and so the start of its way out, and the way's length grow with it.</summary>
+        public float Scale = 1f;
 
-        public Vector3 RayOrigin => Point + Normal * (GameMeshes.HeadHeight + 0.02f);
+        public Vector3 RayOrigin => Point + Normal * ((GameMeshes.HeadHeight + 0.02f) * Scale);
     }
 
     public sealed class Plank
@@ -39,8 +41,10 @@ public sealed class LevelPlan
         public Vector3 Position;
         public Quaternion Rotation = Quaternion.Identity;
         public readonly List<Screw> Screws = new();
+        /// <summary>The plank's boxes as they stand, for a plank read from a model rather than built from a shape.</summary>
+        public List<OrientedBox>? Colliders;
 
-        public IEnumerable<OrientedBox> Boxes => Shape.Parts.Select(p => new OrientedBox(
+        public IEnumerable<OrientedBox> Boxes => Colliders ?? Shape.Parts.Select(p => new OrientedBox(
             Position + Rotation.Rotate(new Vector3(p.center.X, -GameMeshes.PlankThickness / 2, p.center.Y)),
             Rotation, new Vector3(p.size.X, GameMeshes.PlankThickness, p.size.Y) / 2));
 
@@ -56,6 +60,8 @@ public sealed class LevelPlan
     /// <summary>The screws the tutorial points at, in the order they are tapped; the tutorial level is the plan that has some.</summary>
     public readonly List<Screw> TutorialScrews = new();
     public bool Tutorial => TutorialScrews.Count > 0;
+    /// <summary>Adds what a special level needs to its built root (the colour lists, the ball run).</summary>
+    public Action<GameObject>? Decorate;
     public readonly List<Piece> Pieces = new();
     public readonly List<Plank> Planks = new();
 

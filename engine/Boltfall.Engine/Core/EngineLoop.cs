@@ -142,6 +142,8 @@ public static class EngineLoop
         SceneManager.Reset();
         Time.Reset();
         Input.Reset();
+        Cursor.Reset();
+        Gizmos.Reset();
         Application.Reset();
         Application.isPlaying = true;
         Debug.Reset();

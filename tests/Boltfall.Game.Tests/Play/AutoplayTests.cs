@@ -19,6 +19,6 @@ public class AutoplayTests
     public void The_catalogue_holds_the_shipped_levels()
     {
         EngineLoop.Reset();
-        Assert.Equal(11, AutoplayRunner.LevelCount());
+        Assert.Equal(LevelCatalog.All().Count, AutoplayRunner.LevelCount());
     }
 }

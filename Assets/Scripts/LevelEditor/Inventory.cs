@@ -1,0 +1,32 @@
+/// <summary>The tool bar of piece kinds: the mouse wheel moves the selection, the selected icon is drawn larger.</summary>
+public class Inventory : MonoBehaviour
+{
+    public static Inventory? instance;
+
+    public List<GameObject> inventoryItems = new();
+    public int selectedIndex = 0;
+
+    public static Inventory Instance
+    {
+        get
+        {
+            if (instance == null) instance = new GameObject("Inventory").AddComponent<Inventory>();
+            return instance!;
+        }
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void Update()
+    {
+        float wheel = Input.GetAxis("Mouse ScrollWheel");
+        int count = inventoryItems.Count;
+        if (count > 0 && wheel != 0)
+        {
+            selectedIndex = wheel > 0 ? (selectedIndex + count - 1) % count : (selectedIndex + 1) % count;
+            ScrewPlacer2.Instance.NewObject();
+        }
+        for (int i = 0; i < count; i++)
+            if (inventoryItems[i] != null) inventoryItems[i].transform.localScale = Vector3.One * (i == selectedIndex ? 1.2f : 1f);
+    }
+}

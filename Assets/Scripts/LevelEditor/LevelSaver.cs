@@ -1,0 +1,168 @@
+using System.Globalization;
+
+/// <summary>
+/// Turns the level being edited into a level template the game plays: a copy with its hidden pieces shown, the
+/// model centred and the camera framed, colour counts per layer; checks it first (screws in threes per layer, every
+/// piece and plank held, the level comes apart) and writes it in the content format.
+/// </summary>
+public static class LevelSaver
+{
+    public const string LevelPrefix = "Level_";
+
+    /// <summary>Most colours a layer deals, as the generator's levels do.</summary>
+    public const int MaxColoursPerLayer = 3;
+
+    public static string LevelsFolder(string assetsDir) => Path.Combine(assetsDir, "Resources", "Levels");
+
+    public static string LevelPath(string assetsDir, int number) =>
+        Path.Combine(LevelsFolder(assetsDir), LevelPrefix + number.ToString(CultureInfo.InvariantCulture) + ".json");
+
+    /// <summary>How many levels the Levels folder holds, numbered from 1 without a gap.</summary>
+    public static int CatalogueCount(string assetsDir)
+    {
+        int n = 0;
+        while (File.Exists(LevelPath(assetsDir, n + 1))) n++;
+        return n;
+    }
+
+    /// <summary>The level number of a file of the Levels folder named Level_N.json, or null.</summary>
+    public static int? NumberOf(string assetsDir, string path)
+    {
+        if (!string.Equals(Path.GetFullPath(Path.GetDirectoryName(path) ?? ""), Path.GetFullPath(LevelsFolder(assetsDir)), StringComparison.Ordinal)) return null;
+        var name = Path.GetFileNameWithoutExtension(path);
+        return name.StartsWith(LevelPrefix, StringComparison.Ordinal) &&
+               int.TryParse(name.AsSpan(LevelPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n : null;
+    }
+
+    // ---- the model as a plan, for the checks and the framing ----
+
+    /// <summary>The pieces, planks and screws of a level root as the content generator sees them.</summary>
+    public static LevelPlan ToPlan(Transform root)
+    {
+        var plan = new LevelPlan { Name = root.name };
+        var screws = new Dictionary<Screw, LevelPlan.Screw>();
+        foreach (Transform child in root)
+        {
+            if (child.GetComponent<Stuff>() is null) continue;
+            var (center, size) = PieceBox(child);
+            var cube = child.GetComponent<Cube>();
+            var piece = new LevelPlan.Piece
+            {
+                Name = child.name,
+                Position = center,
+                Rotation = child.rotation,
+                Size = size,
+                Cell = cube is null ? null : (cube.x, cube.y, cube.z),
+            };
+            foreach (Transform s in child)
+                if (s.GetComponent<Screw>() is { } screw)
+                {
+                    var ps = new LevelPlan.Screw { Piece = piece, Point = s.position, Normal = s.up, Layer = screw.secretPrior, Scale = screw.screwPlacerScale };
+                    piece.Screws.Add(ps);
+                    screws[screw] = ps;
+                }
+            plan.Pieces.Add(piece);
+        }
+        foreach (Transform child in root)
+        {
+            if (child.GetComponent<Wood>() is not { } wood) continue;
+            var plank = new LevelPlan.Plank
+            {
+                Position = child.position,
+                Rotation = child.rotation,
+                Colliders = child.GetComponents<BoxCollider>().Select(b => new OrientedBox(
+                    child.TransformPoint(b.center), child.rotation, b.size * child.lossyScale / 2)).ToList(),
+            };
+            foreach (var s in wood.screwList)
+                if (s != null && screws.TryGetValue(s!, out var ps))
+                {
+                    plank.Screws.Add(ps);
+                    ps.Plank = plank;
+                }
+            plan.Planks.Add(plank);
+        }
+        return plan;
+    }
+
+    static (Vector3 center, Vector3 size) PieceBox(Transform piece)
+    {
+        var scale = piece.lossyScale;
+        if (piece.GetComponent<BoxCollider>() is { } box) return (piece.TransformPoint(box.center), box.size * scale);
+        if (piece.GetComponent<SphereCollider>() is { } sphere) return (piece.TransformPoint(sphere.center), Vector3.One * sphere.radius * 2 * scale.X);
+        var bounds = piece.GetComponent<Renderer>()?.bounds ?? new Bounds(piece.position, Vector3.One * 0.1f);
+        return (bounds.center, bounds.size);
+    }
+
+    // ---- checks ----
+
+    public static LevelCheck Check(Transform root)
+    {
+        var check = new LevelCheck();
+        var plan = ToPlan(root);
+        var all = plan.AllScrews.ToList();
+        foreach (var s in all)
+        {
+            if (s.Layer is >= 1 and <= 4) check.Layers[s.Layer - 1]++;
+            else check.Problems.Add($"a screw of {s.Piece.Name} is on layer {s.Layer}, outside 1 to 4");
+        }
+        if (all.Count == 0) check.Problems.Add("the level has no screw");
+        for (int l = 0; l < 4; l++)
+            if (check.Layers[l] % 3 != 0) check.Problems.Add($"layer {l + 1} holds {check.Layers[l]} screws, not a multiple of three");
+        foreach (var p in plan.Pieces)
+            if (p.Screws.Count == 0) check.Problems.Add($"{p.Name} holds no screw and would never fall");
+        foreach (Transform child in root)
+            if (child.GetComponent<Wood>() is { } wood && wood.CountScrewLeft() == 0)
+                check.Problems.Add($"plank {child.name} is held by no screw");
+        if (all.Count > 0 && !LevelDesigner.Solve(plan))
+            check.Problems.Add($"the level cannot be taken apart: {all.Count(s => s.Round == 0)} screws stay blocked");
+        return check;
+    }
+
+    // ---- the template ----
+
+    /// <summary>
+    /// A copy of the level under <paramref name="holder"/> named <paramref name="name"/>: without
+    /// <paramref name="skip"/> (the preview), hidden pieces shown, centred and framed, with its <see cref="Level"/>.
+    /// </summary>
+    public static GameObject BuildTemplate(Transform level, Transform holder, GameObject? skip, string name)
+    {
+        int skipIndex = -1;
+        for (int i = 0; i < level.childCount; i++)
+            if (skip != null && level.GetChild(i).gameObject == skip) skipIndex = i;
+        var copy = EngineObject.Instantiate(level.gameObject, holder);
+        copy.name = name;
+        copy.transform.position = Vector3.Zero;
+        copy.transform.rotation = Quaternion.Identity;
+        if (skipIndex >= 0) EngineObject.DestroyImmediate(copy.transform.GetChild(skipIndex).gameObject);
+        foreach (Transform child in copy.transform)
+            if (!child.gameObject.activeSelf) child.gameObject.SetActive(true);
+
+        var settings = copy.GetComponent<Level>() ?? copy.AddComponent<Level>();
+        var plan = ToPlan(copy.transform);
+        var layers = new int[4];
+        foreach (var s in plan.AllScrews)
+            if (s.Layer is >= 1 and <= 4) layers[s.Layer - 1]++;
+        settings.colorNumberInLayer = layers.Select(n => Math.Min(n / 3, MaxColoursPerLayer)).ToList();
+        if (plan.Pieces.Count > 0)
+        {
+            var before = plan.Pieces[0].Position;
+            LevelDesigner.Frame(plan);
+            var shift = plan.Pieces[0].Position - before;
+            foreach (Transform child in copy.transform) child.position += shift;
+            settings.cam_at_0 = plan.CamAt0;
+            settings.cam_at_100 = plan.CamAt100;
+            settings.cam_y = plan.CamY;
+        }
+        return copy;
+    }
+
+    /// <summary>Writes a template as a content file: a temporary file first, then moved over the old one.</summary>
+    public static void Write(GameObject template, string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var temp = path + ".tmp";
+        File.WriteAllText(temp, PrefabWriter.ToJson(template));
+        File.Move(temp, path, true);
+    }
+}
