@@ -59,7 +59,7 @@ public class LevelEndTests
     [Fact]
     public void After_the_last_level_the_game_goes_back_to_the_first_and_home_asks_for_no_advertisement()
     {
-        int last = 10;
+        int last = LevelCatalog.All().Count - 1;
         var run = Playing(last, last, levelShownAds: 1);
         run.Platform.Ads.Ready.Add(AdFormat.Interstitial);
         Launch.UI.levelDonePanel!.OnLevelDone(true);

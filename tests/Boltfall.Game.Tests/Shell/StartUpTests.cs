@@ -111,7 +111,7 @@ public class StartUpTests
         {
             p.RemoteConfig.RemoteValues["Interval"] = "45";
             p.RemoteConfig.RemoteValues["level_shown_ads"] = "5";
-            p.RemoteConfig.RemoteValues["level_order"] = "2,1,3,4,5,6,7,8,9,10,11";
+            p.RemoteConfig.RemoteValues["level_order"] = "2,1," + string.Join(",", Enumerable.Range(3, LevelCatalog.All().Count - 2));
         });
         var lc = Launch.Controller;
         Assert.Equal(5, lc.level_shown_ads);
