@@ -21,12 +21,12 @@ public static class LoadingSceneBuilder
         var camera = Root("Main Camera");
         camera.tag = "MainCamera";
         var cam = camera.AddComponent<Camera>();
-        cam.backgroundColor = new Color(0.1f, 0.12f, 0.16f, 1f);
-        cam.backgroundColorBottom = new Color(0.16f, 0.19f, 0.26f, 1f);
+        cam.backgroundColor = UiKit.Backdrop;
+        cam.backgroundColorBottom = UiKit.BackdropBottom;
 
         var canvasRoot = Root("Loading");
-        var canvas = GameSceneBuilder.BuildCanvas(canvasRoot.transform);
-        var screen = GameSceneBuilder.Stretch("LoadingScreen", canvas);
+        var canvas = UiKit.Canvas(canvasRoot.transform);
+        var screen = UiKit.Stretch("LoadingScreen", canvas);
         var manager = canvasRoot.AddComponent<LoadingManager>();
         GameSceneBuilder.LoadingScreen(screen, out var bar, out var percentage);
         manager.progressBar = bar;
