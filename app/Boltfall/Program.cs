@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 using Boltfall.Engine.Raylib;
 using Boltfall.Platform;
@@ -61,6 +62,12 @@ public static class Program
         if (DeviceBridge.Vibrator is DesktopVibrator vibrator) vibrator.Vibrating += ms => host.Nudge(ms > 0 ? MathF.Min(ms, 400) : 150);
     }
 
+    static void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
+    }
+
     static int RunWindow(AppOptions o)
     {
         if (!WindowHost.DisplayAvailable)
@@ -77,6 +84,9 @@ public static class Program
         }
         if (o.Panel is not null) options.ScreenshotFrame = int.MaxValue;
         using var host = new WindowHost(options);
+        // Ctrl+C or a terminate signal ends the game as closing the window does, so the progress is saved.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         ConnectNudge(host);
         Boot.OpenStartScene(o);
         if (o.Panel is not null && o.Out is { } path)
