@@ -24,20 +24,7 @@ public class BoxLocked : MonoBehaviour
     public void RewardExtraBox()
     {
         var bm = BoxManager.Instance;
-        bm.currentBox += 1;
-        bm.progressStamp = GameManager.Instance.progress;
-        var parent = transform.parent;
-        if (parent != null)
-        {
-            foreach (Transform child in parent!)
-            {
-                if (child.gameObject.activeSelf && child.GetComponent<BoxLocked>() is not null)
-                {
-                    child.gameObject.SetActive(false);
-                    break;
-                }
-            }
-        }
-        bm.NewBox(-1);
+        bm.UseItem();
+        bm.OpenExtraBox();
     }
 }

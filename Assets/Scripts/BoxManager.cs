@@ -217,6 +217,20 @@ public class BoxManager : MonoBehaviour
 
     public void UseItem() => progressStamp = GameManager.Instance.progress;
 
+    /// <summary>The extra-box reward: one more box in play, entering where the first shown locked box was.</summary>
+    public void OpenExtraBox()
+    {
+        currentBox += 1;
+        NewBox(-1);
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            var child = transform.GetChild(i).gameObject;
+            if (!child.activeSelf || child.GetComponent<BoxLocked>() is null) continue;
+            child.SetActive(false);
+            break;
+        }
+    }
+
     static void DestroyScrews(Transform box)
     {
         for (int i = box.childCount - 1; i >= 3; i--) Destroy(box.GetChild(i).gameObject);

@@ -9,7 +9,10 @@ public static class ContentWriter
     {
         var written = new List<string>();
         var previousDataPath = Application.dataPath;
+        var previousScreen = (Screen.width, Screen.height);
         Application.dataPath = assetsDir;
+        // The interface is laid out for the reference window, whatever window ran before.
+        (Screen.width, Screen.height) = (540, 960);
         try
         {
             EngineLoop.Reset();
@@ -70,6 +73,7 @@ public static class ContentWriter
             EngineLoop.Reset();
             Resources.ClearCache();
             Application.dataPath = previousDataPath;
+            (Screen.width, Screen.height) = previousScreen;
         }
         return written;
     }

@@ -23,14 +23,8 @@ public static class GameSceneBuilder
 
     public static List<GameObject> Build(Transform holder, IReadOnlyList<GameObject> levelTemplates)
     {
-        var roots = new List<GameObject>();
-        GameObject Root(string name)
-        {
-            var go = new GameObject(name);
-            go.transform.SetParent(holder, false);
-            roots.Add(go);
-            return go;
-        }
+        var roots = new SceneRoots(holder);
+        GameObject Root(string name) => roots.Add(name);
 
         var camera = Root("Main Camera");
         camera.tag = "MainCamera";
@@ -42,11 +36,7 @@ public static class GameSceneBuilder
         cam.backgroundColor = UiKit.Backdrop;
         cam.backgroundColorBottom = UiKit.BackdropBottom;
 
-        var light = Root("Directional Light");
-        light.transform.localRotation = Quat.Euler(48f, -28f, 0f);
-        var l = light.AddComponent<Light>();
-        l.color = new Color(1f, 0.97f, 0.9f, 1f);
-        l.intensity = 1.05f;
+        roots.Sun();
 
         var lc = Root("LevelController").AddComponent<LevelController>();
         BuildBoxRow(Root("BoxManager"));
@@ -94,7 +84,7 @@ public static class GameSceneBuilder
         }).ToArray();
         lc.colors = ContentPalette.ScrewColours.Select(c => Color.TryParseHtml(c.hex, out var colour)
             ? colour : throw new InvalidOperationException("screw colour " + c.name + " is not #RRGGBB")).ToArray();
-        return roots;
+        return roots.List;
     }
 
     static void BuildBoxRow(GameObject row)

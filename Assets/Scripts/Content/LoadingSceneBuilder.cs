@@ -9,14 +9,8 @@ public static class LoadingSceneBuilder
 
     public static List<GameObject> Build(Transform holder)
     {
-        var roots = new List<GameObject>();
-        GameObject Root(string name)
-        {
-            var go = new GameObject(name);
-            go.transform.SetParent(holder, false);
-            roots.Add(go);
-            return go;
-        }
+        var roots = new SceneRoots(holder);
+        GameObject Root(string name) => roots.Add(name);
 
         var camera = Root("Main Camera");
         camera.tag = "MainCamera";
@@ -33,6 +27,6 @@ public static class LoadingSceneBuilder
         manager.percentage = percentage;
 
         Root("MaxEventReceive").AddComponent<Brackenfold.MaxEventReceive>();
-        return roots;
+        return roots.List;
     }
 }

@@ -76,20 +76,10 @@ public static class EditorContent
 
     static List<GameObject> BuildScene(Transform holder)
     {
-        var roots = new List<GameObject>();
-        GameObject Root(string name)
-        {
-            var go = new GameObject(name);
-            go.transform.SetParent(holder, false);
-            roots.Add(go);
-            return go;
-        }
+        var roots = new SceneRoots(holder);
+        GameObject Root(string name) => roots.Add(name);
 
-        var light = Root("Directional Light");
-        light.transform.localRotation = Quat.Euler(48f, -28f, 0f);
-        var l = light.AddComponent<Light>();
-        l.color = new Color(1f, 0.97f, 0.9f, 1f);
-        l.intensity = 1.05f;
+        roots.Sun();
 
         var rig = Root("Camera Rig");
         rig.transform.localPosition = new Vector3(0.65f, 0.65f, -5f);
@@ -132,11 +122,9 @@ public static class EditorContent
         var session = tools.AddComponent<EditorSession>();
         tools.AddComponent<ScrewLines>();
 
-        var canvas = new GameObject("Canvas", typeof(RectTransform));
-        canvas.transform.SetParent(holder, false);
-        roots.Add(canvas);
+        var canvas = roots.Add(new GameObject("Canvas", typeof(RectTransform)));
         BuildCanvas(canvas, inventory, placer, session);
-        return roots;
+        return roots.List;
     }
 
     static RectTransform UI(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)

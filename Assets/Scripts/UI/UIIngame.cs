@@ -133,17 +133,8 @@ public class UIIngame : BaseUI
     public void RewardAddBox()
     {
         var bm = BoxManager.Instance;
-        bm.currentBox += 1;
         bm.UseItem();
-        bm.NewBox(-1);
-        foreach (Transform child in bm.transform)
-        {
-            if (child.gameObject.activeSelf && child.GetComponent<BoxLocked>() is not null)
-            {
-                child.gameObject.SetActive(false);
-                break;
-            }
-        }
+        bm.OpenExtraBox();
     }
 
     public void RewardAddHole() => ScrewQueue.Instance.NewHole();

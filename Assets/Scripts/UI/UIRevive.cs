@@ -37,17 +37,7 @@ public class UIRevive : BaseUI
     public void RewardAddBox()
     {
         if (!Open()) return;
-        var bm = BoxManager.Instance;
-        bm.currentBox += 1;
-        bm.NewBox(-1);
-        foreach (Transform child in bm.transform)
-        {
-            if (child.gameObject.activeSelf && child.GetComponent<BoxLocked>() is not null)
-            {
-                child.gameObject.SetActive(false);
-                break;
-            }
-        }
+        BoxManager.Instance.OpenExtraBox();
         BackToGame();
     }
 

@@ -32,15 +32,17 @@ public class EditorRoundTripTests
             Assert.Equal(9, EditorFixture.Grid.level!.GetComponentsInChildren<Screw>().Length);
             Assert.Equal(file, EditorFixture.Session.Save(catalogue: false, insist: false));
 
+            // The game as a player past the first level finds it: fresh services, the home screen waiting.
+            Boltfall.Platform.TestPlatform.Install();
+            Directory.CreateDirectory(DataManager.savePath);
+            File.WriteAllText(DataManager.FilePath, "{\"currentLevelId\":1}");
             var host = AutoplayRunner.OpenGameScene();
             var loaded = Resources.LoadTemplateStrict(Path.GetRelativePath(Resources.Root, Path.ChangeExtension(file, null)!));
             Assert.Equal([2, 1, 0, 0], loaded.GetComponent<Level>()!.colorNumberInLayer);
             var lc = LevelController.Instance;
             lc.levels = [new LevelController.CustomClass { level = loaded }];
             lc.level_ord = ["1", "1"];
-            lc.currentLevelId = 1;
-            UIManager.Live!.ingamePanel!.OpenLevel();
-            lc.LoadLevel();
+            UIManager.Live!.StartLevelDirectly(1);
             var result = new AutoplayBot(host).Play(1, AutoplayRunner.TimeLimit);
             Assert.Equal("win", result.result);
             Assert.Equal(9, result.taps);
