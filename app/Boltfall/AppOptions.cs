@@ -53,7 +53,7 @@ public sealed class AppOptions
           --seed N                    seed the shared random generator
           --window WxH                window size in pixels (default 540x960)
           --dev                       developer mode: rewards granted at once, extra logs
-          --level N                   open level index N directly (default 0)
+          --level N                   open level index N directly, without the loading bar
           --demo                      open the engine's demo scene instead of the game
           --colorblind                show a symbol of its colour on every screw and box
           --bot                       in the window: the bot plays level after level and presses the panels' buttons
