@@ -17,6 +17,13 @@ public class Holder : MonoBehaviour
 
 public enum Shape { Round, Square }
 
+public class Catalogue : MonoBehaviour
+{
+    public List<GameObject?> levels = new();
+    public bool awake;
+    protected override void Awake() => awake = true;
+}
+
 [Serializable]
 public class Settings
 {
@@ -145,6 +152,36 @@ public class ContentTests : IDisposable
         Assert.Equal("Cam", h.target!.name);
         Assert.False(h.slots[0].gameObject.activeSelf);
         Assert.Equal(50f, Camera.main!.fieldOfView);
+    }
+
+    [Fact]
+    public void A_scene_goes_on_without_an_asset_that_cannot_be_read_and_instantiates_its_templates()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "Resources", "Levels"));
+        Write("Resources/Levels/Good.json", "{\"kind\":\"prefab\",\"root\":{\"name\":\"Good\"}}");
+        Write("Resources/Levels/Torn.json", "{\"kind\":\"prefab\",\"root\":{\"name\":\"To");
+        Write("Resources/Levels/Odd.json", "{\"kind\":\"prefab\",\"root\":{\"name\":\"Odd\",\"components\":[{\"type\":\"NoSuchThing\"}]}}");
+        Write("Resources/Manager.json", "{\"kind\":\"prefab\",\"root\":{\"name\":\"Manager\",\"components\":[{\"type\":\"Catalogue\"}]}}");
+        Write("Scenes/Game.json", """
+        {"kind":"scene","name":"Game","objects":[
+          {"name":"Levels","components":[{"type":"Catalogue","fields":{"levels":[
+            {"asset":"Levels/Good"},{"asset":"Levels/Torn"},{"asset":"Levels/Odd"},{"asset":"Levels/Gone"}]}}]}],
+         "templates":["Manager"]}
+        """);
+        var errors = new List<string>();
+        Debug.Sink = (type, line) => { if (type == LogType.Error) errors.Add(line); };
+        SceneManager.LoadScene("Game");
+        EngineLoop.Step(1 / 60f);
+
+        var catalogues = EngineObject.FindObjectsOfType<Catalogue>();
+        var levels = catalogues.Single(c => c.gameObject.name == "Levels").levels;
+        Assert.Equal(["Good", null, null, null], levels.Select(l => l?.name));
+        Assert.Equal(3, errors.Count);
+        Assert.Contains(errors, e => e.Contains("Torn"));
+        Assert.Contains(errors, e => e.Contains("Odd") && e.Contains("NoSuchThing"));
+        Assert.Contains(errors, e => e.Contains("Levels/Gone"));
+        var manager = catalogues.Single(c => c.gameObject.name == "Manager");
+        Assert.True(manager.awake);
     }
 
     [Fact]
