@@ -8,13 +8,13 @@ internal static class Autoplay
     internal static int Run(AppOptions o)
     {
         int seed = o.Seed ?? AutoplayRunner.DefaultSeed;
-        var levels = o.All ? Enumerable.Range(0, AutoplayRunner.LevelCount()).ToList() : [o.Level!.Value];
         bool allFinished = true;
         // Result lines own standard output; the game's log goes to standard error.
         var results = Console.Out;
         Console.SetOut(Console.Error);
         try
         {
+            var levels = o.All ? Enumerable.Range(0, AutoplayRunner.LevelCount()).ToList() : [o.Level!.Value];
             foreach (int level in levels)
             {
                 AutoplayResult r;

@@ -59,8 +59,14 @@ public sealed class DesktopRemoteConfigClient : IRemoteConfigClient
         }
         Info = Info with { LastFetchStatus = LastFetchStatus.Pending };
         string where = Source;
-        bool url = IsUrl(source);
-        Task.Run(async () => url ? await ReadUrl(where) : ReadFile(where))
+        if (!IsUrl(source))
+        {
+            // A local file is small and read at once; its answer comes on the next pump, the same frame every run.
+            var read = ReadFile(where);
+            loop.Post(() => Finish(where, read, onDone));
+            return;
+        }
+        Task.Run(() => ReadUrl(where))
             .ContinueWith(t => loop.Post(() => Finish(where, t.IsCompletedSuccessfully ? t.Result
                 : Result.Fail("unexpected error: " + t.Exception?.GetBaseException().Message), onDone)));
     }
