@@ -116,18 +116,26 @@ public class GameManager : MonoBehaviour
         var level = LevelController.Instance.currentLevel;
         if (level == null || screws != 0) return;
 
-        int boxes = 0;
-        foreach (Transform child in BoxManager.Instance.transform)
-            if (child.gameObject.activeSelf && child.GetComponent<Box>() is not null) boxes++;
-        int pieces = 0;
-        foreach (Transform child in level!.transform)
-            if (child.gameObject.activeSelf && child.GetComponent<Stuff>() is not null) pieces++;
+        int boxes = CountShown<Box>(BoxManager.Instance.transform);
+        int pieces = CountShown<Stuff>(level!.transform);
 
         if (boxes == 0 && pieces == 0)
         {
             Debug.Log("Bomba");
             UIManager.Live?.levelDonePanel?.OnLevelDone(true);
         }
+    }
+
+    /// <summary>The shown children of <paramref name="parent"/> that carry a <typeparamref name="T"/>.</summary>
+    static int CountShown<T>(Transform parent) where T : Component
+    {
+        int n = 0;
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.gameObject.activeSelf && child.GetComponent<T>() is not null) n++;
+        }
+        return n;
     }
 
     /// <summary>True when the active scene is the game scene; pieces and screws are inert elsewhere.</summary>

@@ -432,12 +432,19 @@ public class LevelController : MonoBehaviour
     {
         var events = EventSystem.current;
         if (events is null) return false;
-        var results = new List<RaycastResult>();
-        events.RaycastAll(new PointerEventData(events) { position = point }, results);
-        foreach (var r in results)
-            if (r.gameObject != null && r.gameObject!.layer == 5) return true;
-        return false;
+        if (s_probe is null || !ReferenceEquals(s_probe.eventSystem, events)) s_probe = new PointerEventData(events);
+        s_probe.position = point;
+        events.RaycastAll(s_probe, s_hits);
+        bool over = false;
+        for (int i = 0; i < s_hits.Count && !over; i++)
+            over = s_hits[i].gameObject != null && s_hits[i].gameObject!.layer == 5;
+        s_hits.Clear();
+        return over;
     }
+
+    // Kept for the hit tests of every frame.
+    static PointerEventData? s_probe;
+    static readonly List<RaycastResult> s_hits = new();
 
     /// <summary>Drag step test: the pointer must have moved strictly more than the threshold since the last step.</summary>
     public static bool IsDragStep(Vector3 delta, float clickThreshold) => delta.Length() > clickThreshold;

@@ -105,8 +105,10 @@ public class ScrewQueue : MonoBehaviour
         if (ui is null || ui.currentPanel != UIManager.INGAME_PANEL) return;
 
         boxDone = true;
-        foreach (Transform child in BoxManager.Instance.transform)
+        var boxes = BoxManager.Instance.transform;
+        for (int i = 0; i < boxes.childCount; i++)
         {
+            var child = boxes.GetChild(i);
             if (!child.gameObject.activeSelf) continue;
             var box = child.GetComponent<Box>();
             if (box is not null && (box.anim || box.movingIn || box.movingUp)) boxDone = false;

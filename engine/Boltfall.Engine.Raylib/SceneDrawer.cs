@@ -15,17 +15,21 @@ internal sealed class SceneDrawer : IDisposable
 
     internal int LastDrawCount { get; private set; }
 
+    // Kept from frame to frame.
+    readonly List<Camera> _cameras = new();
+    readonly List<DrawItem> _items = new();
+
     /// <summary>Draws every active camera; <paramref name="shift"/> moves the 3D view by whole pixels (a nudge).</summary>
     internal void Draw(Vector2 shift = default)
     {
         LastDrawCount = 0;
-        var cameras = Camera.allCameras.Where(c => c.isActiveAndEnabled).ToArray();
-        var renderers = EngineObject.FindObjectsOfType<Renderer>();
-        foreach (var cam in cameras) DrawCamera(cam, renderers, shift);
+        Camera.GetDrawnCameras(_cameras);
+        foreach (var cam in _cameras) DrawCamera(cam, Renderer.Live, shift);
         _meshes.EndFrame();
+        _items.Clear();
     }
 
-    void DrawCamera(Camera cam, Renderer[] renderers, Vector2 shift)
+    void DrawCamera(Camera cam, List<Renderer> renderers, Vector2 shift)
     {
         var px = cam.pixelRect;
         int x = (int)MathF.Round(px.x), y = (int)MathF.Round(px.y), w = (int)MathF.Round(px.width), h = (int)MathF.Round(px.height);
@@ -40,7 +44,8 @@ internal sealed class SceneDrawer : IDisposable
         R.Rlgl.DrawRenderBatchActive();
         if (cam.clearFlags != CameraClearFlags.Nothing) ClearDepth();
 
-        var items = DrawOrder.Build(renderers, cam.transform.position, cam.cullingMask);
+        var items = _items;
+        DrawOrder.Build(renderers, cam.transform.position, cam.cullingMask, items);
         if (items.Count == 0) return;
 
         R.Raylib.BeginMode3D(new R.Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, R.CameraProjection.Perspective));

@@ -54,9 +54,37 @@ public static class Application
     /// <summary>Reachability of the internet; settable so a run can pretend to be offline.</summary>
     public static NetworkReachability internetReachability
     {
-        get => _reachability ?? (NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
+        get => _reachability ?? SystemReachability();
         set => _reachability = value;
     }
+
+    // The system's answer, asked once and then kept up to date by its change notice (asking walks the network
+    // interfaces); 0 while unknown. Where no notice can be had, the system is asked every time.
+    static int s_systemReachability;
+    static bool s_noNotice;
+
+    static NetworkReachability SystemReachability()
+    {
+        int known = Volatile.Read(ref s_systemReachability);
+        if (known != 0) return (NetworkReachability)(known - 1);
+        if (!s_noNotice)
+        {
+            try { NetworkChange.NetworkAvailabilityChanged += OnAvailabilityChanged; }
+            catch (Exception e) when (e is PlatformNotSupportedException or NetworkInformationException or System.Net.Sockets.SocketException)
+            {
+                s_noNotice = true;
+            }
+        }
+        var now = Reachability(NetworkInterface.GetIsNetworkAvailable());
+        if (!s_noNotice) Interlocked.CompareExchange(ref s_systemReachability, 1 + (int)now, 0);
+        return now;
+    }
+
+    static void OnAvailabilityChanged(object? sender, NetworkAvailabilityEventArgs e) =>
+        Volatile.Write(ref s_systemReachability, 1 + (int)Reachability(e.IsAvailable));
+
+    static NetworkReachability Reachability(bool available) =>
+        available ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
 
     public static void ResetReachability() => _reachability = null;
 

@@ -49,6 +49,19 @@ public sealed class Camera : Behaviour
 
     public static Camera[] allCameras => s_live.Where(c => c).OrderBy(c => c.depth).ToArray();
 
+    /// <summary>The enabled cameras on active objects by depth (stable), into a list the caller keeps.</summary>
+    internal static void GetDrawnCameras(List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in s_live)
+        {
+            if (!c || !c.isActiveAndEnabled) continue;
+            int at = into.Count;
+            while (at > 0 && into[at - 1].depth > c.depth) at--;
+            into.Insert(at, c);
+        }
+    }
+
     public int pixelWidth => Math.Max(1, (int)MathF.Round(Screen.width * rect.width));
     public int pixelHeight => Math.Max(1, (int)MathF.Round(Screen.height * rect.height));
     public float aspect => (float)pixelWidth / pixelHeight;

@@ -85,8 +85,11 @@ public static class Input
         _mouse = _rawMouse;
         Array.Copy(_buttons, _prevButtons, 3);
         for (int b = 0; b < 3; b++) _buttons[b] = NextButtonState(b);
-        _prevHeld.Clear(); _prevHeld.UnionWith(_held);
-        _held.Clear(); _held.UnionWith(_rawHeld);
+        // Copied key by key: UnionWith would box the sets' enumerators.
+        _prevHeld.Clear();
+        foreach (var k in _held) _prevHeld.Add(k);
+        _held.Clear();
+        foreach (var k in _rawHeld) _held.Add(k);
         _scroll = _rawScroll;
         _rawScroll = Vector2.Zero;
         float Toward(float cur, float target) => Mathf.MoveTowards(cur, target, Time.unscaledDeltaTime * 3f);

@@ -268,9 +268,14 @@ internal static class World
         {
             if (mb.routines.Count == 0 || mb.destroyed) continue;
             if (mb.routines.Count == 1) { mb.routines[0].Step(phase); continue; }
-            foreach (var co in mb.routines.ToArray()) co.Step(phase);
+            // A copy, since a step may start or stop routines of the same component.
+            s_routinePass.AddRange(mb.routines);
+            foreach (var co in s_routinePass) co.Step(phase);
+            s_routinePass.Clear();
         }
     }
+
+    static readonly List<Coroutine> s_routinePass = new();
 
     internal static void Broadcast(Action<MonoBehaviour> hook)
     {

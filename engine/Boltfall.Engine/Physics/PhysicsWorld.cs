@@ -21,6 +21,10 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     readonly List<Collider> _colliders = new();
     readonly List<PhysicsBody> _bodies = new();
     readonly List<HingeJoint> _joints = new();
+    // Copies of the lists above for the passes that may change them while they run.
+    readonly List<PhysicsBody> _bodyPass = new();
+    readonly List<HingeJoint> _jointPass = new();
+    readonly List<HingeJoint> _breakPass = new();
     readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
     readonly List<MeshShape> _meshShapes = new();
     readonly Dictionary<(ulong, ulong), int> _jointPairs = new();
@@ -221,8 +225,10 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             if (target.rigidbody is not null && !target.rigidbody.isKinematic) target.rebuild = true;
         }
 
-        foreach (var b in _bodies.ToArray()) SyncBody(b);
-        foreach (var j in _joints.ToArray()) SyncJoint(j);
+        foreach (var b in Copy(_bodies, _bodyPass)) SyncBody(b);
+        foreach (var j in Copy(_joints, _jointPass)) SyncJoint(j);
+        _bodyPass.Clear();
+        _jointPass.Clear();
         _syncedChanges = Transform.changes;
     }
 
@@ -480,7 +486,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     void CheckBreaks(float dt)
     {
         float sub = dt / _world.SubstepCount;
-        foreach (var j in _joints.ToArray())
+        foreach (var j in Copy(_joints, _breakPass))
         {
             if (j.socket is not { IsValid: true } socket) continue;
             if (float.IsPositiveInfinity(j.breakForce) && float.IsPositiveInfinity(j.breakTorque)) continue;
@@ -492,6 +498,14 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             j.SendMessage("OnJointBreak", force, SendMessageOptions.DontRequireReceiver);
             EngineObject.Destroy(j);
         }
+        _breakPass.Clear();
+    }
+
+    static List<T> Copy<T>(List<T> from, List<T> into)
+    {
+        into.Clear();
+        into.AddRange(from);
+        return into;
     }
 
     // ---- stepping ---------------------------------------------------------------------------------

@@ -11,9 +11,15 @@ public sealed class Light : Behaviour
     public Vector3 direction => transform.forward;
 
     /// <summary>The first enabled directional light on an active object, or null.</summary>
+    static readonly LiveComponents<Light> s_live = new();
+
+    internal override void EngineEnable() => s_live.Add(this);
+    internal override void EngineDisable() => s_live.Remove(this);
+    internal override void EngineDestroy() => s_live.Remove(this);
+
     public static Light? FindMainDirectional()
     {
-        foreach (var l in FindObjectsOfType<Light>())
+        foreach (var l in s_live.Items)
             if (l.isActiveAndEnabled && l.type == LightType.Directional) return l;
         return null;
     }

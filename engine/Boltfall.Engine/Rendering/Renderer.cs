@@ -68,6 +68,15 @@ public abstract class Renderer : Component
     /// <summary>Active, enabled and attached to an object active in the hierarchy.</summary>
     internal bool isDrawable => enabled && !destroyed && gameObject.activeInHierarchy;
 
+    static readonly LiveComponents<Renderer> s_live = new();
+
+    /// <summary>The renderers on active objects, in scene order; kept, for the drawing of every frame.</summary>
+    internal static List<Renderer> Live => s_live.Items;
+
+    internal override void EngineEnable() => s_live.Add(this);
+    internal override void EngineDisable() => s_live.Remove(this);
+    internal override void EngineDestroy() => s_live.Remove(this);
+
     internal ReadOnlySpan<Material?> SlotsSpan => m_Materials;
 
     void SetSlot0(Material? m)

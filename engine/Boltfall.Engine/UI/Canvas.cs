@@ -66,9 +66,14 @@ public sealed class Canvas : Behaviour
 
     internal override void EngineEnable()
     {
+        UIGraph.CanvasEnabled(this);
         (transform as RectTransform)?.Sync();
         EventSystem.EnsureExists();
     }
+
+    internal override void EngineDisable() => UIGraph.CanvasDisabled(this);
+
+    internal override void EngineDestroy() => UIGraph.CanvasDisabled(this);
 
     /// <summary>Brings every canvas's layout up to date now.</summary>
     public static void ForceUpdateCanvases() => UIGraph.UpdateLayout();

@@ -10,19 +10,37 @@ internal static class UIGraph
     internal readonly record struct Entry(Graphic graphic, Canvas canvas, int sortingOrder, float alpha, bool blocksRaycasts, Rect? clip,
         bool visible, bool worldSpace, Camera? camera);
 
-    sealed class Group(Canvas canvas, int sortingOrder, int seq, bool worldSpace, Camera? camera)
+    /// <summary>The graphics of one canvas that sorts on its own; kept and reused from frame to frame.</summary>
+    sealed class Group
     {
-        public readonly Canvas canvas = canvas;
-        public readonly int sortingOrder = sortingOrder;
-        public readonly int seq = seq;
-        public readonly bool worldSpace = worldSpace;
+        public Canvas canvas = null!;
+        public int sortingOrder;
+        public int seq;
+        public bool worldSpace;
         /// <summary>The camera hit tests use: set only for world-space canvases.</summary>
-        public readonly Camera? camera = camera;
+        public Camera? camera;
         public readonly List<Entry> items = new();
+
+        public Group Set(Canvas canvas, int sortingOrder, int seq, bool worldSpace, Camera? camera)
+        {
+            this.canvas = canvas;
+            this.sortingOrder = sortingOrder;
+            this.seq = seq;
+            this.worldSpace = worldSpace;
+            this.camera = camera;
+            items.Clear();
+            return this;
+        }
+
+        public bool DrawsBefore(Group other) => sortingOrder != other.sortingOrder ? sortingOrder < other.sortingOrder : seq < other.seq;
     }
 
-    static IEnumerable<Canvas> RootCanvases() =>
-        EngineObject.FindObjectsOfType<Canvas>().Where(c => c.isRootCanvas);
+    /// <summary>The active, enabled canvases in the order their objects were created, kept as they come and go.</summary>
+    static readonly LiveComponents<Canvas> s_canvases = new();
+    static readonly List<Canvas> s_roots = new();
+    static readonly List<Group> s_groups = new();
+    static readonly List<Group> s_groupPool = new();
+    static readonly List<Entry> s_entries = new();
 
     static int s_laidOutFrame = -1;
     static readonly HashSet<int> s_warned = new();
@@ -33,13 +51,30 @@ internal static class UIGraph
         {
             s_laidOutFrame = -1;
             s_warned.Clear();
+            s_roots.Clear();
+            s_groups.Clear();
+            s_groupPool.Clear();
+            s_entries.Clear();
         };
+    }
+
+    internal static void CanvasEnabled(Canvas c) => s_canvases.Add(c);
+
+    internal static void CanvasDisabled(Canvas c) => s_canvases.Remove(c);
+
+    /// <summary>The active root canvases, in creation order; the list is reused by the next call.</summary>
+    static List<Canvas> RootCanvases()
+    {
+        s_roots.Clear();
+        foreach (var c in s_canvases.Items)
+            if (c.isActiveAndEnabled && c.isRootCanvas) s_roots.Add(c);
+        return s_roots;
     }
 
     /// <summary>Syncs every rectangle under every active canvas and runs the layout components, top down.</summary>
     internal static void UpdateLayout()
     {
-        var roots = RootCanvases().ToList();
+        var roots = RootCanvases();
         // Root canvases first, so everything below is placed against the current screen.
         foreach (var c in roots) (c.transform as RectTransform)?.Sync();
         RectTransform.passDepth++;
@@ -57,7 +92,9 @@ internal static class UIGraph
         if (s_laidOutFrame != Time.frameCount) UpdateLayout();
     }
 
-    [ThreadStatic] static List<ILayoutPass>? s_passes;
+    // One list of layout components per depth of nested layout calls (a pass may lay out a subtree at once).
+    static readonly List<List<ILayoutPass>> s_passes = new();
+    static int s_passDepth;
 
     /// <summary>Lays out one subtree now.</summary>
     internal static void Layout(Transform t)
@@ -72,41 +109,66 @@ internal static class UIGraph
             try { f.Fit(); }
             catch (Exception e) { Debug.LogException(e); }
         }
-        var passes = UIComponents.All(go, s_passes ??= new List<ILayoutPass>());
-        if (passes.Count > 0)
+        if (s_passDepth == s_passes.Count) s_passes.Add(new List<ILayoutPass>());
+        var passes = UIComponents.All(go, s_passes[s_passDepth++]);
+        try
         {
-            foreach (var p in passes.ToArray())
+            foreach (var p in passes)
             {
                 if (p is Behaviour b && !b.isActiveAndEnabled) continue;
                 try { p.OnLayoutPass(); }
                 catch (Exception e) { Debug.LogException(e); }
             }
         }
+        finally
+        {
+            passes.Clear();
+            s_passDepth--;
+        }
         for (int i = 0; i < t.childCount; i++) Layout(t.GetChild(i));
     }
 
-    /// <summary>Every drawn graphic in drawing order, after a layout pass (or the one already run this frame).</summary>
+    /// <summary>
+    /// Every drawn graphic in drawing order, after a layout pass (or the one already run this frame). The list is
+    /// reused: it holds until the next call.
+    /// </summary>
     internal static List<Entry> Collect(bool freshLayout = true)
     {
         if (freshLayout) UpdateLayout();
         else EnsureLaidOutThisFrame();
-        var groups = new List<Group>();
+        var groups = s_groups;
+        groups.Clear();
         foreach (var root in RootCanvases())
         {
             bool world = root.renderMode == RenderMode.WorldSpace;
             Camera? cam = world ? (root.worldCamera is { } wc && wc ? wc : Camera.main) : null;
-            var g = new Group(root, root.sortingOrder, groups.Count, world, cam);
+            var g = NewGroup(root, root.sortingOrder, groups.Count, world, cam);
             groups.Add(g);
             Walk(root.transform, g, groups, 1f, true, null, true);
         }
-        var ordered = groups.OrderBy(g => g.sortingOrder).ThenBy(g => g.seq).ToList();
-        var all = new List<Entry>();
-        foreach (var g in ordered)
+        // A stable insertion sort by sorting order; the canvases are few.
+        for (int i = 1; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            int j = i;
+            for (; j > 0 && g.DrawsBefore(groups[j - 1]); j--) groups[j] = groups[j - 1];
+            groups[j] = g;
+        }
+        var all = s_entries;
+        all.Clear();
+        foreach (var g in groups)
         {
             for (int i = 0; i < g.items.Count; i++) g.items[i].graphic.depth = i;
             all.AddRange(g.items);
         }
         return all;
+    }
+
+    /// <summary>A group for the current collection, from the pool (one per group of the last collection).</summary>
+    static Group NewGroup(Canvas canvas, int sortingOrder, int seq, bool worldSpace, Camera? camera)
+    {
+        if (seq == s_groupPool.Count) s_groupPool.Add(new Group());
+        return s_groupPool[seq].Set(canvas, sortingOrder, seq, worldSpace, camera);
     }
 
     static void Walk(Transform t, Group group, List<Group> groups, float alpha, bool blocks, Rect? clip, bool isRoot)
@@ -123,7 +185,7 @@ internal static class UIGraph
             switch (c)
             {
                 case Canvas nested when !isRoot && nested.enabled && nested.overrideSorting:
-                    group = new Group(nested, nested.sortingOrder, groups.Count, group.worldSpace, group.camera);
+                    group = NewGroup(nested, nested.sortingOrder, groups.Count, group.worldSpace, group.camera);
                     groups.Add(group);
                     break;
                 case CanvasGroup cg when cg.enabled:

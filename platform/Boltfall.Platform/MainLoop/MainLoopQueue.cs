@@ -9,6 +9,9 @@ public sealed class MainLoopQueue
     readonly object gate = new();
     readonly List<Action> posted = new();
     readonly List<Timer> timers = new();
+    readonly List<Action> running = new();
+    readonly List<Timer> dueTimers = new();
+    bool pumping;
     long sequence;
     double now;
 
@@ -40,23 +43,44 @@ public sealed class MainLoopQueue
     /// Actions added while pumping wait for the next pump. Returns how many ran.</summary>
     public int Pump(double deltaSeconds)
     {
-        List<Action> run;
+        // The buffers are kept from pump to pump; a pump from inside an action takes fresh ones.
+        var run = pumping ? new List<Action>() : running;
+        var due = pumping ? new List<Timer>() : dueTimers;
         lock (gate)
         {
             now += Math.Max(0, deltaSeconds);
-            run = new List<Action>(posted);
+            run.AddRange(posted);
             posted.Clear();
-            var due = timers.Where(t => t.Due <= now).OrderBy(t => t.Due).ThenBy(t => t.Seq).ToList();
-            foreach (var t in due) timers.Remove(t);
-            run.AddRange(due.Select(t => t.Action));
+            int kept = 0;
+            for (int i = 0; i < timers.Count; i++)
+            {
+                if (timers[i].Due <= now) due.Add(timers[i]);
+                else timers[kept++] = timers[i];
+            }
+            timers.RemoveRange(kept, timers.Count - kept);
+            due.Sort(EarlierFirst);
+            foreach (var t in due) run.Add(t.Action);
+            due.Clear();
         }
-        foreach (var a in run)
+        bool outer = !pumping;
+        pumping = true;
+        try
         {
-            try { a(); }
-            catch (Exception e) { OnError(e); }
+            foreach (var a in run)
+            {
+                try { a(); }
+                catch (Exception e) { OnError(e); }
+            }
+            return run.Count;
         }
-        return run.Count;
+        finally
+        {
+            run.Clear();
+            if (outer) pumping = false;
+        }
     }
+
+    static readonly Comparison<Timer> EarlierFirst = (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq);
 
     /// <summary>Drops everything waiting and restarts the clock.</summary>
     public void Clear()
