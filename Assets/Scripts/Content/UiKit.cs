@@ -94,7 +94,8 @@ public static class UiKit
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = new Vector2(1080, 1920);
-        scaler.matchWidthOrHeight = 0.5f;
+        // The whole reference canvas stays in view: a wide window scales by its height, as the 3D view does.
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         return go.transform;
     }
 
