@@ -67,6 +67,9 @@ public class Screw : MonoBehaviour
     /// <summary>True when something on the pieces' layers lies in the screw's way out.</summary>
     public bool CheckDependenceOnStuff() => CastBlockingRay(out _);
 
+    /// <summary>The piece in the screw's way, if any.</summary>
+    public Stuff? BlockingPiece() => CastBlockingRay(out var hit) ? hit.collider.GetComponent<Stuff>() : null;
+
     /// <summary>The tap.</summary>
     public void OnClicked()
     {

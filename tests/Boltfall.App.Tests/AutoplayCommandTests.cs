@@ -33,6 +33,29 @@ public class AutoplayCommandTests
         Assert.Equal("win", doc.RootElement.GetProperty("result").GetString());
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    [InlineData(9)]
+    public async Task ASeedAndTheBotPlayTheSameGameInEveryProcess(int level)
+    {
+        var runs = await Task.WhenAll(Enumerable.Range(0, 3)
+            .Select(_ => Task.Run(() => Run("autoplay", "--level", level.ToString(), "--json"))));
+        foreach (var r in runs) Assert.True(r.code == 0, r.stderr);
+        Assert.Contains($"\"level\":{level}", runs[0].stdout);
+        Assert.All(runs, r => Assert.Equal(runs[0].stdout, r.stdout));
+    }
+
+    [Fact]
+    public async Task ALevelPlaysTheSameAfterTheLevelsBeforeItInOneProcess()
+    {
+        var all = Task.Run(() => Run("autoplay", "--all", "--json"));
+        var alone = Task.Run(() => Run("autoplay", "--level", "6", "--json"));
+        var (code, stdout, stderr) = await all;
+        Assert.True(code == 0, stderr);
+        Assert.Equal(stdout.Split('\n')[6], (await alone).stdout.TrimEnd('\n'));
+    }
+
     [Fact]
     public void ALevelOutsideTheCatalogueIsAnError()
     {

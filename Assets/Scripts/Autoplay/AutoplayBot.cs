@@ -86,6 +86,12 @@ public sealed class AutoplayBot
             Tap(b.screw, b.point);
             return;
         }
+        // A screw that clears the way to a screw an open box waits for is worth a hole at once.
+        if (Choose(forBoxOnly: false, clearingOnly: true) is { } clear)
+        {
+            Tap(clear.screw, clear.point);
+            return;
+        }
         if (_scan < ScanTurns)
         {
             _scan++;
@@ -161,7 +167,7 @@ public sealed class AutoplayBot
     /// <paramref name="forBoxOnly"/> is false) one for a hole, preferring the colour the holes already wait for or
     /// the colour of a box on its way, and keeping the last hole for a colour that is arriving.
     /// </summary>
-    (Screw screw, Vector2 point)? Choose(bool forBoxOnly, bool lastHole = false)
+    (Screw screw, Vector2 point)? Choose(bool forBoxOnly, bool lastHole = false, bool clearingOnly = false)
     {
         var queue = ScrewQueue.Instance;
         int freeHoles = queue.currentScrew - queue.CountOccupied();
@@ -171,6 +177,7 @@ public sealed class AutoplayBot
         var arriving = ArrivingColours();
         var waiting = WaitingColours();
         int next = forBoxOnly ? -1 : PredictNextColour();
+        var blockers = forBoxOnly ? null : Blockers(open);
         (Screw, Vector2)? best = null;
         float bestScore = float.MinValue;
         foreach (var screw in LevelScrews())
@@ -184,6 +191,10 @@ public sealed class AutoplayBot
             else if (freeHoles >= 2 || lastHole)
                 score = 50 + waiting.GetValueOrDefault(c) * 10 + (c == next ? 15 : 0);
             else continue;
+            // A screw of a piece that stands in front of a screw an open box waits for clears the way to it.
+            bool clearing = blockers is not null && screw.transform.parent?.GetComponent<Stuff>() is { } piece && blockers.Contains(piece);
+            if (clearing) score += 40;
+            else if (clearingOnly) continue;
             // Lower on the screen first: fewer surprises from pieces in between.
             score -= point.Y * 0.001f;
             if (score > bestScore)
@@ -231,6 +242,15 @@ public sealed class AutoplayBot
             if (taken < 3) open[box.colorId] = Math.Max(open.GetValueOrDefault(box.colorId), taken);
         }
         return open;
+    }
+
+    /// <summary>Pieces in the way of a screw whose colour has an open box.</summary>
+    static HashSet<Stuff> Blockers(Dictionary<int, int> open)
+    {
+        var set = new HashSet<Stuff>();
+        foreach (var screw in LevelScrews())
+            if (open.ContainsKey(screw.colorId) && screw.BlockingPiece() is { } piece) set.Add(piece);
+        return set;
     }
 
     static HashSet<int> ArrivingColours()

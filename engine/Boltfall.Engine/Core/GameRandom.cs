@@ -5,8 +5,15 @@ public static class GameRandom
 {
     public static System.Random Shared { get; private set; } = new();
 
+    /// <summary>The seed last given to <see cref="InitState"/>; 0 before any.</summary>
+    public static int Seed { get; private set; }
+
     /// <summary>Seeds the shared generator; the same seed gives the same sequence.</summary>
-    public static void InitState(int seed) => Shared = new System.Random(seed);
+    public static void InitState(int seed)
+    {
+        Seed = seed;
+        Shared = new System.Random(seed);
+    }
 
     /// <summary>An int in [min, max); max when max &lt;= min.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>

@@ -8,7 +8,14 @@ public sealed class HeadlessHost : GameHost
         Screen.width = width;
         Screen.height = height;
         Application.isBatchMode = true;
+        // Calendar time follows the simulated clock, so that what paces itself by it does not hang on the
+        // machine's speed; a clock a test has put in place stays.
+        if (Time.WallClock is SystemWallClock) Time.WallClock = _wall = new ManualWallClock(DateTime.UtcNow);
     }
+
+    readonly ManualWallClock? _wall;
+
+    static readonly TimeSpan FrameSpan = TimeSpan.FromSeconds(FrameTime);
 
     /// <summary>Called after each frame's update, where a window would draw.</summary>
     public Action? OnFrame { get; set; }
@@ -20,5 +27,6 @@ public sealed class HeadlessHost : GameHost
         EngineLoop.EndFrame();
         SimSeconds += FrameTime;
         Frames++;
+        if (_wall is not null && ReferenceEquals(Time.WallClock, _wall)) _wall.Advance(FrameSpan);
     }
 }

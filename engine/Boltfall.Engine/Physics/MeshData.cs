@@ -66,6 +66,17 @@ internal sealed class MeshData
         return data;
     }
 
+    /// <summary>Drops the hulls: a hull is a Jitter shape and takes a number from Jitter's count when it is made,
+    /// so a fresh engine makes them again in its own order.</summary>
+    public static void Reset()
+    {
+        foreach (var (_, data) in _cache)
+        {
+            data._hull = null;
+            data._hullTried = false;
+        }
+    }
+
     /// <summary>Geometry from raw arrays (not cached).</summary>
     public static MeshData From(Vector3[] vertices, int[] indices) => new((Vector3[])vertices.Clone(), (int[])indices.Clone(), 0);
 

@@ -1,3 +1,5 @@
+using System.Reflection;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -68,10 +70,17 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     public int Order => -1000;
 
+    // The regular solver's order of contacts varies from process to process; the deterministic one is repeatable.
     static JWorld NewWorld()
     {
-        return new JWorld { SubstepCount = 2, Gravity = JVector.Zero };
+        return new JWorld { SubstepCount = 2, Gravity = JVector.Zero, SolveMode = SolveMode.Deterministic };
     }
+
+    // Jitter numbers shapes and bodies from one process-wide counter, and the numbers order pairs and contacts:
+    // a fresh engine starts the count again so that a game plays the same after other games in the process.
+    static readonly FieldInfo? JitterIdCounter = typeof(JWorld).GetField("_idCounter", BindingFlags.NonPublic | BindingFlags.Static);
+
+    static void RestartJitterIds() => JitterIdCounter?.SetValue(null, 0UL);
 
     // ---- membership ------------------------------------------------------------------------
 
@@ -730,6 +739,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         try { _world.Dispose(); }
         catch (ObjectDisposedException) { }
         Physics.ResetSettings();
+        RestartJitterIds();
+        MeshData.Reset();
         _world = NewWorld();
         _world.BroadPhaseFilter = this;
         _colliders.Clear();

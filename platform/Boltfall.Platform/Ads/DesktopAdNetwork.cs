@@ -71,9 +71,10 @@ public sealed class DesktopAdNetwork : IAdNetwork
     public DesktopAdNetwork(PlatformSettings settings, MainLoopQueue loop, Random? random = null)
     {
         this.loop = loop;
-        // Without a generator of its own the network draws from one seeded from the shared generator: a seeded
-        // run replays its fills, and the ads' draws leave the game's sequence alone.
-        this.random = random ?? new Random(GameRandom.Shared.Next());
+        // Without a generator of its own the network draws from one seeded with the shared generator's seed: a
+        // seeded run replays its fills, and the ads leave the game's sequence alone (the network is made once per
+        // process, so a draw from the shared generator here would shift only the first game's sequence).
+        this.random = random ?? new Random(GameRandom.Seed);
         FillRate = settings.GetDouble(SettingsKeys.AdsFillRate, 1, 0, 1);
         DisplayFailRate = settings.GetDouble(SettingsKeys.AdsDisplayFailRate, 0, 0, 1);
         LoadDelay = settings.GetDelay(SettingsKeys.AdsLoadDelay, 1);

@@ -17,6 +17,24 @@ public class BodyTests
         return v.X > 0 && v.X < 1 && v.Y > 0 && v.Y < 1 && v.Z > 0;
     }
 
+    // The physics numbers its bodies and shapes, and the numbers order its pairs and contacts.
+    [Fact]
+    public void AFreshEngineNumbersItsBodiesAsTheFirstOneDid()
+    {
+        (ulong body, ulong shape) Numbers()
+        {
+            var piece = Scene.Box("piece", Vector3.Zero, Vector3.One);
+            var rb = piece.gameObject.AddComponent<Rigidbody>();
+            Scene.Frames(2);
+            return (rb.body!.jitter.RigidBodyId, rb.body.jitter.Shapes[0].ShapeId);
+        }
+        var first = Numbers();
+        for (int i = 0; i < 5; i++) Scene.Box("more " + i, new Vector3(i, 3, 0), Vector3.One).gameObject.AddComponent<Rigidbody>();
+        Scene.Frames(2);
+        EngineLoop.Reset();
+        Assert.Equal(first, Numbers());
+    }
+
     [Fact]
     public void ReleasedBodyFallsAndLeavesTheView()
     {
