@@ -22,6 +22,8 @@ public sealed class AppOptions
     /// <summary>screenshot: the panel to open before the picture.</summary>
     public string? Panel { get; private set; }
     public bool Bot { get; private set; }
+    /// <summary>--bot: the level index the bot loses once on purpose.</summary>
+    public int? BotLose { get; private set; }
     public string? Shots { get; private set; }
     public bool Json { get; private set; }
     public bool All { get; private set; }
@@ -58,6 +60,7 @@ public sealed class AppOptions
           --colorblind                show a symbol of its colour on every screw and box
           --bot                       in the window: the bot plays level after level and presses the panels' buttons
           --shots DIR                 with --bot: save a picture of every panel the bot meets in DIR
+          --bot-lose N                --bot, and the bot loses level index N once on purpose (gives up, tries again)
           --json                      autoplay: one JSON object per line
           --new SIZE                  editor: start from a new SIZE x SIZE x SIZE block of cubes (default 3)
           --out FILE                  screenshot: the PNG; editor: the level file to save
@@ -104,6 +107,7 @@ public sealed class AppOptions
                 case "--demo": o.Demo = true; break;
                 case "--colorblind": o.ColorBlind = true; break;
                 case "--bot": o.Bot = true; break;
+                case "--bot-lose": o.BotLose = Int("--bot-lose", 0); o.Bot = true; break;
                 case "--shots": o.Shots = Path.GetFullPath(Value("--shots")); break;
                 case "--level": o.Level = Int("--level", 0); break;
                 case "--out": o.Out = Path.GetFullPath(Value("--out")); break;

@@ -100,7 +100,7 @@ public static class Program
         if (o.Bot)
         {
             host.Open();
-            try { WindowPlayer.Play(host, o.Shots); }
+            try { WindowPlayer.Play(host, o.Shots, o.BotLose); }
             finally { host.Close(); }
         }
         else host.Run();

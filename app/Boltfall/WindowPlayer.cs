@@ -1,5 +1,6 @@
 using System.Globalization;
 using Boltfall.Engine.Raylib;
+using Boltfall.Platform.Ads;
 
 namespace Boltfall.App;
 
@@ -42,8 +43,8 @@ internal sealed class WindowPlayer : GameHost
         0 => "home", 1 => "ingame", 2 => "select", 3 => "settings", 4 => "revive", 5 => "done", 6 => "loading", _ => "panel",
     };
 
-    /// <summary>Plays until the window closes or the game quits.</summary>
-    public static void Play(WindowHost window, string? shots)
+    /// <summary>Plays until the window closes or the game quits; level index <paramref name="loseOnce"/> is lost on purpose the first time.</summary>
+    public static void Play(WindowHost window, string? shots, int? loseOnce)
     {
         if (shots is not null) Directory.CreateDirectory(shots);
         var player = new WindowPlayer(window, shots);
@@ -55,9 +56,21 @@ internal sealed class WindowPlayer : GameHost
                 player.Frame();
                 continue;
             }
-            if (ui.currentPanel == UIManager.HOME_PANEL) player.Press(ui.homePanel, "Play", UIManager.HOME_PANEL);
+            if (AdOnScreen() is { } ad)
+            {
+                // A player closes an ad once it lets them (a rewarded one only once its reward is earned).
+                if (ad.CloseButton.gameObject.activeInHierarchy && !ad.CloseText.StartsWith("Skip", StringComparison.Ordinal))
+                    player.Click(ad.CloseButton);
+                else player.Frame();
+            }
+            else if (ui.currentPanel == UIManager.HOME_PANEL) player.Press(ui.homePanel, "Play", UIManager.HOME_PANEL);
             else if (ui.currentPanel == UIManager.INGAME_PANEL && !LevelController.Instance.anim)
-                new AutoplayBot(player).Play(LevelController.Instance.currentLevelId, AutoplayRunner.TimeLimit);
+            {
+                int level = LevelController.Instance.currentLevelId;
+                bool careless = level == loseOnce;
+                if (careless) loseOnce = null;
+                new AutoplayBot(player) { Careless = careless }.Play(level, AutoplayRunner.TimeLimit);
+            }
             else if (ui.currentPanel == UIManager.REVIVE_PANEL) player.Press(ui.revivePanel, "Cancel", UIManager.REVIVE_PANEL);
             else if (ui.currentPanel == UIManager.LEVEL_DONE_PANEL && ui.levelDonePanel is { } done)
                 player.Press(done, done.winningg ? "Next" : "Replay", UIManager.LEVEL_DONE_PANEL);
@@ -78,10 +91,18 @@ internal sealed class WindowPlayer : GameHost
             Application.Quit();
             return;
         }
+        Click(target);
+    }
+
+    /// <summary>Clicks an interface element at its centre with the pointer.</summary>
+    void Click(Component element)
+    {
         var corners = new Vector3[4];
-        ((RectTransform)target.transform).GetWorldCorners(corners);
+        ((RectTransform)element.transform).GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2;
         Tap(new Vector2(centre.X, centre.Y));
         RunFrames(5);
     }
+
+    static AdOverlay? AdOnScreen() => EngineObject.FindObjectOfType<AdOverlay>() is { Current: not null } overlay ? overlay : null;
 }

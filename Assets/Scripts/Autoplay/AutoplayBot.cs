@@ -11,6 +11,11 @@ public sealed class AutoplayBot
 
     public AutoplayBot(GameHost host) => _host = host;
 
+    /// <summary>
+    /// Plays to lose: takes screws that no open box wants, so they fill the holes (to show the loss in the window).
+    /// </summary>
+    public bool Careless { get; set; }
+
     /// <summary>Receives a line for every decision, when set.</summary>
     public Action<string>? Trace { get; set; }
 
@@ -79,6 +84,22 @@ public sealed class AutoplayBot
             return;
         }
 
+        if (Careless)
+        {
+            if (Unwanted() is { } u)
+            {
+                Tap(u.screw, u.point);
+                return;
+            }
+            // Round the model without one: take a wanted screw to bring other colours into reach.
+            if (_scan < ScanTurns)
+            {
+                _scan++;
+                Turn();
+                return;
+            }
+        }
+
         // A screw for an open box is always best; before using a hole, look round the whole model for one.
         var forBox = Choose(forBoxOnly: true);
         if (forBox is { } b)
@@ -117,6 +138,16 @@ public sealed class AutoplayBot
         }
         _scan++;
         Turn();
+    }
+
+    /// <summary>A free screw in view whose colour no open box wants.</summary>
+    (Screw screw, Vector2 point)? Unwanted()
+    {
+        var open = OpenSlots();
+        foreach (var screw in LevelScrews())
+            if (!open.ContainsKey(screw.colorId) && Visible(screw, out var point) && !screw.CheckDependenceOnStuff())
+                return (screw, point);
+        return null;
     }
 
     /// <summary>Turns that make one look round the model: sideways all the way, once up and once down.</summary>
