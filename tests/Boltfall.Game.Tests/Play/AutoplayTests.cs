@@ -1,6 +1,6 @@
 public class AutoplayTests
 {
-    public static IEnumerable<object[]> Levels() => Enumerable.Range(0, 11).Select(i => new object[] { i });
+    public static IEnumerable<object[]> Levels() => Enumerable.Range(0, LevelCatalog.All().Count).Select(i => new object[] { i });
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -13,6 +13,17 @@ public class AutoplayTests
         Assert.Equal(level, result.level);
         Assert.True(result.taps >= GameSession.Game.totalScrew);
         Assert.Equal(0, GameSession.Game.screws);
+    }
+
+    [Fact]
+    public void A_careless_bot_fills_the_holes_and_loses()
+    {
+        EngineLoop.Reset();
+        Boltfall.Platform.TestPlatform.Install();
+        var host = AutoplayRunner.StartLevel(5);
+        var result = new AutoplayBot(host) { Careless = true }.Play(5, AutoplayRunner.TimeLimit);
+        Assert.Equal("lose", result.result);
+        Assert.Equal(UIManager.REVIVE_PANEL, UIManager.Live!.currentPanel);
     }
 
     [Fact]
