@@ -60,8 +60,8 @@ internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
 
     void DrawMesh(UIDrawItem item, int screenHeight)
     {
-        var idx = item.indices;
-        var v = item.vertices;
+        ReadOnlySpan<int> idx = item.indices;
+        ReadOnlySpan<UIVertex> v = item.vertices;
         if (idx.Length < 3 || v.Length == 0) return;
         uint texId = R.Rlgl.GetTextureIdDefault();
         bool textured = false;
@@ -95,7 +95,7 @@ internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
 
     void DrawText(UIDrawItem item, int screenHeight)
     {
-        foreach (var run in item.textRuns)
+        foreach (var run in (ReadOnlySpan<TextRun>)item.textRuns)
         {
             if (string.IsNullOrWhiteSpace(run.text) || run.fontSize <= 0f || run.color.a <= 0f) continue;
             var face = fonts.Get(run.font, run.style);

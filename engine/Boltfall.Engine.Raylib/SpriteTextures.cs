@@ -7,16 +7,24 @@ namespace Boltfall.Engine.Raylib;
 internal sealed class SpriteTextures : IDisposable
 {
     readonly Dictionary<object, R.Texture2D?> _byKey = new();
+    // Resolved once per path: every frame asks for the textures of the sprites it draws.
+    readonly Dictionary<string, string> _fullPath = new(StringComparer.Ordinal);
 
     /// <summary>The texture of a sprite, or null when its image cannot be loaded.</summary>
     internal R.Texture2D? Get(Sprite sprite)
     {
-        object? key = sprite.texturePath is { } p ? Path.GetFullPath(p) : sprite.pixels;
+        object? key = sprite.texturePath is { } p ? FullPath(p) : sprite.pixels;
         if (key is null) return null;
         if (_byKey.TryGetValue(key, out var t)) return t;
         t = Load(sprite);
         _byKey[key] = t;
         return t;
+    }
+
+    string FullPath(string path)
+    {
+        if (!_fullPath.TryGetValue(path, out var full)) _fullPath[path] = full = Path.GetFullPath(path);
+        return full;
     }
 
     static unsafe R.Texture2D? Load(Sprite sprite)

@@ -101,11 +101,11 @@ public class Image : Graphic
         float fx = left + right > r.width && left + right > 0 ? r.width / (left + right) : 1f;
         float fy = bottom + top > r.height && bottom + top > 0 ? r.height / (bottom + top) : 1f;
         left *= fx; right *= fx; bottom *= fy; top *= fy;
-        float[] xs = [r.xMin, r.xMin + left, r.xMax - right, r.xMax];
-        float[] ys = [r.yMin, r.yMin + bottom, r.yMax - top, r.yMax];
+        ReadOnlySpan<float> xs = [r.xMin, r.xMin + left, r.xMax - right, r.xMax];
+        ReadOnlySpan<float> ys = [r.yMin, r.yMin + bottom, r.yMax - top, r.yMax];
         float tw = s.textureSize.X > 0 ? s.textureSize.X : 1f, th = s.textureSize.Y > 0 ? s.textureSize.Y : 1f;
-        float[] us = [uv.xMin, uv.xMin + b.X / tw, uv.xMax - b.Z / tw, uv.xMax];
-        float[] vs = [uv.yMin, uv.yMin + b.Y / th, uv.yMax - b.W / th, uv.yMax];
+        ReadOnlySpan<float> us = [uv.xMin, uv.xMin + b.X / tw, uv.xMax - b.Z / tw, uv.xMax];
+        ReadOnlySpan<float> vs = [uv.yMin, uv.yMin + b.Y / th, uv.yMax - b.W / th, uv.yMax];
         for (int ix = 0; ix < 3; ix++)
             for (int iy = 0; iy < 3; iy++)
             {
@@ -184,17 +184,26 @@ public class Image : Graphic
         // Clockwise starts on the counter-clockwise side of the range and turns with decreasing angle.
         float start = fillClockwise ? mid + half : mid - half;
         float sweep = 2f * half * amount * (fillClockwise ? -1f : 1f);
-        var angles = new List<float> { start };
-        foreach (var corner in new[] { r.min, new Vector2(r.xMin, r.yMax), r.max, new Vector2(r.xMax, r.yMin) })
+        // The start, the corners the sweep passes, the end: at most six angles, kept in sweep order.
+        Span<float> angles = stackalloc float[6];
+        int n = 0;
+        angles[n++] = start;
+        ReadOnlySpan<Vector2> corners = [r.min, new Vector2(r.xMin, r.yMax), r.max, new Vector2(r.xMax, r.yMin)];
+        float dir = MathF.Sign(sweep);
+        foreach (var corner in corners)
         {
             var d = corner - centre;
             if (d.LengthSquared() < 1e-8f) continue;
             float a = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
-            float progress = ((a - start) * MathF.Sign(sweep) % 360f + 360f) % 360f;
-            if (progress > 1e-3f && progress < MathF.Abs(sweep) - 1e-3f) angles.Add(start + progress * MathF.Sign(sweep));
+            float progress = ((a - start) * dir % 360f + 360f) % 360f;
+            if (!(progress > 1e-3f && progress < MathF.Abs(sweep) - 1e-3f)) continue;
+            float angle = start + progress * dir;
+            int j = n++;
+            for (; j > 1 && (angles[j - 1] - start) * dir > (angle - start) * dir; j--) angles[j] = angles[j - 1];
+            angles[j] = angle;
         }
-        angles.Add(start + sweep);
-        angles.Sort((x, y) => ((x - start) * MathF.Sign(sweep)).CompareTo((y - start) * MathF.Sign(sweep)));
+        angles[n++] = start + sweep;
+        angles = angles[..n];
         Vector2 Uv(Vector2 p) => new(uv.x + (p.X - r.xMin) / r.width * uv.width, uv.y + (p.Y - r.yMin) / r.height * uv.height);
         int c0 = vh.currentVertCount;
         vh.AddVert(new Vector3(centre, 0), color, Uv(centre));
@@ -203,7 +212,7 @@ public class Image : Graphic
             var p = EdgePoint(r, centre, a);
             vh.AddVert(new Vector3(p, 0), color, Uv(p));
         }
-        for (int i = 0; i < angles.Count - 1; i++) vh.AddTriangle(c0, c0 + 1 + i, c0 + 2 + i);
+        for (int i = 0; i < angles.Length - 1; i++) vh.AddTriangle(c0, c0 + 1 + i, c0 + 2 + i);
     }
 
     /// <summary>Where a ray from <paramref name="c"/> at <paramref name="deg"/> degrees leaves the rectangle.</summary>

@@ -11,10 +11,16 @@ public class Shadow : MonoBehaviour, IMeshModifier
     public Vector2 effectDistance = new(1f, -1f);
     public bool useGraphicAlpha = true;
 
+    /// <summary>How many copies are drawn.</summary>
+    public virtual int copyCount => 1;
+
+    /// <summary>The offset of copy <paramref name="i"/>; copies draw in index order.</summary>
+    public virtual Vector2 CopyOffset(int i) => effectDistance;
+
     /// <summary>The offsets of the copies, drawn in this order.</summary>
-    public virtual IEnumerable<Vector2> Offsets()
+    public IEnumerable<Vector2> Offsets()
     {
-        yield return effectDistance;
+        for (int i = 0; i < copyCount; i++) yield return CopyOffset(i);
     }
 
     /// <summary>The colour of a copy of a vertex or glyph run of colour <paramref name="source"/>.</summary>
@@ -26,29 +32,25 @@ public class Shadow : MonoBehaviour, IMeshModifier
         if (!isActiveAndEnabled) return;
         var verts = vh.Vertices;
         var indices = vh.Indices;
-        int count = verts.Count, indexCount = indices.Count;
-        if (count == 0) return;
-        var copies = new List<UIVertex>();
-        var copyIndices = new List<int>();
-        foreach (var off in Offsets())
+        int count = verts.Count, indexCount = indices.Count, copies = copyCount;
+        if (count == 0 || copies <= 0) return;
+        // The copies go first so they draw behind the original: block c of the mesh is copy c, the last block
+        // the original; every block starts as the original, its triangles moved to its own vertices.
+        for (int c = 0; c < copies; c++)
         {
-            int start = copies.Count;
+            for (int i = 0; i < count; i++) verts.Add(verts[i]);
+            for (int i = 0; i < indexCount; i++) indices.Add(indices[i] + (c + 1) * count);
+        }
+        for (int c = 0; c < copies; c++)
+        {
+            var off = new Vector3(CopyOffset(c), 0);
             for (int i = 0; i < count; i++)
             {
-                var v = verts[i];
-                v.position += new Vector3(off, 0);
+                var v = verts[c * count + i];
+                v.position += off;
                 v.color = CopyColor(v.color);
-                copies.Add(v);
+                verts[c * count + i] = v;
             }
-            for (int i = 0; i < indexCount; i++) copyIndices.Add(start + indices[i]);
         }
-        // The copies go first so they draw behind the original.
-        int shift = copies.Count;
-        for (int i = 0; i < indexCount; i++) copyIndices.Add(shift + indices[i]);
-        copies.AddRange(verts);
-        verts.Clear();
-        verts.AddRange(copies);
-        indices.Clear();
-        indices.AddRange(copyIndices);
     }
 }

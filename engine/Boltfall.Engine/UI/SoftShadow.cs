@@ -10,6 +10,8 @@ public class SoftShadow : MonoBehaviour, IMeshModifier
     public Vector2 effectDistance = new(0f, -8f);
     public float softness = 16f;
 
+    [ThreadStatic] static VertexHelper? s_shadow;
+
     public void ModifyMesh(VertexHelper vh)
     {
         if (!isActiveAndEnabled || transform is not RectTransform rt) return;
@@ -22,16 +24,12 @@ public class SoftShadow : MonoBehaviour, IMeshModifier
         r = new Rect(r.x + effectDistance.X, r.y + effectDistance.Y, r.width, r.height);
         float radius = graphic is Image img ? img.cornerRadius : 0f;
         // The shadow goes first so it draws behind.
-        var shadow = new VertexHelper();
+        var shadow = s_shadow ??= new VertexHelper();
+        shadow.Clear();
         RoundedShape.Soft(shadow, r, radius, MathF.Max(0f, softness), new Color(effectColor.r, effectColor.g, effectColor.b, effectColor.a * alpha));
         int shift = shadow.currentVertCount;
-        var allVerts = new List<UIVertex>(shadow.Vertices);
-        allVerts.AddRange(verts);
-        var allIndices = new List<int>(shadow.Indices);
-        foreach (int i in indices) allIndices.Add(i + shift);
-        verts.Clear();
-        verts.AddRange(allVerts);
-        indices.Clear();
-        indices.AddRange(allIndices);
+        for (int i = 0; i < indices.Count; i++) indices[i] += shift;
+        verts.InsertRange(0, shadow.Vertices);
+        indices.InsertRange(0, shadow.Indices);
     }
 }

@@ -74,6 +74,26 @@ public class Text : Graphic
     /// <summary>The placed runs in local units.</summary>
     public TextLayout.Result Layout() => TextLayout.Layout(this);
 
+    readonly record struct LayoutKey(string text, Font? font, int fontSize, FontStyle fontStyle, Color color, bool richText,
+        TextAnchor alignment, HorizontalWrapMode horizontal, VerticalWrapMode vertical, float lineSpacing, bool bestFit,
+        int minSize, int maxSize, Rect rect, ITextMeasurer measurer);
+
+    LayoutKey _drawnKey;
+    TextLayout.Result? _drawn;
+
+    /// <summary>The layout the canvas draws: laid out again only when the text, its style or its rectangle change.</summary>
+    internal TextLayout.Result DrawnLayout()
+    {
+        var key = new LayoutKey(text, font, fontSize, fontStyle, color, supportRichText, alignment, horizontalOverflow, verticalOverflow,
+            lineSpacing, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize, rectTransform.rect, TextLayout.measurer);
+        if (_drawn is null || !key.Equals(_drawnKey))
+        {
+            _drawn = TextLayout.Layout(this, key.rect);
+            _drawnKey = key;
+        }
+        return _drawn;
+    }
+
     public override void SetNativeSize()
     {
         var rt = rectTransform;

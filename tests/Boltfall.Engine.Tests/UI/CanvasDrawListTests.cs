@@ -17,7 +17,7 @@ public class CanvasDrawListTests
         Assert.Equal(["Early", "Late"], items.Select(i => i.graphic.name).ToArray());
         Assert.Equal((0f, 0f, 100f, 50f), Extent(items[0]));
         Assert.Equal(new Rect(220, 455, 100, 50), items[1].screenRect);
-        Assert.Equal(6, items[1].indices.Length);
+        Assert.Equal(6, items[1].indices.Count);
     }
 
     [Fact]
@@ -77,11 +77,11 @@ public class CanvasDrawListTests
         var img = UIFixture.Image(canvas.transform, "Pie", Vector2.Zero, new Vector2(100, 100), new Vector2(50, 50));
         img.type = Image.Type.Filled;
         img.fillAmount = 0f;
-        Assert.Empty(Assert.Single(CanvasDrawList.Build()).vertices);
+        Assert.Equal(0, Assert.Single(CanvasDrawList.Build()).vertices.Count);
         img.fillAmount = 1f;
         var item = Assert.Single(CanvasDrawList.Build());
         float area = 0;
-        for (int i = 0; i < item.indices.Length; i += 3)
+        for (int i = 0; i < item.indices.Count; i += 3)
         {
             var a = item.vertices[item.indices[i]].position; var b = item.vertices[item.indices[i + 1]].position; var c = item.vertices[item.indices[i + 2]].position;
             area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2f;
@@ -98,7 +98,7 @@ public class CanvasDrawListTests
         img.type = Image.Type.Sliced;
         var item = Assert.Single(CanvasDrawList.Build());
         Assert.Same(img.sprite, item.sprite);
-        Assert.Equal(9 * 4, item.vertices.Length);
+        Assert.Equal(9 * 4, item.vertices.Count);
         var xs = item.vertices.Select(v => v.position.X).Distinct().OrderBy(x => x).ToArray();
         Assert.Equal([0f, 10f, 290f, 300f], xs);
         var us = item.vertices.Select(v => v.uv0.X).Distinct().OrderBy(x => x).ToArray();
@@ -122,7 +122,7 @@ public class CanvasDrawListTests
         shadow.effectDistance = new Vector2(4, -4);
         var item = Assert.Single(CanvasDrawList.Build());
         Assert.True(item.isText);
-        Assert.Equal(1 + 8 + 1, item.textRuns.Length);
+        Assert.Equal(1 + 8 + 1, item.textRuns.Count);
         var glyphs = item.textRuns[^1];
         Assert.Equal(new Color(1, 1, 0, 1), glyphs.color);
         Assert.Equal(20f, glyphs.fontSize, 3);   // canvas size 40 at scale 0.5
