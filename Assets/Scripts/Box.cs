@@ -13,6 +13,9 @@ public class Box : MonoBehaviour
     public bool movingIn = false;
     public bool anim = false;
     public float eps = 0.001f;
+
+    /// <summary>Sliding in, rising out or punching: the box is not standing still.</summary>
+    public bool IsMoving => movingIn || movingUp || anim;
     public float speed = 20.0f;
 
     protected override void Awake()

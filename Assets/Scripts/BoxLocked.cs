@@ -1,4 +1,3 @@
-using Orvane.Ads;
 
 /// <summary>A closed extra box in a box place; a tap on it offers a rewarded video that opens one more box.</summary>
 public class BoxLocked : MonoBehaviour
@@ -12,8 +11,7 @@ public class BoxLocked : MonoBehaviour
         var ray = cam.ScreenPointToRay(Input.mousePosition);
         if (!Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity)) return;
         if (hit.collider.gameObject != gameObject) return;
-        var ads = AdManager.Instance;
-        if (ads == null || !ads.ShowRewardedVideo(RewardExtraBox, "add_box"))
+        if (!GameAds.Rewarded(RewardExtraBox, "add_box"))
         {
             var hud = UIManager.Live?.ingamePanel;
             hud?.ShowPopUp(hud.noVideo);

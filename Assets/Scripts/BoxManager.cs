@@ -217,6 +217,17 @@ public class BoxManager : MonoBehaviour
 
     public void UseItem() => progressStamp = GameManager.Instance.progress;
 
+    /// <summary>True while a shown box slides in, rises out or punches.</summary>
+    public bool AnyBoxMoving()
+    {
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            var child = transform.GetChild(i);
+            if (child.gameObject.activeSelf && child.GetComponent<Box>() is { IsMoving: true }) return true;
+        }
+        return false;
+    }
+
     /// <summary>The extra-box reward: one more box in play, entering where the first shown locked box was.</summary>
     public void OpenExtraBox()
     {

@@ -66,9 +66,13 @@ public class GameManager : MonoBehaviour
 
     static void OpenFirstLevel(UIManager? ui)
     {
-        ui?.homePanel?.Hide();
-        if (ui is not null) ui.OpenLoading(UIManager.INGAME_PANEL);
-        else LevelController.Instance.LoadLevel();
+        if (ui is null)
+        {
+            LevelController.Instance.LoadLevel();
+            return;
+        }
+        ui.homePanel?.Hide();
+        ui.OpenLoading(UIManager.INGAME_PANEL);
     }
 
     /// <summary>Loads the player record (or makes a default one) and applies it.</summary>

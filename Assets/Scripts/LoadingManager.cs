@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Boltfall.Platform;
 using Orvane.RemoteConfig;
 using Orvane.Tracking;
@@ -50,7 +49,7 @@ public class LoadingManager : MonoBehaviour
     void ShowPercentage()
     {
         if (percentage is not null && progressBar is not null)
-            percentage.text = MathF.Round(progressBar.value * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
+            percentage.text = UILoading.PercentText(progressBar.value);
     }
 
     IEnumerator LoadMainGameSceneAsync()

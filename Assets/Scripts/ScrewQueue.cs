@@ -111,7 +111,7 @@ public class ScrewQueue : MonoBehaviour
             var child = boxes.GetChild(i);
             if (!child.gameObject.activeSelf) continue;
             var box = child.GetComponent<Box>();
-            if (box is not null && (box.anim || box.movingIn || box.movingUp)) boxDone = false;
+            if (box is not null && box.IsMoving) boxDone = false;
         }
 
         if (!boxDone || !checkBox) return;

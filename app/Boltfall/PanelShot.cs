@@ -92,13 +92,6 @@ internal sealed class PanelShot : MonoBehaviour
         }
         if (ui.currentPanel != UIManager.INGAME_PANEL || lc.currentLevel == null || lc.anim) return false;
         // The first boxes slide in after the level start ends.
-        return _waited > 1f && !BoxesMoving();
-    }
-
-    static bool BoxesMoving()
-    {
-        foreach (Transform t in BoxManager.Instance.transform)
-            if (t.gameObject.activeSelf && t.GetComponent<Box>() is { } b && (b.movingIn || b.movingUp || b.anim)) return true;
-        return false;
+        return _waited > 1f && !BoxManager.Instance.AnyBoxMoving();
     }
 }

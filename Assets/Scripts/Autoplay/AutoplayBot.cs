@@ -67,7 +67,7 @@ public sealed class AutoplayBot
     {
         var lc = LevelController.Instance;
         var tutorial = Tutorial.Instance;
-        if (lc.anim || Screw.backing || BoxesMoving())
+        if (lc.anim || Screw.backing || BoxManager.Instance.AnyBoxMoving())
         {
             _host.Frame();
             return;
@@ -153,14 +153,6 @@ public sealed class AutoplayBot
     /// <summary>Turns that make one look round the model: sideways all the way, once up and once down.</summary>
     const int ScanTurns = 8;
     int _scan;
-
-    static bool BoxesMoving()
-    {
-        foreach (Transform child in BoxManager.Instance.transform)
-            if (child.gameObject.activeSelf && child.GetComponent<Box>() is { } box && (box.movingIn || box.movingUp || box.anim))
-                return true;
-        return false;
-    }
 
     void Tap(Screw screw, Vector2 point)
     {
@@ -268,7 +260,7 @@ public sealed class AutoplayBot
         foreach (Transform child in BoxManager.Instance.transform)
         {
             if (!child.gameObject.activeSelf || child.GetComponent<Box>() is not { } box) continue;
-            if (box.movingIn || box.movingUp || box.anim) continue;
+            if (box.IsMoving) continue;
             int taken = box.occupied.Count(o => o);
             if (taken < 3) open[box.colorId] = Math.Max(open.GetValueOrDefault(box.colorId), taken);
         }

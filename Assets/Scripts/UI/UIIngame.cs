@@ -1,4 +1,3 @@
-using Orvane.Ads;
 using Orvane.UI;
 
 /// <summary>
@@ -119,14 +118,7 @@ public class UIIngame : BaseUI
     /// <summary>Asks the ad manager for a rewarded video; when nothing can be shown the no-video pop-up comes up.</summary>
     void AskForVideo(Action reward, string placement)
     {
-        var ads = AdManager.Instance;
-        if (ads is null || !ads)
-        {
-            Debug.LogWarning("No ad manager: no video for \"" + placement + "\"");
-            ShowPopUp(noVideo);
-            return;
-        }
-        if (!ads.ShowRewardedVideo(reward, placement)) ShowPopUp(noVideo);
+        if (!GameAds.Rewarded(reward, placement)) ShowPopUp(noVideo);
     }
 
     /// <summary>The extra box: a new box of the box manager's colour takes the place of a locked one.</summary>

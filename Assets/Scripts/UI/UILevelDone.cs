@@ -1,6 +1,5 @@
 using System.Globalization;
 using Boltfall.Platform.Analytics;
-using Orvane.Ads;
 using Orvane.Tracking;
 using Orvane.UI;
 
@@ -45,7 +44,7 @@ public class UILevelDone : BaseUI
             {
                 slider.value = 0;
                 slider.DOValue(GameManager.Instance.progress, 2f).SetEase(Ease.OutCubic)
-                    .OnUpdate(() => { if (progressText is not null) progressText.text = ProgressText(slider.value); });
+                    .OnUpdate(() => { if (progressText is not null) progressText.text = UILoading.PercentText(slider.value); });
             }
             status = FirebaseParameter.LOSE;
             GameAudio.PlayLose();
@@ -63,10 +62,6 @@ public class UILevelDone : BaseUI
     /// <summary>Whole seconds from the level's start to now, halves to the even number.</summary>
     public static int PlayedSeconds(float now, float startedAt) => Mathf.RoundToInt(now - startedAt);
 
-    /// <summary>The loss progress in whole per cent, halves to the even number, then "%".</summary>
-    public static string ProgressText(float value) =>
-        Mathf.RoundToInt(value * 100).ToString(CultureInfo.InvariantCulture) + "%";
-
     /// <summary>The 1-based number of the level is at least the first level with interstitials.</summary>
     static bool AdsFrom(int levelNumber) => levelNumber >= LevelController.Instance.level_shown_ads;
 
@@ -74,14 +69,14 @@ public class UILevelDone : BaseUI
     public void Next()
     {
         if (!AdsFrom(LevelController.Instance.currentLevelId)) NextLevel();
-        else Interstitial("level_win_ad", NextLevel);
+        else GameAds.Interstitial("level_win_ad", NextLevel);
     }
 
     /// <summary>Play the same level again (after a loss).</summary>
     public void Replay()
     {
         if (!AdsFrom(LevelController.Instance.currentLevelId + 1)) ReplayLevel();
-        else Interstitial("level_lose_ad", ReplayLevel);
+        else GameAds.Interstitial("level_lose_ad", ReplayLevel);
     }
 
     /// <summary>Back to the home screen.</summary>
@@ -90,18 +85,11 @@ public class UILevelDone : BaseUI
         int id = LevelController.Instance.currentLevelId;
         if (winningg)
         {
-            if (AdsFrom(id)) Interstitial("level_win_ad", BackLevel);
+            if (AdsFrom(id)) GameAds.Interstitial("level_win_ad", BackLevel);
             else BackLevel();
         }
         else if (!AdsFrom(id + 1)) BackLevel();
-        else Interstitial("level_lose_ad", BackLevel);
-    }
-
-    /// <summary>Asks for an interstitial whose close runs the move; without an ad manager the move runs at once.</summary>
-    internal static void Interstitial(string placement, Action move)
-    {
-        if (AdManager.Instance is { } ads && ads) ads.ShowInterstitialAds(placement, false, move);
-        else move();
+        else GameAds.Interstitial("level_lose_ad", BackLevel);
     }
 
     public void NextLevel()

@@ -1,4 +1,3 @@
-using Orvane.Ads;
 using Orvane.UI;
 
 /// <summary>
@@ -26,10 +25,7 @@ public class UIRevive : BaseUI
     /// <summary>The offer's button: a rewarded video, or the no-video pop-up; the booster moment is noted either way.</summary>
     public void Use()
     {
-        var ads = AdManager.Instance;
-        bool shown = ads != null && (CanAddBox
-            ? ads.ShowRewardedVideo(RewardAddBox, "add_box")
-            : ads.ShowRewardedVideo(RewardEmptyHoles, "empty_holes"));
+        bool shown = CanAddBox ? GameAds.Rewarded(RewardAddBox, "add_box") : GameAds.Rewarded(RewardEmptyHoles, "empty_holes");
         if (!shown) ShowPopUp();
         BoxManager.Instance.UseItem();
     }

@@ -1,4 +1,3 @@
-using Orvane.Ads;
 using Orvane.UI;
 
 /// <summary>The settings panel: the vibration, music and sound switches, and in game continue, home and restart.</summary>
@@ -155,13 +154,6 @@ public class UISettings : BaseUI
             move();
             return;
         }
-        var ads = AdManager.Instance;
-        if (ads is null || !ads)
-        {
-            Debug.LogWarning("No ad manager: \"" + placement + "\" goes on without an interstitial");
-            move();
-            return;
-        }
-        ads.ShowInterstitialAds(placement, false, move);
+        GameAds.Interstitial(placement, move);
     }
 }

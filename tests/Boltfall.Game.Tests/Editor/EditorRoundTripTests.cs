@@ -34,8 +34,7 @@ public class EditorRoundTripTests
 
             // The game as a player past the first level finds it: fresh services, the home screen waiting.
             Boltfall.Platform.TestPlatform.Install();
-            Directory.CreateDirectory(DataManager.savePath);
-            File.WriteAllText(DataManager.FilePath, "{\"currentLevelId\":1}");
+            Launch.SaveRecord(Launch.PastFirstLevel);
             var host = AutoplayRunner.OpenGameScene();
             var loaded = Resources.LoadTemplateStrict(Path.GetRelativePath(Resources.Root, Path.ChangeExtension(file, null)!));
             Assert.Equal([2, 1, 0, 0], loaded.GetComponent<Level>()!.colorNumberInLayer);

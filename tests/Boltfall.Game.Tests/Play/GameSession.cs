@@ -36,8 +36,7 @@ sealed class GameSession
     {
         var platform = TestPlatform.Install();
         // A player past the first level, so the game waits on its home screen for the test's level.
-        Directory.CreateDirectory(DataManager.savePath);
-        File.WriteAllText(DataManager.FilePath, "{\"currentLevelId\":1}");
+        Launch.SaveRecord(Launch.PastFirstLevel);
         var host = AutoplayRunner.OpenGameScene(seed);
         var s = new GameSession(host, platform);
         var holder = new GameObject("Templates");
@@ -58,7 +57,7 @@ sealed class GameSession
         Host.Frame();
     }
 
-    public static bool BoxesMoving() => ShownBoxes().Any(b => b.movingIn || b.movingUp || b.anim);
+    public static bool BoxesMoving() => Boxes.AnyBoxMoving();
 
     public static List<Box> ShownBoxes() =>
         Boxes.transform.Cast<Transform>().Where(t => t.gameObject.activeSelf).Select(t => t.GetComponent<Box>()).OfType<Box>().ToList();

@@ -28,8 +28,7 @@ sealed class ScreenSession
         EngineLoop.Reset();
         var platform = TestPlatform.Install();
         // A player past the first level: the game opens on the home screen.
-        Directory.CreateDirectory(DataManager.savePath);
-        File.WriteAllText(DataManager.FilePath, "{\"currentLevelId\":1}");
+        Launch.SaveRecord(Launch.PastFirstLevel);
         var host = AutoplayRunner.OpenGameScene();
         var s = new ScreenSession(host, platform);
         Debug.logEnabled = true;

@@ -22,16 +22,22 @@ sealed class Launch
     {
         var platform = TestPlatform.Install();
         setup?.Invoke(platform);
-        if (record is not null)
-        {
-            Directory.CreateDirectory(DataManager.savePath);
-            File.WriteAllText(DataManager.FilePath, record);
-        }
+        if (record is not null) SaveRecord(record);
         var log = new List<(LogType, string)>();
         var host = AutoplayRunner.OpenGameScene(levelIndex: level, afterReset: () => Debug.Sink = (t, line) => log.Add((t, line)));
         Debug.logEnabled = true;
         return new Launch(host, platform, log);
     }
+
+    /// <summary>Writes <paramref name="json"/> as the saved player record of the current data folder.</summary>
+    public static void SaveRecord(string json)
+    {
+        Directory.CreateDirectory(DataManager.savePath);
+        File.WriteAllText(DataManager.FilePath, json);
+    }
+
+    /// <summary>The record of a player past the first level: the game waits on its home screen.</summary>
+    public const string PastFirstLevel = "{\"currentLevelId\":1}";
 
     public static UIManager UI => UIManager.Live!;
     public static LevelController Controller => LevelController.Instance;

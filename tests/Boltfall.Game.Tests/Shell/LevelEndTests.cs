@@ -94,7 +94,6 @@ public class LevelEndTests
     [InlineData(0f, "0%")]
     public void Percentages_round_halves_to_the_even_number(float value, string text)
     {
-        Assert.Equal(text, UILevelDone.ProgressText(value));
         Assert.Equal(text, UILoading.PercentText(value));
     }
 
