@@ -30,8 +30,7 @@ public class UILevelDone : BaseUI
         if (winning)
         {
             if (lc.LevelCount > 0) lc.currentLevelId = (played + 1) % lc.LevelCount;
-            if (ui?.selectLevelPanel is { } select) select.UnlockLevel(lc.currentLevelId);
-            else lc.maxLevelId = Math.Max(lc.maxLevelId, lc.currentLevelId);
+            ui?.selectLevelPanel?.UnlockLevel(lc.currentLevelId);
             GameManager.Instance.SavePlayerData();
             status = FirebaseParameter.WIN;
             GameAudio.PlayWin();
