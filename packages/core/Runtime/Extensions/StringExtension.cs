@@ -98,7 +98,8 @@ public static class StringExtension
         foreach (char let in source)
         {
             if (let == '<') { inside = true; continue; }
-            if (let == '>') { inside = false; continue; }
+            // A ">" closes a tag only when one is open; a lone one is plain text.
+            if (let == '>' && inside) { inside = false; continue; }
             if (!inside) array[arrayIndex++] = let;
         }
         return new string(array, 0, arrayIndex);

@@ -71,6 +71,10 @@ public sealed class StringExtensionTests
     [InlineData("<b>bold</b> and <color=red>red</color>", "bold and red")]
     [InlineData("no tags", "no tags")]
     [InlineData("a < b", "a ")]
+    [InlineData("a>b<c>d", "a>bd")]
+    [InlineData("1 > 0", "1 > 0")]
+    [InlineData("<<a>b>", "b>")]
+    [InlineData("x<a>>y", "x>y")]
     public void Tags_are_stripped_both_ways(string text, string expected)
     {
         Assert.Equal(expected, text.StripTagsCharArray());
