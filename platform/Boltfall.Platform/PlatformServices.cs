@@ -47,7 +47,7 @@ public static class PlatformServices
         {
             if (settings is null)
             {
-                SettingsFile.CreateIfMissing(DataFolder);
+                if (!SettingsFile.CreateIfMissing(DataFolder)) SettingsFile.MakePrivate(DataFolder);
                 settings = PlatformSettings.Load(DataFolder, Environment.GetCommandLineArgs().Skip(1));
                 foreach (var p in settings.Problems) Debug.LogWarning("settings: " + p);
             }

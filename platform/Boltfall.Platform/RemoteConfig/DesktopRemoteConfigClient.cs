@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using Boltfall.Platform.Files;
 using Boltfall.Platform.MainLoop;
 using Boltfall.Platform.Settings;
 
@@ -180,7 +181,7 @@ public sealed class DesktopRemoteConfigClient : IRemoteConfigClient
         }
         catch (JsonException e)
         {
-            return Result.Fail("malformed document: " + e.Message);
+            return Result.Fail("malformed document: " + JsonFailure.Describe(e));
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Boltfall.Platform.Files;
 
 namespace Boltfall.Platform.Settings;
 
@@ -121,7 +122,11 @@ public sealed class PlatformSettings
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
+        {
+            Problems.Add($"{path}: {JsonFailure.Describe(e)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Problems.Add($"{path}: {e.Message}");
         }

@@ -4,9 +4,16 @@ using System.Text.Json;
 namespace Boltfall.Platform.Settings;
 
 /// <summary>Writes a starting "settings.json" on first run: every key with its default, and a freshly
-/// made SDK key and unit ids so the desktop ad network works out of the box.</summary>
+/// made SDK key and unit ids so the desktop ad network works out of the box. The file holds secrets, so
+/// outside Windows only its owner may read it.</summary>
 public static class SettingsFile
 {
+    /// <summary>Read and write for the owner only (0600).</summary>
+    public const UnixFileMode PrivateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    const UnixFileMode OthersMask = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+        | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+
     /// <summary>Creates the file when it is missing; returns true when it wrote one.</summary>
     public static bool CreateIfMissing(string dataFolder)
     {
@@ -15,7 +22,10 @@ public static class SettingsFile
         try
         {
             Directory.CreateDirectory(dataFolder);
-            using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+            // Made with its final mode, so it is never readable by others, not even for a moment.
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = PrivateMode;
+            using var stream = new FileStream(path, options);
             using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
             w.WriteStartObject();
             w.WriteBoolean(SettingsKeys.AnalyticsAvailable, true);
@@ -43,6 +53,31 @@ public static class SettingsFile
         catch (IOException) { return false; }
         catch (UnauthorizedAccessException) { return false; }
     }
+
+    /// <summary>Takes the group's and others' rights off an existing file, with one warning line;
+    /// returns true when it changed the mode.</summary>
+    public static bool MakePrivate(string dataFolder)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        string path = Path.Combine(dataFolder, PlatformSettings.FileName);
+        try
+        {
+            if (!File.Exists(path)) return false;
+            UnixFileMode mode = File.GetUnixFileMode(path);
+            if ((mode & OthersMask) == 0) return false;
+            UnixFileMode tight = mode & ~OthersMask;
+            File.SetUnixFileMode(path, tight);
+            Debug.LogWarning($"settings: {path} could be read by others ({Octal(mode)}); it holds secrets, so it is now {Octal(tight)}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"settings: {path} could be read by others and its mode cannot be changed: {e.Message}");
+            return false;
+        }
+    }
+
+    static string Octal(UnixFileMode mode) => "0" + Convert.ToString((int)mode, 8);
 
     static string NewId(int hexChars) => Convert.ToHexString(RandomNumberGenerator.GetBytes(hexChars / 2)).ToLowerInvariant();
 }

@@ -59,7 +59,7 @@ public class FileServicesTests
     {
         using var dir = new TempFolder();
         var sdk = new DesktopAttributionSdk(dir.Path);
-        var r = new AdRevenueRecord("applovin_max_sdk") { AdRevenueNetwork = "AppLovin", AdRevenueUnit = "u1", AdRevenuePlacement = "add_box" };
+        var r = new AdRevenueRecord("applovin_max_sdk") { AdRevenueNetwork = "AppLovin", AdRevenueUnit = "3f9c2a7be41d0c58", AdRevenuePlacement = "add_box" };
         r.SetRevenue(0.0123, "USD");
 
         sdk.TrackAdRevenue(r);
@@ -70,9 +70,18 @@ public class FileServicesTests
         Assert.Equal("applovin_max_sdk", e.GetProperty("source").GetString());
         Assert.Equal(0.0123, e.GetProperty("revenue").GetDouble());
         Assert.Equal("USD", e.GetProperty("currency").GetString());
-        Assert.Equal(("AppLovin", "u1", "add_box"),
+        Assert.Equal(("AppLovin", "****0c58", "add_box"),
             (e.GetProperty("network").GetString(), e.GetProperty("unit").GetString(), e.GetProperty("placement").GetString()));
+        Assert.DoesNotContain("3f9c2a7b", File.ReadAllText(dir.File("attribution.jsonl")));
     }
+
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("ab1", "****")]
+    [InlineData("ab12", "****")]
+    [InlineData("ab123", "****b123")]
+    public void A_unit_id_is_masked_to_its_last_four_characters(string unit, string written) =>
+        Assert.Equal(written, DesktopAttributionSdk.MaskUnit(unit));
 
     [Fact]
     public void The_second_analytics_initialisation_is_logged_and_written()

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Text.RegularExpressions;
 using Boltfall.Platform.MainLoop;
 using Boltfall.Platform.RemoteConfig;
 using Boltfall.Platform.Settings;
@@ -107,6 +108,22 @@ public class DesktopRemoteConfigClientTests : IDisposable
         Assert.Equal(FetchFailureReason.Error, c.Info.LastFetchFailureReason);
         Assert.Single(log.Lines, l => l.Type == LogType.Warning && l.Text.Contains("remote config"));
         Assert.Equal(30, c.GetValue("Interval").LongValue);
+    }
+
+    [Theory]
+    [InlineData("ads.sdk_key=9f2c41d07be3a6e5", 1)]
+    [InlineData("{ \"Interval\": 30,\n\"key\": falsetto_9f2c41d07be3a6e5 }", 2)]
+    [InlineData("{ \"Interval\": \"9f2c41d07be3a6e5", 1)]
+    public void A_failed_read_names_the_file_and_the_failure_but_never_its_content(string text, int line)
+    {
+        string path = dir.File("secrets.txt");
+        File.WriteAllText(path, text);
+        var c = Make("secrets.txt");
+
+        Assert.Equal(TaskOutcome.Faulted, Fetch(c));
+
+        var warning = Assert.Single(log.Lines, l => l.Type == LogType.Warning).Text;
+        Assert.Matches($"^{Regex.Escape($"remote config: fetch from {path} failed: malformed document: not valid JSON at line {line}, byte ")}[0-9]+$", warning);
     }
 
     [Fact]

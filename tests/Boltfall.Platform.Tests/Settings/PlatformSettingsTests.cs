@@ -1,4 +1,6 @@
+using System.Runtime.Versioning;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Boltfall.Platform.Ads;
 using Boltfall.Platform.Analytics;
 using Boltfall.Platform.MainLoop;
@@ -159,5 +161,55 @@ public class PlatformSettingsTests
             Assert.NotEqual("", sa.GetString(key));
             Assert.NotEqual(sa.GetString(key), sb.GetString(key));
         }
+    }
+
+    [SkippableFact, UnsupportedOSPlatform("windows")]
+    public void The_first_run_file_is_made_readable_by_its_owner_only()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "file modes are a Unix matter");
+        using var dir = new TempFolder();
+
+        Assert.True(SettingsFile.CreateIfMissing(dir.Path));
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(dir.File("settings.json")));
+    }
+
+    [SkippableTheory, UnsupportedOSPlatform("windows")]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead, "0644", "0600")]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.GroupWrite, "0460", "0400")]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite, null, "0600")]
+    public void An_existing_file_open_to_others_is_tightened_with_one_warning(UnixFileMode before, string? warnedMode, string after)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "file modes are a Unix matter");
+        using var dir = new TempFolder();
+        using var log = new LogCapture();
+        string path = dir.File("settings.json");
+        File.WriteAllText(path, """{ "ads.sdk_key": "k" }""");
+        File.SetUnixFileMode(path, before);
+        try
+        {
+            PlatformServices.DataFolder = dir.Path;
+            Assert.Equal("k", PlatformServices.Settings.GetString(SettingsKeys.AdsSdkKey));
+            PlatformServices.Reset();
+            PlatformServices.DataFolder = dir.Path;
+            _ = PlatformServices.Settings;
+        }
+        finally { PlatformServices.Reset(); }
+
+        Assert.Equal(after, "0" + Convert.ToString((int)File.GetUnixFileMode(path), 8));
+        var warnings = log.Lines.Where(l => l.Type == LogType.Warning).Select(l => l.Text).ToList();
+        if (warnedMode is null) Assert.Empty(warnings);
+        else Assert.Equal($"settings: {path} could be read by others ({warnedMode}); it holds secrets, so it is now {after}", Assert.Single(warnings));
+    }
+
+    [Fact]
+    public void A_broken_file_is_reported_by_place_without_quoting_its_secrets()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("settings.json"), "{ \"ads.sdk_key\": \"abc\",\n  \"ads.unit.banner\": nottrue_s3cr3t }");
+
+        var s = PlatformSettings.Load(dir.Path, null, new Dictionary<string, string>());
+
+        Assert.Matches($"^{Regex.Escape(dir.File("settings.json"))}: not valid JSON at line 2, byte [0-9]+$", Assert.Single(s.Problems));
     }
 }
