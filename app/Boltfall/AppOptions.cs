@@ -1,13 +1,15 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using Boltfall.Engine.Raylib;
 
 namespace Boltfall.App;
 
-/// <summary>The command line of the app.</summary>
+/// <summary>The command line of the app, as read by <see cref="Read"/>.</summary>
 public sealed class AppOptions
 {
     public string Command { get; private set; } = "run";
-    public bool Help { get; private set; }
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
     public string? DataDir { get; private set; }
@@ -29,124 +31,243 @@ public sealed class AppOptions
     public bool All { get; private set; }
     /// <summary>editor: side of a new cube block.</summary>
     public int? NewSize { get; private set; }
+    /// <summary>check: seeds tried per level.</summary>
+    public int? Seeds { get; private set; }
+    /// <summary>check: the contact sheet to write.</summary>
+    public string? Sheet { get; private set; }
+    /// <summary>replay: the recorded game to play back.</summary>
+    public string? ReplayFile { get; private set; }
+    /// <summary>The file the played game is recorded to.</summary>
+    public string? Record { get; private set; }
+    /// <summary>Window: print frame-time figures when it closes.</summary>
+    public bool Stats { get; private set; }
     /// <summary>Settings given as --set key=value; the services read them.</summary>
     public List<KeyValuePair<string, string>> Settings { get; } = new();
 
-    public const string Usage = """
-        Boltfall, a 3D screw puzzle.
+    /// <summary>Exit code of a command line that was refused.</summary>
+    public const int UsageError = 2;
 
-        usage: boltfall [command] [options]
-
-        commands:
-          (none)                      open the game in a window
-          screenshot --out FILE       run in the window and write frame N (default 60) as a PNG
-          screenshot --panel NAME --out FILE
-                                      open a panel (home, select, settings, pause, ingame, done, lose,
-                                      revive, loading), let it settle N frames (default 40), write the PNG
-          autoplay --level N | --all  let the bot play levels without a window; one line per level
-          editor [--level N | --new SIZE] [--out FILE]
-                                      build a level by mouse and keyboard and save it (window 1280x800)
-
-        options:
-          --help                      show this text
-          --headless                  run the game loop without a window (with --frames)
-          --frames N                  stop after N frames
-          --data-dir DIR              keep the save file and logs in DIR
-          --seed N                    seed the shared random generator
-          --window WxH                window size in pixels (default 540x960)
-          --dev                       developer mode: rewards granted at once, extra logs
-          --level N                   open level index N directly, without the loading bar
-          --demo                      open the engine's demo scene instead of the game
-          --colorblind                show a symbol of its colour on every screw and box
-          --bot                       in the window: the bot plays level after level and presses the panels' buttons
-          --shots DIR                 with --bot: save a picture of every panel the bot meets in DIR
-          --bot-lose N                --bot, and the bot loses level index N once on purpose (gives up, tries again)
-          --json                      autoplay: one JSON object per line
-          --new SIZE                  editor: start from a new SIZE x SIZE x SIZE block of cubes (default 3)
-          --out FILE                  screenshot: the PNG; editor: the level file to save
-          --set KEY=VALUE             override a setting of settings.json (repeatable)
-        """;
-
-    /// <summary>Parses arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
-    public static AppOptions Parse(IReadOnlyList<string> args)
+    /// <summary>Reads <paramref name="args"/>. Returns null with <paramref name="options"/> set when the program
+    /// goes on; otherwise the exit code, after the help (0) or the reasons for refusing the line (2) were written.
+    /// <paramref name="catalogueSize"/> counts the levels a --level may name; by default the Levels folder's.</summary>
+    public static int? Read(IReadOnlyList<string> args, TextWriter output, TextWriter error, out AppOptions options,
+        Func<int>? catalogueSize = null)
     {
-        var o = new AppOptions();
-        int i = 0;
-        bool windowGiven = false;
-        if (args.Count > 0 && !args[0].StartsWith('-'))
+        var line = new AppCommandLine(catalogueSize ?? (() => LevelSaver.CatalogueCount(Application.dataPath)));
+        var result = line.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        options = new AppOptions();
+        if (result.Errors.Count > 0)
         {
-            o.Command = args[0] switch
+            foreach (var e in result.Errors) error.WriteLine($"boltfall: {e.Message}");
+            error.WriteLine($"see '{CommandPath(result.CommandResult)} --help'");
+            return UsageError;
+        }
+        if (result.Action != result.CommandResult.Command.Action)
+            return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        line.Fill(options, result);
+        return null;
+    }
+
+    static string CommandPath(CommandResult command)
+    {
+        var names = new List<string>();
+        for (SymbolResult? r = command; r is CommandResult c; r = c.Parent) names.Insert(0, c.Command.Name);
+        return string.Join(' ', names);
+    }
+
+    /// <summary>The commands and their options; built for each reading, as the level check asks the catalogue.</summary>
+    sealed class AppCommandLine
+    {
+        // Named here rather than after the running executable, so help reads the same under dotnet, a test host or a link.
+        public readonly Command Root = new("boltfall", "Boltfall, a 3D screw puzzle. Without a command it opens the game in a window.")
+        {
+            new HelpOption(),
+            new VersionOption(),
+        };
+
+        // Everywhere.
+        readonly Option<string?> dataDir = FullPath("--data-dir", "DIR", "keep the save file and logs in DIR");
+        readonly Option<int?> seed = Whole("--seed", "N", "seed the shared random generator", null);
+        readonly Option<(int W, int H)?> window = new("--window")
+        {
+            HelpName = "WxH",
+            Description = "window size in pixels (default 540x960; editor 1280x800)",
+            CustomParser = ParseWindow,
+        };
+        readonly Option<bool> dev = new("--dev") { Description = "developer mode: rewards granted at once, extra logs" };
+        readonly Option<bool> colorBlind = new("--colorblind") { Description = "show a symbol of its colour on every screw and box" };
+        readonly Option<string[]> set = new("--set")
+        {
+            HelpName = "KEY=VALUE",
+            Description = "override a setting of settings.json (repeatable)",
+            Arity = ArgumentArity.ZeroOrMore,
+            AllowMultipleArgumentsPerToken = false,
+        };
+        readonly Option<string?> record = FullPath("--record", "FILE", "record the game (seed, settings, input) to FILE");
+
+        // Where they mean something.
+        readonly Option<bool> headless = new("--headless") { Description = "run the game loop without a window (with --frames)" };
+        readonly Option<int?> frames = Whole("--frames", "N", "stop after N frames", 1);
+        readonly Option<int?> level;
+        readonly Option<bool> demo = new("--demo") { Description = "open the engine's demo scene instead of the game" };
+        readonly Option<bool> bot = new("--bot") { Description = "the bot plays level after level and presses the panels' buttons" };
+        readonly Option<string?> shots = FullPath("--shots", "DIR", "with --bot: save a picture of every panel the bot meets in DIR");
+        readonly Option<int?> botLose = Whole("--bot-lose", "N", "--bot, and the bot loses level index N once on purpose (gives up, tries again)", 0);
+        readonly Option<bool> stats = new("--stats") { Description = "print frame-time figures when the window closes" };
+        readonly Option<string?> shotOut = FullPath("--out", "FILE", "the PNG to write");
+        readonly Option<string?> panel = new("--panel")
+        {
+            HelpName = "NAME",
+            Description = "open a panel first and let it settle N frames (--frames, default 40): " + string.Join(", ", PanelShot.Panels),
+            CustomParser = r =>
             {
-                "screenshot" or "autoplay" or "editor" => args[0],
-                _ => throw new ArgumentException($"unknown command '{args[0]}' (try --help)"),
-            };
-            i = 1;
-        }
-        string Value(string flag)
+                string name = r.Tokens[0].Value;
+                if (PanelShot.Panels.Contains(name)) return name;
+                r.AddError($"--panel expects one of {string.Join(", ", PanelShot.Panels)}, got '{name}'");
+                return null;
+            },
+        };
+        readonly Option<bool> all = new("--all") { Description = "every level of the catalogue" };
+        readonly Option<bool> json = new("--json") { Description = "one JSON object per line" };
+        readonly Option<int?> newSize = Whole("--new", "SIZE", "start from a new SIZE x SIZE x SIZE block of cubes (default 3)", 1);
+        readonly Option<string?> editorOut = FullPath("--out", "FILE", "the level file to save (default: the level's own file)");
+        readonly Option<int?> seeds = Whole("--seeds", "K", "seeds tried per level", 1);
+        readonly Option<string?> sheet = FullPath("--sheet", "FILE", "write a picture of the checked levels to FILE");
+        readonly Option<int?> soakFrames = Whole("--frames", "N", "frames to run", 1);
+        readonly Argument<string> replayFile = new("FILE") { Description = "the recorded game" };
+
+        readonly Command screenshot = new("screenshot", "run in the window and write frame N (--frames, default 60) as a PNG");
+        readonly Command autoplay = new("autoplay", "let the bot play levels without a window; one line per level");
+        readonly Command editor = new("editor", "build a level by mouse and keyboard and save it (window 1280x800)");
+        readonly Command check = new("check", "check levels (layers of three, whether they come apart, the bot at K seeds); one line per level");
+        readonly Command replay = new("replay", "play a recorded game back and report its result");
+        readonly Command soak = new("soak", "random input through the whole game loop, the game's rules checked every frame");
+
+        public AppCommandLine(Func<int> catalogueSize)
         {
-            if (i + 1 >= args.Count) throw new ArgumentException($"{flag} needs a value");
-            return args[++i];
-        }
-        int Int(string flag, int min)
-        {
-            var v = Value(flag);
-            if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
-                throw new ArgumentException($"{flag} expects a whole number of at least {min}, got '{v}'");
-            return n;
-        }
-        for (; i < args.Count; i++)
-        {
-            switch (args[i])
+            level = Whole("--level", "N", "level index N (from 0)", 0, n => OutsideCatalogue(n, catalogueSize()));
+            shotOut.Required = true;
+            soakFrames.Required = true;
+            seeds.DefaultValueFactory = _ => 5;
+            set.Validators.Add(r =>
             {
-                case "--help" or "-h": o.Help = true; break;
-                case "--headless": o.Headless = true; break;
-                case "--frames": o.Frames = Int("--frames", 1); break;
-                case "--data-dir": o.DataDir = Path.GetFullPath(Value("--data-dir")); break;
-                case "--seed": o.Seed = Int("--seed", int.MinValue); break;
-                case "--dev": o.Dev = true; break;
-                case "--demo": o.Demo = true; break;
-                case "--colorblind": o.ColorBlind = true; break;
-                case "--bot": o.Bot = true; break;
-                case "--bot-lose": o.BotLose = Int("--bot-lose", 0); o.Bot = true; break;
-                case "--shots": o.Shots = Path.GetFullPath(Value("--shots")); break;
-                case "--level": o.Level = Int("--level", 0); break;
-                case "--out": o.Out = Path.GetFullPath(Value("--out")); break;
-                case "--panel":
-                {
-                    var v = Value("--panel");
-                    if (!PanelShot.Panels.Contains(v))
-                        throw new ArgumentException($"--panel expects one of {string.Join(", ", PanelShot.Panels)}, got '{v}'");
-                    o.Panel = v;
-                    break;
-                }
-                case "--json": o.Json = true; break;
-                case "--all": o.All = true; break;
-                case "--new": o.NewSize = Int("--new", 1); break;
-                case "--set":
-                {
-                    var v = Value("--set");
-                    int eq = v.IndexOf('=');
-                    if (eq <= 0) throw new ArgumentException($"--set expects KEY=VALUE, got '{v}'");
-                    o.Settings.Add(new(v[..eq], v[(eq + 1)..]));
-                    break;
-                }
-                case "--window":
-                {
-                    var v = Value("--window");
-                    if (!WindowHostOptions.TryParseSize(v, out var w, out var h) || w < 64 || h < 64)
-                        throw new ArgumentException($"--window expects WIDTHxHEIGHT (at least 64x64), got '{v}'");
-                    o.Width = w; o.Height = h;
-                    windowGiven = true;
-                    break;
-                }
-                default: throw new ArgumentException($"unknown option '{args[i]}' (try --help)");
+                foreach (var t in r.Tokens)
+                    if (t.Value.IndexOf('=') <= 0) r.AddError($"--set expects KEY=VALUE, got '{t.Value}'");
+            });
+
+            foreach (var o in new Option[] { dataDir, seed, window, dev, colorBlind, set, record })
+            {
+                o.Recursive = true;
+                Root.Add(o);
             }
+            AddAll(Root, headless, frames, level, demo, bot, shots, botLose, stats);
+            AddAll(screenshot, shotOut, panel, frames, level, demo);
+            AddAll(autoplay, level, all, json);
+            AddAll(editor, level, newSize, editorOut, headless, frames);
+            AddAll(check, level, all, json, seeds, sheet);
+            replay.Add(replayFile);
+            AddAll(replay, headless, json);
+            AddAll(soak, soakFrames, json);
+
+            autoplay.Validators.Add(r => OneOf(r, "autoplay"));
+            check.Validators.Add(r => OneOf(r, "check"));
+            editor.Validators.Add(r =>
+            {
+                if (r.GetResult(level) is not null && r.GetResult(newSize) is not null)
+                    r.AddError("editor takes --level N or --new SIZE, not both");
+            });
+            foreach (var c in new[] { screenshot, autoplay, editor, check, replay, soak }) Root.Add(c);
+            foreach (var c in new Command[] { Root, screenshot, autoplay, editor, check, replay, soak }) c.SetAction(_ => 0);
         }
-        if (o.Command == "screenshot" && o.Out is null && !o.Help) throw new ArgumentException("screenshot needs --out FILE");
-        if (o.Panel is not null && o.Command != "screenshot") throw new ArgumentException("--panel goes with the screenshot command");
-        if (o.Command == "editor" && o.Level is not null && o.NewSize is not null) throw new ArgumentException("editor takes --level N or --new SIZE, not both");
-        if (o.Command == "editor" && !windowGiven) { o.Width = 1280; o.Height = 800; }
-        if (o.Command == "autoplay" && o.Level is null && !o.All && !o.Help) throw new ArgumentException("autoplay needs --level N or --all");
-        return o;
+
+        void OneOf(CommandResult r, string name)
+        {
+            bool hasLevel = r.GetResult(level) is not null, hasAll = r.GetResult(all) is not null;
+            if (!hasLevel && !hasAll) r.AddError($"{name} needs --level N or --all");
+            if (hasLevel && hasAll) r.AddError($"{name} takes --level N or --all, not both");
+        }
+
+        static void AddAll(Command c, params Option[] options)
+        {
+            foreach (var o in options) c.Add(o);
+        }
+
+        public void Fill(AppOptions o, ParseResult r)
+        {
+            var command = r.CommandResult.Command;
+            o.Command = command == Root ? "run" : command.Name;
+            o.DataDir = r.GetValue(dataDir);
+            o.Seed = r.GetValue(seed);
+            o.Dev = r.GetValue(dev);
+            o.ColorBlind = r.GetValue(colorBlind);
+            o.Record = r.GetValue(record);
+            foreach (var pair in r.GetValue(set) ?? [])
+            {
+                int eq = pair.IndexOf('=');
+                o.Settings.Add(new(pair[..eq], pair[(eq + 1)..]));
+            }
+            if (r.GetValue(window) is var (w, h)) (o.Width, o.Height) = (w, h);
+            else if (command == editor) (o.Width, o.Height) = (1280, 800);
+
+            o.Headless = r.GetValue(headless);
+            o.Frames = command == soak ? r.GetValue(soakFrames) : r.GetValue(frames);
+            o.Level = r.GetValue(level);
+            o.Demo = r.GetValue(demo);
+            o.Bot = r.GetValue(bot) || r.GetValue(botLose) is not null;
+            o.BotLose = r.GetValue(botLose);
+            o.Shots = r.GetValue(shots);
+            o.Stats = r.GetValue(stats);
+            o.Out = command == editor ? r.GetValue(editorOut) : r.GetValue(shotOut);
+            o.Panel = r.GetValue(panel);
+            o.All = r.GetValue(all);
+            o.Json = r.GetValue(json);
+            o.NewSize = r.GetValue(newSize);
+            o.Seeds = command == check ? r.GetValue(seeds) : null;
+            o.Sheet = r.GetValue(sheet);
+            if (command == replay) o.ReplayFile = Path.GetFullPath(r.GetValue(replayFile)!);
+        }
+    }
+
+    /// <summary>A whole-number option of at least <paramref name="min"/> (any when null); <paramref name="check"/>
+    /// may refuse a number with a message.</summary>
+    static Option<int?> Whole(string name, string helpName, string description, int? min, Func<int, string?>? check = null) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min)
+            {
+                r.AddError(min is int m ? $"{name} expects a whole number of at least {m}, got '{text}'" : $"{name} expects a whole number, got '{text}'");
+                return null;
+            }
+            if (check?.Invoke(n) is string problem)
+            {
+                r.AddError(problem);
+                return null;
+            }
+            return n;
+        },
+    };
+
+    static string? OutsideCatalogue(int level, int count) =>
+        level < count ? null
+        : count == 0 ? $"--level {level}: the catalogue holds no levels"
+        : $"--level {level} is outside the catalogue, which holds levels 0 to {count - 1}";
+
+    static Option<string?> FullPath(string name, string helpName, string description) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = r => Path.GetFullPath(r.Tokens[0].Value),
+    };
+
+    static (int W, int H)? ParseWindow(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (WindowHostOptions.TryParseSize(text, out int w, out int h) && w >= 64 && h >= 64) return (w, h);
+        r.AddError($"--window expects WIDTHxHEIGHT (at least 64x64), got '{text}'");
+        return null;
     }
 }

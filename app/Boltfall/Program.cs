@@ -12,25 +12,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        AppOptions o;
-        try { o = AppOptions.Parse(args); }
-        catch (ArgumentException e)
-        {
-            Console.Error.WriteLine($"boltfall: {e.Message}");
-            return 2;
-        }
-        if (o.Help)
-        {
-            Console.WriteLine(AppOptions.Usage);
-            return 0;
-        }
+        if (AppOptions.Read(args, Console.Out, Console.Error, out var o) is int exit) return exit;
         try
         {
             Boot.Configure(o);
+            if (o.Record is not null || o.Stats) return NotBuiltYet(o.Record is not null ? "--record" : "--stats");
             return o.Command switch
             {
                 "screenshot" => RunWindow(o),
                 "autoplay" => Autoplay.Run(o),
+                "check" or "replay" or "soak" => NotBuiltYet(o.Command),
                 "editor" => o.Headless ? RunHeadless(o) : RunWindow(o),
                 _ => o.Headless ? RunHeadless(o) : RunWindow(o),
             };
@@ -40,6 +31,12 @@ public static class Program
             Console.Error.WriteLine($"boltfall: {e.Message}");
             return 1;
         }
+    }
+
+    static int NotBuiltYet(string what)
+    {
+        Console.Error.WriteLine($"boltfall: {what} is not built yet");
+        return 1;
     }
 
     static int RunHeadless(AppOptions o)

@@ -1,41 +1,155 @@
+using System.Globalization;
 using Boltfall.App;
 
 namespace Boltfall.App.Tests;
 
 public class AppOptionsTests
 {
-    [Fact]
-    public void ReadsEveryOption()
+    const int Catalogue = 13;
+
+    static (int? exit, AppOptions o, string stdout, string stderr) Read(string line, int catalogue = Catalogue)
     {
-        var o = AppOptions.Parse(["--headless", "--frames", "3600", "--data-dir", "/tmp/x", "--seed", "-7", "--window", "720x1280", "--dev", "--level", "3", "--colorblind"]);
-        Assert.Equal(("run", true, 3600, "/tmp/x", -7), (o.Command, o.Headless, o.Frames, o.DataDir, o.Seed));
-        Assert.Equal((720, 1280, true, 3, true), (o.Width, o.Height, o.Dev, o.Level, o.ColorBlind));
-        var s = AppOptions.Parse(["--set", "ads.fill_rate=0", "--set", "remote_config.source=http://127.0.0.1:9/x?a=b"]);
-        Assert.Equal(new KeyValuePair<string, string>[] { new("ads.fill_rate", "0"), new("remote_config.source", "http://127.0.0.1:9/x?a=b") }, s.Settings);
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int? exit = AppOptions.Read(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), output, error, out var o, () => catalogue);
+        return (exit, o, output.ToString(), error.ToString());
     }
 
-    [Fact]
-    public void ReadsTheCommands()
+    /// <summary>Every property that differs from a fresh <see cref="AppOptions"/>, as "Name=value", in declaration order.</summary>
+    static string Differences(AppOptions o)
     {
-        var shot = AppOptions.Parse(["screenshot", "--out", "shot.png", "--frames", "30"]);
-        Assert.Equal("screenshot", shot.Command);
-        Assert.Equal(Path.GetFullPath("shot.png"), shot.Out);
-        var auto = AppOptions.Parse(["autoplay", "--all", "--json"]);
-        Assert.True(auto.All && auto.Json);
+        var fresh = new AppOptions();
+        var parts = new List<string>();
+        foreach (var p in typeof(AppOptions).GetProperties())
+        {
+            string Text(AppOptions x) => p.GetValue(x) switch
+            {
+                List<KeyValuePair<string, string>> pairs => string.Join(";", pairs.Select(kv => kv.Key + "=" + kv.Value)),
+                IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+                var v => v?.ToString() ?? "",
+            };
+            if (Text(o) != Text(fresh)) parts.Add(p.Name + "=" + Text(o));
+        }
+        return string.Join(" ", parts);
     }
 
     [Theory]
-    [InlineData("unknown option '--frame' (try --help)", "--frame")]
-    [InlineData("--frames needs a value", "--frames")]
-    [InlineData("--frames expects a whole number of at least 1, got '0'", "--frames", "0")]
-    [InlineData("--window expects WIDTHxHEIGHT (at least 64x64), got '10x'", "--window", "10x")]
-    [InlineData("unknown command 'play' (try --help)", "play")]
-    [InlineData("--set expects KEY=VALUE, got 'fill'", "--set", "fill")]
-    [InlineData("screenshot needs --out FILE", "screenshot")]
-    [InlineData("autoplay needs --level N or --all", "autoplay")]
-    public void RefusesBadInputWithAMessage(string message, params string[] args)
+    [InlineData("", "")]
+    [InlineData("--headless --frames 3600 --data-dir /tmp/x --seed -7 --window 720x1280 --dev --level 3 --colorblind",
+        "Headless=True Frames=3600 DataDir=/tmp/x Seed=-7 Width=720 Height=1280 Dev=True ColorBlind=True Level=3")]
+    [InlineData("--demo --stats --record /tmp/r.jsonl", "Demo=True Record=/tmp/r.jsonl Stats=True")]
+    [InlineData("--bot --shots /tmp/s", "Bot=True Shots=/tmp/s")]
+    [InlineData("--bot-lose 2", "Bot=True BotLose=2")]
+    [InlineData("--set ads.fill_rate=0 --set remote_config.source=http://127.0.0.1:9/x?a=b=c --set=haptics.nudge=false",
+        "Settings=ads.fill_rate=0;remote_config.source=http://127.0.0.1:9/x?a=b=c;haptics.nudge=false")]
+    [InlineData("screenshot --out /tmp/shot.png --frames 30", "Command=screenshot Frames=30 Out=/tmp/shot.png")]
+    [InlineData("screenshot --panel pause --level 3 --out /tmp/p.png", "Command=screenshot Level=3 Out=/tmp/p.png Panel=pause")]
+    [InlineData("autoplay --all --json --seed 4", "Command=autoplay Seed=4 Json=True All=True")]
+    [InlineData("autoplay --level 12 --record /tmp/lost.jsonl", "Command=autoplay Level=12 Record=/tmp/lost.jsonl")]
+    [InlineData("editor", "Command=editor Width=1280 Height=800")]
+    [InlineData("editor --new 4 --out /tmp/l.json --window 800x600", "Command=editor Width=800 Height=600 Out=/tmp/l.json NewSize=4")]
+    [InlineData("editor --level 0 --headless --frames 5", "Command=editor Headless=True Frames=5 Width=1280 Height=800 Level=0")]
+    [InlineData("check --level 2", "Command=check Level=2 Seeds=5")]
+    [InlineData("check --all --json --seeds 20 --sheet /tmp/sheet.png", "Command=check Json=True All=True Seeds=20 Sheet=/tmp/sheet.png")]
+    [InlineData("replay /tmp/game.jsonl --headless --json", "Command=replay Headless=True Json=True ReplayFile=/tmp/game.jsonl")]
+    [InlineData("soak --frames 50000 --seed 9 --json", "Command=soak Frames=50000 Seed=9 Json=True")]
+    public void A_command_line_sets_exactly_its_properties(string line, string expected)
     {
-        var e = Assert.Throws<ArgumentException>(() => AppOptions.Parse(args));
-        Assert.Equal(message, e.Message);
+        var (exit, o, stdout, stderr) = Read(line);
+        Assert.True(exit is null, stderr);
+        Assert.Equal(expected, Differences(o));
+        Assert.Equal(("", ""), (stdout, stderr));
+    }
+
+    [Fact]
+    public void Relative_paths_become_full_paths()
+    {
+        var (_, o, _, _) = Read("replay game.jsonl --data-dir data --record again.jsonl");
+        Assert.Equal((Path.GetFullPath("game.jsonl"), Path.GetFullPath("data"), Path.GetFullPath("again.jsonl")), (o.ReplayFile, o.DataDir, o.Record));
+    }
+
+    [Theory]
+    [InlineData("--frame", "Unrecognized command or argument '--frame'.", "boltfall")]
+    [InlineData("play", "Unrecognized command or argument 'play'.", "boltfall")]
+    [InlineData("--frames", "Required argument missing for option: '--frames'.", "boltfall")]
+    [InlineData("--frames 0", "--frames expects a whole number of at least 1, got '0'", "boltfall")]
+    [InlineData("--frames 1e3", "--frames expects a whole number of at least 1, got '1e3'", "boltfall")]
+    [InlineData("--seed x", "--seed expects a whole number, got 'x'", "boltfall")]
+    [InlineData("--window 10x", "--window expects WIDTHxHEIGHT (at least 64x64), got '10x'", "boltfall")]
+    [InlineData("--set fill", "--set expects KEY=VALUE, got 'fill'", "boltfall")]
+    [InlineData("--level 13", "--level 13 is outside the catalogue, which holds levels 0 to 12", "boltfall")]
+    [InlineData("--level -1", "--level expects a whole number of at least 0, got '-1'", "boltfall")]
+    [InlineData("--panel home", "Unrecognized command or argument '--panel'.", "boltfall")]
+    [InlineData("screenshot", "Option '--out' is required.", "boltfall screenshot")]
+    [InlineData("screenshot --out /tmp/x.png --panel hud", "--panel expects one of home, select, settings, pause, ingame, done, lose, revive, loading, got 'hud'", "boltfall screenshot")]
+    [InlineData("screenshot --out /tmp/x.png --bot", "Unrecognized command or argument '--bot'.", "boltfall screenshot")]
+    [InlineData("autoplay", "autoplay needs --level N or --all", "boltfall autoplay")]
+    [InlineData("autoplay --level 2 --all", "autoplay takes --level N or --all, not both", "boltfall autoplay")]
+    [InlineData("autoplay --level 99", "--level 99 is outside the catalogue, which holds levels 0 to 12", "boltfall autoplay")]
+    [InlineData("editor --level 3 --new 2", "editor takes --level N or --new SIZE, not both", "boltfall editor")]
+    [InlineData("check", "check needs --level N or --all", "boltfall check")]
+    [InlineData("check --all --seeds 0", "--seeds expects a whole number of at least 1, got '0'", "boltfall check")]
+    [InlineData("replay", "Required argument 'FILE' missing for command: 'replay'.", "boltfall replay")]
+    [InlineData("replay a.jsonl b.jsonl", "Unrecognized command or argument 'b.jsonl'.", "boltfall replay")]
+    [InlineData("soak --seed 3", "Option '--frames' is required.", "boltfall soak")]
+    public void A_bad_command_line_is_refused_with_exit_code_2_and_a_message(string line, string message, string command)
+    {
+        var (exit, _, stdout, stderr) = Read(line);
+        Assert.Equal(2, exit);
+        Assert.Equal("", stdout);
+        var lines = stderr.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
+        Assert.Equal(("boltfall: " + message, $"see '{command} --help'"), (lines[0], lines[^1]));
+    }
+
+    [Fact]
+    public void An_empty_catalogue_refuses_every_level()
+    {
+        var (exit, _, _, stderr) = Read("--level 0", catalogue: 0);
+        Assert.Equal(2, exit);
+        Assert.StartsWith("boltfall: --level 0: the catalogue holds no levels", stderr);
+    }
+
+    [Fact]
+    public void The_last_level_of_the_shipped_catalogue_opens_and_the_next_is_refused()
+    {
+        int count = LevelSaver.CatalogueCount(Application.dataPath);
+        Assert.True(count > 0, "no levels found under " + Application.dataPath);
+        var ok = AppOptions.Read(["--level", (count - 1).ToString(CultureInfo.InvariantCulture)], TextWriter.Null, TextWriter.Null, out var o);
+        var error = new StringWriter();
+        var refused = AppOptions.Read(["autoplay", "--level", count.ToString(CultureInfo.InvariantCulture)], TextWriter.Null, error, out _);
+        Assert.Equal((null, count - 1), (ok, o.Level));
+        Assert.Equal(2, refused);
+        Assert.Contains($"levels 0 to {count - 1}", error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--help", "boltfall [command] [options]", "--bot-lose", "--panel")]
+    [InlineData("-h", "boltfall [command] [options]", "--stats", "--all")]
+    [InlineData("screenshot --help", "boltfall screenshot [options]", "--panel", "--bot")]
+    [InlineData("screenshot --help --frames 0", "boltfall screenshot [options]", "--out", "--stats")]
+    [InlineData("autoplay --help", "boltfall autoplay [options]", "--all", "--frames")]
+    [InlineData("editor --help", "boltfall editor [options]", "--new", "--panel")]
+    [InlineData("check --help", "boltfall check [options]", "--seeds", "--headless")]
+    [InlineData("replay --help", "boltfall replay <FILE> [options]", "--headless", "--level")]
+    [InlineData("soak --help", "boltfall soak [options]", "--frames", "--level")]
+    public void Every_command_has_its_own_help(string line, string usage, string has, string hasNot)
+    {
+        var (exit, _, stdout, stderr) = Read(line);
+        Assert.Equal(0, exit);
+        Assert.Equal("", stderr);
+        Assert.Contains(usage, stdout);
+        Assert.Contains(has + " ", stdout);
+        Assert.DoesNotContain(hasNot + " ", stdout);
+        // The options every command takes are listed in every help.
+        Assert.Contains("--data-dir <DIR>", stdout);
+        Assert.Contains("--record <FILE>", stdout);
+    }
+
+    [Fact]
+    public void The_main_help_lists_every_command()
+    {
+        var (_, _, stdout, _) = Read("--help");
+        foreach (var command in new[] { "screenshot", "autoplay", "editor", "check", "replay <FILE>", "soak" })
+            Assert.Contains("\n  " + command + " ", stdout.ReplaceLineEndings("\n"));
     }
 }
