@@ -13,10 +13,10 @@ public static class Program
     public static int Main(string[] args)
     {
         if (AppOptions.Read(args, Console.Out, Console.Error, out var o) is int exit) return exit;
+        if (o.Record is not null || o.Stats) return NotBuiltYet(o.Record is not null ? "--record" : "--stats");
         try
         {
             Boot.Configure(o);
-            if (o.Record is not null || o.Stats) return NotBuiltYet(o.Record is not null ? "--record" : "--stats");
             return o.Command switch
             {
                 "screenshot" => RunWindow(o),
