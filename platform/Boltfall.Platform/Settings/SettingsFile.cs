@@ -67,12 +67,12 @@ public static class SettingsFile
             if ((mode & OthersMask) == 0) return false;
             UnixFileMode tight = mode & ~OthersMask;
             File.SetUnixFileMode(path, tight);
-            Debug.LogWarning($"settings: {path} could be read by others ({Octal(mode)}); it holds secrets, so it is now {Octal(tight)}");
+            Debug.LogWarning($"settings: {path} is open to others ({Octal(mode)}); it holds secrets, so it is now {Octal(tight)}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"settings: {path} could be read by others and its mode cannot be changed: {e.Message}");
+            Debug.LogWarning($"settings: {path} is open to others and its mode cannot be changed: {e.Message}");
             return false;
         }
     }

@@ -199,7 +199,7 @@ public class PlatformSettingsTests
         Assert.Equal(after, "0" + Convert.ToString((int)File.GetUnixFileMode(path), 8));
         var warnings = log.Lines.Where(l => l.Type == LogType.Warning).Select(l => l.Text).ToList();
         if (warnedMode is null) Assert.Empty(warnings);
-        else Assert.Equal($"settings: {path} could be read by others ({warnedMode}); it holds secrets, so it is now {after}", Assert.Single(warnings));
+        else Assert.Equal($"settings: {path} is open to others ({warnedMode}); it holds secrets, so it is now {after}", Assert.Single(warnings));
     }
 
     [Fact]
