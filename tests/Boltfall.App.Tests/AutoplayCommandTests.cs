@@ -57,6 +57,15 @@ public class AutoplayCommandTests
     }
 
     [Fact]
+    public void TheProgramExitsWithCode2OnABadCommandLine()
+    {
+        var (code, stdout, stderr) = Run("autoplay", "--level", "1", "--bogus");
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.StartsWith("boltfall: Unrecognized command or argument '--bogus'.", stderr);
+    }
+
+    [Fact]
     public void ALevelOutsideTheCatalogueIsAnError()
     {
         var (code, stdout, stderr) = Run("autoplay", "--level", "999", "--json");
