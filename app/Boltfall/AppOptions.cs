@@ -27,6 +27,8 @@ public sealed class AppOptions
     public string? Shots { get; private set; }
     public bool Json { get; private set; }
     public bool All { get; private set; }
+    /// <summary>check: the bot plays each level at seeds 1 to this.</summary>
+    public int? Seeds { get; private set; }
     /// <summary>editor: side of a new cube block.</summary>
     public int? NewSize { get; private set; }
     /// <summary>Settings given as --set key=value; the services read them.</summary>
@@ -44,6 +46,10 @@ public sealed class AppOptions
                                       open a panel (home, select, settings, pause, ingame, done, lose,
                                       revive, loading), let it settle N frames (default 40), write the PNG
           autoplay --level N | --all  let the bot play levels without a window; one line per level
+          check --level N | --all [--seeds K]
+                                      prove levels: counts, screws in threes per layer, every part held, the
+                                      model comes apart, the rating, the bot's games at seeds 1 to K (default 5);
+                                      one line per level, exit 1 when a level fails
           editor [--level N | --new SIZE] [--out FILE]
                                       build a level by mouse and keyboard and save it (window 1280x800)
 
@@ -61,7 +67,8 @@ public sealed class AppOptions
           --bot                       in the window: the bot plays level after level and presses the panels' buttons
           --shots DIR                 with --bot: save a picture of every panel the bot meets in DIR
           --bot-lose N                --bot, and the bot loses level index N once on purpose (gives up, tries again)
-          --json                      autoplay: one JSON object per line
+          --json                      autoplay, check: one JSON object per line
+          --seeds K                   check: the bot plays each level at seeds 1 to K
           --new SIZE                  editor: start from a new SIZE x SIZE x SIZE block of cubes (default 3)
           --out FILE                  screenshot: the PNG; editor: the level file to save
           --set KEY=VALUE             override a setting of settings.json (repeatable)
@@ -77,7 +84,7 @@ public sealed class AppOptions
         {
             o.Command = args[0] switch
             {
-                "screenshot" or "autoplay" or "editor" => args[0],
+                "screenshot" or "autoplay" or "editor" or "check" => args[0],
                 _ => throw new ArgumentException($"unknown command '{args[0]}' (try --help)"),
             };
             i = 1;
@@ -121,6 +128,7 @@ public sealed class AppOptions
                 }
                 case "--json": o.Json = true; break;
                 case "--all": o.All = true; break;
+                case "--seeds": o.Seeds = Int("--seeds", 0); break;
                 case "--new": o.NewSize = Int("--new", 1); break;
                 case "--set":
                 {
@@ -146,7 +154,8 @@ public sealed class AppOptions
         if (o.Panel is not null && o.Command != "screenshot") throw new ArgumentException("--panel goes with the screenshot command");
         if (o.Command == "editor" && o.Level is not null && o.NewSize is not null) throw new ArgumentException("editor takes --level N or --new SIZE, not both");
         if (o.Command == "editor" && !windowGiven) { o.Width = 1280; o.Height = 800; }
-        if (o.Command == "autoplay" && o.Level is null && !o.All && !o.Help) throw new ArgumentException("autoplay needs --level N or --all");
+        if (o.Command is "autoplay" or "check" && o.Level is null && !o.All && !o.Help) throw new ArgumentException($"{o.Command} needs --level N or --all");
+        if (o.Seeds is not null && o.Command != "check") throw new ArgumentException("--seeds goes with the check command");
         return o;
     }
 }

@@ -25,7 +25,7 @@ internal static class Autoplay
                     return 2;
                 }
                 allFinished &= r.Finished;
-                results.WriteLine(o.Json ? Json(r) : $"level {r.level}: {r.result} after {r.taps} taps ({r.blocked} blocked), {r.simSeconds:F1} s");
+                results.WriteLine(o.Json ? Json(r) : $"level {r.level}: {r.result} after {r.taps} taps ({r.blocked} blocked), {r.simSeconds:F1} s, {r.holes} holes");
                 results.Flush();
             }
         }
@@ -34,5 +34,5 @@ internal static class Autoplay
     }
 
     static string Json(AutoplayResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"level\":{r.level},\"result\":\"{r.result}\",\"taps\":{r.taps},\"blocked\":{r.blocked},\"simSeconds\":{Math.Round(r.simSeconds, 2)}}}");
+        $"{{\"level\":{r.level},\"result\":\"{r.result}\",\"taps\":{r.taps},\"blocked\":{r.blocked},\"simSeconds\":{Math.Round(r.simSeconds, 2)},\"holes\":{r.holes}}}");
 }

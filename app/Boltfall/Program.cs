@@ -31,6 +31,7 @@ public static class Program
             {
                 "screenshot" => RunWindow(o),
                 "autoplay" => Autoplay.Run(o),
+                "check" => Check.Run(o),
                 "editor" => o.Headless ? RunHeadless(o) : RunWindow(o),
                 _ => o.Headless ? RunHeadless(o) : RunWindow(o),
             };

@@ -6,7 +6,7 @@
 public sealed class AutoplayBot
 {
     readonly GameHost _host;
-    int _taps, _blocked, _turns;
+    int _taps, _blocked, _turns, _holes;
     float _start;
 
     public AutoplayBot(GameHost host) => _host = host;
@@ -46,11 +46,12 @@ public sealed class AutoplayBot
             var outcome = Outcome();
             if (outcome is not null) return Result(levelIndex, outcome);
             Step();
+            _holes = Math.Max(_holes, ScrewQueue.Instance.CountOccupied());
         }
         return Result(levelIndex, Outcome() ?? "stuck");
     }
 
-    AutoplayResult Result(int level, string result) => new(level, result, _taps, _blocked, MathF.Round(_host.SimSeconds - _start, 2));
+    AutoplayResult Result(int level, string result) => new(level, result, _taps, _blocked, MathF.Round(_host.SimSeconds - _start, 2), _holes);
 
     static string? Outcome()
     {

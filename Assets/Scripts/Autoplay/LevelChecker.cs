@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+/// <summary>
+/// Proves one level of the game scene's catalogue: loads it as the game does, checks the live model (screws in
+/// threes per layer, every part held, it comes apart under the screws' own blocking rays, its rating), then lets the
+/// bot play it at seeds 1 to K. Each report is one text line or one JSON object.
+/// </summary>
+public static class LevelChecker
+{
+    public const int DefaultSeeds = 5;
+
+    public static LevelCheck Run(int levelIndex, int seeds = DefaultSeeds)
+    {
+        var host = AutoplayRunner.StartLevel(levelIndex);
+        var lc = LevelController.Instance;
+        host.RunUntil(() => !lc.anim, 60 * 30);
+        LevelCheck check;
+        if (lc.currentLevel is { } live)
+        {
+            check = LevelSaver.Check(live.transform, liveRays: true);
+            check.Name = live.name.EndsWith("(Clone)", StringComparison.Ordinal) ? live.name[..^"(Clone)".Length] : live.name;
+        }
+        else
+        {
+            check = new LevelCheck();
+            check.Problems.Add("the level did not load");
+        }
+        check.Level = levelIndex;
+        for (int seed = 1; seed <= seeds; seed++)
+        {
+            var game = AutoplayRunner.Run(levelIndex, seed);
+            check.Bot.Add(game);
+            if (game.result != "win") check.Problems.Add($"the bot's game at seed {seed} ended in a {game.result} after {game.taps} taps");
+        }
+        EngineLoop.Reset();
+        return check;
+    }
+
+    /// <summary>The report as one line of text.</summary>
+    public static string Line(LevelCheck c)
+    {
+        var b = new StringBuilder();
+        var inv = CultureInfo.InvariantCulture;
+        b.Append(inv, $"level {c.Level} {c.Name}: {c.Screws} screws, {c.Pieces} pieces, planks ");
+        b.Append(c.Planks.Count == 0 ? "none" : string.Join(" ", c.Planks.Select(p => $"{p.Key}x{p.Value}")));
+        b.Append(inv, $", layers {string.Join("/", c.Layers)}{(c.LayersInThrees ? "" : " (not in threes)")}");
+        b.Append(inv, $", rating {(float.IsFinite(c.Rating) ? c.Rating.ToString("0.###", inv) : "none")}");
+        b.Append(c.TakesApart ? $", comes apart in {c.Rounds} rounds" : ", does not come apart");
+        if (c.Bot.Count > 0)
+            b.Append(inv, $", bot {string.Join(" ", c.Bot.Select(r => r.result))}, {c.MostHoles} holes at most");
+        b.Append(c.Passed ? ": ok" : ": FAILED: " + c);
+        return b.ToString();
+    }
+
+    /// <summary>The report as one compact JSON object.</summary>
+    public static string Json(LevelCheck c)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("level", c.Level);
+            w.WriteString("name", c.Name);
+            w.WriteNumber("screws", c.Screws);
+            w.WriteNumber("pieces", c.Pieces);
+            w.WriteStartObject("planks");
+            foreach (var (kind, n) in c.Planks) w.WriteNumber(kind, n);
+            w.WriteEndObject();
+            w.WriteStartArray("layers");
+            foreach (int n in c.Layers) w.WriteNumberValue(n);
+            w.WriteEndArray();
+            w.WriteBoolean("layersInThrees", c.LayersInThrees);
+            w.WriteBoolean("takesApart", c.TakesApart);
+            w.WriteNumber("rounds", c.Rounds);
+            if (float.IsFinite(c.Rating)) w.WriteNumber("rating", Math.Round(c.Rating, 3));
+            else w.WriteNull("rating");
+            w.WriteStartArray("bot");
+            for (int i = 0; i < c.Bot.Count; i++)
+            {
+                var r = c.Bot[i];
+                w.WriteStartObject();
+                w.WriteNumber("seed", i + 1);
+                w.WriteString("result", r.result);
+                w.WriteNumber("taps", r.taps);
+                w.WriteNumber("holes", r.holes);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteNumber("mostHoles", c.MostHoles);
+            w.WriteBoolean("passed", c.Passed);
+            w.WriteStartArray("problems");
+            foreach (var p in c.Problems) w.WriteStringValue(p);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+}
