@@ -22,6 +22,8 @@ public class AppOptionsTests
         Assert.Equal(Path.GetFullPath("shot.png"), shot.Out);
         var auto = AppOptions.Parse(["autoplay", "--all", "--json"]);
         Assert.True(auto.All && auto.Json);
+        var check = AppOptions.Parse(["check", "--level", "3", "--seeds", "2"]);
+        Assert.Equal(("check", 3, 2), (check.Command, check.Level, check.Seeds));
     }
 
     [Theory]
@@ -33,6 +35,8 @@ public class AppOptionsTests
     [InlineData("--set expects KEY=VALUE, got 'fill'", "--set", "fill")]
     [InlineData("screenshot needs --out FILE", "screenshot")]
     [InlineData("autoplay needs --level N or --all", "autoplay")]
+    [InlineData("check needs --level N or --all", "check", "--seeds", "2")]
+    [InlineData("--seeds goes with the check command", "autoplay", "--all", "--seeds", "2")]
     public void RefusesBadInputWithAMessage(string message, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => AppOptions.Parse(args));
