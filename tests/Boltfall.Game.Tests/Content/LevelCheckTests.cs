@@ -29,6 +29,14 @@ public class LevelCheckTests
         return d.Plan;
     }
 
+    /// <summary>Cubes in a row, each held by one screw whose way out the next cube blocks; the last one is free.</summary>
+    static LevelPlan Chain(int cubes)
+    {
+        var d = new LevelDesigner("Chain", 5);
+        for (int i = 0; i < cubes; i++) d.ScrewOn(d.Cube(2 * i, 0, 0, "PieceSand"), Vector3.UnitX);
+        return d.Plan;
+    }
+
     [Fact]
     public void A_screw_waits_for_the_piece_in_its_way_and_the_level_comes_apart_in_two_rounds()
     {
@@ -37,6 +45,14 @@ public class LevelCheckTests
         Assert.True(check.TakesApart);
         Assert.Equal(2, check.Rounds);
         Assert.Equal((3, 2), (check.Screws, check.Pieces));
+    }
+
+    [Fact]
+    public void A_chain_of_screws_each_waiting_for_the_next_comes_apart_one_screw_a_round()
+    {
+        var check = LevelSaver.Check(Live(Chain(12)), liveRays: true);
+        Assert.True(check.TakesApart, check.ToString());
+        Assert.Equal(12, check.Rounds);
     }
 
     [Fact]
