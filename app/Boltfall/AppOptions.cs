@@ -128,7 +128,7 @@ public sealed class AppOptions
                 }
                 case "--json": o.Json = true; break;
                 case "--all": o.All = true; break;
-                case "--seeds": o.Seeds = Int("--seeds", 0); break;
+                case "--seeds": o.Seeds = Int("--seeds", 1); break;
                 case "--new": o.NewSize = Int("--new", 1); break;
                 case "--set":
                 {

@@ -25,7 +25,7 @@ internal static class Autoplay
                     return 2;
                 }
                 allFinished &= r.Finished;
-                results.WriteLine(o.Json ? Json(r) : $"level {r.level}: {r.result} after {r.taps} taps ({r.blocked} blocked), {r.simSeconds:F1} s, {r.holes} holes");
+                results.WriteLine(o.Json ? Json(r) : $"level {r.level}: {r.result} after {r.taps} taps ({r.blocked} blocked), {r.simSeconds:F1} s");
                 results.Flush();
             }
         }

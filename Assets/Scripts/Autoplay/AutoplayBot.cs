@@ -46,7 +46,6 @@ public sealed class AutoplayBot
             var outcome = Outcome();
             if (outcome is not null) return Result(levelIndex, outcome);
             Step();
-            _holes = Math.Max(_holes, ScrewQueue.Instance.CountOccupied());
         }
         return Result(levelIndex, Outcome() ?? "stuck");
     }
@@ -162,6 +161,7 @@ public sealed class AutoplayBot
         Note($"tap {screw.name} colour {screw.colorId}; {Rows()}");
         _host.Tap(point);
         if (screw.done && !screw.status) _blocked++;
+        _holes = Math.Max(_holes, ScrewQueue.Instance.CountOccupied());
         _host.RunFrames(2);
     }
 
