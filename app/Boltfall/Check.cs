@@ -40,7 +40,7 @@ internal static class Check
     static int RunAll(AppOptions o, int seeds, TextWriter results)
     {
         var clock = Stopwatch.StartNew();
-        int count = AutoplayRunner.LevelCount();
+        var (count, unreadable) = LevelChecker.Catalogue();
         var dataRoot = o.DataDir ?? Directory.CreateTempSubdirectory("boltfall-check").FullName;
         var runs = new Task<(int code, string stdout, string stderr)>[count];
         using var slots = new SemaphoreSlim(Math.Clamp(Environment.ProcessorCount, 1, count == 0 ? 1 : count));
@@ -70,9 +70,11 @@ internal static class Check
             results.Flush();
             if (code != 0) failed++;
         }
+        foreach (var check in unreadable) results.WriteLine(o.Json ? LevelChecker.Json(check) : LevelChecker.Line(check));
+        failed += unreadable.Count;
         if (o.DataDir is null) Directory.Delete(dataRoot, true);
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"checked {count} levels at {seeds} seeds in {clock.Elapsed.TotalSeconds:F1} s: {count - failed} passed, {failed} failed"));
+            $"checked {count + unreadable.Count} levels at {seeds} seeds in {clock.Elapsed.TotalSeconds:F1} s: {count + unreadable.Count - failed} passed, {failed} failed"));
         return failed == 0 ? 0 : 1;
     }
 

@@ -38,11 +38,51 @@ public static class LevelChecker
         return check;
     }
 
+    /// <summary>
+    /// The game scene's catalogue: how many levels its play order holds, and a failed report for each level file that
+    /// could not be read (the play order skips those), with the reader's reason.
+    /// </summary>
+    public static (int levels, List<LevelCheck> unreadable) Catalogue()
+    {
+        var errors = new List<string>();
+        void Collect(LogType type, string line)
+        {
+            if (type is LogType.Error or LogType.Exception) errors.Add(line);
+        }
+        AutoplayRunner.OpenGameScene(afterReset: () => Debug.LogMessageReceived += Collect);
+        var lc = LevelController.Instance;
+        var unreadable = new List<LevelCheck>();
+        for (int n = 1; n <= lc.levels.Count; n++)
+        {
+            if (lc.levels[n - 1].level != null) continue;
+            var name = LevelSaver.LevelPrefix + n.ToString(CultureInfo.InvariantCulture);
+            var check = new LevelCheck { Level = -1, Name = name };
+            var reason = errors.FirstOrDefault(e => Names(e, name));
+            check.Problems.Add(reason is null ? $"{name} could not be read" : $"{name} could not be read: {reason}");
+            unreadable.Add(check);
+        }
+        int levels = lc.LevelCount;
+        EngineLoop.Reset();
+        return (levels, unreadable);
+    }
+
+    /// <summary>Whether a log line names the file of <paramref name="name"/> (Level_2, not Level_21).</summary>
+    static bool Names(string line, string name)
+    {
+        for (int at = line.IndexOf(name, StringComparison.Ordinal); at >= 0; at = line.IndexOf(name, at + 1, StringComparison.Ordinal))
+        {
+            int end = at + name.Length;
+            if (end == line.Length || !char.IsAsciiDigit(line[end])) return true;
+        }
+        return false;
+    }
+
     /// <summary>The report as one line of text.</summary>
     public static string Line(LevelCheck c)
     {
         var b = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
+        if (c.Level < 0) return $"{c.Name}: FAILED: {c}";
         b.Append(inv, $"level {c.Level} {c.Name}: {c.Screws} screws, {c.Pieces} pieces, planks ");
         b.Append(c.Planks.Count == 0 ? "none" : string.Join(" ", c.Planks.Select(p => $"{p.Key}x{p.Value}")));
         b.Append(inv, $", layers {string.Join("/", c.Layers)}{(c.LayersInThrees ? "" : " (not in threes)")}");
@@ -61,7 +101,9 @@ public static class LevelChecker
         using (var w = new Utf8JsonWriter(stream))
         {
             w.WriteStartObject();
-            w.WriteNumber("level", c.Level);
+            // A level file that could not be read has no place in the play order.
+            if (c.Level >= 0) w.WriteNumber("level", c.Level);
+            else w.WriteNull("level");
             w.WriteString("name", c.Name);
             w.WriteNumber("screws", c.Screws);
             w.WriteNumber("pieces", c.Pieces);
