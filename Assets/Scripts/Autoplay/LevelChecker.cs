@@ -87,7 +87,7 @@ public static class LevelChecker
         b.Append(c.Planks.Count == 0 ? "none" : string.Join(" ", c.Planks.Select(p => $"{p.Key}x{p.Value}")));
         b.Append(inv, $", layers {string.Join("/", c.Layers)}{(c.LayersInThrees ? "" : " (not in threes)")}");
         b.Append(inv, $", rating {(float.IsFinite(c.Rating) ? c.Rating.ToString("0.###", inv) : "none")}");
-        b.Append(c.TakesApart ? $", comes apart in {c.Rounds} rounds" : ", does not come apart");
+        b.Append(c.TakesApart ? $", comes apart in {c.Rounds} round{(c.Rounds == 1 ? "" : "s")}" : ", does not come apart");
         if (c.Bot.Count > 0)
             b.Append(inv, $", bot {string.Join(" ", c.Bot.Select(r => r.result))}, {c.MostHoles} holes at most");
         b.Append(c.Passed ? ": ok" : ": FAILED: " + c);
