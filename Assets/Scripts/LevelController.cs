@@ -80,17 +80,40 @@ public class LevelController : MonoBehaviour
 
     // ---- level order ----
 
-    /// <summary>Splits the order at every comma, keeping empty entries; an order the catalogue cannot play is replaced by 1, 2, … N.</summary>
+    /// <summary>
+    /// Splits the order at every comma. Entries that name no level of the catalogue are skipped, the rest keep their
+    /// places, and the levels the order does not name follow in catalogue order, so every level can be reached.
+    /// </summary>
     public void InitLevelOrder()
     {
-        level_ord = SplitOrder(level_order);
-        var problem = OrderProblem(level_ord, levels.Count);
-        if (problem is not null)
+        level_ord = WithoutMissingTemplates(PlayableOrder(level_order, levels.Count, Debug.LogWarning));
+    }
+
+    /// <summary>
+    /// The order as played with a catalogue of <paramref name="levelCount"/> levels: one warning for each entry that
+    /// is not a level number of the catalogue, and one for the levels appended after the order's own entries.
+    /// </summary>
+    public static string[] PlayableOrder(string? order, int levelCount, Action<string> warn)
+    {
+        var entries = string.IsNullOrWhiteSpace(order) ? [] : SplitOrder(order);
+        var kept = new List<string>(Math.Max(entries.Length, levelCount));
+        var named = new bool[levelCount + 1];
+        for (int i = 0; i < entries.Length; i++)
         {
-            Debug.LogError($"level_order \"{level_order}\" cannot be played with {levels.Count} levels ({problem}); using the default order");
-            level_ord = DefaultOrder(levels.Count);
+            if (!TryParseEntry(entries[i], out int n) || n < 1 || n > levelCount)
+            {
+                warn($"level_order entry {i + 1} \"{entries[i]}\" names no level of 1 to {levelCount}; it is skipped");
+                continue;
+            }
+            kept.Add(entries[i]);
+            named[n] = true;
         }
-        level_ord = WithoutMissingTemplates(level_ord);
+        int before = kept.Count;
+        for (int n = 1; n <= levelCount; n++)
+            if (!named[n]) kept.Add(n.ToString(CultureInfo.InvariantCulture));
+        if (kept.Count > before)
+            warn($"level_order names {levelCount - (kept.Count - before)} of {levelCount} levels; the other {kept.Count - before} follow in catalogue order: {string.Join(",", kept.Skip(before))}");
+        return kept.ToArray();
     }
 
     /// <summary>The order without the entries whose template could not be read: a broken level costs only itself.</summary>
@@ -114,26 +137,10 @@ public class LevelController : MonoBehaviour
 
     public static string[] SplitOrder(string? order) => (order ?? "").Split(',');
 
-    /// <summary>1, 2, … count.</summary>
-    public static string[] DefaultOrder(int count) =>
-        Enumerable.Range(1, count).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
-
     /// <summary>An entry read as a decimal level number (surrounding spaces and a sign allowed).</summary>
     public static bool TryParseEntry(string? entry, out int number) =>
         int.TryParse(entry, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
             CultureInfo.InvariantCulture, out number);
-
-    /// <summary>Why an order cannot be played with a catalogue of the given size, or null when it can.</summary>
-    public static string? OrderProblem(string[] order, int levelCount)
-    {
-        if (order.Length < levelCount) return $"{order.Length} entries for {levelCount} levels";
-        for (int i = 0; i < order.Length; i++)
-        {
-            if (!TryParseEntry(order[i], out int n)) return $"entry {i + 1} \"{order[i]}\" is not a number";
-            if (n < 1 || n > levelCount) return $"entry {i + 1} names level {n}, outside 1 to {levelCount}";
-        }
-        return null;
-    }
 
     /// <summary>The 1-based template number played at a level index.</summary>
     int TemplateNumberAt(int levelId)

@@ -57,6 +57,9 @@ public class Screw : MonoBehaviour
     bool CastBlockingRay(out RaycastHit hit) =>
         Physics.Raycast(RayOrigin, transform.up, out hit, WayOut, stuffLayer);
 
+    /// <summary>Everything on the pieces' layers along the screw's way out, nearest first.</summary>
+    public RaycastHit[] HitsOnWayOut() => Physics.RaycastAll(RayOrigin, transform.up, WayOut, stuffLayer);
+
     /// <summary>Records the piece in the screw's way, if any.</summary>
     public void Init()
     {

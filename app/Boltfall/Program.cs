@@ -21,7 +21,8 @@ public static class Program
             {
                 "screenshot" => RunWindow(o),
                 "autoplay" => Autoplay.Run(o),
-                "check" or "replay" or "soak" => NotBuiltYet(o.Command),
+                "check" => Check.Run(o),
+                "replay" or "soak" => NotBuiltYet(o.Command),
                 "editor" => o.Headless ? RunHeadless(o) : RunWindow(o),
                 _ => o.Headless ? RunHeadless(o) : RunWindow(o),
             };

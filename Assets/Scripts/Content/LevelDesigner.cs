@@ -220,23 +220,45 @@ public sealed class LevelDesigner
     {
         var pieces = new HashSet<LevelPlan.Piece>(plan.Pieces);
         var planks = new HashSet<LevelPlan.Plank>(plan.Planks);
-        var left = new HashSet<LevelPlan.Screw>(plan.AllScrews);
-        foreach (var s in left) s.Round = 0;
-        int round = 0;
-        while (left.Count > 0)
+        var screws = plan.AllScrews.ToList();
+        var left = new HashSet<LevelPlan.Screw>(screws);
+        var rounds = Rounds(screws.Count, i => IsBlocked(screws[i], pieces, planks), i =>
         {
-            round++;
-            var free = left.Where(s => !IsBlocked(s, pieces, planks)).ToList();
-            if (free.Count == 0) return false;
-            foreach (var s in free)
+            var s = screws[i];
+            left.Remove(s);
+            if (s.Piece.Screws.All(x => !left.Contains(x))) pieces.Remove(s.Piece);
+            if (s.Plank is { } plank && plank.Screws.All(x => !left.Contains(x))) planks.Remove(plank);
+        });
+        for (int i = 0; i < screws.Count; i++) screws[i].Round = rounds[i];
+        return left.Count == 0;
+    }
+
+    /// <summary>
+    /// The search that takes a level apart: each round every screw still in is tested against the model as the round
+    /// found it, and the free ones are taken out (<paramref name="takeOut"/> drops a part whose last screw left).
+    /// Taking a screw out only ever removes obstacles, so a screw free now stays free, and when a round frees none no
+    /// order of taps can take the rest out. It ends after at most one round per screw, each testing the screws left.
+    /// Answers each screw's round: 1 for a screw free at the start, 0 for one that stays blocked.
+    /// </summary>
+    public static int[] Rounds(int screwCount, Func<int, bool> blocked, Action<int> takeOut)
+    {
+        var rounds = new int[screwCount];
+        var left = Enumerable.Range(0, screwCount).ToList();
+        var free = new List<int>();
+        for (int round = 1; left.Count > 0; round++)
+        {
+            free.Clear();
+            foreach (int i in left)
+                if (!blocked(i)) free.Add(i);
+            if (free.Count == 0) break;
+            foreach (int i in free)
             {
-                s.Round = round;
-                left.Remove(s);
+                rounds[i] = round;
+                takeOut(i);
             }
-            pieces.RemoveWhere(p => p.Screws.All(s => !left.Contains(s)));
-            planks.RemoveWhere(p => p.Screws.All(s => !left.Contains(s)));
+            left.RemoveAll(i => rounds[i] != 0);
         }
-        return true;
+        return rounds;
     }
 
     /// <summary>True when the screw's way out meets a piece or plank still in the model.</summary>

@@ -1,10 +1,43 @@
-/// <summary>What stands between a level in the editor and a level the game can play: one line per problem.</summary>
+/// <summary>
+/// What stands between a level and a level the game can play: its counts, whether it comes apart, and one line per
+/// problem. The level checker adds the bot's games to it.
+/// </summary>
 public sealed class LevelCheck
 {
     public readonly List<string> Problems = new();
 
+    /// <summary>Level index in the play order, as the game and the autoplay command count it.</summary>
+    public int Level;
+
+    /// <summary>The level template's name.</summary>
+    public string Name = "";
+
     /// <summary>Screws per layer 1 to 4.</summary>
     public readonly int[] Layers = new int[4];
+
+    public int Screws;
+    public int Pieces;
+
+    /// <summary>Planks by kind name, in name order.</summary>
+    public readonly SortedDictionary<string, int> Planks = new(StringComparer.Ordinal);
+
+    /// <summary>Every layer holds a multiple of three screws.</summary>
+    public bool LayersInThrees => Layers.All(n => n % 3 == 0);
+
+    /// <summary>Every screw can be taken out in some order of taps.</summary>
+    public bool TakesApart;
+
+    /// <summary>Rounds of free screws the model comes apart in; the longest chain of screws waiting on each other.</summary>
+    public int Rounds;
+
+    /// <summary>The level's difficulty rating; not a number when its colour counts deal too few colours for the formula.</summary>
+    public float Rating = float.NaN;
+
+    /// <summary>The bot's games, one per seed.</summary>
+    public readonly List<AutoplayResult> Bot = new();
+
+    /// <summary>Most holes the bot held at once over its games.</summary>
+    public int MostHoles => Bot.Count == 0 ? 0 : Bot.Max(r => r.holes);
 
     public bool Passed => Problems.Count == 0;
 

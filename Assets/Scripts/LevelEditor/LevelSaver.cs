@@ -95,11 +95,19 @@ public static class LevelSaver
 
     // ---- checks ----
 
-    public static LevelCheck Check(Transform root)
+    /// <summary>
+    /// Checks a level: screws in threes per layer, every piece and plank held, the level comes apart. With
+    /// <paramref name="liveRays"/> the level is live in the physics and the screws' own blocking rays decide, as a
+    /// tap does, and the difficulty rating is measured; without, the boxes of its colliders do (a template held
+    /// inactive).
+    /// </summary>
+    public static LevelCheck Check(Transform root, bool liveRays = false)
     {
         var check = new LevelCheck();
         var plan = ToPlan(root);
         var all = plan.AllScrews.ToList();
+        check.Screws = all.Count;
+        check.Pieces = plan.Pieces.Count;
         foreach (var s in all)
         {
             if (s.Layer is >= 1 and <= 4) check.Layers[s.Layer - 1]++;
@@ -111,11 +119,78 @@ public static class LevelSaver
         foreach (var p in plan.Pieces)
             if (p.Screws.Count == 0) check.Problems.Add($"{p.Name} holds no screw and would never fall");
         foreach (Transform child in root)
-            if (child.GetComponent<Wood>() is { } wood && wood.CountScrewLeft() == 0)
-                check.Problems.Add($"plank {child.name} is held by no screw");
-        if (all.Count > 0 && !LevelDesigner.Solve(plan))
-            check.Problems.Add($"the level cannot be taken apart: {all.Count(s => s.Round == 0)} screws stay blocked");
+            if (child.GetComponent<Wood>() is { } wood)
+            {
+                var kind = PlankKindName(wood.type);
+                check.Planks[kind] = check.Planks.GetValueOrDefault(kind) + 1;
+                if (wood.CountScrewLeft() == 0) check.Problems.Add($"plank {child.name} is held by no screw");
+            }
+        int[] rounds;
+        if (liveRays) rounds = RoundsByRays(root);
+        else
+        {
+            LevelDesigner.Solve(plan);
+            rounds = all.Select(s => s.Round).ToArray();
+        }
+        check.TakesApart = rounds.All(r => r > 0);
+        check.Rounds = rounds.Length == 0 ? 0 : rounds.Max();
+        if (all.Count > 0 && !check.TakesApart)
+            check.Problems.Add($"the level cannot be taken apart: {rounds.Count(r => r == 0)} screws stay blocked");
+        if (liveRays && root.GetComponent<Level>() is { } level)
+        {
+            level.CalculateLevelDifficulty();
+            check.Rating = level.level_difficulty;
+        }
         return check;
+    }
+
+    /// <summary>The name of a plank kind: its shape's, or the kind's number for a kind without one.</summary>
+    public static string PlankKindName(int type) =>
+        PlankShapes.All.FirstOrDefault(s => s.Type == type)?.MeshName ?? "kind " + type.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Takes a live level apart with the screws' own blocking rays: a screw is blocked while its way out meets a part
+    /// of this level still in place, that is a piece or plank still held by a screw, or any other part of the model.
+    /// Parts of other objects on the pieces' layers are not in the way. Screws in <see cref="Level.ScrewsOf"/> order.
+    /// </summary>
+    static int[] RoundsByRays(Transform root)
+    {
+        Physics.SyncTransforms();
+        var screws = Level.ScrewsOf(root).ToList();
+        // Screws still in each part; a part at 0 has fallen.
+        var holding = new Dictionary<GameObject, int>();
+        var plankOf = new Dictionary<Screw, GameObject>();
+        foreach (var piece in Level.Pieces(root)) holding[piece.gameObject] = piece.Screws().Count();
+        foreach (Transform child in root)
+            if (child.GetComponent<Wood>() is { } wood)
+            {
+                holding[child.gameObject] = wood.CountScrewLeft();
+                foreach (var s in wood.screwList)
+                    if (s != null) plankOf[s!] = child.gameObject;
+            }
+        bool Blocked(int i)
+        {
+            foreach (var hit in screws[i].HitsOnWayOut())
+            {
+                var part = PartOf(root, hit.collider.transform);
+                if (part is not null && (!holding.TryGetValue(part, out int left) || left > 0)) return true;
+            }
+            return false;
+        }
+        void TakeOut(int i)
+        {
+            holding[screws[i].transform.parent!.gameObject]--;
+            if (plankOf.TryGetValue(screws[i], out var plank)) holding[plank]--;
+        }
+        return LevelDesigner.Rounds(screws.Count, Blocked, TakeOut);
+    }
+
+    /// <summary>The direct child of <paramref name="root"/> that holds <paramref name="t"/>, or null outside it.</summary>
+    static GameObject? PartOf(Transform root, Transform t)
+    {
+        for (var at = t; at is not null; at = at.parent)
+            if (at.parent == root) return at.gameObject;
+        return null;
     }
 
     // ---- the template ----

@@ -20,30 +20,39 @@ public class LevelOrderTests
     }
 
     [Theory]
-    [InlineData("3,1,2", 3, false)]
-    [InlineData("1,2,3,4", 3, true)]
-    [InlineData("1,,2", 3, true)]
-    [InlineData("1,2", 3, true)]
-    [InlineData("1,b,3", 3, true)]
-    [InlineData("1,2,0", 3, true)]
-    public void Orders_that_name_a_level_outside_the_catalogue_are_refused(string order, int levels, bool refused)
+    [InlineData("3,1,2", 3, "3,1,2", 0)]                    // full
+    [InlineData("3,1,2,2", 3, "3,1,2,2", 0)]                // longer, every level named
+    [InlineData("3,2", 5, "3,2,1,4,5", 1)]                  // short: the rest follow in catalogue order
+    [InlineData("2,2", 4, "2,2,1,3,4", 1)]                  // duplicates stay in their places
+    [InlineData("1,1,3", 3, "1,1,3,2", 1)]                  // full length, one level never named
+    [InlineData("2,x,1", 3, "2,1,3", 2)]                    // junk entry
+    [InlineData("1,,2", 3, "1,2,3", 2)]                     // empty entry
+    [InlineData(" 2 ,1.5,0,9,-1,3,1", 3, " 2 ,3,1", 4)]    // out of range and not whole
+    [InlineData("", 3, "1,2,3", 1)]                         // empty order
+    [InlineData("a,b", 2, "1,2", 3)]                        // nothing usable
+    public void An_order_keeps_its_good_entries_in_place_and_the_levels_it_leaves_out_follow(string order, int levels, string played, int warnings)
     {
-        Assert.Equal(refused, LevelController.OrderProblem(LevelController.SplitOrder(order), levels) is not null);
+        var lines = new List<string>();
+        var result = LevelController.PlayableOrder(order, levels, lines.Add);
+        Assert.Equal(played.Split(','), result);
+        Assert.Equal(warnings, lines.Count);
+        Assert.All(lines, l => Assert.Contains("level_order", l));
     }
 
     [Fact]
-    public void A_refused_order_falls_back_to_the_default_order_with_one_log_line()
+    public void A_short_order_warns_once_through_the_log_and_plays_every_level()
     {
         EngineLoop.Reset();
-        var lines = new List<string>();
-        Debug.Sink = (_, line) => lines.Add(line);
+        var lines = new List<(LogType type, string line)>();
+        Debug.Sink = (type, line) => lines.Add((type, line));
         var lc = new GameObject("LC").AddComponent<LevelController>();
-        lc.levels = Enumerable.Range(0, 3).Select(i => new LevelController.CustomClass { level = new GameObject("Level " + i) }).ToList();
-        lc.level_order = "2,x,1";
+        lc.levels = Enumerable.Range(0, 4).Select(i => new LevelController.CustomClass { level = new GameObject("Level " + i) }).ToList();
+        lc.level_order = "4,2";
         lc.InitLevelOrder();
-        Assert.Equal(new[] { "1", "2", "3" }, lc.level_ord);
-        Assert.Single(lines);
-        Assert.Contains("level_order", lines[0]);
+        Assert.Equal(new[] { "4", "2", "1", "3" }, lc.level_ord);
+        var (type, line) = Assert.Single(lines);
+        Assert.Equal(LogType.Warning, type);
+        Assert.Contains("2 of 4", line);
     }
 
     [Fact]

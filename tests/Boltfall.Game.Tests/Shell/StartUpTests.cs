@@ -121,6 +121,16 @@ public class StartUpTests
     }
 
     [Fact]
+    public void A_short_remote_level_order_reaches_the_game_and_the_other_levels_follow_it()
+    {
+        Launch.Start(Launch.Record(1), p => p.RemoteConfig.RemoteValues["level_order"] = "3,1");
+        var lc = Launch.Controller;
+        int count = lc.levels.Count;
+        Assert.Equal(new[] { "3", "1", "2" }.Concat(Enumerable.Range(4, count - 3).Select(n => n.ToString())), lc.level_ord);
+        Assert.Equal(count, lc.LevelCount);
+    }
+
+    [Fact]
     public void Without_remote_configuration_the_start_up_scene_moves_on_after_ten_seconds()
     {
         EngineLoop.Reset();

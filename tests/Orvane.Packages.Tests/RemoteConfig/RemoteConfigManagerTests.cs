@@ -172,34 +172,23 @@ public class RemoteConfigManagerTests : ServiceTestBase
         Assert.DoesNotContain(Logs, l => l.Type == LogType.Error);
     }
 
+    // The text is the game's to read: the level controller keeps the good entries and plays the levels left out after them.
     [Theory]
     [InlineData("1,2,x,4,5,6,7,8")]
-    [InlineData("1,2,3,4,5,6,7,9")]
     [InlineData("0,1,2,3,4,5,6,7")]
-    [InlineData("1,2,3")]
+    [InlineData("3,1")]
     [InlineData("1,,2,3,4,5,6,7")]
     [InlineData("")]
-    public void A_malformed_remote_level_order_is_logged_once_and_the_default_is_used(string remote)
-    {
-        Platform.RemoteConfig.RemoteValues["level_order"] = remote;
-
-        var m = Start(GameData());
-
-        Assert.Equal(Order, m.GetString("level_order"));
-        Assert.Equal(Order, m.remoteConfigData.RemoteConfigList[2].value);
-        Assert.Single(Logs, l => l.Type == LogType.Warning && l.Text.Contains("level_order"));
-    }
-
-    [Theory]
     [InlineData(" 8, 7,6,5,4,3,2,+1")]
     [InlineData("1,2,3,4,5,6,7,8,3")]
-    public void A_well_formed_remote_level_order_is_taken(string remote)
+    public void A_remote_level_order_is_taken_as_fetched(string remote)
     {
         Platform.RemoteConfig.RemoteValues["level_order"] = remote;
 
         var m = Start(GameData());
 
         Assert.Equal(remote, m.GetString("level_order"));
+        Assert.Equal(remote, m.remoteConfigData.RemoteConfigList[2].value);
         Assert.DoesNotContain(Logs, l => l.Type == LogType.Warning);
     }
 
@@ -213,7 +202,6 @@ public class RemoteConfigManagerTests : ServiceTestBase
             data.RemoteConfigList.Select(e => (e.key, e.type)));
         var order = data.RemoteConfigList[2].defaultValue.Split(',').Select(int.Parse).ToList();
         Assert.Equal(Enumerable.Range(1, order.Count), order);
-        Assert.Null(LevelOrderCheck.Problem(data.RemoteConfigList[2].defaultValue, data.RemoteConfigList[2].defaultValue));
 
         var template = Resources.Load<GameObject>("RemoteConfigManager")!.GetComponent<RemoteConfigManager>()!;
         Assert.Same(data, template.remoteConfigData);

@@ -16,12 +16,6 @@ public class RemoteConfigManager : Singleton<RemoteConfigManager>
     private RemoteConfigFetched _remoteConfigFetchedEvent = new();
     [NonSerialized] public IRemoteConfig? remoteConfigModule;
 
-    /// <summary>Checks run on fetched text values before they replace a default: key → (value, default) → problem or null.</summary>
-    public static readonly Dictionary<string, Func<string, string, string?>> ValueChecks = new()
-    {
-        [LevelOrderCheck.Key] = LevelOrderCheck.Problem,
-    };
-
     public override void Init() => StartCoroutine(StartUp());
 
     IEnumerator StartUp()
@@ -115,12 +109,6 @@ public class RemoteConfigManager : Singleton<RemoteConfigManager>
                     default:
                     {
                         string s = GetAndTrackString(entry.key);
-                        if (ValueChecks.TryGetValue(entry.key, out var check) &&
-                            check(s, entry.defaultValue.Trim()) is { } problem)
-                        {
-                            WarnMalformed(entry.key, s, problem);
-                            s = entry.defaultValue.Trim();
-                        }
                         entry.SetValue(s);
                         table[entry.key] = s;
                         break;

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Boltfall.App;
+
+/// <summary>
+/// The check command: proves levels one line each. One level is checked in this process; all levels are checked by
+/// child processes of this program (the engine is one per process), several at a time, their lines printed in level
+/// order as they come.
+/// </summary>
+internal static class Check
+{
+    public static int Run(AppOptions o)
+    {
+        int seeds = o.Seeds ?? LevelChecker.DefaultSeeds;
+        // Result lines own standard output; the game's log goes to standard error.
+        var results = Console.Out;
+        Console.SetOut(Console.Error);
+        try
+        {
+            return o.All ? RunAll(o, seeds, results) : RunOne(o.Level!.Value, seeds, o.Json, results);
+        }
+        finally { Console.SetOut(results); }
+    }
+
+    static int RunOne(int level, int seeds, bool json, TextWriter results)
+    {
+        LevelCheck check;
+        try { check = LevelChecker.Run(level, seeds); }
+        catch (ArgumentOutOfRangeException e)
+        {
+            Console.Error.WriteLine($"boltfall: {e.Message.Split(Environment.NewLine)[0]}");
+            return 2;
+        }
+        results.WriteLine(json ? LevelChecker.Json(check) : LevelChecker.Line(check));
+        results.Flush();
+        return check.Passed ? 0 : 1;
+    }
+
+    static int RunAll(AppOptions o, int seeds, TextWriter results)
+    {
+        var clock = Stopwatch.StartNew();
+        var (count, unreadable) = LevelChecker.Catalogue();
+        var dataRoot = o.DataDir ?? Directory.CreateTempSubdirectory("boltfall-check").FullName;
+        var runs = new Task<(int code, string stdout, string stderr)>[count];
+        using var slots = new SemaphoreSlim(Math.Clamp(Environment.ProcessorCount, 1, count == 0 ? 1 : count));
+        for (int i = 0; i < count; i++)
+        {
+            int level = i;
+            runs[i] = Task.Run(async () =>
+            {
+                await slots.WaitAsync();
+                try { return await RunChild(o, level, seeds, Path.Combine(dataRoot, "check-" + level.ToString(CultureInfo.InvariantCulture))); }
+                finally { slots.Release(); }
+            });
+        }
+        int failed = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var (code, stdout, stderr) = runs[i].GetAwaiter().GetResult();
+            if (code is 0 or 1 && stdout.Length > 0) results.Write(stdout);
+            else
+            {
+                // A child that ended without its line: say so in the results and show the end of its log.
+                results.WriteLine(o.Json
+                    ? $"{{\"level\":{i},\"passed\":false,\"problems\":[\"the check ended with code {code} and no result\"]}}"
+                    : $"level {i}: FAILED: the check ended with code {code} and no result");
+                foreach (var line in stderr.Split('\n').TakeLast(20)) Console.Error.WriteLine(line);
+            }
+            results.Flush();
+            if (code != 0) failed++;
+        }
+        foreach (var check in unreadable) results.WriteLine(o.Json ? LevelChecker.Json(check) : LevelChecker.Line(check));
+        failed += unreadable.Count;
+        if (o.DataDir is null) Directory.Delete(dataRoot, true);
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"checked {count + unreadable.Count} levels at {seeds} seeds in {clock.Elapsed.TotalSeconds:F1} s: {count + unreadable.Count - failed} passed, {failed} failed"));
+        return failed == 0 ? 0 : 1;
+    }
+
+    static async Task<(int code, string stdout, string stderr)> RunChild(AppOptions o, int level, int seeds, string dataDir)
+    {
+        var psi = SelfStartInfo();
+        foreach (var a in new[] { "check", "--level", level.ToString(CultureInfo.InvariantCulture), "--seeds", seeds.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir })
+            psi.ArgumentList.Add(a);
+        if (o.Json) psi.ArgumentList.Add("--json");
+        foreach (var (key, value) in o.Settings)
+        {
+            psi.ArgumentList.Add("--set");
+            psi.ArgumentList.Add(key + "=" + value);
+        }
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("the check of level " + level + " could not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        await p.WaitForExitAsync();
+        return (p.ExitCode, await stdout, await stderr);
+    }
+
+    /// <summary>This program again: its own executable, or the dotnet host with its assembly.</summary>
+    static ProcessStartInfo SelfStartInfo()
+    {
+        var path = Environment.ProcessPath ?? "dotnet";
+        var psi = new ProcessStartInfo(path);
+        if (Path.GetFileNameWithoutExtension(path).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            psi.ArgumentList.Add(typeof(Check).Assembly.Location);
+        return psi;
+    }
+}

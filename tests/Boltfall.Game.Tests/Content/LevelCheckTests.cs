@@ -1,0 +1,149 @@
+using System.Text.Json;
+
+/// <summary>The level checker on live levels: the screws' own rays decide whether the model comes apart.</summary>
+public class LevelCheckTests
+{
+    static readonly Vector3 Front = -Vector3.UnitZ;
+
+    /// <summary>A live copy of the plan's template, as the game places a level.</summary>
+    static Transform Live(LevelPlan plan)
+    {
+        EngineLoop.Reset();
+        GameMeshes.Register();
+        var holder = new GameObject("Templates");
+        holder.SetActive(false);
+        var live = EngineObject.Instantiate(LevelFactory.Build(plan, holder.transform));
+        live.transform.position = Vector3.Zero;
+        return live.transform;
+    }
+
+    /// <summary>Two cubes side by side, each held only by a screw whose way out the other cube blocks, and a free cube.</summary>
+    static LevelPlan Deadlock()
+    {
+        var d = new LevelDesigner("Deadlock", 4);
+        var left = d.Cube(0, 0, 0, "PieceSand");
+        var right = d.Cube(2, 0, 0, "PieceSand");
+        d.ScrewOn(left, Vector3.UnitX);
+        d.ScrewOn(right, -Vector3.UnitX);
+        d.ScrewOn(d.Cube(4, 0, 0, "PieceSand"), Front);
+        return d.Plan;
+    }
+
+    /// <summary>Cubes in a row, each held by one screw whose way out the next cube blocks; the last one is free.</summary>
+    static LevelPlan Chain(int cubes)
+    {
+        var d = new LevelDesigner("Chain", 5);
+        for (int i = 0; i < cubes; i++) d.ScrewOn(d.Cube(2 * i, 0, 0, "PieceSand"), Vector3.UnitX);
+        return d.Plan;
+    }
+
+    [Fact]
+    public void A_screw_waits_for_the_piece_in_its_way_and_the_level_comes_apart_in_two_rounds()
+    {
+        var check = LevelSaver.Check(Live(TestLevels.Blocked()), liveRays: true);
+        Assert.True(check.Passed, check.ToString());
+        Assert.True(check.TakesApart);
+        Assert.Equal(2, check.Rounds);
+        Assert.Equal((3, 2), (check.Screws, check.Pieces));
+    }
+
+    [Fact]
+    public void A_chain_of_screws_each_waiting_for_the_next_comes_apart_one_screw_a_round()
+    {
+        var check = LevelSaver.Check(Live(Chain(12)), liveRays: true);
+        Assert.True(check.TakesApart, check.ToString());
+        Assert.Equal(12, check.Rounds);
+    }
+
+    [Fact]
+    public void Pieces_of_another_model_on_the_same_spot_are_not_in_the_way()
+    {
+        var root = Live(TestLevels.Blocked());
+        EngineObject.Instantiate(root.gameObject).transform.position = Vector3.Zero;
+        var check = LevelSaver.Check(root, liveRays: true);
+        Assert.True(check.TakesApart, check.ToString());
+        Assert.Equal(2, check.Rounds);
+    }
+
+    [Fact]
+    public void Screws_that_block_each_other_make_the_level_fail_with_the_reason()
+    {
+        var check = LevelSaver.Check(Live(Deadlock()), liveRays: true);
+        Assert.False(check.TakesApart);
+        Assert.Equal("the level cannot be taken apart: 2 screws stay blocked", Assert.Single(check.Problems));
+        // The plan's geometry agrees with the live rays.
+        Assert.False(LevelDesigner.Solve(Deadlock()));
+    }
+
+    [Fact]
+    public void A_layer_out_of_threes_and_a_piece_without_a_screw_are_reasons()
+    {
+        var root = Live(TestLevels.Plank(PlankShapes.Plank3));
+        root.GetComponentsInChildren<Screw>()[0].secretPrior = 2;
+        var loose = LevelFactory.NewPiece("Loose", GameMeshes.Block, "PieceSand", new Vector3(GameMeshes.CubeSize), root);
+        loose.transform.position = new Vector3(0, 3, 0);
+        var check = LevelSaver.Check(root, liveRays: true);
+        Assert.False(check.LayersInThrees);
+        Assert.Contains(check.Problems, p => p.Contains("layer 1 holds 5 screws"));
+        Assert.Contains(check.Problems, p => p.Contains("layer 2 holds 1 screws"));
+        Assert.Contains("Loose holds no screw and would never fall", check.Problems);
+        Assert.Equal(1, check.Planks["Plank3"]);
+    }
+
+    [Fact]
+    public void The_json_line_holds_every_field_and_the_reasons()
+    {
+        var check = LevelSaver.Check(Live(Deadlock()), liveRays: true);
+        check.Level = 7;
+        check.Name = "Deadlock";
+        check.Bot.Add(new AutoplayResult(7, "win", 3, 0, 4f, 1));
+        check.Bot.Add(new AutoplayResult(7, "lose", 9, 2, 8f, 7));
+        using var doc = JsonDocument.Parse(LevelChecker.Json(check));
+        var r = doc.RootElement;
+        Assert.Equal(new[] { "level", "name", "screws", "pieces", "planks", "layers", "layersInThrees", "takesApart", "rounds", "rating", "bot", "mostHoles", "passed", "problems" },
+            r.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(7, r.GetProperty("level").GetInt32());
+        Assert.Equal(new[] { 3, 0, 0, 0 }, r.GetProperty("layers").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.False(r.GetProperty("takesApart").GetBoolean());
+        Assert.Equal(new[] { "win", "lose" }, r.GetProperty("bot").EnumerateArray().Select(b => b.GetProperty("result").GetString()));
+        Assert.Equal(7, r.GetProperty("mostHoles").GetInt32());
+        Assert.False(r.GetProperty("passed").GetBoolean());
+        Assert.Contains("cannot be taken apart", r.GetProperty("problems")[0].GetString());
+        Assert.DoesNotContain('\n', LevelChecker.Line(check));
+    }
+
+    [Fact]
+    public void A_level_file_that_cannot_be_read_is_a_failed_report_with_the_reason()
+    {
+        var shipped = Application.dataPath;
+        var temp = Directory.CreateTempSubdirectory("boltfall-check").FullName;
+        try
+        {
+            foreach (var folder in new[] { "Resources", "Scenes" })
+                foreach (var file in Directory.GetFiles(Path.Combine(shipped, folder), "*", SearchOption.AllDirectories))
+                {
+                    var copy = Path.Combine(temp, Path.GetRelativePath(shipped, file));
+                    Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                    File.Copy(file, copy);
+                }
+            int count = LevelSaver.CatalogueCount(shipped);
+            File.WriteAllText(LevelSaver.LevelPath(temp, 2), "{ \"kind\": \"prefab\", \"root\": ");
+            Application.dataPath = temp;
+            Resources.ClearCache();
+            Boltfall.Platform.TestPlatform.Install();
+            var (levels, unreadable) = LevelChecker.Catalogue();
+            Assert.Equal(count - 1, levels);
+            var check = Assert.Single(unreadable);
+            Assert.Equal("Level_2", check.Name);
+            Assert.StartsWith("Level_2 could not be read: ", Assert.Single(check.Problems));
+            Assert.Contains("Levels/Level_2", check.Problems[0]);
+            Assert.StartsWith("Level_2: FAILED: ", LevelChecker.Line(check));
+        }
+        finally
+        {
+            Application.dataPath = shipped;
+            Resources.ClearCache();
+            Directory.Delete(temp, true);
+        }
+    }
+}
