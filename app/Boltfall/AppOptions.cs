@@ -29,6 +29,12 @@ public sealed class AppOptions
     public bool All { get; private set; }
     /// <summary>editor: side of a new cube block.</summary>
     public int? NewSize { get; private set; }
+    /// <summary>--record: the replay file to write (full path).</summary>
+    public string? Record { get; private set; }
+    /// <summary>replay: the replay file to play (full path).</summary>
+    public string? ReplayFile { get; private set; }
+    /// <summary>autoplay --levels: the level indices to play, in this order.</summary>
+    public List<int>? Levels { get; private set; }
     /// <summary>Settings given as --set key=value; the services read them.</summary>
     public List<KeyValuePair<string, string>> Settings { get; } = new();
 
@@ -43,7 +49,13 @@ public sealed class AppOptions
           screenshot --panel NAME --out FILE
                                       open a panel (home, select, settings, pause, ingame, done, lose,
                                       revive, loading), let it settle N frames (default 40), write the PNG
-          autoplay --level N | --all  let the bot play levels without a window; one line per level
+          autoplay --level N | --all | --levels A,B,..
+                                      let the bot play levels without a window; one line per level
+          replay FILE [--headless] [--json]
+                                      play a recorded game again and compare its result with the recorded one
+          soak --frames N [--seed S] [--json]
+                                      random input through the whole game, every rule checked every frame;
+                                      on a broken rule, writes soak-failure.jsonl (a replay) and exits 1
           editor [--level N | --new SIZE] [--out FILE]
                                       build a level by mouse and keyboard and save it (window 1280x800)
 
@@ -65,6 +77,7 @@ public sealed class AppOptions
           --new SIZE                  editor: start from a new SIZE x SIZE x SIZE block of cubes (default 3)
           --out FILE                  screenshot: the PNG; editor: the level file to save
           --set KEY=VALUE             override a setting of settings.json (repeatable)
+          --record FILE               window, --headless, autoplay or soak: write the seed, the settings and the input to FILE
         """;
 
     /// <summary>Parses arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
@@ -77,10 +90,11 @@ public sealed class AppOptions
         {
             o.Command = args[0] switch
             {
-                "screenshot" or "autoplay" or "editor" => args[0],
+                "screenshot" or "autoplay" or "editor" or "replay" or "soak" => args[0],
                 _ => throw new ArgumentException($"unknown command '{args[0]}' (try --help)"),
             };
             i = 1;
+            if (o.Command == "replay" && i < args.Count && !args[i].StartsWith('-')) o.ReplayFile = Path.GetFullPath(args[i++]);
         }
         string Value(string flag)
         {
@@ -120,6 +134,19 @@ public sealed class AppOptions
                     break;
                 }
                 case "--json": o.Json = true; break;
+                case "--record": o.Record = Path.GetFullPath(Value("--record")); break;
+                case "--levels":
+                {
+                    var v = Value("--levels");
+                    o.Levels = new List<int>();
+                    foreach (var part in v.Split(','))
+                    {
+                        if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
+                            throw new ArgumentException($"--levels expects level indices separated by commas, got '{v}'");
+                        o.Levels.Add(n);
+                    }
+                    break;
+                }
                 case "--all": o.All = true; break;
                 case "--new": o.NewSize = Int("--new", 1); break;
                 case "--set":
@@ -146,7 +173,10 @@ public sealed class AppOptions
         if (o.Panel is not null && o.Command != "screenshot") throw new ArgumentException("--panel goes with the screenshot command");
         if (o.Command == "editor" && o.Level is not null && o.NewSize is not null) throw new ArgumentException("editor takes --level N or --new SIZE, not both");
         if (o.Command == "editor" && !windowGiven) { o.Width = 1280; o.Height = 800; }
-        if (o.Command == "autoplay" && o.Level is null && !o.All && !o.Help) throw new ArgumentException("autoplay needs --level N or --all");
+        if (o.Command == "autoplay" && o.Level is null && !o.All && o.Levels is null && !o.Help) throw new ArgumentException("autoplay needs --level N, --levels A,B,.. or --all");
+        if (o.Command == "replay" && o.ReplayFile is null && !o.Help) throw new ArgumentException("replay needs the FILE to play");
+        if (o.Command == "soak" && o.Frames is null && !o.Help) throw new ArgumentException("soak needs --frames N");
+        if (o.Record is not null && o.Command is "replay" or "editor" or "screenshot") throw new ArgumentException($"--record does not go with {o.Command}");
         return o;
     }
 }

@@ -1,0 +1,90 @@
+using System.Text.Json;
+using Boltfall.Engine.Raylib;
+
+namespace Boltfall.App;
+
+/// <summary>
+/// The replay command: plays each recorded segment on a fresh engine, feeding the recorded input in place of the
+/// device, and compares the result with the recorded one. In the window it shows the game as it was played.
+/// </summary>
+internal static class Replay
+{
+    internal static int Run(AppOptions o)
+    {
+        string path = o.ReplayFile!;
+        List<ReplaySegment> segments;
+        try { segments = ReplayFile.Read(path); }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"boltfall: cannot replay: {e.Message}");
+            return 2;
+        }
+        foreach (var s in segments)
+            if (s.Version != Application.version)
+            {
+                Console.Error.WriteLine($"boltfall: {path} was recorded by version {s.Version}; this is version {Application.version}, " +
+                                        "which may play it differently. Replay it with version " + s.Version + ".");
+                return 4;
+            }
+        if (!o.Headless && !WindowHost.DisplayAvailable)
+        {
+            Console.Error.WriteLine("boltfall: no display found; run under xvfb-run, or use --headless");
+            return 3;
+        }
+
+        var results = Console.Out;
+        Console.SetOut(Console.Error);
+        string dataDir = o.DataDir ?? Directory.CreateTempSubdirectory("boltfall-replay").FullName;
+        bool allSame = true;
+        try
+        {
+            for (int i = 0; i < segments.Count; i++)
+            {
+                var s = segments[i];
+                string result = o.Headless ? PlayHeadless(s, dataDir) : PlayWindow(s, dataDir, o);
+                bool same = s.Result is null || result == s.Result;
+                allSame &= same;
+                results.WriteLine(o.Json
+                    ? JsonSerializer.Serialize(new { segment = i, frames = Time.frameCount, result, recorded = s.Result, same })
+                    : same ? $"segment {i}: as recorded: {result}" : $"segment {i}: {result}\n  differs from the recording: {s.Result}");
+                results.Flush();
+            }
+        }
+        finally { Console.SetOut(results); }
+        return allSame ? 0 : 1;
+    }
+
+    static string PlayHeadless(ReplaySegment s, string dataDir)
+    {
+        Recording.Prepare(s, dataDir);
+        var host = new HeadlessHost(Screen.width, Screen.height, Recording.Clock(s));
+        Recording.Open(s);
+        var player = new InputPlayer(s);
+        while (!player.Done && !Application.quitting) host.Frame(player.Feed());
+        string result = GameSummary.Line();
+        EngineLoop.Quit();
+        return result;
+    }
+
+    static string PlayWindow(ReplaySegment s, string dataDir, AppOptions o)
+    {
+        Recording.Prepare(s, dataDir);
+        using var host = new WindowHost(new WindowHostOptions { Width = Screen.width, Height = Screen.height, Resizable = false });
+        var wall = new ManualWallClock(Recording.Clock(s));
+        Time.WallClock = wall;
+        host.AfterFrame = dt => wall.Advance(TimeSpan.FromSeconds(dt));
+        host.Open();
+        try
+        {
+            Recording.Open(s);
+            var player = new InputPlayer(s);
+            while (!player.Done && host.Step(player.Feed(), realInput: false)) { }
+            return GameSummary.Line();
+        }
+        finally
+        {
+            host.Close();
+            EngineLoop.Quit();
+        }
+    }
+}
