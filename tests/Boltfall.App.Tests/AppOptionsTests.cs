@@ -22,6 +22,13 @@ public class AppOptionsTests
         Assert.Equal(Path.GetFullPath("shot.png"), shot.Out);
         var auto = AppOptions.Parse(["autoplay", "--all", "--json"]);
         Assert.True(auto.All && auto.Json);
+        var order = AppOptions.Parse(["autoplay", "--levels", "4,0,4", "--record", "r.jsonl"]);
+        Assert.Equal([4, 0, 4], order.Levels!);
+        Assert.Equal(Path.GetFullPath("r.jsonl"), order.Record);
+        var replay = AppOptions.Parse(["replay", "r.jsonl", "--headless", "--json"]);
+        Assert.Equal(("replay", Path.GetFullPath("r.jsonl"), true, true), (replay.Command, replay.ReplayFile, replay.Headless, replay.Json));
+        var soak = AppOptions.Parse(["soak", "--frames", "50000", "--seed", "3"]);
+        Assert.Equal(("soak", 50000, 3), (soak.Command, soak.Frames, soak.Seed));
     }
 
     [Theory]
@@ -32,7 +39,11 @@ public class AppOptionsTests
     [InlineData("unknown command 'play' (try --help)", "play")]
     [InlineData("--set expects KEY=VALUE, got 'fill'", "--set", "fill")]
     [InlineData("screenshot needs --out FILE", "screenshot")]
-    [InlineData("autoplay needs --level N or --all", "autoplay")]
+    [InlineData("autoplay needs --level N, --levels A,B,.. or --all", "autoplay")]
+    [InlineData("--levels expects level indices separated by commas, got '1,x'", "autoplay", "--levels", "1,x")]
+    [InlineData("replay needs the FILE to play", "replay", "--headless")]
+    [InlineData("soak needs --frames N", "soak")]
+    [InlineData("--record does not go with replay", "replay", "r.jsonl", "--record", "x.jsonl")]
     public void RefusesBadInputWithAMessage(string message, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => AppOptions.Parse(args));

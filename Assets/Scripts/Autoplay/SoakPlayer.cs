@@ -112,19 +112,25 @@ public sealed class SoakPlayer
 
     void Act(long limit)
     {
+        // In a level the puzzle gets most of the input; on the other panels, their buttons do.
+        if (!UIManager.InGame && _random.Next(100) < 60)
+        {
+            ClickButton();
+            return;
+        }
         int roll = _random.Next(100);
-        if (roll < 22) TapScrew(wanted: true);
-        else if (roll < 34) TapScrew(wanted: false);
-        else if (roll < 40) Tap(RandomPoint(), quick: false);
-        else if (roll < 45) Tap(RandomPoint(), quick: true);
-        else if (roll < 53) Drag();
-        else if (roll < 56) Hold();
+        if (roll < 30) TapScrew(wanted: true);
+        else if (roll < 40) TapScrew(wanted: false);
+        else if (roll < 44) Tap(RandomPoint(), quick: false);
+        else if (roll < 47) Tap(RandomPoint(), quick: true);
+        else if (roll < 55) Drag();
+        else if (roll < 57) Hold();
         else if (roll < 59) Wheel();
-        else if (roll < 79) ClickButton();
-        else if (roll < 81) Key(KeyCode.Escape);
-        else if (roll < 82) Key(_random.Next(2) == 0 ? KeyCode.Space : KeyCode.Return);
-        else if (roll < 83) FocusAway();
-        else if (roll < 84) PauseAway();
+        else if (roll < 62) ClickButton();
+        else if (roll < 64) Key(KeyCode.Escape);
+        else if (roll < 65) Key(_random.Next(2) == 0 ? KeyCode.Space : KeyCode.Return);
+        else if (roll < 66) FocusAway();
+        else if (roll < 67) PauseAway();
         else Idle((int)Math.Min(_random.Next(1, 90), Math.Max(1, limit - Frames)));
     }
 
