@@ -55,7 +55,7 @@ public sealed class AppOptions
                                       play a recorded game again and compare its result with the recorded one
           soak --frames N [--seed S] [--json]
                                       random input through the whole game, every rule checked every frame;
-                                      on a broken rule, writes soak-failure.jsonl (a replay) and exits 1
+                                      on a broken rule, writes soak-failure-SEED.jsonl (a replay) and exits 1
           editor [--level N | --new SIZE] [--out FILE]
                                       build a level by mouse and keyboard and save it (window 1280x800)
 

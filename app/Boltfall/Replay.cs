@@ -41,12 +41,17 @@ internal static class Replay
             for (int i = 0; i < segments.Count; i++)
             {
                 var s = segments[i];
-                string result = o.Headless ? PlayHeadless(s, dataDir) : PlayWindow(s, dataDir, o);
+                var rules = new GameRules();
+                string? broken = null;
+                void Check() => broken ??= rules.Check() is { } b ? $"frame {Time.frameCount}: {b}" : null;
+                string result = o.Headless ? PlayHeadless(s, dataDir, Check) : PlayWindow(s, dataDir, Check);
                 bool same = s.Result is null || result == s.Result;
                 allSame &= same;
+                string text = same ? $"segment {i}: as recorded: {result}" : $"segment {i}: {result}\n  differs from the recording: {s.Result}";
+                if (broken is not null) text += $"\n  rule broken at {broken}";
                 results.WriteLine(o.Json
-                    ? JsonSerializer.Serialize(new { segment = i, frames = Time.frameCount, result, recorded = s.Result, same })
-                    : same ? $"segment {i}: as recorded: {result}" : $"segment {i}: {result}\n  differs from the recording: {s.Result}");
+                    ? JsonSerializer.Serialize(new { segment = i, frames = Time.frameCount, result, recorded = s.Result, same, broken })
+                    : text);
                 results.Flush();
             }
         }
@@ -54,19 +59,24 @@ internal static class Replay
         return allSame ? 0 : 1;
     }
 
-    static string PlayHeadless(ReplaySegment s, string dataDir)
+    /// <summary>Plays a segment without a window, calling <paramref name="afterFrame"/> after each frame.</summary>
+    static string PlayHeadless(ReplaySegment s, string dataDir, Action afterFrame)
     {
         Recording.Prepare(s, dataDir);
         var host = new HeadlessHost(Screen.width, Screen.height, Recording.Clock(s));
         Recording.Open(s);
         var player = new InputPlayer(s);
-        while (!player.Done && !Application.quitting) host.Frame(player.Feed());
+        while (!player.Done && !Application.quitting)
+        {
+            host.Frame(player.Feed());
+            afterFrame();
+        }
         string result = GameSummary.Line();
         EngineLoop.Quit();
         return result;
     }
 
-    static string PlayWindow(ReplaySegment s, string dataDir, AppOptions o)
+    static string PlayWindow(ReplaySegment s, string dataDir, Action afterFrame)
     {
         Recording.Prepare(s, dataDir);
         using var host = new WindowHost(new WindowHostOptions { Width = Screen.width, Height = Screen.height, Resizable = false });
@@ -78,7 +88,7 @@ internal static class Replay
         {
             Recording.Open(s);
             var player = new InputPlayer(s);
-            while (!player.Done && host.Step(player.Feed(), realInput: false)) { }
+            while (!player.Done && host.Step(player.Feed(), realInput: false)) afterFrame();
             return GameSummary.Line();
         }
         finally

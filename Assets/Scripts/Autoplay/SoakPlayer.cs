@@ -68,7 +68,12 @@ public sealed class SoakPlayer
     void Frame()
     {
         _frameClock.Restart();
-        _host.Frame();
+        try { _host.Frame(); }
+        catch (Exception e)
+        {
+            Exceptions++;
+            Broken ??= $"frame {Time.frameCount}: exception out of the frame: {e.GetType().Name}: {e.Message}";
+        }
         double ms = _frameClock.Elapsed.TotalMilliseconds;
         Frames++;
         if (ms > SlowestFrameMs && Frames > 1)
