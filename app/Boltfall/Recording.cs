@@ -14,10 +14,14 @@ public static class Recording
     /// <summary>The header fields of a game about to start at <paramref name="level"/> (-1: its first screen).</summary>
     public static JsonObject Fields(int level)
     {
+        // A secret is written as whether it is set: the stand-ins behave alike for every non-empty key.
         var settings = new JsonObject();
         foreach (var key in SettingsKeys.All)
-            if (!SettingsKeys.Secret.Contains(key) && PlatformServices.Settings.Has(key))
-                settings[key] = PlatformServices.Settings.GetString(key);
+        {
+            if (!PlatformServices.Settings.Has(key)) continue;
+            string value = PlatformServices.Settings.GetString(key);
+            settings[key] = SettingsKeys.Secret.Contains(key) && value.Trim().Length > 0 ? SecretPlaceholder : value;
+        }
         string? player = File.Exists(DataManager.FilePath) ? File.ReadAllText(DataManager.FilePath) : null;
         return new JsonObject
         {
@@ -28,6 +32,29 @@ public static class Recording
             ["settings"] = settings,
             ["player"] = player,
         };
+    }
+
+    /// <summary>Stands for a secret setting that was set when the game was recorded.</summary>
+    public const string SecretPlaceholder = "(secret)";
+
+    /// <summary>Reads every header field a replay uses; a missing or mistyped one throws <see cref="FormatException"/>.</summary>
+    public static void Validate(ReplaySegment s)
+    {
+        try
+        {
+            _ = Clock(s);
+            _ = s.Header["level"]?.GetValue<int>();
+            _ = s.Header["width"]?.GetValue<int>();
+            _ = s.Header["height"]?.GetValue<int>();
+            foreach (var flag in new[] { "dev", "colorblind", "batch" }) _ = s.Header[flag]?.GetValue<bool>();
+            _ = s.Header["player"]?.GetValue<string>();
+            if (s.Header["settings"] is JsonObject settings)
+                foreach (var (_, v) in settings) _ = v?.GetValue<string>();
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException)
+        {
+            throw new FormatException("the header of a recorded game is not readable: " + e.Message);
+        }
     }
 
     /// <summary>The wall clock the segment started at.</summary>

@@ -19,6 +19,7 @@ internal static class Replay
             Console.Error.WriteLine($"boltfall: cannot replay: {e.Message}");
             return 2;
         }
+        // Another version may read its own header differently, so the version is the first thing asked.
         foreach (var s in segments)
             if (s.Version != Application.version)
             {
@@ -26,6 +27,15 @@ internal static class Replay
                                         "which may play it differently. Replay it with version " + s.Version + ".");
                 return 4;
             }
+        try
+        {
+            foreach (var s in segments) Recording.Validate(s);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"boltfall: cannot replay {path}: {e.Message}");
+            return 2;
+        }
         if (!o.Headless && !WindowHost.DisplayAvailable)
         {
             Console.Error.WriteLine("boltfall: no display found; run under xvfb-run, or use --headless");

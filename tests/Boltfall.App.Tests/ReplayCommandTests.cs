@@ -61,6 +61,7 @@ public class ReplayCommandTests
     [Theory]
     [InlineData("{\"f\":1}", "line 1")]
     [InlineData("not json", "line 1")]
+    [InlineData("{\"begin\":{\"version\":\"0.1.0\",\"clock\":\"yesterday\"}}\n{\"end\":1}", "header")]
     public void ABrokenReplayFileIsRefusedWithAMessage(string text, string where)
     {
         var file = TempFile("broken.jsonl");
