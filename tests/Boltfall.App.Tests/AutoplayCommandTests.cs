@@ -57,7 +57,7 @@ public class AutoplayCommandTests
     }
 
     [Fact]
-    public async Task LevelsPlayTheSameInAnyOrderAndTwiceInARow()
+    public async Task LevelsPlayTheSameInAnyOrderAndTwiceInOneProcess()
     {
         var all = Task.Run(() => Run("autoplay", "--all", "--json"));
         var mixed = Task.Run(() => Run("autoplay", "--levels", "9,3,12,3,0", "--json"));
