@@ -41,6 +41,8 @@ public sealed class AppOptions
     public string? Record { get; private set; }
     /// <summary>Window: print frame-time figures when it closes.</summary>
     public bool Stats { get; private set; }
+    /// <summary>autoplay --levels: the level indices to play, in this order.</summary>
+    public List<int>? Levels { get; private set; }
     /// <summary>Settings given as --set key=value; the services read them.</summary>
     public List<KeyValuePair<string, string>> Settings { get; } = new();
 
@@ -127,6 +129,7 @@ public sealed class AppOptions
                 return null;
             },
         };
+        readonly Option<List<int>?> levels;
         readonly Option<bool> all = new("--all") { Description = "every level of the catalogue" };
         readonly Option<bool> json = new("--json") { Description = "one JSON object per line" };
         readonly Option<int?> newSize = Whole("--new", "SIZE", "start from a new SIZE x SIZE x SIZE block of cubes (default 3)", 1);
@@ -146,6 +149,31 @@ public sealed class AppOptions
         public AppCommandLine(Func<int> catalogueSize)
         {
             level = Whole("--level", "N", "level index N (from 0)", 0, n => OutsideCatalogue(n, catalogueSize()));
+            levels = new("--levels")
+            {
+                HelpName = "A,B,..",
+                Description = "these level indices, in this order (repeats allowed)",
+                CustomParser = r =>
+                {
+                    string text = r.Tokens[0].Value;
+                    var list = new List<int>();
+                    foreach (var part in text.Split(','))
+                    {
+                        if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                        {
+                            r.AddError($"--levels expects level indices separated by commas, got '{text}'");
+                            return null;
+                        }
+                        if (OutsideCatalogue(n, catalogueSize()) is string problem)
+                        {
+                            r.AddError(problem);
+                            return null;
+                        }
+                        list.Add(n);
+                    }
+                    return list;
+                },
+            };
             shotOut.Required = true;
             soakFrames.Required = true;
             seeds.DefaultValueFactory = _ => 5;
@@ -162,15 +190,20 @@ public sealed class AppOptions
             }
             AddAll(Root, headless, frames, level, demo, bot, shots, botLose, stats);
             AddAll(screenshot, shotOut, panel, frames, level, demo);
-            AddAll(autoplay, level, all, json);
+            AddAll(autoplay, level, levels, all, json);
             AddAll(editor, level, newSize, editorOut, headless, frames);
             AddAll(check, level, all, json, seeds, sheet);
             replay.Add(replayFile);
             AddAll(replay, headless, json);
             AddAll(soak, soakFrames, json);
 
-            autoplay.Validators.Add(r => OneOf(r, "autoplay"));
-            check.Validators.Add(r => OneOf(r, "check"));
+            autoplay.Validators.Add(r => OneOf(r, "autoplay", levels));
+            check.Validators.Add(r => OneOf(r, "check", null));
+            foreach (var c in new[] { screenshot, editor, replay })
+                c.Validators.Add(r =>
+                {
+                    if (r.GetResult(record) is not null) r.AddError($"--record does not go with {r.Command.Name}");
+                });
             editor.Validators.Add(r =>
             {
                 if (r.GetResult(level) is not null && r.GetResult(newSize) is not null)
@@ -180,11 +213,14 @@ public sealed class AppOptions
             foreach (var c in new Command[] { Root, screenshot, autoplay, editor, check, replay, soak }) c.SetAction(_ => 0);
         }
 
-        void OneOf(CommandResult r, string name)
+        /// <summary>Exactly one of --level, --all and (where given) --levels.</summary>
+        void OneOf(CommandResult r, string name, Option? list)
         {
-            bool hasLevel = r.GetResult(level) is not null, hasAll = r.GetResult(all) is not null;
-            if (!hasLevel && !hasAll) r.AddError($"{name} needs --level N or --all");
-            if (hasLevel && hasAll) r.AddError($"{name} takes --level N or --all, not both");
+            int given = (r.GetResult(level) is null ? 0 : 1) + (r.GetResult(all) is null ? 0 : 1)
+                + (list is null || r.GetResult(list) is null ? 0 : 1);
+            string choices = list is null ? "--level N or --all" : "--level N, --levels A,B,.. or --all";
+            if (given == 0) r.AddError($"{name} needs {choices}");
+            if (given > 1) r.AddError($"{name} takes one of {choices}");
         }
 
         static void AddAll(Command c, params Option[] options)
@@ -220,6 +256,7 @@ public sealed class AppOptions
             o.Out = command == editor ? r.GetValue(editorOut) : r.GetValue(shotOut);
             o.Panel = r.GetValue(panel);
             o.All = r.GetValue(all);
+            o.Levels = command == autoplay && r.GetResult(levels) is not null ? r.GetValue(levels) : null;
             o.Json = r.GetValue(json);
             o.NewSize = r.GetValue(newSize);
             o.Seeds = command == check ? r.GetValue(seeds) : null;

@@ -9,6 +9,8 @@ public static class Boot
     {
         if (o.DataDir is not null) Application.persistentDataPath = o.DataDir;
         if (o.Seed is int seed) GameRandom.InitState(seed);
+        // A recorded game needs a known seed; the choice of one is not a game decision.
+        else if (o.Record is not null) GameRandom.InitState(System.Random.Shared.Next());
         Application.isEditor = o.Dev;
         ColorBlindMode.enabled = o.ColorBlind;
         Screen.width = o.Width;
@@ -25,16 +27,14 @@ public static class Boot
             SceneManager.LoadScene(DemoScene.Name);
             return;
         }
-        GameMeshes.Register();
         if (o.Command == "editor")
         {
+            GameMeshes.Register();
             EditorLaunch.Set(o.Level, o.NewSize, o.Out);
             SceneManager.LoadScene(EditorContent.SceneName);
             return;
         }
         // A level asked for on the command line opens at once; the services still start first.
-        LoadingManager.skipWait = o.Level is not null;
-        GameManager.requestedLevel = o.Level ?? -1;
-        SceneManager.LoadScene(LoadingManager.SceneName);
+        Recording.Open(o.Level ?? -1);
     }
 }

@@ -13,7 +13,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (AppOptions.Read(args, Console.Out, Console.Error, out var o) is int exit) return exit;
-        if (o.Record is not null || o.Stats) return NotBuiltYet(o.Record is not null ? "--record" : "--stats");
+        if (o.Stats) return NotBuiltYet("--stats");
         try
         {
             Boot.Configure(o);
@@ -22,7 +22,8 @@ public static class Program
                 "screenshot" => RunWindow(o),
                 "autoplay" => Autoplay.Run(o),
                 "check" => Check.Run(o),
-                "replay" or "soak" => NotBuiltYet(o.Command),
+                "replay" => Replay.Run(o),
+                "soak" => Soak.Run(o),
                 "editor" => o.Headless ? RunHeadless(o) : RunWindow(o),
                 _ => o.Headless ? RunHeadless(o) : RunWindow(o),
             };
@@ -43,10 +44,12 @@ public static class Program
     static int RunHeadless(AppOptions o)
     {
         var host = new HeadlessHost(o.Width, o.Height);
+        using var recorder = StartRecording(o);
         Boot.OpenStartScene(o);
         var clock = Stopwatch.StartNew();
         if (o.Frames is int n) host.RunFrames(n);
         else while (!Application.quitting) host.Frame();
+        EndRecording(o, recorder);
         EngineLoop.Quit();
         Console.WriteLine($"ran {host.Frames} frames ({host.SimSeconds:F1} s of game time) in {clock.Elapsed.TotalSeconds:F2} s");
         return 0;
@@ -58,6 +61,22 @@ public static class Program
         if (!PlatformServices.Settings.GetBool(SettingsKeys.HapticsNudge, true)) return;
         if (PlatformServices.Haptics is DesktopHapticPlugin haptics) haptics.Vibrated += () => host.Nudge();
         if (DeviceBridge.Vibrator is DesktopVibrator vibrator) vibrator.Vibrating += ms => host.Nudge(ms > 0 ? MathF.Min(ms, 400) : 150);
+    }
+
+    static InputRecorder? StartRecording(AppOptions o)
+    {
+        if (o.Record is null) return null;
+        var recorder = new InputRecorder();
+        recorder.Begin(Recording.Fields(o.Level ?? -1));
+        return recorder;
+    }
+
+    static void EndRecording(AppOptions o, InputRecorder? recorder)
+    {
+        if (recorder is null || o.Record is null) return;
+        recorder.End(GameSummary.Line());
+        ReplayFile.Write(o.Record, recorder.Segments);
+        Console.Error.WriteLine($"boltfall: recorded {recorder.Segments[0].Frames} frames to {o.Record}");
     }
 
     static void QuitOnSignal(PosixSignalContext context)
@@ -82,6 +101,13 @@ public static class Program
         }
         if (o.Panel is not null) options.ScreenshotFrame = int.MaxValue;
         using var host = new WindowHost(options);
+        // A recorded game reads calendar time from the frame clock, so that its replay reads the same times.
+        if (o.Record is not null)
+        {
+            var wall = new ManualWallClock(DateTime.UtcNow);
+            Time.WallClock = wall;
+            host.AfterFrame = dt => wall.Advance(TimeSpan.FromSeconds(dt));
+        }
         // Ctrl+C or a terminate signal ends the game as closing the window does, so the progress is saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
@@ -95,6 +121,7 @@ public static class Program
             shot.ready = () => host.RequestScreenshot(path);
             EngineObject.DontDestroyOnLoad(shot);
         }
+        using var recorder = StartRecording(o);
         if (o.Bot)
         {
             host.Open();
@@ -102,6 +129,7 @@ public static class Program
             finally { host.Close(); }
         }
         else host.Run();
+        EndRecording(o, recorder);
         EngineLoop.Quit();
         if (o.Command == "screenshot")
         {

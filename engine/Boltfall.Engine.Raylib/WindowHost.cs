@@ -31,6 +31,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Called after each frame's update, before drawing.</summary>
     public Action? OnFrame { get; set; }
 
+    /// <summary>Called with the frame's length once a frame has ended.</summary>
+    public Action<float>? AfterFrame { get; set; }
+
     /// <summary>Draw calls of the last frame's 3D passes.</summary>
     public int LastDrawCount { get; private set; }
 
@@ -84,8 +87,8 @@ public sealed class WindowHost : IDisposable
     bool _minimized;
 
     /// <summary>
-    /// Runs and draws one frame of <paramref name="dt"/> seconds, with the window's mouse and keyboard or, when
-    /// <paramref name="realInput"/> is false, with whatever input a script has set. False once the window is
+    /// Runs and draws one frame of <paramref name="dt"/> seconds, with the window's mouse, keyboard, focus and
+    /// minimising or, when <paramref name="realInput"/> is false, with whatever input a script or a replay has set. False once the window is
     /// closed, the game quits or a stop condition is met. <see cref="Open"/> first; <see cref="Run"/> does both.
     /// </summary>
     public bool Step(float dt, bool realInput)
@@ -95,17 +98,20 @@ public sealed class WindowHost : IDisposable
         ApplyFrameRate();
         UpdateScreen();
         ApplyCursor();
-        if (realInput) InputBridge.Poll();
-
-        bool isMin = R.Raylib.IsWindowMinimized();
-        if (isMin != _minimized) { _minimized = isMin; EngineLoop.SetPaused(isMin); }
-        EngineLoop.SetFocus(R.Raylib.IsWindowFocused());
+        if (realInput)
+        {
+            InputBridge.Poll();
+            bool isMin = R.Raylib.IsWindowMinimized();
+            if (isMin != _minimized) { _minimized = isMin; EngineLoop.SetPaused(isMin); }
+            EngineLoop.SetFocus(R.Raylib.IsWindowFocused());
+        }
 
         EngineLoop.Tick(dt);
         _audio?.Update();
         OnFrame?.Invoke();
         bool shotTaken = DrawFrame(dt);
         EngineLoop.EndFrame();
+        AfterFrame?.Invoke(dt);
         return !(shotTaken && _options.QuitAfterScreenshot && _options.ScreenshotPath is not null && LastScreenshotPath == Path.GetFullPath(_options.ScreenshotPath));
     }
 

@@ -101,6 +101,15 @@ public static class PlatformServices
     {
         dataFolder = null;
         settings = null;
+        ResetServices();
+    }
+
+    /// <summary>
+    /// Forgets the services but keeps the settings and the data folder: the next game made on a fresh engine gets
+    /// fresh services (an ad network seeded anew), as a new process would.
+    /// </summary>
+    public static void ResetServices()
+    {
         analytics = null;
         remoteConfig = null;
         ads = null;

@@ -25,6 +25,7 @@ public class AppOptionsTests
             string Text(AppOptions x) => p.GetValue(x) switch
             {
                 List<KeyValuePair<string, string>> pairs => string.Join(";", pairs.Select(kv => kv.Key + "=" + kv.Value)),
+                List<int> list => string.Join(",", list),
                 IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
                 var v => v?.ToString() ?? "",
             };
@@ -46,6 +47,7 @@ public class AppOptionsTests
     [InlineData("screenshot --panel pause --level 3 --out /tmp/p.png", "Command=screenshot Level=3 Out=/tmp/p.png Panel=pause")]
     [InlineData("autoplay --all --json --seed 4", "Command=autoplay Seed=4 Json=True All=True")]
     [InlineData("autoplay --level 12 --record /tmp/lost.jsonl", "Command=autoplay Level=12 Record=/tmp/lost.jsonl")]
+    [InlineData("autoplay --levels 4,0,4 --json", "Command=autoplay Json=True Levels=4,0,4")]
     [InlineData("editor", "Command=editor Width=1280 Height=800")]
     [InlineData("editor --new 4 --out /tmp/l.json --window 800x600", "Command=editor Width=800 Height=600 Out=/tmp/l.json NewSize=4")]
     [InlineData("editor --level 0 --headless --frames 5", "Command=editor Headless=True Frames=5 Width=1280 Height=800 Level=0")]
@@ -64,8 +66,9 @@ public class AppOptionsTests
     [Fact]
     public void Relative_paths_become_full_paths()
     {
-        var (_, o, _, _) = Read("replay game.jsonl --data-dir data --record again.jsonl");
-        Assert.Equal((Path.GetFullPath("game.jsonl"), Path.GetFullPath("data"), Path.GetFullPath("again.jsonl")), (o.ReplayFile, o.DataDir, o.Record));
+        var (_, o, _, _) = Read("replay game.jsonl --data-dir data");
+        var (_, s, _, _) = Read("soak --frames 9 --record again.jsonl");
+        Assert.Equal((Path.GetFullPath("game.jsonl"), Path.GetFullPath("data"), Path.GetFullPath("again.jsonl")), (o.ReplayFile, o.DataDir, s.Record));
     }
 
     [Theory]
@@ -83,8 +86,11 @@ public class AppOptionsTests
     [InlineData("screenshot", "Option '--out' is required.", "boltfall screenshot")]
     [InlineData("screenshot --out /tmp/x.png --panel hud", "--panel expects one of home, select, settings, pause, ingame, done, lose, revive, loading, got 'hud'", "boltfall screenshot")]
     [InlineData("screenshot --out /tmp/x.png --bot", "Unrecognized command or argument '--bot'.", "boltfall screenshot")]
-    [InlineData("autoplay", "autoplay needs --level N or --all", "boltfall autoplay")]
-    [InlineData("autoplay --level 2 --all", "autoplay takes --level N or --all, not both", "boltfall autoplay")]
+    [InlineData("autoplay", "autoplay needs --level N, --levels A,B,.. or --all", "boltfall autoplay")]
+    [InlineData("autoplay --level 2 --all", "autoplay takes one of --level N, --levels A,B,.. or --all", "boltfall autoplay")]
+    [InlineData("autoplay --levels 1,x", "--levels expects level indices separated by commas, got '1,x'", "boltfall autoplay")]
+    [InlineData("autoplay --levels 1,13", "--level 13 is outside the catalogue, which holds levels 0 to 12", "boltfall autoplay")]
+    [InlineData("replay r.jsonl --record x.jsonl", "--record does not go with replay", "boltfall replay")]
     [InlineData("autoplay --level 99", "--level 99 is outside the catalogue, which holds levels 0 to 12", "boltfall autoplay")]
     [InlineData("editor --level 3 --new 2", "editor takes --level N or --new SIZE, not both", "boltfall editor")]
     [InlineData("check", "check needs --level N or --all", "boltfall check")]

@@ -5,7 +5,7 @@ namespace Boltfall.App.Tests;
 
 public class AutoplayCommandTests
 {
-    static (int code, string stdout, string stderr) Run(params string[] args)
+    internal static (int code, string stdout, string stderr) Run(params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "boltfall.dll"));
@@ -63,6 +63,19 @@ public class AutoplayCommandTests
         Assert.Equal(2, code);
         Assert.Equal("", stdout);
         Assert.StartsWith("boltfall: Unrecognized command or argument '--bogus'.", stderr);
+    }
+
+    [Fact]
+    public async Task LevelsPlayTheSameInAnyOrderAndTwiceInOneProcess()
+    {
+        var all = Task.Run(() => Run("autoplay", "--all", "--json"));
+        var mixed = Task.Run(() => Run("autoplay", "--levels", "9,3,12,3,0", "--json"));
+        var (code, stdout, stderr) = await all;
+        Assert.True(code == 0, stderr);
+        var byLevel = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var m = await mixed;
+        Assert.True(m.code == 0, m.stderr);
+        Assert.Equal(new[] { 9, 3, 12, 3, 0 }.Select(l => byLevel[l]), m.stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]

@@ -255,7 +255,7 @@ public sealed class AutoplayBot
     }
 
     /// <summary>Open boxes standing still with a free slot: colour → slots already taken.</summary>
-    static Dictionary<int, int> OpenSlots()
+    internal static Dictionary<int, int> OpenSlots()
     {
         var open = new Dictionary<int, int>();
         foreach (Transform child in BoxManager.Instance.transform)
@@ -295,7 +295,7 @@ public sealed class AutoplayBot
     }
 
     /// <summary>The screen point of the screw's head, when a tap there would pick this very screw.</summary>
-    static bool Visible(Screw screw, out Vector2 point)
+    internal static bool Visible(Screw screw, out Vector2 point)
     {
         point = default;
         var cam = Camera.main;

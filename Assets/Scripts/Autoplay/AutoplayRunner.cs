@@ -10,9 +10,10 @@ public static class AutoplayRunner
     /// Resets the engine, seeds the shared generator, opens the scene "Game", starts level index
     /// <paramref name="levelIndex"/> and plays it to its end.
     /// </summary>
-    public static AutoplayResult Run(int levelIndex, int seed = DefaultSeed)
+    /// <param name="begin">Called before the first frame (a recorder starts there).</param>
+    public static AutoplayResult Run(int levelIndex, int seed = DefaultSeed, Action? begin = null)
     {
-        var host = StartLevel(levelIndex, seed);
+        var host = StartLevel(levelIndex, seed, begin);
         return new AutoplayBot(host).Play(levelIndex, TimeLimit);
     }
 
@@ -21,7 +22,7 @@ public static class AutoplayRunner
     /// wait for the remote configuration. With <paramref name="levelIndex"/> the game opens that level at start-up,
     /// as the app's --level does; otherwise it opens its first screen.
     /// </summary>
-    public static HeadlessHost OpenGameScene(int seed = DefaultSeed, int levelIndex = -1, Action? afterReset = null)
+    public static HeadlessHost OpenGameScene(int seed = DefaultSeed, int levelIndex = -1, Action? afterReset = null, Action? begin = null)
     {
         EngineLoop.Reset();
         afterReset?.Invoke();
@@ -31,6 +32,7 @@ public static class AutoplayRunner
         LoadingManager.skipWait = true;
         GameManager.requestedLevel = levelIndex;
         SceneManager.LoadScene(LoadingManager.SceneName);
+        begin?.Invoke();
         if (!host.RunUntil(() => SceneManager.GetActiveScene().name == "Game", 60 * 12))
             throw new InvalidOperationException("the game scene did not open");
         host.Frame();
@@ -38,9 +40,9 @@ public static class AutoplayRunner
     }
 
     /// <summary>Opens the game scene at a level; the level start is still running when this returns.</summary>
-    public static HeadlessHost StartLevel(int levelIndex, int seed = DefaultSeed)
+    public static HeadlessHost StartLevel(int levelIndex, int seed = DefaultSeed, Action? begin = null)
     {
-        var host = OpenGameScene(seed, levelIndex);
+        var host = OpenGameScene(seed, levelIndex, begin: begin);
         int count = LevelController.Instance.LevelCount;
         if (levelIndex < 0 || levelIndex >= count)
             throw new ArgumentOutOfRangeException(nameof(levelIndex), $"level {levelIndex} is not in the catalogue of {count}");

@@ -46,6 +46,7 @@ public static class EngineLoop
     public static void Tick(float unscaledDt)
     {
         _mainThreadId = Environment.CurrentManagedThreadId;
+        InputLog.NoteFrame(unscaledDt);
         Time.frameCount++;
         Time.frameUnscaledDelta = unscaledDt;
         Time.unscaledTime += unscaledDt;
@@ -117,13 +118,18 @@ public static class EngineLoop
     }
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
-    public static void SetPaused(bool paused) => World.Broadcast(mb => mb.CallPause(paused));
+    public static void SetPaused(bool paused)
+    {
+        InputLog.Note(InputEventKind.Pause, on: paused);
+        World.Broadcast(mb => mb.CallPause(paused));
+    }
 
     /// <summary>The window lost or gained focus.</summary>
     public static void SetFocus(bool focused)
     {
         if (Application.isFocused == focused) return;
         Application.isFocused = focused;
+        InputLog.Note(InputEventKind.Focus, on: focused);
         World.Broadcast(mb => mb.CallFocus(focused));
     }
 

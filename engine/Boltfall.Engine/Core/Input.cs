@@ -60,13 +60,19 @@ public static class Input
 
     // ---- fed by hosts ----
 
-    public static void SetMousePosition(Vector2 pixelsFromBottomLeft) => _rawMouse = pixelsFromBottomLeft;
+    public static void SetMousePosition(Vector2 pixelsFromBottomLeft)
+    {
+        if (pixelsFromBottomLeft == _rawMouse) return;
+        _rawMouse = pixelsFromBottomLeft;
+        InputLog.Note(InputEventKind.Pointer, pixelsFromBottomLeft.X, pixelsFromBottomLeft.Y);
+    }
     /// <summary>Reports the state of a button; each change is shown in a frame of its own.</summary>
     public static void SetMouseButton(int button, bool down)
     {
         int n = _pendingCount[button];
         bool latest = n > 0 ? _pending[button, n - 1] : _buttons[button];
         if (down == latest) return;
+        InputLog.Note(InputEventKind.Button, code: button, on: down);
         // A full queue drops its last change together with this one, which undoes it.
         if (n == PendingCapacity) _pendingCount[button] = n - 1;
         else
@@ -75,8 +81,16 @@ public static class Input
             _pendingCount[button] = n + 1;
         }
     }
-    public static void AddScroll(Vector2 delta) => _rawScroll += delta;
-    public static void SetKey(KeyCode key, bool down) { if (down) _rawHeld.Add(key); else _rawHeld.Remove(key); }
+    public static void AddScroll(Vector2 delta)
+    {
+        _rawScroll += delta;
+        InputLog.Note(InputEventKind.Scroll, delta.X, delta.Y);
+    }
+
+    public static void SetKey(KeyCode key, bool down)
+    {
+        if (down ? _rawHeld.Add(key) : _rawHeld.Remove(key)) InputLog.Note(InputEventKind.Key, code: (int)key, on: down);
+    }
 
     /// <summary>Turns the raw state fed since the last frame into this frame's state.</summary>
     internal static void BeginFrame()

@@ -142,8 +142,16 @@ internal static class FieldJson
             ? float.Parse(x.GetString()!, CultureInfo.InvariantCulture) : (float)x.GetDouble()).ToArray();
         if (count > 0 && f.Length != count) throw new FormatException($"expected {count} numbers, found {f.Length}");
         if (count < 0 && f.Length < 3) throw new FormatException($"expected 3 or 4 numbers, found {f.Length}");
+        foreach (var v in f)
+        {
+            if (!float.IsFinite(v)) throw new FormatException($"{v.ToString(CultureInfo.InvariantCulture)} is not a finite number");
+            if (MathF.Abs(v) > MaxCoordinate) throw new FormatException($"{v.ToString(CultureInfo.InvariantCulture)} is out of range (at most {MaxCoordinate:0e0} either way)");
+        }
         return f;
     }
+
+    /// <summary>The largest magnitude of a stored position, size, rotation or colour component: far beyond any scene.</summary>
+    const float MaxCoordinate = 1e6f;
 
     internal static void Write(Utf8JsonWriter w, object? value, Type type, IWriteContext? ctx)
     {

@@ -20,24 +20,45 @@ internal sealed class PrefabReader : FieldJson.IReadContext
     internal static GameObject ReadTemplate(string file, JsonElement doc)
     {
         var r = new PrefabReader(file, false);
-        if (!doc.TryGetProperty("root", out var root)) throw new AssetFormatException(file, "", "a prefab needs a \"root\" object");
-        var go = r.Build(root, null, "");
-        r.ResolveRefs();
-        return go;
+        if (doc.ValueKind != JsonValueKind.Object || !doc.TryGetProperty("root", out var root) || root.ValueKind != JsonValueKind.Object)
+            throw new AssetFormatException(file, "", "a prefab needs a \"root\" object");
+        return r.Guarded(() =>
+        {
+            var go = r.Build(root, null, "");
+            r.ResolveRefs();
+            return go;
+        });
+    }
+
+    /// <summary>
+    /// Runs a part of the reading; a value of the wrong kind anywhere in the file (an object where a number belongs,
+    /// a number out of range) becomes an <see cref="AssetFormatException"/> naming the file and the object.
+    /// </summary>
+    T Guarded<T>(Func<T> read)
+    {
+        try { return read(); }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or OverflowException or KeyNotFoundException)
+        {
+            throw Error(_where, e.Message);
+        }
     }
 
     /// <summary>Builds a scene file's objects in the active scene.</summary>
     internal static void BuildScene(string file, JsonElement doc)
     {
         var r = new PrefabReader(file, true);
-        if (!doc.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+        if (doc.ValueKind != JsonValueKind.Object || !doc.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
             throw new AssetFormatException(file, "", "a scene needs an \"objects\" array");
         using (World.SuspendHooks())
         {
-            foreach (var o in objects.EnumerateArray()) r.Build(o, null, "");
-            r.ResolveRefs();
-            if (doc.TryGetProperty("templates", out var templates) && templates.ValueKind == JsonValueKind.Array)
-                foreach (var t in templates.EnumerateArray()) InstantiateTemplate(file, t.GetString() ?? "");
+            r.Guarded(() =>
+            {
+                foreach (var o in objects.EnumerateArray()) r.Build(o, null, "");
+                r.ResolveRefs();
+                if (doc.TryGetProperty("templates", out var templates) && templates.ValueKind == JsonValueKind.Array)
+                    foreach (var t in templates.EnumerateArray()) InstantiateTemplate(file, t.GetString() ?? "");
+                return true;
+            });
         }
     }
 
@@ -57,6 +78,7 @@ internal sealed class PrefabReader : FieldJson.IReadContext
         var name = e.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "GameObject";
         var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         _where = path;
+        RefuseUnknownKeys(e, ObjectKeys, path, "object");
         Type? transformType = null;
         JsonElement tr = default;
         bool hasTransform = e.TryGetProperty("transform", out tr);
@@ -81,13 +103,17 @@ internal sealed class PrefabReader : FieldJson.IReadContext
                 var rest = tr.EnumerateObject().Where(pp => pp.Name is not ("type" or "position" or "rotation" or "scale")).ToList();
                 if (rest.Count > 0) ReadObjectFields(tr, t, path, "transform", skip: ["type", "position", "rotation", "scale"]);
             }
-            catch (FormatException ex) { throw Error(path, "transform: " + ex.Message); }
+            catch (Exception ex) when (ex is FormatException or InvalidOperationException or ArgumentException or OverflowException)
+            {
+                throw Error(path, "transform: " + ex.Message);
+            }
         }
         if (e.TryGetProperty("components", out var comps))
         {
             foreach (var c in comps.EnumerateArray())
             {
                 var typeName = c.TryGetProperty("type", out var ty) ? ty.GetString() ?? "" : "";
+                RefuseUnknownKeys(c, ComponentKeys, path, "component " + typeName);
                 var type = TypeCatalog.Find(typeName, typeof(Component));
                 if (type is null || typeof(Transform).IsAssignableFrom(type))
                     throw Error(path, $"component '{typeName}' is not a known component type");
@@ -102,6 +128,16 @@ internal sealed class PrefabReader : FieldJson.IReadContext
             foreach (var ch in children.EnumerateArray()) Build(ch, go.transform, path);
         if (e.TryGetProperty("active", out var active) && active.ValueKind == JsonValueKind.False) go.SetActive(false);
         return go;
+    }
+
+    static readonly string[] ObjectKeys = ["name", "layer", "tag", "active", "transform", "components", "children"];
+    static readonly string[] ComponentKeys = ["type", "enabled", "fields"];
+
+    /// <summary>A key the format does not know is a mistake in the file (a misspelt "components" would drop them all).</summary>
+    void RefuseUnknownKeys(JsonElement e, string[] known, string path, string what)
+    {
+        foreach (var p in e.EnumerateObject())
+            if (!known.Contains(p.Name)) throw Error(path, $"{what} has an unknown key '{p.Name}'");
     }
 
     void ReadObjectFields(JsonElement fields, object target, string path, string typeName, string[] skip)

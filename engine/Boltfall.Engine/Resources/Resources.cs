@@ -42,7 +42,7 @@ public static class Resources
         EngineObject? result = null;
         try { result = LoadUncached(path, type); }
         catch (AssetFormatException e) { Debug.LogError(e.Message); }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {
             Debug.LogError($"{path}: {e.Message}");
         }
@@ -72,7 +72,8 @@ public static class Resources
         using var doc = JsonDocument.Parse(File.ReadAllText(file));
         var root = doc.RootElement;
         var rel = Relative(file);
-        var kind = root.TryGetProperty("kind", out var k) ? k.GetString() : null;
+        if (root.ValueKind != JsonValueKind.Object) throw new AssetFormatException(rel, "", "a content file holds one JSON object");
+        var kind = root.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString() : null;
         switch (kind)
         {
             case "prefab":

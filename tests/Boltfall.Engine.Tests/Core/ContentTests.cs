@@ -125,6 +125,14 @@ public class ContentTests : IDisposable
     [InlineData("{\"kind\":\"prefab\",\"root\":{\"name\":\"L\",\"components\":[{\"type\":\"Holder\",\"fields\":{\"cuont\":3}}]}}", "Bad.json: L: Holder has no stored field 'cuont'")]
     [InlineData("{\"kind\":\"prefab\",\"root\":{\"name\":\"L\",\"components\":[{\"type\":\"Holder\",\"fields\":{\"target\":{\"ref\":[4]}}}]}}", "Bad.json: L: reference [4] does not point inside this file")]
     [InlineData("{\"kind\":\"prefab\",\"root\":{\"name\":\"L\",\"components\":[{\"type\":\"Holder\",\"fields\":{\"offset\":[1,2]}}]}}", "Bad.json: L: Holder.offset: expected 3 numbers, found 2")]
+    [InlineData("{\"kind\":\"prefab\",\"root\":{\"name\":\"L\",\"componets\":[]}}", "Bad.json: L: object has an unknown key 'componets'")]
+    [InlineData("{\"kind\":\"prefab\",\"root\":{\"name\":\"L\",\"components\":[{\"type\":\"Holder\",\"feilds\":{}}]}}", "Bad.json: L: component Holder has an unknown key 'feilds'")]
+    [InlineData("{\"kind\":\"prefab\",\"root\":{\"name\":\"L\",\"layer\":{}}}", "Bad.json: L: The requested operation requires an element of type 'Number', but the target element has type 'Object'.")]
+    [InlineData("{\"kind\":\"prefab\",\"root\":{\"name\":\"L\",\"children\":[7]}}", "Bad.json: L: The requested operation requires an element of type 'Object', but the target element has type 'Number'.")]
+    [InlineData("{\"kind\":\"prefab\",\"root\":{\"name\":\"L\",\"transform\":{\"scale\":[1,\"NaN\",1]}}}", "Bad.json: L: transform: NaN is not a finite number")]
+    [InlineData("{\"kind\":\"prefab\",\"root\":{\"name\":\"L\",\"components\":[{\"type\":\"Holder\",\"fields\":{\"offset\":[1,-3e38,0]}}]}}", "Bad.json: L: Holder.offset: -3E+38 is out of range (at most 1e6 either way)")]
+    [InlineData("{\"kind\":\"prefab\",\"root\":{\"name\":\"L\",\"components\":[{\"type\":\"Holder\",\"fields\":{\"offset\":[1e39,0,0]}}]}}", "Bad.json: L: Holder.offset: Infinity is not a finite number")]
+    [InlineData("{\"kind\":\"prefab\",\"root\":[1]}", "Bad.json: a prefab needs a \"root\" object")]
     public void MalformedContentNamesTheFileAndThePlaceInTheTree(string json, string message)
     {
         Write("Resources/Bad.json", json);

@@ -1,0 +1,110 @@
+using System.Text.Json;
+using Boltfall.Engine.Raylib;
+
+namespace Boltfall.App;
+
+/// <summary>
+/// The replay command: plays each recorded segment on a fresh engine, feeding the recorded input in place of the
+/// device, and compares the result with the recorded one. In the window it shows the game as it was played.
+/// </summary>
+internal static class Replay
+{
+    internal static int Run(AppOptions o)
+    {
+        string path = o.ReplayFile!;
+        List<ReplaySegment> segments;
+        try { segments = ReplayFile.Read(path); }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"boltfall: cannot replay: {e.Message}");
+            return 2;
+        }
+        // Another version may read its own header differently, so the version is the first thing asked.
+        foreach (var s in segments)
+            if (s.Version != Application.version)
+            {
+                Console.Error.WriteLine($"boltfall: {path} was recorded by version {s.Version}; this is version {Application.version}, " +
+                                        "which may play it differently. Replay it with version " + s.Version + ".");
+                return 4;
+            }
+        try
+        {
+            foreach (var s in segments) Recording.Validate(s);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"boltfall: cannot replay {path}: {e.Message}");
+            return 2;
+        }
+        if (!o.Headless && !WindowHost.DisplayAvailable)
+        {
+            Console.Error.WriteLine("boltfall: no display found; run under xvfb-run, or use --headless");
+            return 3;
+        }
+
+        var results = Console.Out;
+        Console.SetOut(Console.Error);
+        string dataDir = o.DataDir ?? Directory.CreateTempSubdirectory("boltfall-replay").FullName;
+        bool allSame = true;
+        try
+        {
+            for (int i = 0; i < segments.Count; i++)
+            {
+                var s = segments[i];
+                var rules = new GameRules();
+                string? broken = null;
+                void Check() => broken ??= rules.Check() is { } b ? $"frame {Time.frameCount}: {b}" : null;
+                string result = o.Headless ? PlayHeadless(s, dataDir, Check) : PlayWindow(s, dataDir, Check);
+                bool same = s.Result is null || result == s.Result;
+                allSame &= same;
+                string text = same ? $"segment {i}: as recorded: {result}" : $"segment {i}: {result}\n  differs from the recording: {s.Result}";
+                if (broken is not null) text += $"\n  rule broken at {broken}";
+                results.WriteLine(o.Json
+                    ? JsonSerializer.Serialize(new { segment = i, frames = Time.frameCount, result, recorded = s.Result, same, broken })
+                    : text);
+                results.Flush();
+            }
+        }
+        finally { Console.SetOut(results); }
+        return allSame ? 0 : 1;
+    }
+
+    /// <summary>Plays a segment without a window, calling <paramref name="afterFrame"/> after each frame.</summary>
+    static string PlayHeadless(ReplaySegment s, string dataDir, Action afterFrame)
+    {
+        Recording.Prepare(s, dataDir);
+        var host = new HeadlessHost(Screen.width, Screen.height, Recording.Clock(s));
+        Recording.Open(s);
+        var player = new InputPlayer(s);
+        while (!player.Done && !Application.quitting)
+        {
+            host.Frame(player.Feed());
+            afterFrame();
+        }
+        string result = GameSummary.Line();
+        EngineLoop.Quit();
+        return result;
+    }
+
+    static string PlayWindow(ReplaySegment s, string dataDir, Action afterFrame)
+    {
+        Recording.Prepare(s, dataDir);
+        using var host = new WindowHost(new WindowHostOptions { Width = Screen.width, Height = Screen.height, Resizable = false });
+        var wall = new ManualWallClock(Recording.Clock(s));
+        Time.WallClock = wall;
+        host.AfterFrame = dt => wall.Advance(TimeSpan.FromSeconds(dt));
+        host.Open();
+        try
+        {
+            Recording.Open(s);
+            var player = new InputPlayer(s);
+            while (!player.Done && host.Step(player.Feed(), realInput: false)) afterFrame();
+            return GameSummary.Line();
+        }
+        finally
+        {
+            host.Close();
+            EngineLoop.Quit();
+        }
+    }
+}
