@@ -10,7 +10,12 @@ public static class LevelCatalog
 
     static readonly Level.Difficulty E = Level.Difficulty.Easy, M = Level.Difficulty.Medium, H = Level.Difficulty.Hard;
 
-    public static IReadOnlyList<LevelPlan> All() =>
+    static IReadOnlyList<LevelPlan>? s_all;
+
+    /// <summary>The plans, built once: building checks every level and takes a moment.</summary>
+    public static IReadOnlyList<LevelPlan> All() => s_all ??= Build();
+
+    static IReadOnlyList<LevelPlan> Build() =>
     [
         Tutorial(), Wall(), Arch(), Steps(), Table(), Tower(), House(), Crown(), Robot(), Pyramid(), Vault(),
         Patchwork(), BallRun(),

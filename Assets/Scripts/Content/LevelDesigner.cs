@@ -86,25 +86,45 @@ public sealed class LevelDesigner
     /// A plank lying on the face of <paramref name="at"/> with outward <paramref name="normal"/> (world axes), its
     /// shape's x axis along <paramref name="along"/>; a screw goes through each hole into the piece beneath it.
     /// </summary>
-    public LevelPlan.Plank Plank(PlankShape shape, LevelPlan.Piece at, Vector3 normal, Vector3 along, Vector3 offset = default, int layer = 1)
-    {
-        float depth = MathF.Abs(Vector3.Dot(at.Size / 2, Quaternion.Inverse(at.Rotation).Rotate(normal)));
-        var top = at.Position + offset + normal * (depth + GameMeshes.PlankThickness);
-        var plank = new LevelPlan.Plank
+    public LevelPlan.Plank Plank(PlankShape shape, LevelPlan.Piece at, Vector3 normal, Vector3 along, Vector3 offset = default, int layer = 1) =>
+        AddPlank(new LevelPlan.Plank
         {
             Shape = shape,
-            Position = top,
+            Position = at.Position + offset + normal * (FaceDepth(at, normal) + GameMeshes.PlankThickness),
             Rotation = Quat.LookRotation(Vector3.Cross(along, normal), normal),
-        };
-        for (int k = 0; k < shape.Holes.Length; k++)
+        }, layer);
+
+    /// <summary>
+    /// A plank of one of the editor's kinds on the face of <paramref name="at"/> with outward <paramref name="normal"/>,
+    /// its holes' z axis along <paramref name="along"/>; a support's side leg hangs down the side toward −along.
+    /// </summary>
+    public LevelPlan.Plank Plank(PlankTemplate template, LevelPlan.Piece at, Vector3 normal, Vector3 along, Vector3 offset = default, int layer = 1) =>
+        AddPlank(new LevelPlan.Plank
         {
-            var hole = plank.HoleWorld(k);
-            var under = hole - normal * (GameMeshes.PlankThickness + 0.1f);
+            Template = template,
+            Position = at.Position + offset + normal * (FaceDepth(at, normal) + GameMeshes.PlankThickness / 2),
+            Rotation = Quat.LookRotation(along, normal),
+        }, layer);
+
+    static float FaceDepth(LevelPlan.Piece at, Vector3 normal) =>
+        MathF.Abs(Vector3.Dot(at.Size / 2, Quaternion.Inverse(at.Rotation).Rotate(normal)));
+
+    /// <summary>Screws the plank through each hole into the piece beneath it: face holes along its up axis, holes on a side leg outward from the leg.</summary>
+    LevelPlan.Plank AddPlank(LevelPlan.Plank plank, int layer)
+    {
+        float surface = plank.Template is null ? 0f : GameMeshes.PlankThickness / 2;
+        int k = 0;
+        foreach (var local in plank.LocalHoles)
+        {
+            var normal = plank.Rotation.Rotate(local.Y < -1e-4f ? -Vector3.UnitZ : Vector3.UnitY);
+            var point = plank.HoleWorld(k) + normal * surface;
+            var under = point - normal * (GameMeshes.PlankThickness + 0.1f);
             var piece = _plan.Pieces.FirstOrDefault(p => p.Box.Contains(under))
-                ?? throw new InvalidOperationException($"{_plan.Name}: no piece under hole {k} of {shape.MeshName}");
-            var s = new LevelPlan.Screw { Piece = piece, Point = hole, Normal = normal, Layer = layer, Plank = plank };
+                ?? throw new InvalidOperationException($"{_plan.Name}: no piece under hole {k} of plank kind {plank.Type}");
+            var s = new LevelPlan.Screw { Piece = piece, Point = point, Normal = normal, Layer = layer, Plank = plank };
             piece.Screws.Add(s);
             plank.Screws.Add(s);
+            k++;
         }
         _plan.Planks.Add(plank);
         return plank;
