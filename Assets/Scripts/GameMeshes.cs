@@ -99,6 +99,11 @@ public static class GameMeshes
         ("Slab_Top", new Vector3(1.9f, 0.3f, 1.9f)),
         ("Slab_Leg", new Vector3(0.3f, 0.9f, 0.3f)),
         ("Slab_Wall", new Vector3(1.3f, 1.0f, 0.25f)),
+        ("Slab_Long", new Vector3(2.55f, 0.6f, 0.6f)),
+        ("Slab_Beam", new Vector3(2.55f, 0.3f, 0.3f)),
+        ("Slab_Half", new Vector3(0.6f, 0.3f, 0.6f)),
+        ("Slab_Board", new Vector3(1.25f, 0.3f, 1.25f)),
+        ("Slab_Big", new Vector3(1.9f, 1.25f, 0.6f)),
     ];
 
     // ---- screw ----

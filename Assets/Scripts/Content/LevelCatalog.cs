@@ -1,5 +1,8 @@
-/// <summary>The shipped levels, in catalogue order; entry k is level number k + 1. The first is the tutorial.</summary>
-public static class LevelCatalog
+/// <summary>
+/// The shipped levels, in catalogue order; entry k is level number k + 1 and is named after it. The first is the
+/// tutorial. The difficulty rises over the catalogue; after each hard level comes an easier one.
+/// </summary>
+public static partial class LevelCatalog
 {
     static readonly Vector3 Front = -Vector3.UnitZ, Back = Vector3.UnitZ, Up = Vector3.UnitY, Right = Vector3.UnitX;
 
@@ -15,11 +18,26 @@ public static class LevelCatalog
     /// <summary>The plans, built once: building checks every level and takes a moment.</summary>
     public static IReadOnlyList<LevelPlan> All() => s_all ??= Build();
 
-    static IReadOnlyList<LevelPlan> Build() =>
-    [
-        Tutorial(), Wall(), Arch(), Steps(), Table(), Tower(), House(), Crown(), Robot(), Pyramid(), Vault(),
-        Patchwork(), BallRun(),
-    ];
+    static IReadOnlyList<LevelPlan> Build()
+    {
+        Func<LevelPlan>[] order =
+        [
+            Tutorial, Wall, Bench, Arch, Steps, Table, Gate, Car, Tower, Duck,
+            House, Patchwork, Chair, Crown, Lamp, Robot, Boat, Pyramid, Ledge, BallRun,
+            Vault, Windmill, Fish, Tree, Dog, Cubes, Plane, Heart, Quilt, Truck,
+            Clock, Abacus, Rocket, Bed, Train, Stairs, Cat, Mug, Sofa, Lighthouse,
+            Mushroom, Giraffe, Totem, Marbles, Tram, Shelf, Desk, Bridge, Castle,
+            Skyscraper, Fortress,
+        ];
+        var plans = new List<LevelPlan>(order.Length);
+        foreach (var build in order)
+        {
+            var plan = build();
+            plan.Name = "Level_" + (plans.Count + 1);
+            plans.Add(plan);
+        }
+        return plans;
+    }
 
     /// <summary>A block whose parts are painted at random from the piece colours each time it starts.</summary>
     static LevelPlan Patchwork()
@@ -112,13 +130,13 @@ public static class LevelCatalog
         int[] heights = [1, 2, 3, 2, 1];
         for (int x = 0; x < 5; x++)
             for (int y = 0; y < heights[x]; y++)
-                d.Cube(x, y, 0, colours[x], 2);
+                d.Cube(x, y, 0, colours[x], 3);
         var low = d.Plan.Pieces.First(p => p.Cell == (0, 0, 0));
         d.Plank(PlankShapes.Plank2, low, Up, Right);
         var mid = d.Plan.Pieces.First(p => p.Cell == (2, 1, 0));
         d.Plank(PlankShapes.Plank1, mid, Front, Right);
         d.PlaceScrews(Visible);
-        var plan = d.Finish(colours: [3, 3]);
+        var plan = d.Finish(colours: [3, 3], fit: Fit);
         plan.Marks = [(0f, E), (0.5f, M)];
         return plan;
     }
@@ -126,12 +144,13 @@ public static class LevelCatalog
     static LevelPlan Table()
     {
         var d = new LevelDesigner("Level_5", 5);
-        var top = d.Slab("Table Top", "Slab_Top", new Vector3(0, 0.45f, 0), "PieceSand", 15);
+        var top = d.Slab("Table Top", "Slab_Top", new Vector3(0, 0.45f, 0), "PieceSand", 18);
         foreach (var (x, z) in new[] { (-0.75f, -0.75f), (0.75f, -0.75f), (-0.75f, 0.75f), (0.75f, 0.75f) })
             d.Slab("Leg", "Slab_Leg", new Vector3(x, 0.3f - 0.45f, z), "PieceStone", 3);
+        d.Slab("Drawer", "Slab_2x1", new Vector3(0, -0.2f, 0), "PieceCream", 6);
         d.Plank(PlankShapes.PlankCross, top, Up, Right);
         d.PlaceScrews(Visible);
-        var plan = d.Finish(colours: [3, 2, 2]);
+        var plan = d.Finish(colours: [3, 2, 2], fit: Fit);
         plan.Marks = [(0f, E), (0.5f, M)];
         return plan;
     }
