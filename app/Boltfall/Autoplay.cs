@@ -34,5 +34,5 @@ internal static class Autoplay
     }
 
     static string Json(AutoplayResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"level\":{r.level},\"result\":\"{r.result}\",\"taps\":{r.taps},\"blocked\":{r.blocked},\"simSeconds\":{Math.Round(r.simSeconds, 2)}}}");
+        $"{{\"level\":{r.level},\"result\":\"{r.result}\",\"taps\":{r.taps},\"blocked\":{r.blocked},\"simSeconds\":{Math.Round(r.simSeconds, 2)},\"holes\":{r.holes}}}");
 }

@@ -28,7 +28,7 @@ public class AutoplayCommandTests
         var line = Assert.Single(lines);
         using var doc = JsonDocument.Parse(line);
         var names = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
-        Assert.Equal(new[] { "level", "result", "taps", "blocked", "simSeconds" }, names);
+        Assert.Equal(new[] { "level", "result", "taps", "blocked", "simSeconds", "holes" }, names);
         Assert.Equal(1, doc.RootElement.GetProperty("level").GetInt32());
         Assert.Equal("win", doc.RootElement.GetProperty("result").GetString());
     }

@@ -8,6 +8,7 @@ using Boltfall.Engine.Raylib;
 //   shot LEVEL OUT.png [SECONDS] [hold] [play]
 //                                     open a level in the window and save a screenshot after SECONDS;
 //                                     "hold" makes a piece see-through, "play" lets the bot play first
+//   shot --sheet OUT.png              one picture of every level's first frame once it has come in
 //   panel OUT.png [WxH]               save a screenshot of a sample panel built with UiKit
 var command = args.Length > 0 ? args[0] : "generate";
 switch (command)
@@ -61,6 +62,8 @@ switch (command)
         Console.Out.Flush();
         for (int id = 1; ; id++) DataManager.SavePlayer(new UserData { currentLevelId = id, appVersion = new string('v', id % 200) });
     }
+    case "shot" when args.Length > 2 && args[1] == "--sheet":
+        return Sheet(Path.GetFullPath(args[2]));
     case "shot":
         return Shot(int.Parse(args[1]), args[2], args.Length > 3 ? float.Parse(args[3]) : 5f, args.Contains("hold"), args.Contains("play"));
     case "panel":
@@ -107,6 +110,49 @@ static int Shot(int level, string output, float seconds, bool hold, bool play)
     host.Run();
     EngineLoop.Quit();
     Console.WriteLine("wrote " + output);
+    return 0;
+}
+
+static int Sheet(string output)
+{
+    var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960 });
+    var dir = Directory.CreateTempSubdirectory("boltfall-sheet-");
+    var pictures = new List<string>();
+    int count = 0, level = -1, settled = 0, frame = 0;
+    host.OnFrame = () =>
+    {
+        frame++;
+        if (frame == 1)
+        {
+            GameMeshes.Register();
+            SceneManager.LoadScene("Game");
+            count = LevelCatalog.All().Count;
+            return;
+        }
+        if (frame < 4) return;
+        var lc = LevelController.Instance;
+        if (level < 0 || settled == 45)
+        {
+            if (level >= 0)
+            {
+                var path = Path.Combine(dir.FullName, $"level_{level + 1:D3}.png");
+                host.RequestScreenshot(path);
+                pictures.Add(path);
+            }
+            level++;
+            settled = 0;
+            if (level >= count) { Application.Quit(); return; }
+            UIManager.Live?.StartLevelDirectly(level);
+            return;
+        }
+        // The level has come in once its start is over, its pieces at full size and its boxes slid in.
+        if (!lc.anim && lc.currentLevel != null) settled++;
+    };
+    host.Run();
+    EngineLoop.Quit();
+    ContactSheet.Write(pictures, output, columns: 10, cellWidth: 180);
+    dir.Delete(recursive: true);
+    Console.WriteLine($"wrote {output} ({pictures.Count} levels)");
     return 0;
 }
 

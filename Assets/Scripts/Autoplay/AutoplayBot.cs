@@ -6,7 +6,7 @@
 public sealed class AutoplayBot
 {
     readonly GameHost _host;
-    int _taps, _blocked, _turns;
+    int _taps, _blocked, _turns, _holes;
     float _start;
 
     public AutoplayBot(GameHost host) => _host = host;
@@ -50,7 +50,7 @@ public sealed class AutoplayBot
         return Result(levelIndex, Outcome() ?? "stuck");
     }
 
-    AutoplayResult Result(int level, string result) => new(level, result, _taps, _blocked, MathF.Round(_host.SimSeconds - _start, 2));
+    AutoplayResult Result(int level, string result) => new(level, result, _taps, _blocked, MathF.Round(_host.SimSeconds - _start, 2), _holes);
 
     static string? Outcome()
     {
@@ -161,6 +161,7 @@ public sealed class AutoplayBot
         Note($"tap {screw.name} colour {screw.colorId}; {Rows()}");
         _host.Tap(point);
         if (screw.done && !screw.status) _blocked++;
+        _holes = Math.Max(_holes, ScrewQueue.Instance.CountOccupied());
         _host.RunFrames(2);
     }
 

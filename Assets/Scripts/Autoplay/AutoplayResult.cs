@@ -4,7 +4,8 @@
 /// <param name="taps">Taps on screws the bot made.</param>
 /// <param name="blocked">Taps that met a blocked screw, which shook and stayed.</param>
 /// <param name="simSeconds">Simulated seconds from the level load to its end.</param>
-public sealed record AutoplayResult(int level, string result, int taps, int blocked, float simSeconds)
+/// <param name="holes">The most holes that held or awaited a screw at once, right after a tap.</param>
+public sealed record AutoplayResult(int level, string result, int taps, int blocked, float simSeconds, int holes = 0)
 {
     /// <summary>True when the level ended with a win or a loss.</summary>
     public bool Finished => result is "win" or "lose";

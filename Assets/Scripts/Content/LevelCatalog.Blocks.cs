@@ -204,7 +204,7 @@ public static partial class LevelCatalog
         Plank(d, EditorPlanks.PlankCube, (0, 1, 0), Front);
         Plank(d, EditorPlanks.PlankCross, (4, 2, 2), Back);
         Plank(d, EditorPlanks.PlankSupportL2, (3, 3, 2), Up);
-        return Done(d, AllRound, [6, 6, 5, 4], (0f, E), (0.3f, M), (0.6f, H), (0.85f, M));
+        return Done(d, AllRound, [6, 6, 5, 4], (0f, E), (0.5f, M), (0.85f, H));
     }
 
     /// <summary>A tall block tower, four cubes square and hollow, floors of planks.</summary>

@@ -33,11 +33,11 @@ public static partial class LevelCatalog
     static LevelPlan Plane()
     {
         var d = new LevelDesigner("Plane", 203);
-        var body = Part(d, "Fuselage", "Slab_Long", 0, 0, 0, "PieceCream", 6);
-        Part(d, "Wing Left", "Slab_Thin", 0.2f, 0, -1.29f, "PieceSky", 4, 0, 90);
-        Part(d, "Wing Right", "Slab_Thin", 0.2f, 0, 1.29f, "PieceSky", 4, 0, 90);
-        Part(d, "Fin", "Slab_Post", -1.1f, 0.95f, 0, "PieceRose", 3);
-        d.Plank(EditorPlanks.PlankLong, body, Up, Right);
+        var body = Part(d, "Fuselage", "Slab_Long", 0, 0, 0, "PieceCream", 6, 0, 90);
+        Part(d, "Wing Left", "Slab_Thin", -1.29f, 0, -0.2f, "PieceSky", 4);
+        Part(d, "Wing Right", "Slab_Thin", 1.29f, 0, -0.2f, "PieceSky", 4);
+        Part(d, "Fin", "Slab_Post", 0, 0.95f, 1.1f, "PieceRose", 3);
+        d.Plank(EditorPlanks.PlankLong, body, Up, Vector3.UnitZ, offset: new Vector3(0, 0, -0.3f));
         return Done(d, Visible, [4, 3, 2], (0f, E), (0.4f, M), (0.8f, H));
     }
 

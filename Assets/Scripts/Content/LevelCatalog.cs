@@ -240,7 +240,7 @@ public static partial class LevelCatalog
         d.Plank(PlankShapes.Plank1, d.Plan.Pieces.First(p => p.Cell == (0, 0, 0)), Front, Right);
         d.Plank(PlankShapes.Plank1, d.Plan.Pieces.First(p => p.Cell == (2, 0, 0)), Front, Right);
         d.PlaceScrews(Visible);
-        var plan = d.Finish(colours: [5, 3, 2, 2]);
+        var plan = d.Finish(colours: [4, 3, 2, 2]);
         plan.Marks = [(0f, E), (0.5f, M)];
         return plan;
     }
