@@ -131,22 +131,22 @@ static int Sheet(string output)
         }
         if (frame < 4) return;
         var lc = LevelController.Instance;
-        if (level < 0 || settled == 45)
+        // The level has come in once its start is over, its pieces at full size and its boxes slid in; its picture
+        // is taken at the end of that frame, and the next level starts in the frame after.
+        if (!lc.anim && lc.currentLevel != null) settled++;
+        if (settled == 45)
         {
-            if (level >= 0)
-            {
-                var path = Path.Combine(dir.FullName, $"level_{level + 1:D3}.png");
-                host.RequestScreenshot(path);
-                pictures.Add(path);
-            }
+            var path = Path.Combine(dir.FullName, $"level_{level + 1:D3}.png");
+            host.RequestScreenshot(path);
+            pictures.Add(path);
+        }
+        if (level < 0 || settled > 45)
+        {
             level++;
             settled = 0;
             if (level >= count) { Application.Quit(); return; }
             UIManager.Live?.StartLevelDirectly(level);
-            return;
         }
-        // The level has come in once its start is over, its pieces at full size and its boxes slid in.
-        if (!lc.anim && lc.currentLevel != null) settled++;
     };
     host.Run();
     EngineLoop.Quit();

@@ -30,14 +30,16 @@ public static partial class LevelCatalog
         return Done(d, AllRound, [4, 3, 2], (0f, E), (0.5f, M));
     }
 
+    /// <summary>Seen from above: the fuselage runs up the screen, the fin points at the player.</summary>
     static LevelPlan Plane()
     {
         var d = new LevelDesigner("Plane", 203);
-        var body = Part(d, "Fuselage", "Slab_Long", 0, 0, 0, "PieceCream", 6, 0, 90);
-        Part(d, "Wing Left", "Slab_Thin", -1.29f, 0, -0.2f, "PieceSky", 4);
-        Part(d, "Wing Right", "Slab_Thin", 1.29f, 0, -0.2f, "PieceSky", 4);
-        Part(d, "Fin", "Slab_Post", 0, 0.95f, 1.1f, "PieceRose", 3);
-        d.Plank(EditorPlanks.PlankLong, body, Up, Vector3.UnitZ, offset: new Vector3(0, 0, -0.3f));
+        var body = Part(d, "Fuselage", "Slab_Long", 0, 0, 0, "PieceCream", 6, 0, 0, 90);
+        Part(d, "Wing Left", "Slab_Thin", -1.29f, 0.2f, 0, "PieceSky", 4, 90);
+        Part(d, "Wing Right", "Slab_Thin", 1.29f, 0.2f, 0, "PieceSky", 4, 90);
+        Part(d, "Tail", "Slab_2x1", 0, -1.0f, 0.65f, "PieceSky", 2);
+        Part(d, "Fin", "Slab_Post", 0, -1.0f, -0.95f, "PieceRose", 3, 90);
+        d.Plank(EditorPlanks.PlankLong, body, Front, Up, offset: new Vector3(0, 0.3f, 0));
         return Done(d, Visible, [4, 3, 2], (0f, E), (0.4f, M), (0.8f, H));
     }
 
@@ -169,11 +171,11 @@ public static partial class LevelCatalog
     {
         var d = new LevelDesigner("Sofa", 215);
         Part(d, "Seat", "Slab_Long", 0, 0, 0, "PieceMint", 6);
-        Part(d, "Back", "Slab_Long", 0, 0.35f, 0.65f, "PieceMint", 6);
+        Part(d, "Back", "Slab_Long", 0, 0.65f, 0.45f, "PieceMint", 6);
         Part(d, "Arm Left", "Slab_2x1", -1.6f, 0.15f, 0.3f, "PieceSky", 4, 0, 90);
         Part(d, "Arm Right", "Slab_2x1", 1.6f, 0.15f, 0.3f, "PieceSky", 4, 0, 90);
-        Part(d, "Cushion", "Slab_Half", -0.6f, 0.47f, -0.05f, "PieceCream", 2);
-        Part(d, "Cushion", "Slab_Half", 0.6f, 0.47f, -0.05f, "PieceCream", 2);
+        Part(d, "Cushion", "Slab_Half", -0.6f, 0.47f, -0.17f, "PieceCream", 2);
+        Part(d, "Cushion", "Slab_Half", 0.6f, 0.47f, -0.17f, "PieceCream", 2);
         return Done(d, Visible, [4, 3, 2]);
     }
 

@@ -67,3 +67,35 @@ public class LevelLayoutTests
         Assert.Throws<InvalidOperationException>(() => d.Finish(colours: [2, 1]));
     }
 }
+
+public class CatalogueDifficultyTests
+{
+    static float[] Ratings() => LevelCatalog.All()
+        .Select(p => Resources.Load<GameObject>("Levels/" + p.Name)!.GetComponent<Level>()!.level_difficulty).ToArray();
+
+    [Fact]
+    public void The_difficulty_rises_over_the_catalogue_with_an_easier_level_after_each_new_peak()
+    {
+        var r = Ratings().Skip(5).ToArray();
+        Assert.All(r, x => Assert.True(float.IsFinite(x) && x > 0));
+        // Each third of the catalogue is harder on average than the one before.
+        int third = r.Length / 3;
+        var means = Enumerable.Range(0, 3).Select(k => r.Skip(k * third).Take(third).Average()).ToArray();
+        Assert.True(means[0] < means[1] && means[1] < means[2], string.Join(" ", means));
+        // A level harder than every one before it is followed by an easier one, except at the end.
+        float peak = 0;
+        for (int i = 0; i + 1 < r.Length; i++)
+        {
+            if (r[i] > peak && i > 0 && r[i] > 1.5f * r[i - 1]) Assert.True(r[i + 1] < r[i], $"level {i + 6} ({r[i]}) is a peak and level {i + 7} ({r[i + 1]}) is no easier");
+            peak = MathF.Max(peak, r[i]);
+        }
+    }
+
+    [Fact]
+    public void The_biggest_level_holds_at_least_150_screws_and_the_catalogue_50_levels()
+    {
+        var all = LevelCatalog.All();
+        Assert.True(all.Count >= 50);
+        Assert.True(all.Max(p => p.AllScrews.Count()) >= 150);
+    }
+}
