@@ -24,8 +24,8 @@ public static class ContactSheet
                 int x = gap + i % columns * (cellWidth + gap), y = gap + i / columns * (cellHeight + gap);
                 R.Raylib.ImageDraw(ref sheet, picture, new R.Rectangle(0, 0, cellWidth, cellHeight), new R.Rectangle(x, y, cellWidth, cellHeight), R.Color.White);
                 R.Raylib.UnloadImage(picture);
-                R.Raylib.ImageDrawRectangle(ref sheet, x, y, 46, 24, new R.Color(0, 0, 0, 160));
-                R.Raylib.ImageDrawText(ref sheet, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), x + 4, y + 2, 20, R.Color.White);
+                R.Raylib.ImageDrawRectangle(ref sheet, x, y, 58, 34, new R.Color(0, 0, 0, 160));
+                R.Raylib.ImageDrawText(ref sheet, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), x + 5, y + 3, 30, R.Color.White);
             }
             var dir = Path.GetDirectoryName(Path.GetFullPath(output));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);

@@ -429,10 +429,34 @@ public sealed class LevelDesigner
         float halfWidth = MathF.Max(half.X, 0.9f * turn);
         float front = MathF.Max(halfWidth / (WidthFill * tanH), half.Y / (HeightFill * tanV));
         float distance = MathF.Max(front + half.Z, sphere + RowDistance + 0.6f);
-        float near = MathF.Max(distance * 0.62f, sphere + RowDistance + 0.1f);
+        float camY = Round(CentreBelowMiddle * distance * tanV);
+        // Full zoom comes as close as it may while the turning model stays between the hole row and the slider.
+        float near = MathF.Min(MathF.Max(distance * 0.62f, sphere + RowDistance + 0.1f), distance);
+        while (near < distance && !StaysInBand(points, near, camY)) near = MathF.Min(distance, near + 0.05f);
         plan.CamAt0 = -Round(distance);
-        plan.CamAt100 = -Round(MathF.Min(near, distance));
-        plan.CamY = Round(CentreBelowMiddle * distance * tanV);
+        plan.CamAt100 = -Round(near);
+        plan.CamY = camY;
+    }
+
+    /// <summary>Viewport heights of the hole row's lower edge and the zoom slider's upper edge.</summary>
+    public const float HoleRowBottom = 0.75f, SliderTop = 0.07f;
+
+    /// <summary>
+    /// Whether every point of a model turning about the vertical axis, seen from a camera <paramref name="distance"/>
+    /// in front of its centre and <paramref name="camY"/> above it, stays between the hole row and the slider; each
+    /// point is taken at the nearest depth its turn brings it to.
+    /// </summary>
+    public static bool StaysInBand(IEnumerable<Vector3> points, float distance, float camY)
+    {
+        float tanV = MathF.Tan(HalfFov);
+        foreach (var p in points)
+        {
+            float depth = distance - MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+            if (depth <= 0.1f) return false;
+            float y = 0.5f + 0.5f * (p.Y - camY) / (depth * tanV);
+            if (y > HoleRowBottom || y < SliderTop) return false;
+        }
+        return true;
     }
 
     static float Round(float v) => MathF.Round(v, 2);

@@ -23,6 +23,23 @@ public class LevelLayoutTests
         Assert.True(plan.CamY > 0, "the model sits below the rows");
     }
 
+    // The model turns, so each point is taken at the nearest depth its turn reaches, at no zoom and at full zoom.
+    [Theory]
+    [MemberData(nameof(Plans))]
+    public void At_every_zoom_the_turning_model_stays_between_the_hole_row_and_the_slider(string name)
+    {
+        var plan = Plan(name);
+        var points = Corners(plan).Concat(plan.AllScrews.Select(s => s.Point + s.Normal * GameMeshes.HeadHeight)).ToList();
+        float tanV = MathF.Tan(LevelDesigner.HalfFov);
+        foreach (float z in new[] { plan.CamAt0, (plan.CamAt0 + plan.CamAt100) / 2, plan.CamAt100 })
+            foreach (var p in points)
+            {
+                float depth = -z - MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+                float y = 0.5f + 0.5f * (p.Y - plan.CamY) / (depth * tanV);
+                Assert.InRange(y, LevelDesigner.SliderTop - 0.005f, LevelDesigner.HoleRowBottom + 0.005f);
+            }
+    }
+
     [Theory]
     [MemberData(nameof(Plans))]
     public void Every_colour_a_layer_deals_gets_a_group_of_three(string name)
