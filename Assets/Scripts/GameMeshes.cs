@@ -27,6 +27,28 @@ public static class GameMeshes
 
     static bool _registered;
 
+    /// <summary>The shank lengths of the screw meshes, longest (the plain <see cref="Screw"/>) first.</summary>
+    public static readonly float[] ShankLengths = [0.44f, 0.40f, 0.36f, 0.32f, 0.28f, 0.24f, 0.20f, 0.16f, 0.12f];
+
+    /// <summary>The screw mesh with the shank of that length from <see cref="ShankLengths"/>.</summary>
+    public static string ScrewOfLength(float length) =>
+        length >= ShankLengths[0] - 1e-4f ? Screw : Screw + "_" + MathF.Round(length * 100).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The longest listed shank that fits in <paramref name="room"/>, the shortest when none does.</summary>
+    public static float ShankFor(float room)
+    {
+        foreach (float length in ShankLengths)
+            if (length <= room + 1e-4f) return length;
+        return ShankLengths[^1];
+    }
+
+    /// <summary>A mesh name without the symbol of <see cref="WithSymbol"/>.</summary>
+    public static string Plain(string mesh)
+    {
+        int at = mesh.IndexOf("_Symbol_", StringComparison.Ordinal);
+        return at < 0 ? mesh : mesh[..at];
+    }
+
     /// <summary>The name of a screw or box mesh that carries the symbol of a colour id in its last sub-mesh.</summary>
     public static string WithSymbol(string mesh, int colorId) => mesh + "_Symbol_" + colorId;
 
@@ -38,12 +60,20 @@ public static class GameMeshes
     {
         if (_registered) return;
         _registered = true;
-        Resources.RegisterMesh(Screw, () => BuildScrew(-1));
+        foreach (float length in ShankLengths)
+        {
+            string screw = ScrewOfLength(length);
+            Resources.RegisterMesh(screw, () => BuildScrew(-1, length));
+            for (int i = 0; i < ColorSymbols.Names.Length; i++)
+            {
+                int id = i;
+                Resources.RegisterMesh(WithSymbol(screw, id), () => BuildScrew(id, length));
+            }
+        }
         Resources.RegisterMesh(Box, () => BuildBox(false));
         for (int i = 0; i < ColorSymbols.Names.Length; i++)
         {
             int id = i;
-            Resources.RegisterMesh(WithSymbol(Screw, id), () => BuildScrew(id));
             Resources.RegisterMesh(WithSymbol(Box, id), () => BuildBox(false, id));
         }
         Resources.RegisterMesh(LockedBox, () => BuildBox(true));
@@ -69,6 +99,11 @@ public static class GameMeshes
         ("Slab_Top", new Vector3(1.9f, 0.3f, 1.9f)),
         ("Slab_Leg", new Vector3(0.3f, 0.9f, 0.3f)),
         ("Slab_Wall", new Vector3(1.3f, 1.0f, 0.25f)),
+        ("Slab_Long", new Vector3(2.55f, 0.6f, 0.6f)),
+        ("Slab_Beam", new Vector3(2.55f, 0.3f, 0.3f)),
+        ("Slab_Half", new Vector3(0.6f, 0.3f, 0.6f)),
+        ("Slab_Board", new Vector3(1.25f, 0.3f, 1.25f)),
+        ("Slab_Big", new Vector3(1.9f, 1.25f, 0.6f)),
     ];
 
     // ---- screw ----
@@ -78,8 +113,9 @@ public static class GameMeshes
     /// screw's axis. Sub-mesh 0 is the coloured head, sub-mesh 1 the dark slot and shank. With a symbol, the head is
     /// plain and sub-mesh 2 is the symbol on top of it.
     /// </summary>
-    static Mesh BuildScrew(int symbol)
+    static Mesh BuildScrew(int symbol, float length)
     {
+        string name = ScrewOfLength(length);
         var b = new MeshBuilder();
         b.SubMesh(0);
         AddRevolve(b, [(0f, HeadRadius * 0.55f), (0f, HeadRadius), (0.045f, HeadRadius), (0.07f, HeadRadius * 0.9f),
@@ -91,8 +127,8 @@ public static class GameMeshes
             AddBlock(b, new Vector3(0, top - depth / 2, 0), new Vector3(slotL, depth / 2, slotW / 2));
             AddBlock(b, new Vector3(0, top - depth / 2, 0), new Vector3(slotW / 2, depth / 2, slotL));
         }
-        var shank = new List<(float y, float r)> { (-0.44f, 0f), (-0.40f, 0.02f) };
-        for (float y = -0.38f; y < -0.02f; y += 0.05f)
+        var shank = new List<(float y, float r)> { (-length, 0f), (-length + 0.04f, 0.02f) };
+        for (float y = -length + 0.06f; y < -0.02f; y += 0.05f)
         {
             shank.Add((y, 0.038f));
             shank.Add((y + 0.025f, 0.052f));
@@ -100,10 +136,10 @@ public static class GameMeshes
         shank.Add((0f, 0.038f));
         shank.Add((0f, 0f));
         AddRevolve(b, shank, 20);
-        if (symbol < 0) return b.ToMesh(Screw);
+        if (symbol < 0) return b.ToMesh(name);
         b.SubMesh(2);
         AddSymbol(b, symbol, p => new Vector3(p.X, HeadHeight + 0.002f, p.Y) * new Vector3(HeadSymbol, 1f, HeadSymbol), Vector3.UnitY);
-        return b.ToMesh(WithSymbol(Screw, symbol));
+        return b.ToMesh(WithSymbol(name, symbol));
     }
 
     // ---- box ----

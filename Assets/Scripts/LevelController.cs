@@ -325,6 +325,7 @@ public class LevelController : MonoBehaviour
         }
 
         var counts = currentLevel != null ? currentLevel!.GetComponent<Level>()?.colorNumberInLayer : null;
+        var previous = new List<int>();
         for (int k = 0; k < 4; k++)
         {
             var screws = layers[k];
@@ -337,6 +338,10 @@ public class LevelController : MonoBehaviour
                 Debug.LogError($"Layer {k + 1} has {screws.Count} screws but no colour count; dealt without a limit");
             if (screws.Count % 3 != 0)
                 Debug.LogError($"Layer {k + 1} has {screws.Count} screws, not a multiple of three; its last box cannot fill");
+            int used = Math.Min(m > 0 ? m : BoxManager.NUM_COLOR, (screws.Count + 2) / 3);
+            ColourSpread.Spread(colours, used, previous);
+            previous.Clear();
+            previous.AddRange(colours.Take(used));
             var dealt = DealGroups(screws.Count, colours, m, out var problem);
             if (problem is not null) Debug.LogError($"Layer {k + 1}: {problem}");
             for (int i = 0; i < screws.Count; i++) ColorScrew(screws[i], dealt[i]);
@@ -383,6 +388,7 @@ public class LevelController : MonoBehaviour
 
         var colours = Enumerable.Range(0, BoxManager.NUM_COLOR).ToList();
         Shuffle(colours);
+        ColourSpread.Spread(colours, (order.Count + 2) / 3, Array.Empty<int>());
         var dealt = DealGroups(order.Count, colours, 0, out var problem);
         if (problem is not null) Debug.LogError("Tutorial level: " + problem);
         for (int i = 0; i < order.Count; i++)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Boltfall.Engine.Raylib;
 
@@ -5,9 +6,11 @@ using Boltfall.Engine.Raylib;
 //   generate [ASSETS]                 write materials, level templates, level pictures and the game scene
 //   play [LEVEL|all] [SEED]           let the bot play levels in the headless host
 //   record-stress DIR                 save the player record in DIR over and over until killed (the kill check)
-//   shot LEVEL OUT.png [SECONDS] [hold] [play]
+//   shot LEVEL OUT.png [SECONDS] [hold] [play] [zoom]
 //                                     open a level in the window and save a screenshot after SECONDS;
-//                                     "hold" makes a piece see-through, "play" lets the bot play first
+//                                     "hold" makes a piece see-through, "play" lets the bot play first,
+//                                     "zoom" moves the zoom slider to 100 %
+//   shot --sheet OUT.png              one picture of every level's first frame once it has come in
 //   panel OUT.png [WxH]               save a screenshot of a sample panel built with UiKit
 var command = args.Length > 0 ? args[0] : "generate";
 switch (command)
@@ -61,8 +64,11 @@ switch (command)
         Console.Out.Flush();
         for (int id = 1; ; id++) DataManager.SavePlayer(new UserData { currentLevelId = id, appVersion = new string('v', id % 200) });
     }
+    case "shot" when args.Length > 2 && args[1] == "--sheet":
+        return Sheet(Path.GetFullPath(args[2]));
     case "shot":
-        return Shot(int.Parse(args[1]), args[2], args.Length > 3 ? float.Parse(args[3]) : 5f, args.Contains("hold"), args.Contains("play"));
+        return Shot(int.Parse(args[1]), args[2], args.Length > 3 && float.TryParse(args[3], CultureInfo.InvariantCulture, out float s) ? s : 5f,
+            args.Contains("hold"), args.Contains("play"), args.Contains("zoom"));
     case "panel":
     {
         int w = 540, h = 960;
@@ -74,7 +80,7 @@ switch (command)
         return 2;
 }
 
-static int Shot(int level, string output, float seconds, bool hold, bool play)
+static int Shot(int level, string output, float seconds, bool hold, bool play, bool zoom)
 {
     var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960 });
     int frame = 0;
@@ -101,12 +107,56 @@ static int Shot(int level, string output, float seconds, bool hold, bool play)
         }
         float wait = headless is null ? seconds : 0.5f;
         if (frame == (int)(wait * 60) && hold) MakeSeeThrough();
+        if (frame == (int)(wait * 60) - 30 && zoom && UIManager.Live?.ingamePanel?.zoom is { } slider) slider.value = 1f;
         if (frame == (int)(wait * 60) + 2) host.RequestScreenshot(output);
         if (frame > (int)(wait * 60) + 6) Application.Quit();
     };
     host.Run();
     EngineLoop.Quit();
     Console.WriteLine("wrote " + output);
+    return 0;
+}
+
+static int Sheet(string output)
+{
+    var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960 });
+    var dir = Directory.CreateTempSubdirectory("boltfall-sheet-");
+    var pictures = new List<string>();
+    int count = 0, level = -1, settled = 0, frame = 0;
+    host.OnFrame = () =>
+    {
+        frame++;
+        if (frame == 1)
+        {
+            GameMeshes.Register();
+            SceneManager.LoadScene("Game");
+            count = LevelCatalog.All().Count;
+            return;
+        }
+        if (frame < 4) return;
+        var lc = LevelController.Instance;
+        // The level has come in once its start is over, its pieces at full size and its boxes slid in; its picture
+        // is taken at the end of that frame, and the next level starts in the frame after.
+        if (!lc.anim && lc.currentLevel != null) settled++;
+        if (settled == 45)
+        {
+            var path = Path.Combine(dir.FullName, $"level_{level + 1:D3}.png");
+            host.RequestScreenshot(path);
+            pictures.Add(path);
+        }
+        if (level < 0 || settled > 45)
+        {
+            level++;
+            settled = 0;
+            if (level >= count) { Application.Quit(); return; }
+            UIManager.Live?.StartLevelDirectly(level);
+        }
+    };
+    host.Run();
+    EngineLoop.Quit();
+    ContactSheet.Write(pictures, output, columns: 10, cellWidth: 180);
+    dir.Delete(recursive: true);
+    Console.WriteLine($"wrote {output} ({pictures.Count} levels)");
     return 0;
 }
 

@@ -1,5 +1,8 @@
-/// <summary>The shipped levels, in catalogue order; entry k is level number k + 1. The first is the tutorial.</summary>
-public static class LevelCatalog
+/// <summary>
+/// The shipped levels, in catalogue order; entry k is level number k + 1 and is named after it. The first is the
+/// tutorial. The difficulty rises over the catalogue; after each hard level comes an easier one.
+/// </summary>
+public static partial class LevelCatalog
 {
     static readonly Vector3 Front = -Vector3.UnitZ, Back = Vector3.UnitZ, Up = Vector3.UnitY, Right = Vector3.UnitX;
 
@@ -10,16 +13,36 @@ public static class LevelCatalog
 
     static readonly Level.Difficulty E = Level.Difficulty.Easy, M = Level.Difficulty.Medium, H = Level.Difficulty.Hard;
 
-    public static IReadOnlyList<LevelPlan> All() =>
-    [
-        Tutorial(), Wall(), Arch(), Steps(), Table(), Tower(), House(), Crown(), Robot(), Pyramid(), Vault(),
-        Patchwork(), BallRun(),
-    ];
+    static IReadOnlyList<LevelPlan>? s_all;
+
+    /// <summary>The plans, built once: building checks every level and takes a moment.</summary>
+    public static IReadOnlyList<LevelPlan> All() => s_all ??= Build();
+
+    static IReadOnlyList<LevelPlan> Build()
+    {
+        Func<LevelPlan>[] order =
+        [
+            Tutorial, Wall, Bench, Arch, Steps, Boat, Dog, Windmill, Car, BallRun,
+            Pyramid, Ledge, Patchwork, Lamp, Gate, Tower, House, Train, Chair, Lighthouse,
+            Table, Desk, Bed, Sofa, Truck, Clock, Crown, Vault, Plane, Stairs,
+            Shelf, Robot, Mushroom, Cubes, Tree, Giraffe, Fish, Duck, Heart, Marbles,
+            Mug, Quilt, Totem, Rocket, Castle, Bridge, Cat, Abacus, Skyscraper, Tram,
+            Fortress,
+        ];
+        var plans = new List<LevelPlan>(order.Length);
+        foreach (var build in order)
+        {
+            var plan = build();
+            plan.Name = LevelSaver.LevelPrefix + (plans.Count + 1);
+            plans.Add(plan);
+        }
+        return plans;
+    }
 
     /// <summary>A block whose parts are painted at random from the piece colours each time it starts.</summary>
     static LevelPlan Patchwork()
     {
-        var d = new LevelDesigner("Level_12", 12, new Vector3(1, 1, 0.5f));
+        var d = new LevelDesigner("Patchwork", 12, new Vector3(1, 1, 0.5f));
         for (int x = 0; x < 3; x++)
             for (int y = 0; y < 3; y++)
                 for (int z = 0; z < 2; z++)
@@ -36,7 +59,7 @@ public static class LevelCatalog
     /// <summary>Balls screwed to a wall; loose balls roll down a slide under the model and come back at its top once.</summary>
     static LevelPlan BallRun()
     {
-        var d = new LevelDesigner("Level_13", 13, new Vector3(1, 1, 0));
+        var d = new LevelDesigner("BallRun", 13, new Vector3(1, 1, 0));
         for (int x = 0; x < 3; x++)
             for (int y = 0; y < 3; y++)
                 d.Cube(x, y, 0, (x + y) % 2 == 0 ? "PieceSky" : "PieceStone", 2);
@@ -59,7 +82,7 @@ public static class LevelCatalog
     /// </summary>
     static LevelPlan Tutorial()
     {
-        var d = new LevelDesigner("Level_1", 1);
+        var d = new LevelDesigner("Tutorial", 1);
         var plate = d.Slab("Plate", "Slab_2x2", new Vector3(0, 0, 0.6f), "PieceSand", 6);
         var left = d.Slab("Post Left", "Slab_2x1", new Vector3(-0.5f, 0, 0), "PieceSky", 3, new Vector3(0, 0, 90));
         var right = d.Slab("Post Right", "Slab_2x1", new Vector3(0.5f, 0, 0), "PieceCream", 3, new Vector3(0, 0, 90));
@@ -75,7 +98,7 @@ public static class LevelCatalog
 
     static LevelPlan Wall()
     {
-        var d = new LevelDesigner("Level_2", 2, new Vector3(1, 1, 0));
+        var d = new LevelDesigner("Wall", 2, new Vector3(1, 1, 0));
         string[] colours = ["PieceCream", "PieceSky", "PieceMint"];
         for (int x = 0; x < 3; x++)
             for (int y = 0; y < 3; y++)
@@ -87,7 +110,7 @@ public static class LevelCatalog
 
     static LevelPlan Arch()
     {
-        var d = new LevelDesigner("Level_3", 3, new Vector3(1, 1, 0));
+        var d = new LevelDesigner("Arch", 3, new Vector3(1, 1, 0));
         foreach (var (x, y) in new[] { (0, 0), (0, 1), (2, 0), (2, 1) }) d.Cube(x, y, 0, "PieceSand");
         var lintel = d.Cube(0, 2, 0, "PieceRose");
         d.Cube(1, 2, 0, "PieceRose");
@@ -102,38 +125,39 @@ public static class LevelCatalog
 
     static LevelPlan Steps()
     {
-        var d = new LevelDesigner("Level_4", 4, new Vector3(2, 1, 0));
+        var d = new LevelDesigner("Steps", 4, new Vector3(2, 1, 0));
         string[] colours = ["PieceMint", "PieceSky", "PieceLilac", "PieceSky", "PieceMint"];
         int[] heights = [1, 2, 3, 2, 1];
         for (int x = 0; x < 5; x++)
             for (int y = 0; y < heights[x]; y++)
-                d.Cube(x, y, 0, colours[x], 2);
+                d.Cube(x, y, 0, colours[x], 3);
         var low = d.Plan.Pieces.First(p => p.Cell == (0, 0, 0));
         d.Plank(PlankShapes.Plank2, low, Up, Right);
         var mid = d.Plan.Pieces.First(p => p.Cell == (2, 1, 0));
         d.Plank(PlankShapes.Plank1, mid, Front, Right);
         d.PlaceScrews(Visible);
-        var plan = d.Finish(colours: [3, 3]);
+        var plan = d.Finish(colours: [3, 3], fit: Fit);
         plan.Marks = [(0f, E), (0.5f, M)];
         return plan;
     }
 
     static LevelPlan Table()
     {
-        var d = new LevelDesigner("Level_5", 5);
-        var top = d.Slab("Table Top", "Slab_Top", new Vector3(0, 0.45f, 0), "PieceSand", 15);
+        var d = new LevelDesigner("Table", 5);
+        var top = d.Slab("Table Top", "Slab_Top", new Vector3(0, 0.45f, 0), "PieceSand", 18);
         foreach (var (x, z) in new[] { (-0.75f, -0.75f), (0.75f, -0.75f), (-0.75f, 0.75f), (0.75f, 0.75f) })
             d.Slab("Leg", "Slab_Leg", new Vector3(x, 0.3f - 0.45f, z), "PieceStone", 3);
+        d.Slab("Drawer", "Slab_2x1", new Vector3(0, -0.2f, 0), "PieceCream", 6);
         d.Plank(PlankShapes.PlankCross, top, Up, Right);
         d.PlaceScrews(Visible);
-        var plan = d.Finish(colours: [3, 2, 2]);
+        var plan = d.Finish(colours: [3, 2, 2], fit: Fit);
         plan.Marks = [(0f, E), (0.5f, M)];
         return plan;
     }
 
     static LevelPlan Tower()
     {
-        var d = new LevelDesigner("Level_6", 6, new Vector3(1, 1, 0.5f));
+        var d = new LevelDesigner("Tower", 6, new Vector3(1, 1, 0.5f));
         for (int x = 0; x < 3; x++)
             for (int y = 0; y < 3; y++)
                 for (int z = 0; z < 2; z++)
@@ -153,7 +177,7 @@ public static class LevelCatalog
 
     static LevelPlan House()
     {
-        var d = new LevelDesigner("Level_7", 7);
+        var d = new LevelDesigner("House", 7);
         d.Slab("Floor", "Slab_Top", new Vector3(0, -0.8f, 0), "PieceStone", 9);
         d.Slab("Wall Left", "Slab_2x2", new Vector3(-0.65f, -0.025f, 0), "PieceCream", 4, new Vector3(0, 90, 0));
         d.Slab("Wall Right", "Slab_2x2", new Vector3(0.65f, -0.025f, 0), "PieceCream", 4, new Vector3(0, 90, 0));
@@ -169,7 +193,7 @@ public static class LevelCatalog
 
     static LevelPlan Crown()
     {
-        var d = new LevelDesigner("Level_8", 8, new Vector3(1.5f, 0.5f, 1.5f));
+        var d = new LevelDesigner("Crown", 8, new Vector3(1.5f, 0.5f, 1.5f));
         for (int x = 0; x < 4; x++)
             for (int z = 0; z < 4; z++)
             {
@@ -189,7 +213,7 @@ public static class LevelCatalog
 
     static LevelPlan Robot()
     {
-        var d = new LevelDesigner("Level_9", 9);
+        var d = new LevelDesigner("Robot", 9);
         var body = d.Slab("Body", "Slab_2x2", Vector3.Zero, "PieceSky", 6);
         d.Cube(0, 0, 0, "PieceCream", 4).Position = new Vector3(0, 0.95f, 0);
         d.Slab("Arm Left", "Slab_Post", new Vector3(-0.8f, 0.1f, 0), "PieceLilac", 4);
@@ -207,7 +231,7 @@ public static class LevelCatalog
 
     static LevelPlan Pyramid()
     {
-        var d = new LevelDesigner("Level_10", 10, new Vector3(1, 1, 1));
+        var d = new LevelDesigner("Pyramid", 10, new Vector3(1, 1, 1));
         for (int x = 0; x < 3; x++)
             for (int z = 0; z < 3; z++)
                 d.Cube(x, 0, z, (x + z) % 2 == 0 ? "PieceSand" : "PieceCream", 2);
@@ -216,14 +240,14 @@ public static class LevelCatalog
         d.Plank(PlankShapes.Plank1, d.Plan.Pieces.First(p => p.Cell == (0, 0, 0)), Front, Right);
         d.Plank(PlankShapes.Plank1, d.Plan.Pieces.First(p => p.Cell == (2, 0, 0)), Front, Right);
         d.PlaceScrews(Visible);
-        var plan = d.Finish(colours: [5, 3, 2, 2]);
+        var plan = d.Finish(colours: [4, 3, 2, 2]);
         plan.Marks = [(0f, E), (0.5f, M)];
         return plan;
     }
 
     static LevelPlan Vault()
     {
-        var d = new LevelDesigner("Level_11", 11);
+        var d = new LevelDesigner("Vault", 11);
         d.Cube(0, 0, 0, "PieceRose", 5);
         d.Slab("Wall Front", "Slab_Wall", new Vector3(0, 0, -0.7f), "PieceSky", 4);
         d.Slab("Wall Back", "Slab_Wall", new Vector3(0, 0, 0.7f), "PieceSky", 4);

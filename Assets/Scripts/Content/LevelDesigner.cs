@@ -86,28 +86,102 @@ public sealed class LevelDesigner
     /// A plank lying on the face of <paramref name="at"/> with outward <paramref name="normal"/> (world axes), its
     /// shape's x axis along <paramref name="along"/>; a screw goes through each hole into the piece beneath it.
     /// </summary>
-    public LevelPlan.Plank Plank(PlankShape shape, LevelPlan.Piece at, Vector3 normal, Vector3 along, Vector3 offset = default, int layer = 1)
-    {
-        float depth = MathF.Abs(Vector3.Dot(at.Size / 2, Quaternion.Inverse(at.Rotation).Rotate(normal)));
-        var top = at.Position + offset + normal * (depth + GameMeshes.PlankThickness);
-        var plank = new LevelPlan.Plank
+    public LevelPlan.Plank Plank(PlankShape shape, LevelPlan.Piece at, Vector3 normal, Vector3 along, Vector3 offset = default, int layer = 1) =>
+        AddPlank(new LevelPlan.Plank
         {
             Shape = shape,
-            Position = top,
+            Position = at.Position + offset + normal * (FaceDepth(at, normal) + GameMeshes.PlankThickness),
             Rotation = Quat.LookRotation(Vector3.Cross(along, normal), normal),
-        };
-        for (int k = 0; k < shape.Holes.Length; k++)
+        }, layer);
+
+    /// <summary>
+    /// A plank of one of the editor's kinds on the face of <paramref name="at"/> with outward <paramref name="normal"/>,
+    /// its holes' z axis along <paramref name="along"/>; a support's side leg hangs down the side toward −along.
+    /// </summary>
+    public LevelPlan.Plank Plank(PlankTemplate template, LevelPlan.Piece at, Vector3 normal, Vector3 along, Vector3 offset = default, int layer = 1) =>
+        AddPlank(new LevelPlan.Plank
         {
-            var hole = plank.HoleWorld(k);
-            var under = hole - normal * (GameMeshes.PlankThickness + 0.1f);
-            var piece = _plan.Pieces.FirstOrDefault(p => p.Box.Contains(under))
-                ?? throw new InvalidOperationException($"{_plan.Name}: no piece under hole {k} of {shape.MeshName}");
-            var s = new LevelPlan.Screw { Piece = piece, Point = hole, Normal = normal, Layer = layer, Plank = plank };
+            Template = template,
+            Position = at.Position + offset + normal * (FaceDepth(at, normal) + GameMeshes.PlankThickness / 2),
+            Rotation = Quat.LookRotation(along, normal),
+        }, layer);
+
+    static float FaceDepth(LevelPlan.Piece at, Vector3 normal) =>
+        MathF.Abs(Vector3.Dot(at.Size / 2, Quaternion.Inverse(at.Rotation).Rotate(normal)));
+
+    /// <summary>Screws the plank through each hole into the piece beneath it.</summary>
+    LevelPlan.Plank AddPlank(LevelPlan.Plank plank, int layer)
+    {
+        int k = 0;
+        foreach (var (point, normal, piece) in Holes(plank))
+        {
+            if (piece is null) throw new InvalidOperationException($"{_plan.Name}: no piece under hole {k} of plank kind {plank.Type}");
+            var s = new LevelPlan.Screw { Piece = piece, Point = point, Normal = normal, Layer = layer, Plank = plank };
             piece.Screws.Add(s);
             plank.Screws.Add(s);
+            k++;
         }
         _plan.Planks.Add(plank);
         return plank;
+    }
+
+    /// <summary>Each hole's screw seat and axis, face holes along the plank's up axis, holes on a side leg outward from the leg, and the piece beneath it.</summary>
+    IEnumerable<(Vector3 point, Vector3 normal, LevelPlan.Piece? piece)> Holes(LevelPlan.Plank plank)
+    {
+        float surface = plank.Template is null ? 0f : GameMeshes.PlankThickness / 2;
+        int k = 0;
+        foreach (var local in plank.LocalHoles)
+        {
+            var normal = plank.Rotation.Rotate(local.Y < -1e-4f ? -Vector3.UnitZ : Vector3.UnitY);
+            var point = plank.HoleWorld(k++) + normal * surface;
+            var under = point - normal * (GameMeshes.PlankThickness + 0.1f);
+            yield return (point, normal, _plan.Pieces.FirstOrDefault(p => p.Box.Contains(under)));
+        }
+    }
+
+    static readonly Vector3[] Axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+
+    /// <summary>
+    /// An editor plank on the face of <paramref name="at"/> with outward <paramref name="normal"/>, turned the first
+    /// of the four ways in which every hole lands on a piece and the plank and its screw heads keep clear of the other
+    /// pieces, planks and screws; null when no way fits.
+    /// </summary>
+    public LevelPlan.Plank? TryPlank(PlankTemplate template, LevelPlan.Piece at, Vector3 normal, Vector3 offset = default, int layer = 1)
+    {
+        foreach (var along in Axes)
+        {
+            if (MathF.Abs(Vector3.Dot(along, normal)) > 0.5f) continue;
+            var plank = new LevelPlan.Plank
+            {
+                Template = template,
+                Position = at.Position + offset + normal * (FaceDepth(at, normal) + GameMeshes.PlankThickness / 2),
+                Rotation = Quat.LookRotation(along, normal),
+            };
+            if (Fits(plank)) return AddPlank(plank, layer);
+        }
+        return null;
+    }
+
+    bool Fits(LevelPlan.Plank plank)
+    {
+        var obstacles = Obstacles(except: null).ToList();
+        foreach (var (point, normal, piece) in Holes(plank))
+        {
+            if (piece is null) return false;
+            var head = point + normal * (GameMeshes.HeadHeight / 2);
+            if (obstacles.Any(b => b.Contains(head, -0.01f))) return false;
+            if (_plan.AllScrews.Any(s => Vector3.Distance(s.Point, point) < GameMeshes.HeadRadius * 2.6f)) return false;
+        }
+        foreach (var box in plank.Boxes)
+            for (int i = 0; i < 9; i++)
+            {
+                var corner = i == 8 ? Vector3.Zero : new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+                var p = box.Center + box.Rotation.Rotate(corner * (box.Half - new Vector3(0.02f)));
+                if (obstacles.Any(b => b.Contains(p))) return false;
+            }
+        foreach (var s in _plan.AllScrews)
+            if (plank.Boxes.Any(b => b.Contains(s.Point + s.Normal * 0.04f, -GameMeshes.HeadRadius))) return false;
+        return true;
     }
 
     // ---- automatic screws ----
@@ -273,9 +347,10 @@ public sealed class LevelDesigner
     /// (outer screws first within a round) into up to <paramref name="layers"/> layers of multiples of three; each
     /// layer deals at most <paramref name="maxColours"/> colours. With <paramref name="colours"/> the layers are
     /// those entries instead: layer k gets at least colours[k] groups of three and deals exactly that many colours;
-    /// the groups left over go to the inner layers first. Last, the model is centred and the camera framed on it.
+    /// the groups left over go to the inner layers first; <paramref name="fit"/> may adjust those entries to the
+    /// number of groups. Last, the model is centred and the camera framed on it.
     /// </summary>
-    public LevelPlan Finish(int layers = 1, int maxColours = 3, int[]? colours = null)
+    public LevelPlan Finish(int layers = 1, int maxColours = 3, int[]? colours = null, Func<int[], int, int[]>? fit = null)
     {
         if (!Solve(_plan)) throw new InvalidOperationException($"{_plan.Name}: the screws block each other and the level cannot be finished");
         var screws = _plan.AllScrews.ToList();
@@ -307,6 +382,7 @@ public sealed class LevelDesigner
         // Layers follow the removal order: what comes out first is the outer layer.
         var ordered = screws.OrderBy(s => s.Round).ThenByDescending(s => s.Point.Length()).ThenBy(s => s.Point.Y).ThenBy(s => s.Point.X).ToList();
         int groups = ordered.Count / 3;
+        if (colours is not null && fit is not null) colours = fit(colours, groups);
         var (groupsPerLayer, colourCounts) = colours is null ? EvenLayers(groups, layers, maxColours) : ColouredLayers(groups, colours);
         int index = 0;
         for (int layer = 1; layer <= 4; layer++)
@@ -375,10 +451,34 @@ public sealed class LevelDesigner
         float halfWidth = MathF.Max(half.X, 0.9f * turn);
         float front = MathF.Max(halfWidth / (WidthFill * tanH), half.Y / (HeightFill * tanV));
         float distance = MathF.Max(front + half.Z, sphere + RowDistance + 0.6f);
-        float near = MathF.Max(distance * 0.62f, sphere + RowDistance + 0.1f);
+        float camY = Round(CentreBelowMiddle * distance * tanV);
+        // Full zoom comes as close as it may while the turning model stays between the hole row and the slider.
+        float near = MathF.Min(MathF.Max(distance * 0.62f, sphere + RowDistance + 0.1f), distance);
+        while (near < distance && !StaysInBand(points, near, camY)) near = MathF.Min(distance, near + 0.05f);
         plan.CamAt0 = -Round(distance);
-        plan.CamAt100 = -Round(MathF.Min(near, distance));
-        plan.CamY = Round(CentreBelowMiddle * distance * tanV);
+        plan.CamAt100 = -Round(near);
+        plan.CamY = camY;
+    }
+
+    /// <summary>Viewport heights of the hole row's lower edge and the zoom slider's upper edge.</summary>
+    public const float HoleRowBottom = 0.75f, SliderTop = 0.07f;
+
+    /// <summary>
+    /// Whether every point of a model turning about the vertical axis, seen from a camera <paramref name="distance"/>
+    /// in front of its centre and <paramref name="camY"/> above it, stays between the hole row and the slider; each
+    /// point is taken at the nearest depth its turn brings it to.
+    /// </summary>
+    public static bool StaysInBand(IEnumerable<Vector3> points, float distance, float camY)
+    {
+        float tanV = MathF.Tan(HalfFov);
+        foreach (var p in points)
+        {
+            float depth = distance - MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+            if (depth <= 0.1f) return false;
+            float y = 0.5f + 0.5f * (p.Y - camY) / (depth * tanV);
+            if (y > HoleRowBottom || y < SliderTop) return false;
+        }
+        return true;
     }
 
     static float Round(float v) => MathF.Round(v, 2);

@@ -28,32 +28,10 @@ public static class LevelFactory
 
         foreach (var plank in plan.Planks)
         {
-            var go = new GameObject(plank.Shape.MeshName) { layer = PieceLayer };
-            go.transform.SetParent(root.transform, false);
+            var go = NewPlank(plank, root.transform);
             go.transform.localPosition = plank.Position;
             go.transform.localRotation = plank.Rotation;
-            go.AddComponent<MeshFilter>().sharedMesh = ContentAssets.Mesh(plank.Shape.MeshName);
-            go.AddComponent<MeshRenderer>().sharedMaterials = [ContentAssets.Material("Wood"), ContentAssets.Material("WoodDark")];
-            foreach (var part in plank.Shape.Parts)
-            {
-                var box = go.AddComponent<BoxCollider>();
-                box.center = new Vector3(part.center.X, -GameMeshes.PlankThickness / 2, part.center.Y);
-                box.size = new Vector3(part.size.X, GameMeshes.PlankThickness, part.size.Y);
-            }
-            var body = go.AddComponent<Rigidbody>();
-            body.isKinematic = true;
-            body.useGravity = true;
-            var wood = go.AddComponent<Wood>();
-            wood.type = plank.Shape.Type;
-            wood.screwList = plank.Screws.Select(s => (Screw?)screwObjects[s]).ToList();
-            // Child 0 stands in front of the hole anchors, so hole k is child k + 1.
-            new GameObject("Anchor").transform.SetParent(go.transform, false);
-            for (int k = 0; k < plank.Shape.Holes.Length; k++)
-            {
-                var a = new GameObject("Anchor " + (k + 1));
-                a.transform.SetParent(go.transform, false);
-                a.transform.localPosition = new Vector3(plank.Shape.Holes[k].X, 0, plank.Shape.Holes[k].Y);
-            }
+            go.GetComponent<Wood>()!.screwList = plank.Screws.Select(s => (Screw?)screwObjects[s]).ToList();
         }
 
         if (plan.Tutorial)
@@ -63,6 +41,35 @@ public static class LevelFactory
         }
         plan.Decorate?.Invoke(root);
         return root;
+    }
+
+    /// <summary>A plank with its mesh, box colliders, kinematic body and <see cref="Wood"/>; child 0 stands in front of the hole anchors, so hole k is child k + 1.</summary>
+    public static GameObject NewPlank(LevelPlan.Plank plank, Transform parent)
+    {
+        string mesh = plank.Template?.MeshName ?? plank.Shape!.MeshName;
+        var go = new GameObject(plank.Template?.Name ?? mesh) { layer = PieceLayer };
+        go.transform.SetParent(parent, false);
+        go.AddComponent<MeshFilter>().sharedMesh = ContentAssets.Mesh(mesh);
+        go.AddComponent<MeshRenderer>().sharedMaterials = [ContentAssets.Material(plank.Template?.Material ?? "Wood"), ContentAssets.Material("WoodDark")];
+        foreach (var (center, size) in plank.LocalParts)
+        {
+            var box = go.AddComponent<BoxCollider>();
+            box.center = center;
+            box.size = size;
+        }
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = true;
+        go.AddComponent<Wood>().type = plank.Type;
+        new GameObject("Anchor").transform.SetParent(go.transform, false);
+        int k = 0;
+        foreach (var hole in plank.LocalHoles)
+        {
+            var a = new GameObject("Anchor " + ++k);
+            a.transform.SetParent(go.transform, false);
+            a.transform.localPosition = hole;
+        }
+        return go;
     }
 
     /// <summary>A solid piece: its mesh and material, a box collider of the given size, a kinematic body and a <see cref="Stuff"/>.</summary>
@@ -83,6 +90,7 @@ public static class LevelFactory
     static Screw BuildScrew(LevelPlan.Screw s, Transform piece)
     {
         var screw = NewScrew(piece);
+        screw.GetComponent<MeshFilter>()!.sharedMesh = ContentAssets.Mesh(GameMeshes.ScrewOfLength(s.Shank));
         screw.transform.position = s.Point;
         screw.transform.rotation = Quat.LookRotation(Perpendicular(s.Normal), s.Normal);
         screw.secretPrior = s.Layer;

@@ -32,23 +32,51 @@ public sealed class LevelPlan
         /// <summary>The screw's size factor: its head, and so the start of its way out, and the way's length grow with it.</summary>
         public float Scale = 1f;
 
+        /// <summary>How deep the piece is under the screw's seat along its axis: through a plank and the piece to the piece's far side.</summary>
+        public float Depth
+        {
+            get
+            {
+                var local = Quaternion.Inverse(Piece.Rotation).Rotate(Normal);
+                var half = Piece.Size / 2;
+                float extent = MathF.Abs(local.X * half.X) + MathF.Abs(local.Y * half.Y) + MathF.Abs(local.Z * half.Z);
+                return Vector3.Dot(Point - Piece.Position, Normal) + extent;
+            }
+        }
+
+        /// <summary>The shank that stays inside the piece, clear of its far side.</summary>
+        public float Shank => GameMeshes.ShankFor(Depth / Scale - TipClearance);
+
+        public const float TipClearance = 0.03f;
+
         public Vector3 RayOrigin => Point + Normal * ((GameMeshes.HeadHeight + 0.02f) * Scale);
     }
 
     public sealed class Plank
     {
-        public PlankShape Shape = null!;
+        /// <summary>A flat kind laid on one face; null for a kind of the editor's, see <see cref="Template"/>.</summary>
+        public PlankShape? Shape;
+        /// <summary>An editor kind (any of the ten, the supports that bend over an edge too); its origin is the middle of its thickness.</summary>
+        public PlankTemplate? Template;
         public Vector3 Position;
         public Quaternion Rotation = Quaternion.Identity;
         public readonly List<Screw> Screws = new();
         /// <summary>The plank's boxes as they stand, for a plank read from a model rather than built from a shape.</summary>
         public List<OrientedBox>? Colliders;
 
-        public IEnumerable<OrientedBox> Boxes => Colliders ?? Shape.Parts.Select(p => new OrientedBox(
-            Position + Rotation.Rotate(new Vector3(p.center.X, -GameMeshes.PlankThickness / 2, p.center.Y)),
-            Rotation, new Vector3(p.size.X, GameMeshes.PlankThickness, p.size.Y) / 2));
+        /// <summary>The kind stored in <see cref="Wood.type"/>.</summary>
+        public int Type => Template?.Type ?? Shape?.Type ?? 0;
 
-        public Vector3 HoleWorld(int k) => Position + Rotation.Rotate(new Vector3(Shape.Holes[k].X, 0, Shape.Holes[k].Y));
+        /// <summary>Its parts as boxes in the plank's own space.</summary>
+        public IEnumerable<(Vector3 center, Vector3 size)> LocalParts => Template is not null ? Template.Parts
+            : Shape!.Parts.Select(p => (new Vector3(p.center.X, -GameMeshes.PlankThickness / 2, p.center.Y), new Vector3(p.size.X, GameMeshes.PlankThickness, p.size.Y)));
+
+        /// <summary>Its holes in the plank's own space, hole 1 first.</summary>
+        public IEnumerable<Vector3> LocalHoles => Template is not null ? Template.Holes : Shape!.Holes.Select(h => new Vector3(h.X, 0, h.Y));
+
+        public IEnumerable<OrientedBox> Boxes => Colliders ?? LocalParts.Select(p => new OrientedBox(Position + Rotation.Rotate(p.center), Rotation, p.size / 2));
+
+        public Vector3 HoleWorld(int k) => Position + Rotation.Rotate(LocalHoles.ElementAt(k));
     }
 
     public string Name = "";

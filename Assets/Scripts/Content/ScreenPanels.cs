@@ -85,6 +85,8 @@ public static class ScreenPanels
         scroll.viewport = view;
         scroll.horizontal = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
+        // A notch of the wheel moves a third of a row, so the last of many levels is a few turns away.
+        scroll.scrollSensitivity = (grid.cellSize.Y + grid.spacing.Y) / 3;
 
         select.scrollViewContent = content.gameObject;
         select.levelPrefab = LevelButton(panel);

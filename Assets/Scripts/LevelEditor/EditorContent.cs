@@ -45,31 +45,7 @@ public static class EditorContent
         foreach (var plank in EditorPlanks.All) yield return (plank.Name, Plank(plank, holder));
     }
 
-    static GameObject Plank(PlankTemplate plank, Transform holder)
-    {
-        var go = new GameObject(plank.Name) { layer = LevelFactory.PieceLayer };
-        go.transform.SetParent(holder, false);
-        go.AddComponent<MeshFilter>().sharedMesh = ContentAssets.Mesh(plank.MeshName);
-        go.AddComponent<MeshRenderer>().sharedMaterials = [ContentAssets.Material(plank.Material), ContentAssets.Material("WoodDark")];
-        foreach (var (center, size) in plank.Parts)
-        {
-            var box = go.AddComponent<BoxCollider>();
-            box.center = center;
-            box.size = size;
-        }
-        var body = go.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = true;
-        go.AddComponent<Wood>().type = plank.Type;
-        new GameObject("Anchor").transform.SetParent(go.transform, false);
-        for (int k = 0; k < plank.Holes.Length; k++)
-        {
-            var hole = new GameObject("Hole " + (k + 1));
-            hole.transform.SetParent(go.transform, false);
-            hole.transform.localPosition = plank.Holes[k];
-        }
-        return go;
-    }
+    static GameObject Plank(PlankTemplate plank, Transform holder) => LevelFactory.NewPlank(new LevelPlan.Plank { Template = plank }, holder);
 
     static GameObject Template(string name) =>
         Resources.Load<GameObject>(name) ?? throw new InvalidOperationException("editor template " + name + " could not be read back");

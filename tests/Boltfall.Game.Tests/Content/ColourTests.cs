@@ -75,3 +75,58 @@ public class ColourTests
         }
     }
 }
+
+public class ColourSpreadTests
+{
+    [Theory]
+    [InlineData("Red", "Orange", true)]
+    [InlineData("Yellow", "Orange", true)]
+    [InlineData("Sky", "White", true)]
+    [InlineData("Red", "Blue", false)]
+    [InlineData("Yellow", "Purple", false)]
+    [InlineData("Black", "White", false)]
+    public void Colours_that_look_alike_in_some_vision_are_near(string a, string b, bool near)
+    {
+        int Id(string name) => Array.FindIndex(ContentPalette.ScrewColours, c => c.name == name);
+        Assert.Equal(near, ColourSpread.IsNear(Id(a), Id(b)));
+        Assert.Equal(near, ColourSpread.IsNear(Id(b), Id(a)));
+    }
+
+    // Up to five colours the palette can keep pairwise apart; every shuffle gets there.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_deal_of_a_few_colours_holds_no_near_pair(int count)
+    {
+        var random = new System.Random(count);
+        for (int trial = 0; trial < 200; trial++)
+        {
+            var colours = Enumerable.Range(0, BoxManager.NUM_COLOR).OrderBy(_ => random.Next()).ToList();
+            var before = colours.ToList();
+            ColourSpread.Spread(colours, count, []);
+            Assert.Equal(before.Order(), colours.Order());
+            for (int i = 0; i < count; i++)
+                for (int j = i + 1; j < count; j++)
+                    Assert.False(ColourSpread.IsNear(colours[i], colours[j]), $"{string.Join(",", colours.Take(count))}");
+        }
+    }
+
+    [Fact]
+    public void A_layer_keeps_away_from_the_colours_of_the_layer_before_when_it_can()
+    {
+        var colours = Enumerable.Range(0, BoxManager.NUM_COLOR).ToList();
+        int[] before = [0, 2];
+        ColourSpread.Spread(colours, 3, before);
+        Assert.All(colours.Take(3), c => Assert.True(!before.Contains(c) && before.All(b => !ColourSpread.IsNear(b, c)), c.ToString()));
+    }
+
+    [Fact]
+    public void A_shuffle_without_near_pairs_keeps_its_order()
+    {
+        List<int> colours = [1, 0, 2, 3, 4, 5, 6, 7, 8, 9];
+        ColourSpread.Spread(colours, 3, []);
+        Assert.Equal([1, 0, 2, 3, 4, 5, 6, 7, 8, 9], colours);
+    }
+}

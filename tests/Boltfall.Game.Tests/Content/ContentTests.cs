@@ -22,7 +22,7 @@ public class ContentTests
         Assert.True(all.Count >= 8);
         Assert.True(all[0].Tutorial);
         Assert.All(Enumerable.Range(1, 4), l => Assert.Contains(all, s => s.AllScrews.Any(x => x.Layer == l)));
-        var kinds = all.SelectMany(s => s.Planks).Select(p => p.Shape.Type).Distinct().ToList();
+        var kinds = all.SelectMany(s => s.Planks).Select(p => p.Type).Distinct().ToList();
         Assert.Contains(5, kinds);
         Assert.Contains(10, kinds);
         Assert.True(kinds.Count >= 4);

@@ -23,6 +23,23 @@ public class LevelLayoutTests
         Assert.True(plan.CamY > 0, "the model sits below the rows");
     }
 
+    // The model turns, so each point is taken at the nearest depth its turn reaches, at no zoom and at full zoom.
+    [Theory]
+    [MemberData(nameof(Plans))]
+    public void At_every_zoom_the_turning_model_stays_between_the_hole_row_and_the_slider(string name)
+    {
+        var plan = Plan(name);
+        var points = Corners(plan).Concat(plan.AllScrews.Select(s => s.Point + s.Normal * GameMeshes.HeadHeight)).ToList();
+        float tanV = MathF.Tan(LevelDesigner.HalfFov);
+        foreach (float z in new[] { plan.CamAt0, (plan.CamAt0 + plan.CamAt100) / 2, plan.CamAt100 })
+            foreach (var p in points)
+            {
+                float depth = -z - MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+                float y = 0.5f + 0.5f * (p.Y - plan.CamY) / (depth * tanV);
+                Assert.InRange(y, LevelDesigner.SliderTop - 0.005f, LevelDesigner.HoleRowBottom + 0.005f);
+            }
+    }
+
     [Theory]
     [MemberData(nameof(Plans))]
     public void Every_colour_a_layer_deals_gets_a_group_of_three(string name)
@@ -65,5 +82,37 @@ public class LevelLayoutTests
         for (int x = 0; x < 6; x++) d.Cube(x, 0, 0, "PieceSky");
         d.PlaceScrews(n => n.Z < -0.5f ? 1f : 0f);
         Assert.Throws<InvalidOperationException>(() => d.Finish(colours: [2, 1]));
+    }
+}
+
+public class CatalogueDifficultyTests
+{
+    static float[] Ratings() => LevelCatalog.All()
+        .Select(p => Resources.Load<GameObject>("Levels/" + p.Name)!.GetComponent<Level>()!.level_difficulty).ToArray();
+
+    [Fact]
+    public void The_difficulty_rises_over_the_catalogue_with_an_easier_level_after_each_new_peak()
+    {
+        var r = Ratings().Skip(5).ToArray();
+        Assert.All(r, x => Assert.True(float.IsFinite(x) && x > 0));
+        // Each third of the catalogue is harder on average than the one before.
+        int third = r.Length / 3;
+        var means = Enumerable.Range(0, 3).Select(k => r.Skip(k * third).Take(third).Average()).ToArray();
+        Assert.True(means[0] < means[1] && means[1] < means[2], string.Join(" ", means));
+        // A level harder than every one before it is followed by an easier one, except at the end.
+        float peak = 0;
+        for (int i = 0; i + 1 < r.Length; i++)
+        {
+            if (r[i] > peak && i > 0 && r[i] > 1.5f * r[i - 1]) Assert.True(r[i + 1] < r[i], $"level {i + 6} ({r[i]}) is a peak and level {i + 7} ({r[i + 1]}) is no easier");
+            peak = MathF.Max(peak, r[i]);
+        }
+    }
+
+    [Fact]
+    public void The_biggest_level_holds_at_least_150_screws_and_the_catalogue_50_levels()
+    {
+        var all = LevelCatalog.All();
+        Assert.True(all.Count >= 50);
+        Assert.True(all.Max(p => p.AllScrews.Count()) >= 150);
     }
 }

@@ -50,7 +50,8 @@ public class SpecialLevelTests
     public void A_loose_ball_falls_slowly_comes_back_once_at_the_top_of_the_slide_then_falls_at_full_gravity_and_goes()
     {
         EngineLoop.Reset();
-        var s = GameSession.Shipped(LevelCatalog.All().Count - 1);
+        var plans = LevelCatalog.All().ToList();
+        var s = GameSession.Shipped(plans.FindIndex(p => p.Pieces.Any(x => x.Name.StartsWith(SpecialLevelBuilder.BallPrefix, StringComparison.Ordinal))));
         var level = GameSession.Controller.currentLevel!;
         var run = level.GetComponent<BallAndSlide>()!;
         var slide = run.slide!;

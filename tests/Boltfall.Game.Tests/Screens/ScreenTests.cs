@@ -218,4 +218,35 @@ public class ScreenTests
         Assert.Equal(ScreenSession.Controller.levels[first + 2].Icon, hud.levelBackgrounds[2].transform.GetChild(1).GetComponent<Image>()!.sprite);
         Assert.Equal("Screws:\n" + GameSession.Game.screws, hud.screwText!.text);
     }
+
+    [Fact]
+    public void The_mouse_wheel_scrolls_the_level_select_to_the_last_level_which_a_click_opens()
+    {
+        int last = AutoplayRunner.LevelCount() - 1;
+        var s = ScreenSession.Open(maxLevelId: last);
+        s.Click(ScreenSession.Find(UI.homePanel!, "Levels"));
+        s.Host.RunSeconds(0.5f);
+        var view = (RectTransform)ScreenSession.Find(ScreenSession.Select, "ScrollView");
+        var corners = new Vector3[4];
+        view.GetWorldCorners(corners);
+        var (low, high) = (corners[0], corners[2]);
+        bool Inside(GameObject button)
+        {
+            var c = new Vector3[4];
+            ((RectTransform)button.transform).GetWorldCorners(c);
+            return c[0].Y >= low.Y - 1 && c[2].Y <= high.Y + 1;
+        }
+        var button = ScreenSession.Select.levels[last];
+        Assert.False(Inside(button));
+        Input.SetMousePosition(new Vector2((low.X + high.X) / 2, (low.Y + high.Y) / 2));
+        for (int i = 0; i < 60 && !Inside(button); i++) s.Host.Wheel(-1);
+        var content = (RectTransform)ScreenSession.Select.scrollViewContent!.transform;
+        var bc = new Vector3[4];
+        ((RectTransform)button.transform).GetWorldCorners(bc);
+        Assert.True(Inside(button), $"the last level's button never scrolled into view: content at {content.anchoredPosition} size {content.rect.size}, view {low} {high}, button {bc[0]} {bc[2]}, mouse {Input.mousePosition}");
+        s.Host.RunSeconds(0.3f);
+        s.Click(button.transform);
+        s.WaitPlayable();
+        Assert.Equal(last, ScreenSession.Controller.currentLevelId);
+    }
 }

@@ -1,0 +1,73 @@
+/// <summary>More special levels: blocks painted at random each time they start, and ball runs.</summary>
+public static partial class LevelCatalog
+{
+    static LevelPlan Painted(LevelPlan plan)
+    {
+        plan.Decorate = SpecialLevelBuilder.RandomColours;
+        return plan;
+    }
+
+    /// <summary>The pieces named as balls roll down a slide that stands under the framed model.</summary>
+    static LevelPlan WithBallRun(LevelPlan plan)
+    {
+        var boxes = plan.Pieces.Select(p => p.Box).ToList();
+        float bottom = boxes.Min(b => b.Center.Y - b.Half.Length());
+        float width = boxes.Max(b => MathF.Abs(b.Center.X) + b.Half.X) * 2;
+        plan.Decorate = root => SpecialLevelBuilder.BallRun(root, new Vector3(0, bottom - 0.3f, -0.3f), -12f, MathF.Max(3.2f, width));
+        return plan;
+    }
+
+    static LevelPlan.Piece Ball(LevelDesigner d, int x, int y, int z, string material = "PieceCream")
+    {
+        var ball = d.Cube(x, y, z, material, 3);
+        ball.Name = SpecialLevelBuilder.BallPrefix + " " + x + " " + y + " " + z;
+        return ball;
+    }
+
+    static LevelPlan Quilt()
+    {
+        var d = Picture("Quilt", 301, 3, ["ccccc", "ccccc", "cc.cc", "ccccc"], ["c...c", ".....", ".....", "c...c"]);
+        Plank(d, EditorPlanks.PlankCross, (2, 1, 0), Front);
+        return Painted(Done(d, FrontAndBack, [4, 3, 2], (0f, E), (0.5f, M)));
+    }
+
+    static LevelPlan Totem()
+    {
+        var d = Picture("Totem", 302, 3, [".c.", "ccc", ".c.", "ccc", ".c.", "ccc"], [".c.", ".c.", ".c.", ".c.", ".c.", ".c."]);
+        Plank(d, EditorPlanks.Plank3, (1, 4, 0), Front);
+        Plank(d, EditorPlanks.Plank3, (1, 2, 0), Front);
+        return Painted(Done(d, AllRound, [4, 3, 2, 1], (0f, E), (0.4f, M), (0.8f, H)));
+    }
+
+    static LevelPlan Abacus()
+    {
+        var d = Picture("Abacus", 303, 3, ["ooooo", ".....", ".....", ".....", "ooooo"], ["ooooo", "o...o", "o...o", "o...o", "ooooo"]);
+        foreach (var (x, y) in new[] { (0, 1), (2, 1), (4, 1), (1, 2), (3, 2), (0, 3), (2, 3), (4, 3) }) Ball(d, x, y, 0);
+        Plank(d, EditorPlanks.PlankLong, (1, 4, 0), Front);
+        return WithBallRun(Done(d, FrontAndBack, [4, 2], (0f, E), (0.5f, M)));
+    }
+
+    static LevelPlan Marbles()
+    {
+        var d = Picture("Marbles", 304, 2, ["kkkkk", "k...k", "k...k", "kkkkk"], ["kkkkk", "kkkkk", "kkkkk", "kkkkk"]);
+        foreach (var (x, y) in new[] { (1, 1), (2, 1), (3, 1), (1, 2), (2, 2), (3, 2) }) Ball(d, x, y, 0, "PieceRose");
+        return WithBallRun(Done(d, FrontAndBack, [4, 3, 2], (0f, E), (0.4f, M)));
+    }
+
+    static LevelPlan Heart()
+    {
+        var d = Picture("Heart", 305, 3, [".rr.rr.", "rrrrrrr", "rrrrrrr", ".rrrrr.", "..rrr..", "...r..."]);
+        Plank(d, EditorPlanks.PlankLong, (3, 2, 0), Front);
+        Plank(d, EditorPlanks.Plank2Dark, (1, 4, 0), Front);
+        return Done(d, FrontAndBack, [4, 3, 2], (0f, E), (0.5f, M));
+    }
+
+    static LevelPlan Stairs()
+    {
+        var d = Picture("Stairs", 306, 3, ["...m", "..mm", ".mmm", "mmmm"], ["...s", "..ss", ".sss", "ssss"]);
+        Plank(d, EditorPlanks.PlankSupportL, (0, 0, 0), Up);
+        Plank(d, EditorPlanks.PlankSupportL, (1, 1, 1), Up);
+        Plank(d, EditorPlanks.PlankSupportL2, (2, 2, 0), Up);
+        return Done(d, AllRound, [3, 3, 2], (0f, E), (0.5f, M));
+    }
+}
