@@ -17,6 +17,9 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Counts every change of any transform, so caches of world poses know when to refresh.</summary>
     internal static int changes;
 
+    /// <summary>Counts every change of any parent, so caches of the hierarchy know when to refresh.</summary>
+    internal static int parentChanges;
+
     /// <summary>Raised after the parent changed.</summary>
     internal event Action? ParentChanged;
 
@@ -142,6 +145,7 @@ public class Transform : Component, IEnumerable<Transform>
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         changes++;
+        parentChanges++;
         ParentChanged?.Invoke();
         bool isActive = gameObject.activeInHierarchy;
         if (wasActive != isActive) World.OnHierarchyActiveChanged(gameObject, isActive);

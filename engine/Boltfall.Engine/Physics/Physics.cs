@@ -134,6 +134,10 @@ public static class Physics
     internal static bool LayersCollide(int layer1, int layer2) =>
         (uint)layer1 >= LayerMask.LayerCount || (uint)layer2 >= LayerMask.LayerCount || (_ignoredPairs[layer1] & (1u << layer2)) == 0;
 
+    /// <summary>The layers that collide with <paramref name="layer"/>, as a mask.</summary>
+    internal static uint LayersMeeting(int layer) =>
+        (uint)layer >= LayerMask.LayerCount ? uint.MaxValue : ~_ignoredPairs[layer];
+
     static void CheckLayer(int layer)
     {
         if (layer is < 0 or >= LayerMask.LayerCount) throw new ArgumentOutOfRangeException(nameof(layer), $"layer {layer} is outside 0..31");

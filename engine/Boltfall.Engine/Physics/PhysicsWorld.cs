@@ -31,6 +31,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     readonly List<MeshShape> _meshShapes = new();
     readonly Dictionary<(ulong, ulong), int> _jointPairs = new();
     int _syncedChanges = -1, _syncedStep = -1, _steps;
+    // Bodies left unplaced by the last step's sync; the binding of colliders to bodies and when it was made.
+    int _parked, _boundParents = -1, _bindStamp;
     bool _inStep;
 
     // Query state read by the filter delegates (queries run on the main thread, one at a time).
@@ -203,15 +205,60 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     public void EnsureSynced()
     {
         if (_inStep) return;
-        if (_dirty || Physics.autoSyncTransforms || _syncedChanges != Transform.changes || _syncedStep != _steps) Sync();
+        if (_dirty || Physics.autoSyncTransforms || _syncedChanges != Transform.changes || _syncedStep != _steps || _parked > 0) Sync();
     }
 
-    public void Sync()
+    /// <summary>Places every body (and its shapes and joints) from its transform, for a query.</summary>
+    public void Sync() => Sync(forStep: false);
+
+    /// <summary>
+    /// Brings bodies in step with their transforms. Before a step, a body that no dynamic body can touch (neither
+    /// dynamic itself, nor jointed, nor on a layer that meets a dynamic body's) is left where it was: the pair
+    /// filter would reject all its pairs, and moving it would only cost broad-phase work. Such bodies are placed
+    /// by the next query.
+    /// </summary>
+    void Sync(bool forStep)
     {
         if (_inStep) return;
-        _dirty = false;
-        _syncedStep = _steps;
+        bool full = !forStep;
+        if (_dirty || _boundParents != Transform.parentChanges) Bind();
 
+        uint touches = forStep ? DynamicTouchMask() : 0;
+        _parked = 0;
+        foreach (var b in Copy(_bodies, _bodyPass))
+        {
+            if (!full && b.syncJoint != _bindStamp && !b.Touches(touches)) { _parked++; continue; }
+            SyncBody(b);
+        }
+        foreach (var j in Copy(_joints, _jointPass)) SyncJoint(j);
+        _bodyPass.Clear();
+        _jointPass.Clear();
+        if (_parked == 0)
+        {
+            _syncedChanges = Transform.changes;
+            _syncedStep = _steps;
+        }
+    }
+
+    /// <summary>Layers that some non-trigger collider of a dynamic body collides with.</summary>
+    uint DynamicTouchMask()
+    {
+        uint mask = 0;
+        foreach (var b in _bodies)
+        {
+            if (b.WantedMotion != MotionType.Dynamic && b.jitter.MotionType != MotionType.Dynamic) continue;
+            foreach (var c in b.colliders)
+                if (!c.isTrigger) mask |= Physics.LayersMeeting(c.gameObject.layer);
+        }
+        return mask;
+    }
+
+    /// <summary>Puts every collider on the body it belongs to and notes the bodies that joints hold.</summary>
+    void Bind()
+    {
+        _dirty = false;
+        _boundParents = Transform.parentChanges;
+        _bindStamp++;
         foreach (var c in _colliders)
         {
             var rb = FindRigidbody(c);
@@ -233,12 +280,11 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             target.colliders.Add(c);
             if (target.rigidbody is not null && !target.rigidbody.isKinematic) target.rebuild = true;
         }
-
-        foreach (var b in Copy(_bodies, _bodyPass)) SyncBody(b);
-        foreach (var j in Copy(_joints, _jointPass)) SyncJoint(j);
-        _bodyPass.Clear();
-        _jointPass.Clear();
-        _syncedChanges = Transform.changes;
+        foreach (var j in _joints)
+        {
+            if (j.GetComponent<Rigidbody>()?.body is { } own) own.syncJoint = _bindStamp;
+            if (j.connectedBody is { } cb && cb && cb.body is { } other) other.syncJoint = _bindStamp;
+        }
     }
 
     PhysicsBody NewFixedBody(Collider c)
@@ -526,7 +572,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     public void Simulate(float dt)
     {
-        Sync();
+        Sync(forStep: true);
         ApplyForces(dt);
         _inStep = true;
         try { _world.Step(dt, false); }
@@ -751,8 +797,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         _jointPairs.Clear();
         _qSkip.Clear();
         _qOnly = null;
-        _syncedChanges = _syncedStep = -1;
-        _steps = 0;
+        _syncedChanges = _syncedStep = _boundParents = -1;
+        _steps = _parked = 0;
         _dirty = true;
     }
 }
