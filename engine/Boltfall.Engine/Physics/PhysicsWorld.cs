@@ -706,6 +706,92 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         return true;
     }
 
+    // Shapes near the origin of a fan of rays, nearest box first, with their boxes; kept between calls.
+    readonly List<IDynamicTreeProxy> _near = new();
+    readonly List<FanShape> _fan = new();
+
+    readonly record struct FanShape(RigidBodyShape shape, Vector3 min, Vector3 max, float distance) : IComparable<FanShape>
+    {
+        public int CompareTo(FanShape other) => distance.CompareTo(other.distance);
+    }
+
+    /// <summary>
+    /// Casts every ray against the accepted shapes whose boxes come within reach of the origin, nearest box first,
+    /// keeping for each ray the nearest hit as the tree's own ray cast does; a ray stops looking once the next box
+    /// is farther than its best hit.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void RaycastFan(Vector3 origin, ReadOnlySpan<Vector3> directions, float maxDistance, int mask, QueryTriggerInteraction qti, Span<Collider?> firstHits)
+    {
+        if (firstHits.Length < directions.Length) throw new ArgumentException("one hit slot per direction is needed", nameof(firstHits));
+        firstHits.Clear();
+        if (float.IsPositiveInfinity(maxDistance))
+        {
+            for (int i = 0; i < directions.Length; i++)
+                if (Raycast(origin, directions[i], maxDistance, mask, qti, out var hit)) firstHits[i] = hit.collider;
+            return;
+        }
+        var probe = Vector3.UnitX;
+        if (!BeginQuery(origin, ref probe, maxDistance, mask, qti)) return;
+        var o = PhysicsMath.J(origin);
+        var reach = new JVector(maxDistance, maxDistance, maxDistance);
+        _near.Clear();
+        _world.DynamicTree.Query(_near, new JBoundingBox(o - reach, o + reach));
+        _fan.Clear();
+        foreach (var p in _near)
+        {
+            if (p is not RigidBodyShape s || !Accepts(s)) continue;
+            var box = s.WorldBoundingBox;
+            var min = PhysicsMath.V(box.Min);
+            var max = PhysicsMath.V(box.Max);
+            float distance = Vector3.Max(Vector3.Max(min - origin, origin - max), Vector3.Zero).Length();
+            if (distance <= maxDistance) _fan.Add(new FanShape(s, min, max, distance));
+        }
+        _near.Clear();
+        _fan.Sort();
+        var fan = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_fan);
+        for (int i = 0; i < directions.Length; i++)
+        {
+            var direction = directions[i].Normalized();
+            if (direction == Vector3.Zero) continue;
+            var d = PhysicsMath.J(direction);
+            float best = maxDistance;
+            RigidBodyShape? first = null;
+            foreach (ref readonly var f in fan)
+            {
+                // A shape lies within its box: past the best hit, or where the ray misses the box, there is nothing better.
+                if (f.distance >= best) break;
+                if (!RayMeetsBox(origin, direction, f.min, f.max, best)) continue;
+                if (f.shape.RayCast(o, d, out var normal, out float lambda) && lambda < best && normal.LengthSquared() > 0f)
+                {
+                    best = lambda;
+                    first = f.shape;
+                }
+            }
+            if (first is not null) firstHits[i] = _owners[first];
+        }
+        _fan.Clear();
+    }
+
+    /// <summary>Whether the ray from <paramref name="o"/> along <paramref name="d"/> may enter the box before <paramref name="length"/> (slab test; true when unsure).</summary>
+    static bool RayMeetsBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max, float length)
+    {
+        float enter = 0f, leave = length;
+        return Slab(o.X, d.X, min.X, max.X, ref enter, ref leave) && Slab(o.Y, d.Y, min.Y, max.Y, ref enter, ref leave) &&
+            Slab(o.Z, d.Z, min.Z, max.Z, ref enter, ref leave);
+    }
+
+    static bool Slab(float o, float d, float min, float max, ref float enter, ref float leave)
+    {
+        if (d == 0f) return o >= min && o <= max;
+        float t1 = (min - o) / d, t2 = (max - o) / d;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        // A margin keeps rounding from turning a grazing hit away.
+        if (t1 > enter) enter = t1;
+        if (t2 < leave) leave = t2;
+        return enter <= leave + 1e-4f;
+    }
+
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction qti)
     {
         if (!BeginQuery(origin, ref direction, maxDistance, mask, qti)) return [];
