@@ -64,6 +64,8 @@ public class PriorityManager : MonoBehaviour
     int[] _edges = [];
     Vector3[] _rays = [];
     Collider?[] _firstHits = [];
+    Vector3[] _origins = new Vector3[1];
+    int[] _blocked = [];
     int _rayPlanes = -1, _rayYaws = -1;
 
     public static PriorityManager Instance
@@ -118,17 +120,30 @@ public class PriorityManager : MonoBehaviour
     }
 
     /// <summary>How many of the fan of short rays from a point first meet a piece.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int NumberOfBlockedRay(Vector3 position)
     {
         if (numberOfPlanes <= 0) return 0;
+        _origins[0] = position;
+        return BlockedRays(1)[0];
+    }
+
+    /// <summary>The blocked-ray counts of the first <paramref name="count"/> points of <see cref="_origins"/>, in one batch of fans.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    Span<int> BlockedRays(int count)
+    {
         var rays = Rays();
-        if (_firstHits.Length != rays.Length) _firstHits = new Collider?[rays.Length];
-        Physics.RaycastFan(position, rays, radius, _firstHits, StuffLayer);
-        int count = 0;
-        foreach (var hit in _firstHits)
-            if (hit is not null && hit.GetComponent<Stuff>() is not null) count++;
-        return count;
+        int n = rays.Length;
+        if (_firstHits.Length < count * n) _firstHits = new Collider?[Math.Max(count * n, _firstHits.Length * 2)];
+        if (_blocked.Length < count) _blocked = new int[Math.Max(count, _blocked.Length * 2)];
+        Physics.RaycastFans(_origins.AsSpan(0, count), rays, radius, _firstHits, StuffLayer);
+        for (int k = 0; k < count; k++)
+        {
+            int blocked = 0;
+            for (int i = k * n, end = i + n; i < end; i++)
+                if (_firstHits[i] is { } hit && hit.GetComponent<Stuff>() is not null) blocked++;
+            _blocked[k] = blocked;
+        }
+        return _blocked.AsSpan(0, count);
     }
 
     /// <summary>Openness: (m − blocked rays) / (m + 1), m the most blocked rays of any screw.</summary>
@@ -136,13 +151,16 @@ public class PriorityManager : MonoBehaviour
     public void Priority1(Transform level)
     {
         var screws = AllScrews(level, unfinishedOnly: false);
-        int m = 0;
-        foreach (var screw in screws)
+        if (numberOfPlanes > 0 && screws.Count > 0)
         {
-            int c = NumberOfBlockedRay(screw.RayOrigin);
-            screw.prior1 = c;
-            m = Math.Max(m, c);
+            if (_origins.Length < screws.Count) _origins = new Vector3[Math.Max(screws.Count, _origins.Length * 2)];
+            for (int k = 0; k < screws.Count; k++) _origins[k] = screws[k].RayOrigin;
+            var blocked = BlockedRays(screws.Count);
+            for (int k = 0; k < screws.Count; k++) screws[k].prior1 = blocked[k];
         }
+        else foreach (var screw in screws) screw.prior1 = 0;
+        int m = 0;
+        foreach (var screw in screws) m = Math.Max(m, (int)screw.prior1);
         foreach (var screw in screws) screw.prior1 = NormalizeOpenness(screw.prior1, m);
     }
 

@@ -59,14 +59,15 @@ public static class Physics
         PhysicsWorld.Instance.Raycast(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction, out hitInfo);
 
     /// <summary>
-    /// The first collider on the masked layers along each of several rays from one point, up to
-    /// <paramref name="maxDistance"/>: <paramref name="firstHits"/>[i] for <paramref name="directions"/>[i], null for
-    /// a ray that meets nothing. The same answers as one <see cref="Raycast(Vector3, Vector3, float, int, QueryTriggerInteraction)"/>
-    /// per ray, for the cost of one search of the world around the point.
+    /// The same fan of rays cast from each of several points: <paramref name="firstHits"/>[k × n + i] is the first
+    /// collider on the masked layers along <paramref name="directions"/>[i] from <paramref name="origins"/>[k], up to
+    /// <paramref name="maxDistance"/>, or null (n the number of directions). It answers as one
+    /// <see cref="Raycast(Vector3, Vector3, float, int, QueryTriggerInteraction)"/> per ray would, but looks the world's
+    /// shapes up once for the whole batch.
     /// </summary>
-    public static void RaycastFan(Vector3 origin, ReadOnlySpan<Vector3> directions, float maxDistance, Span<Collider?> firstHits,
+    public static void RaycastFans(ReadOnlySpan<Vector3> origins, ReadOnlySpan<Vector3> directions, float maxDistance, Span<Collider?> firstHits,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        PhysicsWorld.Instance.RaycastFan(origin, directions, maxDistance, layerMask, queryTriggerInteraction, firstHits);
+        PhysicsWorld.Instance.RaycastFans(origins, directions, maxDistance, layerMask, queryTriggerInteraction, firstHits);
 
     /// <summary>Every collider along the ray (one hit each), nearest first.</summary>
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,

@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -706,90 +708,206 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         return true;
     }
 
-    // Shapes near the origin of a fan of rays, nearest box first, with their boxes; kept between calls.
-    readonly List<IDynamicTreeProxy> _near = new();
-    readonly List<FanShape> _fan = new();
+    // The accepted shapes of a batch of fans with their boxes; for boxes, each ray's direction (and its reciprocal)
+    // in the box's unit cube; the shapes near one fan's origin, nearest first. Kept between calls.
+    readonly List<FanShape> _fanShapes = new();
+    Vector3[] _unitDirections = [], _unitInverses = [];
+    Near[] _near = [];
 
-    readonly record struct FanShape(RigidBodyShape shape, Vector3 min, Vector3 max, float distance) : IComparable<FanShape>
-    {
-        public int CompareTo(FanShape other) => distance.CompareTo(other.distance);
-    }
+    /// <summary>A shape for the fans; for a box, <paramref name="toUnit"/> maps world space into its unit cube.</summary>
+    readonly record struct FanShape(RigidBodyShape shape, Collider owner, Vector3 min, Vector3 max, bool box, Matrix4x4 toUnit);
+
+    /// <summary>A shape of the batch within reach of one origin: the distance to its box, its index, the origin in its unit cube.</summary>
+    readonly record struct Near(float distance, int index, Vector3 unitOrigin);
 
     /// <summary>
-    /// Casts every ray against the accepted shapes whose boxes come within reach of the origin, nearest box first,
-    /// keeping for each ray the nearest hit as the tree's own ray cast does; a ray stops looking once the next box
-    /// is farther than its best hit.
+    /// Casts the same fan of rays from every origin. The accepted shapes are listed once with their boxes; each fan
+    /// tries those whose box comes within reach of its origin, nearest first, keeping for each ray the nearest hit
+    /// as the tree's own ray cast does, and stops once the next box is farther than the ray's best hit. Boxes are
+    /// met exactly in their own unit cube; other shapes through their own ray cast.
     /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    public void RaycastFan(Vector3 origin, ReadOnlySpan<Vector3> directions, float maxDistance, int mask, QueryTriggerInteraction qti, Span<Collider?> firstHits)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void RaycastFans(ReadOnlySpan<Vector3> origins, ReadOnlySpan<Vector3> directions, float maxDistance, int mask, QueryTriggerInteraction qti,
+        Span<Collider?> firstHits)
     {
-        if (firstHits.Length < directions.Length) throw new ArgumentException("one hit slot per direction is needed", nameof(firstHits));
+        int rays = directions.Length;
+        if (firstHits.Length < origins.Length * rays) throw new ArgumentException("one hit slot per origin and direction is needed", nameof(firstHits));
         firstHits.Clear();
-        if (float.IsPositiveInfinity(maxDistance))
+        if (origins.Length == 0 || rays == 0) return;
+        if (!float.IsFinite(maxDistance))
         {
-            for (int i = 0; i < directions.Length; i++)
-                if (Raycast(origin, directions[i], maxDistance, mask, qti, out var hit)) firstHits[i] = hit.collider;
+            for (int k = 0; k < origins.Length; k++)
+                for (int i = 0; i < rays; i++)
+                    if (Raycast(origins[k], directions[i], maxDistance, mask, qti, out var hit)) firstHits[k * rays + i] = hit.collider;
             return;
         }
         var probe = Vector3.UnitX;
-        if (!BeginQuery(origin, ref probe, maxDistance, mask, qti)) return;
-        var o = PhysicsMath.J(origin);
-        var reach = new JVector(maxDistance, maxDistance, maxDistance);
-        _near.Clear();
-        _world.DynamicTree.Query(_near, new JBoundingBox(o - reach, o + reach));
-        _fan.Clear();
-        foreach (var p in _near)
+        if (!BeginQuery(origins[0], ref probe, maxDistance, mask, qti)) return;
+
+        Span<Vector3> unit = rays <= 64 ? stackalloc Vector3[rays] : new Vector3[rays];
+        Span<Vector3> inverse = rays <= 64 ? stackalloc Vector3[rays] : new Vector3[rays];
+        for (int i = 0; i < rays; i++)
         {
-            if (p is not RigidBodyShape s || !Accepts(s)) continue;
-            var box = s.WorldBoundingBox;
-            var min = PhysicsMath.V(box.Min);
-            var max = PhysicsMath.V(box.Max);
-            float distance = Vector3.Max(Vector3.Max(min - origin, origin - max), Vector3.Zero).Length();
-            if (distance <= maxDistance) _fan.Add(new FanShape(s, min, max, distance));
+            unit[i] = directions[i].Normalized();
+            inverse[i] = Vector3.One / unit[i];
         }
-        _near.Clear();
-        _fan.Sort();
-        var fan = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_fan);
-        for (int i = 0; i < directions.Length; i++)
+
+        _fanShapes.Clear();
+        foreach (var c in _colliders)
         {
-            var direction = directions[i].Normalized();
-            if (direction == Vector3.Zero) continue;
-            var d = PhysicsMath.J(direction);
-            float best = maxDistance;
-            RigidBodyShape? first = null;
-            foreach (ref readonly var f in fan)
+            foreach (var s in c.shapes)
             {
-                // A shape lies within its box: past the best hit, or where the ray misses the box, there is nothing better.
-                if (f.distance >= best) break;
-                if (!RayMeetsBox(origin, direction, f.min, f.max, best)) continue;
-                if (f.shape.RayCast(o, d, out var normal, out float lambda) && lambda < best && normal.LengthSquared() > 0f)
-                {
-                    best = lambda;
-                    first = f.shape;
-                }
+                if (!Accepts(s)) continue;
+                var bounds = s.WorldBoundingBox;
+                var toUnit = default(Matrix4x4);
+                bool box = c is BoxCollider bc && c.shapes.Count == 1 && bc.WorldToUnitBox(out toUnit);
+                _fanShapes.Add(new FanShape(s, c, PhysicsMath.V(bounds.Min), PhysicsMath.V(bounds.Max), box, toUnit));
             }
-            if (first is not null) firstHits[i] = _owners[first];
         }
-        _fan.Clear();
+        var all = CollectionsMarshal.AsSpan(_fanShapes);
+        if (_near.Length < all.Length) _near = new Near[Math.Max(all.Length, _near.Length * 2)];
+        if (_unitDirections.Length < all.Length * rays)
+        {
+            _unitDirections = new Vector3[Math.Max(all.Length * rays, _unitDirections.Length * 2)];
+            _unitInverses = new Vector3[_unitDirections.Length];
+        }
+        for (int j = 0; j < all.Length; j++)
+        {
+            if (!all[j].box) continue;
+            for (int i = 0; i < rays; i++)
+            {
+                var d = Vector3.TransformNormal(unit[i], all[j].toUnit);
+                _unitDirections[j * rays + i] = d;
+                _unitInverses[j * rays + i] = Vector3.One / d;
+            }
+        }
+
+        float reach2 = maxDistance * maxDistance;
+        for (int k = 0; k < origins.Length; k++)
+        {
+            var origin = origins[k];
+            if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) continue;
+            int count = 0;
+            for (int j = 0; j < all.Length; j++)
+            {
+                ref readonly var f = ref all[j];
+                float d2 = Vector3.Max(Vector3.Max(f.min - origin, origin - f.max), Vector3.Zero).LengthSquared();
+                if (d2 > reach2) continue;
+                // Insertion by distance: the shapes near one point are few.
+                var near = new Near(MathF.Sqrt(d2), j, f.box ? Vector3.Transform(origin, f.toUnit) : default);
+                int at = count++;
+                for (; at > 0 && _near[at - 1].distance > near.distance; at--) _near[at] = _near[at - 1];
+                _near[at] = near;
+            }
+            var o = PhysicsMath.J(origin);
+            for (int i = 0; i < rays; i++)
+            {
+                var direction = unit[i];
+                if (direction == Vector3.Zero) continue;
+                var jd = PhysicsMath.J(direction);
+                // The best hit so far; an estimate from a box's own cube until a near tie asks for the shape's own cast.
+                float best = maxDistance;
+                bool exact = true;
+                int firstIndex = -1;
+                for (int q = 0; q < count; q++)
+                {
+                    ref readonly var n = ref _near[q];
+                    // A shape lies within its box: well past the best hit there is nothing better.
+                    if (n.distance >= best + FanTolerance) break;
+                    ref readonly var f = ref all[n.index];
+                    if (f.box)
+                    {
+                        int e = n.index * rays + i;
+                        var d = _unitDirections[e];
+                        var inv = _unitInverses[e];
+                        if (!UnitBoxSpan(n.unitOrigin, d, inv, 0.5f + FanTolerance, out float wideEnter, out float wideLeave) ||
+                            wideLeave < 0f || wideEnter > best + FanTolerance) continue;
+                        bool tight = UnitBoxSpan(n.unitOrigin, d, inv, 0.5f, out float enter, out float leave);
+                        // A ray from inside a box does not see it, as with the tree's cast (no surface normal there).
+                        bool clear = tight && enter > FanTolerance && leave - enter > FanTolerance && enter < maxDistance - FanTolerance &&
+                            (firstIndex < 0 || MathF.Abs(enter - best) > FanTolerance);
+                        if (clear)
+                        {
+                            if (enter < best)
+                            {
+                                best = enter;
+                                exact = false;
+                                firstIndex = n.index;
+                            }
+                            continue;
+                        }
+                    }
+                    else if (!RayMeetsBox(origin, direction, inverse[i], f.min, f.max, best + FanTolerance)) continue;
+
+                    // Close to an edge, to the reach or to the best hit: the shape's own cast decides, as the tree's would.
+                    if (!exact && firstIndex >= 0)
+                    {
+                        exact = true;
+                        best = ShapeHit(all[firstIndex].shape, o, jd, maxDistance, out float bestLambda) ? bestLambda : maxDistance;
+                        if (best >= maxDistance) firstIndex = -1;
+                    }
+                    if (ShapeHit(f.shape, o, jd, best, out float lambda))
+                    {
+                        best = lambda;
+                        firstIndex = n.index;
+                    }
+                }
+                firstHits[k * rays + i] = firstIndex >= 0 ? all[firstIndex].owner : null;
+            }
+        }
+        _fanShapes.Clear();
     }
 
-    /// <summary>Whether the ray from <paramref name="o"/> along <paramref name="d"/> may enter the box before <paramref name="length"/> (slab test; true when unsure).</summary>
-    static bool RayMeetsBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max, float length)
+    /// <summary>
+    /// Whether the ray from <paramref name="o"/> along <paramref name="d"/> (<paramref name="inv"/> its reciprocal) may
+    /// enter the box before <paramref name="length"/>: a slab test, with a margin so that rounding never turns a
+    /// grazing hit away.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool RayMeetsBox(Vector3 o, Vector3 d, Vector3 inv, Vector3 min, Vector3 max, float length)
     {
-        float enter = 0f, leave = length;
-        return Slab(o.X, d.X, min.X, max.X, ref enter, ref leave) && Slab(o.Y, d.Y, min.Y, max.Y, ref enter, ref leave) &&
-            Slab(o.Z, d.Z, min.Z, max.Z, ref enter, ref leave);
-    }
-
-    static bool Slab(float o, float d, float min, float max, ref float enter, ref float leave)
-    {
-        if (d == 0f) return o >= min && o <= max;
-        float t1 = (min - o) / d, t2 = (max - o) / d;
-        if (t1 > t2) (t1, t2) = (t2, t1);
-        // A margin keeps rounding from turning a grazing hit away.
-        if (t1 > enter) enter = t1;
-        if (t2 < leave) leave = t2;
+        var t1 = (min - o) * inv;
+        var t2 = (max - o) * inv;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        // An axis the ray runs along has no limit there, as long as the origin lies between the box's sides.
+        if (d.X == 0f) { if (o.X < min.X || o.X > max.X) return false; lo.X = 0f; hi.X = length; }
+        if (d.Y == 0f) { if (o.Y < min.Y || o.Y > max.Y) return false; lo.Y = 0f; hi.Y = length; }
+        if (d.Z == 0f) { if (o.Z < min.Z || o.Z > max.Z) return false; lo.Z = 0f; hi.Z = length; }
+        float enter = MathF.Max(0f, MathF.Max(lo.X, MathF.Max(lo.Y, lo.Z)));
+        float leave = MathF.Min(length, MathF.Min(hi.X, MathF.Min(hi.Y, hi.Z)));
         return enter <= leave + 1e-4f;
+    }
+
+    /// <summary>How near a box's own cube a fan's ray must come for the shape's own cast to be asked.</summary>
+    const float FanTolerance = 1e-3f;
+
+    /// <summary>The shape's own ray cast, as the tree's cast takes it: a hit with a surface normal short of <paramref name="before"/>.</summary>
+    static bool ShapeHit(RigidBodyShape shape, in JVector origin, in JVector direction, float before, out float lambda) =>
+        shape.RayCast(origin, direction, out var normal, out lambda) && lambda < before && normal.LengthSquared() > 0f;
+
+    /// <summary>
+    /// Where the line through <paramref name="o"/> along <paramref name="d"/> (<paramref name="inv"/> its reciprocal)
+    /// enters and leaves the cube of half side <paramref name="half"/>; the parameter along the ray is the same in
+    /// any affine space. False when the line misses the cube.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool UnitBoxSpan(Vector3 o, Vector3 d, Vector3 inv, float half, out float enter, out float leave)
+    {
+        var h = new Vector3(half);
+        var t1 = (-h - o) * inv;
+        var t2 = (h - o) * inv;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        enter = float.NegativeInfinity;
+        leave = float.PositiveInfinity;
+        // An axis the line runs along sets no limit, as long as the origin lies between the cube's sides there.
+        if (d.X == 0f) { if (MathF.Abs(o.X) > half) return false; lo.X = enter; hi.X = leave; }
+        if (d.Y == 0f) { if (MathF.Abs(o.Y) > half) return false; lo.Y = enter; hi.Y = leave; }
+        if (d.Z == 0f) { if (MathF.Abs(o.Z) > half) return false; lo.Z = enter; hi.Z = leave; }
+        enter = MathF.Max(lo.X, MathF.Max(lo.Y, lo.Z));
+        leave = MathF.Min(hi.X, MathF.Min(hi.Y, hi.Z));
+        return enter <= leave;
     }
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction qti)
