@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 
 /// <summary>
@@ -77,7 +78,14 @@ public class PriorityManager : MonoBehaviour
         }
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        // The first recomputation comes in the frame that opens the level's first boxes: compile its code now.
+        foreach (var m in typeof(PriorityManager).GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            if (!m.IsAbstract && !m.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(m.MethodHandle);
+        Physics.RaycastFans([], [], radius, []);
+    }
 
     /// <summary>Full recomputation of the screw scores and the colour totals of a level.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -107,6 +115,7 @@ public class PriorityManager : MonoBehaviour
     }
 
     /// <summary>The fan's directions, plane by plane, worked out again only when the fan's shape changes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Vector3[] Rays()
     {
         if (_rayPlanes == numberOfPlanes && _rayYaws == raysPerPlane) return _rays;
@@ -246,6 +255,7 @@ public class PriorityManager : MonoBehaviour
     }
 
     /// <summary>Room for <paramref name="n"/> nodes in the working arrays.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Reserve(int n)
     {
         if (_prior.Length >= n) return;
@@ -257,6 +267,7 @@ public class PriorityManager : MonoBehaviour
         _edgeStart = new int[size + 1];
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void dfs(int u)
     {
         _visited[u] = true;
@@ -310,6 +321,7 @@ public class PriorityManager : MonoBehaviour
     }
 
     /// <summary>The level's unfinished pieces in child order; the list is reused by the next call.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     List<Stuff> UnfinishedPieces(Transform level)
     {
         _pieces.Clear();
@@ -319,6 +331,7 @@ public class PriorityManager : MonoBehaviour
     }
 
     /// <summary>The screws of the level's pieces (or of its unfinished ones), in child order; the list is reused by the next call.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     List<Screw> AllScrews(Transform level, bool unfinishedOnly)
     {
         _screws.Clear();

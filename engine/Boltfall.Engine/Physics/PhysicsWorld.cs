@@ -204,6 +204,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     // ---- synchronisation -------------------------------------------------------------------------
 
     /// <summary>Reads transforms unless nothing can have moved since the last time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void EnsureSynced()
     {
         if (_inStep) return;
@@ -219,6 +220,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     /// filter would reject all its pairs, and moving it would only cost broad-phase work. Such bodies are placed
     /// by the next query.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Sync(bool forStep)
     {
         if (_inStep) return;
@@ -243,6 +245,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     }
 
     /// <summary>Layers that some non-trigger collider of a dynamic body collides with.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     uint DynamicTouchMask()
     {
         uint mask = 0;
@@ -256,6 +259,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     }
 
     /// <summary>Puts every collider on the body it belongs to and notes the bodies that joints hold.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Bind()
     {
         _dirty = false;
@@ -299,6 +303,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         return body;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SyncBody(PhysicsBody b)
     {
         var frame = b.frame;
@@ -654,6 +659,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     // ---- queries ---------------------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Accepts(RigidBodyShape s)
     {
         if (!_owners.TryGetValue(s, out var c)) return false;
@@ -663,6 +669,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         return _qTriggers || !c.isTrigger;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool BeginQuery(Vector3 origin, ref Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction qti)
     {
         if (!(maxDistance > 0f) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) return false;
