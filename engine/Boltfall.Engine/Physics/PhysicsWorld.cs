@@ -354,8 +354,18 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
         if (!b.poseKnown || pos != b.lastPosition || rot != b.lastRotation)
         {
-            jb.Position = PhysicsMath.J(pos + rot.Rotate(b.com));
-            jb.Orientation = PhysicsMath.J(rot);
+            if (!dynamic && b.poseKnown && pos != b.lastPosition && rot != b.lastRotation)
+            {
+                // A body that does not move under the solver has no inertia to turn with it: its orientation goes
+                // in as it is and the one placement of the position moves its shapes in the broad phase once.
+                jb.Data.Orientation = PhysicsMath.J(rot);
+                jb.Position = PhysicsMath.J(pos + rot.Rotate(b.com));
+            }
+            else
+            {
+                jb.Position = PhysicsMath.J(pos + rot.Rotate(b.com));
+                jb.Orientation = PhysicsMath.J(rot);
+            }
             b.lastPosition = pos;
             b.lastRotation = rot;
             b.poseKnown = true;
