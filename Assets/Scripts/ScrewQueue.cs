@@ -133,8 +133,8 @@ public class ScrewQueue : MonoBehaviour
     /// <summary>The screw assigned to hole i that is a child of its marker and has not left it.</summary>
     public static Screw? WaitingScrewIn(Transform marker, int i)
     {
-        foreach (Transform child in marker)
-            if (child.GetComponent<Screw>() is { inQueue: true } screw && screw.holeId == i) return screw;
+        for (int k = 0; k < marker.childCount; k++)
+            if (marker.GetChild(k).GetComponent<Screw>() is { inQueue: true } screw && screw.holeId == i) return screw;
         return null;
     }
 

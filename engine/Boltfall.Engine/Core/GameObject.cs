@@ -99,6 +99,8 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponent(Component c) => components.Remove(c);
 
+    // Called everywhere from the first frames on: compiled fully at once rather than tier by tier.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)

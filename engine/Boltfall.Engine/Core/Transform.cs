@@ -17,6 +17,9 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Counts every change of any transform, so caches of world poses know when to refresh.</summary>
     internal static int changes;
 
+    /// <summary>Counts every change of any parent, so caches of the hierarchy know when to refresh.</summary>
+    internal static int parentChanges;
+
     /// <summary>Raised after the parent changed.</summary>
     internal event Action? ParentChanged;
 
@@ -50,10 +53,18 @@ public class Transform : Component, IEnumerable<Transform>
         return children[index];
     }
 
-    public Matrix4x4 localMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    // The pose getters run for every object from the first frames on: compiled fully at once rather than tier by tier.
+    public Matrix4x4 localMatrix
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        get => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    }
 
-    public Matrix4x4 localToWorldMatrix => _parent is null ? localMatrix : localMatrix * _parent.localToWorldMatrix;
+    public Matrix4x4 localToWorldMatrix
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        get => _parent is null ? localMatrix : localMatrix * _parent.localToWorldMatrix;
+    }
 
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -142,6 +153,7 @@ public class Transform : Component, IEnumerable<Transform>
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         changes++;
+        parentChanges++;
         ParentChanged?.Invoke();
         bool isActive = gameObject.activeInHierarchy;
         if (wasActive != isActive) World.OnHierarchyActiveChanged(gameObject, isActive);

@@ -359,6 +359,7 @@ internal static class World
         }
         foreach (var c in go.components) c.destroyed = true;
         go.transform.parent?.children.Remove(go.transform);
+        Transform.parentChanges++;
         go.destroyed = true;
         _objects.Remove(go);
     }

@@ -58,6 +58,17 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         PhysicsWorld.Instance.Raycast(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction, out hitInfo);
 
+    /// <summary>
+    /// The same fan of rays cast from each of several points: <paramref name="firstHits"/>[k × n + i] is the first
+    /// collider on the masked layers along <paramref name="directions"/>[i] from <paramref name="origins"/>[k], up to
+    /// <paramref name="maxDistance"/>, or null (n the number of directions). It answers as one
+    /// <see cref="Raycast(Vector3, Vector3, float, int, QueryTriggerInteraction)"/> per ray would, but looks the world's
+    /// shapes up once for the whole batch.
+    /// </summary>
+    public static void RaycastFans(ReadOnlySpan<Vector3> origins, ReadOnlySpan<Vector3> directions, float maxDistance, Span<Collider?> firstHits,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        PhysicsWorld.Instance.RaycastFans(origins, directions, maxDistance, layerMask, queryTriggerInteraction, firstHits);
+
     /// <summary>Every collider along the ray (one hit each), nearest first.</summary>
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
@@ -133,6 +144,10 @@ public static class Physics
 
     internal static bool LayersCollide(int layer1, int layer2) =>
         (uint)layer1 >= LayerMask.LayerCount || (uint)layer2 >= LayerMask.LayerCount || (_ignoredPairs[layer1] & (1u << layer2)) == 0;
+
+    /// <summary>The layers that collide with <paramref name="layer"/>, as a mask.</summary>
+    internal static uint LayersMeeting(int layer) =>
+        (uint)layer >= LayerMask.LayerCount ? uint.MaxValue : ~_ignoredPairs[layer];
 
     static void CheckLayer(int layer)
     {

@@ -26,6 +26,8 @@ internal sealed class PhysicsBody
     public Vector3 lastPosition;
     public Quaternion lastRotation;
     public bool wasDynamic;
+    /// <summary>Equals the world's binding stamp while a joint holds this body.</summary>
+    public int syncJoint = -1;
 
     public PhysicsBody(RigidBody jitter, Rigidbody? rigidbody, Collider? owner)
     {
@@ -35,6 +37,15 @@ internal sealed class PhysicsBody
     }
 
     public Transform frame => rigidbody is not null ? rigidbody.transform : owner!.transform;
+
+    /// <summary>True when the body is dynamic or one of its solid colliders is on a layer of <paramref name="layers"/>.</summary>
+    public bool Touches(uint layers)
+    {
+        if (WantedMotion == MotionType.Dynamic || jitter.MotionType == MotionType.Dynamic) return true;
+        foreach (var c in colliders)
+            if (!c.isTrigger && (layers & (1u << (c.gameObject.layer & 31))) != 0) return true;
+        return false;
+    }
 
     public MotionType WantedMotion =>
         rigidbody is null ? MotionType.Static : rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;

@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -31,6 +33,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     readonly List<MeshShape> _meshShapes = new();
     readonly Dictionary<(ulong, ulong), int> _jointPairs = new();
     int _syncedChanges = -1, _syncedStep = -1, _steps;
+    // Bodies left unplaced by the last step's sync; the binding of colliders to bodies and when it was made.
+    int _parked, _boundParents = -1, _bindStamp;
     bool _inStep;
 
     // Query state read by the filter delegates (queries run on the main thread, one at a time).
@@ -200,18 +204,67 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     // ---- synchronisation -------------------------------------------------------------------------
 
     /// <summary>Reads transforms unless nothing can have moved since the last time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void EnsureSynced()
     {
         if (_inStep) return;
-        if (_dirty || Physics.autoSyncTransforms || _syncedChanges != Transform.changes || _syncedStep != _steps) Sync();
+        if (_dirty || Physics.autoSyncTransforms || _syncedChanges != Transform.changes || _syncedStep != _steps || _parked > 0) Sync();
     }
 
-    public void Sync()
+    /// <summary>Places every body (and its shapes and joints) from its transform, for a query.</summary>
+    public void Sync() => Sync(forStep: false);
+
+    /// <summary>
+    /// Brings bodies in step with their transforms. Before a step, a body that no dynamic body can touch (neither
+    /// dynamic itself, nor jointed, nor on a layer that meets a dynamic body's) is left where it was: the pair
+    /// filter would reject all its pairs, and moving it would only cost broad-phase work. Such bodies are placed
+    /// by the next query.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Sync(bool forStep)
     {
         if (_inStep) return;
-        _dirty = false;
-        _syncedStep = _steps;
+        bool full = !forStep;
+        if (_dirty || _boundParents != Transform.parentChanges) Bind();
 
+        uint touches = forStep ? DynamicTouchMask() : 0;
+        _parked = 0;
+        foreach (var b in Copy(_bodies, _bodyPass))
+        {
+            if (!full && b.syncJoint != _bindStamp && !b.Touches(touches)) { _parked++; continue; }
+            SyncBody(b);
+        }
+        foreach (var j in Copy(_joints, _jointPass)) SyncJoint(j);
+        _bodyPass.Clear();
+        _jointPass.Clear();
+        if (_parked == 0)
+        {
+            _syncedChanges = Transform.changes;
+            _syncedStep = _steps;
+        }
+    }
+
+    /// <summary>Layers that some non-trigger collider of a dynamic body collides with.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    uint DynamicTouchMask()
+    {
+        uint mask = 0;
+        foreach (var b in _bodies)
+        {
+            if (b.WantedMotion != MotionType.Dynamic && b.jitter.MotionType != MotionType.Dynamic) continue;
+            foreach (var c in b.colliders)
+                if (!c.isTrigger) mask |= Physics.LayersMeeting(c.gameObject.layer);
+        }
+        return mask;
+    }
+
+    /// <summary>Puts every collider on the body it belongs to and notes the bodies that joints hold.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Bind()
+    {
+        _dirty = false;
+        _boundParents = Transform.parentChanges;
+        _bindStamp++;
         foreach (var c in _colliders)
         {
             var rb = FindRigidbody(c);
@@ -233,12 +286,11 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             target.colliders.Add(c);
             if (target.rigidbody is not null && !target.rigidbody.isKinematic) target.rebuild = true;
         }
-
-        foreach (var b in Copy(_bodies, _bodyPass)) SyncBody(b);
-        foreach (var j in Copy(_joints, _jointPass)) SyncJoint(j);
-        _bodyPass.Clear();
-        _jointPass.Clear();
-        _syncedChanges = Transform.changes;
+        foreach (var j in _joints)
+        {
+            if (j.GetComponent<Rigidbody>()?.body is { } own) own.syncJoint = _bindStamp;
+            if (j.connectedBody is { } cb && cb && cb.body is { } other) other.syncJoint = _bindStamp;
+        }
     }
 
     PhysicsBody NewFixedBody(Collider c)
@@ -251,6 +303,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         return body;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SyncBody(PhysicsBody b)
     {
         var frame = b.frame;
@@ -301,8 +354,18 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
         if (!b.poseKnown || pos != b.lastPosition || rot != b.lastRotation)
         {
-            jb.Position = PhysicsMath.J(pos + rot.Rotate(b.com));
-            jb.Orientation = PhysicsMath.J(rot);
+            if (!dynamic && b.poseKnown && pos != b.lastPosition && rot != b.lastRotation)
+            {
+                // A body that does not move under the solver has no inertia to turn with it: its orientation goes
+                // in as it is and the one placement of the position moves its shapes in the broad phase once.
+                jb.Data.Orientation = PhysicsMath.J(rot);
+                jb.Position = PhysicsMath.J(pos + rot.Rotate(b.com));
+            }
+            else
+            {
+                jb.Position = PhysicsMath.J(pos + rot.Rotate(b.com));
+                jb.Orientation = PhysicsMath.J(rot);
+            }
             b.lastPosition = pos;
             b.lastRotation = rot;
             b.poseKnown = true;
@@ -526,7 +589,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     public void Simulate(float dt)
     {
-        Sync();
+        Sync(forStep: true);
         ApplyForces(dt);
         _inStep = true;
         try { _world.Step(dt, false); }
@@ -606,6 +669,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     // ---- queries ---------------------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Accepts(RigidBodyShape s)
     {
         if (!_owners.TryGetValue(s, out var c)) return false;
@@ -615,6 +679,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         return _qTriggers || !c.isTrigger;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool BeginQuery(Vector3 origin, ref Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction qti)
     {
         if (!(maxDistance > 0f) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) return false;
@@ -658,6 +723,208 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         int tri = s is MeshShape m ? m.LastTriangle : -1;
         hit = new RaycastHit(c, origin + direction * lambda, PhysicsMath.V(normal).Normalized(), lambda, tri);
         return true;
+    }
+
+    // The accepted shapes of a batch of fans with their boxes; for boxes, each ray's direction (and its reciprocal)
+    // in the box's unit cube; the shapes near one fan's origin, nearest first. Kept between calls.
+    readonly List<FanShape> _fanShapes = new();
+    Vector3[] _unitDirections = [], _unitInverses = [];
+    Near[] _near = [];
+
+    /// <summary>A shape for the fans; for a box, <paramref name="toUnit"/> maps world space into its unit cube.</summary>
+    readonly record struct FanShape(RigidBodyShape shape, Collider owner, Vector3 min, Vector3 max, bool box, Matrix4x4 toUnit);
+
+    /// <summary>A shape of the batch within reach of one origin: the distance to its box, its index, the origin in its unit cube.</summary>
+    readonly record struct Near(float distance, int index, Vector3 unitOrigin);
+
+    /// <summary>
+    /// Casts the same fan of rays from every origin. The accepted shapes are listed once with their boxes; each fan
+    /// tries those whose box comes within reach of its origin, nearest first, keeping for each ray the nearest hit
+    /// as the tree's own ray cast does, and stops once the next box is farther than the ray's best hit. Boxes are
+    /// met exactly in their own unit cube; other shapes through their own ray cast.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void RaycastFans(ReadOnlySpan<Vector3> origins, ReadOnlySpan<Vector3> directions, float maxDistance, int mask, QueryTriggerInteraction qti,
+        Span<Collider?> firstHits)
+    {
+        int rays = directions.Length;
+        if (firstHits.Length < origins.Length * rays) throw new ArgumentException("one hit slot per origin and direction is needed", nameof(firstHits));
+        firstHits.Clear();
+        if (origins.Length == 0 || rays == 0) return;
+        if (!float.IsFinite(maxDistance))
+        {
+            for (int k = 0; k < origins.Length; k++)
+                for (int i = 0; i < rays; i++)
+                    if (Raycast(origins[k], directions[i], maxDistance, mask, qti, out var hit)) firstHits[k * rays + i] = hit.collider;
+            return;
+        }
+        var probe = Vector3.UnitX;
+        if (!BeginQuery(origins[0], ref probe, maxDistance, mask, qti)) return;
+
+        Span<Vector3> unit = rays <= 64 ? stackalloc Vector3[rays] : new Vector3[rays];
+        Span<Vector3> inverse = rays <= 64 ? stackalloc Vector3[rays] : new Vector3[rays];
+        for (int i = 0; i < rays; i++)
+        {
+            unit[i] = directions[i].Normalized();
+            inverse[i] = Vector3.One / unit[i];
+        }
+
+        _fanShapes.Clear();
+        foreach (var c in _colliders)
+        {
+            foreach (var s in c.shapes)
+            {
+                if (!Accepts(s)) continue;
+                var bounds = s.WorldBoundingBox;
+                var toUnit = default(Matrix4x4);
+                bool box = c is BoxCollider bc && c.shapes.Count == 1 && bc.WorldToUnitBox(out toUnit);
+                _fanShapes.Add(new FanShape(s, c, PhysicsMath.V(bounds.Min), PhysicsMath.V(bounds.Max), box, toUnit));
+            }
+        }
+        var all = CollectionsMarshal.AsSpan(_fanShapes);
+        if (_near.Length < all.Length) _near = new Near[Math.Max(all.Length, _near.Length * 2)];
+        if (_unitDirections.Length < all.Length * rays)
+        {
+            _unitDirections = new Vector3[Math.Max(all.Length * rays, _unitDirections.Length * 2)];
+            _unitInverses = new Vector3[_unitDirections.Length];
+        }
+        for (int j = 0; j < all.Length; j++)
+        {
+            if (!all[j].box) continue;
+            for (int i = 0; i < rays; i++)
+            {
+                var d = Vector3.TransformNormal(unit[i], all[j].toUnit);
+                _unitDirections[j * rays + i] = d;
+                _unitInverses[j * rays + i] = Vector3.One / d;
+            }
+        }
+
+        float reach2 = maxDistance * maxDistance;
+        for (int k = 0; k < origins.Length; k++)
+        {
+            var origin = origins[k];
+            if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) continue;
+            int count = 0;
+            for (int j = 0; j < all.Length; j++)
+            {
+                ref readonly var f = ref all[j];
+                float d2 = Vector3.Max(Vector3.Max(f.min - origin, origin - f.max), Vector3.Zero).LengthSquared();
+                if (d2 > reach2) continue;
+                // Insertion by distance: the shapes near one point are few.
+                var near = new Near(MathF.Sqrt(d2), j, f.box ? Vector3.Transform(origin, f.toUnit) : default);
+                int at = count++;
+                for (; at > 0 && _near[at - 1].distance > near.distance; at--) _near[at] = _near[at - 1];
+                _near[at] = near;
+            }
+            var o = PhysicsMath.J(origin);
+            for (int i = 0; i < rays; i++)
+            {
+                var direction = unit[i];
+                if (direction == Vector3.Zero) continue;
+                var jd = PhysicsMath.J(direction);
+                // The best hit so far; an estimate from a box's own cube until a near tie asks for the shape's own cast.
+                float best = maxDistance;
+                bool exact = true;
+                int firstIndex = -1;
+                for (int q = 0; q < count; q++)
+                {
+                    ref readonly var n = ref _near[q];
+                    // A shape lies within its box: well past the best hit there is nothing better.
+                    if (n.distance >= best + FanTolerance) break;
+                    ref readonly var f = ref all[n.index];
+                    if (f.box)
+                    {
+                        int e = n.index * rays + i;
+                        var d = _unitDirections[e];
+                        var inv = _unitInverses[e];
+                        if (!UnitBoxSpan(n.unitOrigin, d, inv, 0.5f + FanTolerance, out float wideEnter, out float wideLeave) ||
+                            wideLeave < 0f || wideEnter > best + FanTolerance) continue;
+                        bool tight = UnitBoxSpan(n.unitOrigin, d, inv, 0.5f, out float enter, out float leave);
+                        // A ray from inside a box does not see it, as with the tree's cast (no surface normal there).
+                        bool clear = tight && enter > FanTolerance && leave - enter > FanTolerance && enter < maxDistance - FanTolerance &&
+                            (firstIndex < 0 || MathF.Abs(enter - best) > FanTolerance);
+                        if (clear)
+                        {
+                            if (enter < best)
+                            {
+                                best = enter;
+                                exact = false;
+                                firstIndex = n.index;
+                            }
+                            continue;
+                        }
+                    }
+                    else if (!RayMeetsBox(origin, direction, inverse[i], f.min, f.max, best + FanTolerance)) continue;
+
+                    // Close to an edge, to the reach or to the best hit: the shape's own cast decides, as the tree's would.
+                    if (!exact && firstIndex >= 0)
+                    {
+                        exact = true;
+                        best = ShapeHit(all[firstIndex].shape, o, jd, maxDistance, out float bestLambda) ? bestLambda : maxDistance;
+                        if (best >= maxDistance) firstIndex = -1;
+                    }
+                    if (ShapeHit(f.shape, o, jd, best, out float lambda))
+                    {
+                        best = lambda;
+                        firstIndex = n.index;
+                    }
+                }
+                firstHits[k * rays + i] = firstIndex >= 0 ? all[firstIndex].owner : null;
+            }
+        }
+        _fanShapes.Clear();
+    }
+
+    /// <summary>
+    /// Whether the ray from <paramref name="o"/> along <paramref name="d"/> (<paramref name="inv"/> its reciprocal) may
+    /// enter the box before <paramref name="length"/>: a slab test, with a margin so that rounding never turns a
+    /// grazing hit away.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool RayMeetsBox(Vector3 o, Vector3 d, Vector3 inv, Vector3 min, Vector3 max, float length)
+    {
+        var t1 = (min - o) * inv;
+        var t2 = (max - o) * inv;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        // An axis the ray runs along has no limit there, as long as the origin lies between the box's sides.
+        if (d.X == 0f) { if (o.X < min.X || o.X > max.X) return false; lo.X = 0f; hi.X = length; }
+        if (d.Y == 0f) { if (o.Y < min.Y || o.Y > max.Y) return false; lo.Y = 0f; hi.Y = length; }
+        if (d.Z == 0f) { if (o.Z < min.Z || o.Z > max.Z) return false; lo.Z = 0f; hi.Z = length; }
+        float enter = MathF.Max(0f, MathF.Max(lo.X, MathF.Max(lo.Y, lo.Z)));
+        float leave = MathF.Min(length, MathF.Min(hi.X, MathF.Min(hi.Y, hi.Z)));
+        return enter <= leave + 1e-4f;
+    }
+
+    /// <summary>How near a box's own cube a fan's ray must come for the shape's own cast to be asked.</summary>
+    const float FanTolerance = 1e-3f;
+
+    /// <summary>The shape's own ray cast, as the tree's cast takes it: a hit with a surface normal short of <paramref name="before"/>.</summary>
+    static bool ShapeHit(RigidBodyShape shape, in JVector origin, in JVector direction, float before, out float lambda) =>
+        shape.RayCast(origin, direction, out var normal, out lambda) && lambda < before && normal.LengthSquared() > 0f;
+
+    /// <summary>
+    /// Where the line through <paramref name="o"/> along <paramref name="d"/> (<paramref name="inv"/> its reciprocal)
+    /// enters and leaves the cube of half side <paramref name="half"/>; the parameter along the ray is the same in
+    /// any affine space. False when the line misses the cube.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool UnitBoxSpan(Vector3 o, Vector3 d, Vector3 inv, float half, out float enter, out float leave)
+    {
+        var h = new Vector3(half);
+        var t1 = (-h - o) * inv;
+        var t2 = (h - o) * inv;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        enter = float.NegativeInfinity;
+        leave = float.PositiveInfinity;
+        // An axis the line runs along sets no limit, as long as the origin lies between the cube's sides there.
+        if (d.X == 0f) { if (MathF.Abs(o.X) > half) return false; lo.X = enter; hi.X = leave; }
+        if (d.Y == 0f) { if (MathF.Abs(o.Y) > half) return false; lo.Y = enter; hi.Y = leave; }
+        if (d.Z == 0f) { if (MathF.Abs(o.Z) > half) return false; lo.Z = enter; hi.Z = leave; }
+        enter = MathF.Max(lo.X, MathF.Max(lo.Y, lo.Z));
+        leave = MathF.Min(hi.X, MathF.Min(hi.Y, hi.Z));
+        return enter <= leave;
     }
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction qti)
@@ -751,8 +1018,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         _jointPairs.Clear();
         _qSkip.Clear();
         _qOnly = null;
-        _syncedChanges = _syncedStep = -1;
-        _steps = 0;
+        _syncedChanges = _syncedStep = _boundParents = -1;
+        _steps = _parked = 0;
         _dirty = true;
     }
 }

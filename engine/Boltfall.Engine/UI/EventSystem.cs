@@ -185,8 +185,8 @@ public sealed class EventSystem : MonoBehaviour
     {
         var before = e.pointerEnter is not null && e.pointerEnter ? e.pointerEnter : null;
         if (ReferenceEquals(before, now)) return;
-        var oldChain = Chain(before);
-        var newChain = Chain(now);
+        var oldChain = Chain(before, s_oldChain);
+        var newChain = Chain(now, s_newChain);
         foreach (var go in oldChain)
             if (!newChain.Contains(go)) ExecuteEvents.Execute(go, e, ExecuteEvents.pointerExitHandler);
         e.pointerEnter = now;
@@ -194,9 +194,12 @@ public sealed class EventSystem : MonoBehaviour
             if (!oldChain.Contains(go)) ExecuteEvents.Execute(go, e, ExecuteEvents.pointerEnterHandler);
     }
 
-    static List<GameObject> Chain(GameObject? go)
+    // The chains of the object the pointer left and of the one it reached, kept between calls.
+    static readonly List<GameObject> s_oldChain = new(), s_newChain = new();
+
+    static List<GameObject> Chain(GameObject? go, List<GameObject> list)
     {
-        var list = new List<GameObject>();
+        list.Clear();
         for (var t = go?.transform; t is not null; t = t.parent) list.Add(t.gameObject);
         return list;
     }

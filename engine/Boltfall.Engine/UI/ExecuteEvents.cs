@@ -7,16 +7,33 @@ public static class ExecuteEvents
     public static bool Execute<T>(GameObject? target, PointerEventData eventData, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
     {
         if (target is null || !target || !target.activeInHierarchy) return false;
-        bool any = false;
-        foreach (var h in target.GetComponents<T>())
+        // The handlers as they stand now; a handler may add or remove components. One kept list per nested call.
+        if (s_depth == s_handlers.Count) s_handlers.Add(new List<IEventSystemHandler>());
+        var handlers = s_handlers[s_depth++];
+        try
         {
-            if (h is Behaviour b && !b.isActiveAndEnabled) continue;
-            any = true;
-            try { call(h, eventData); }
-            catch (Exception e) { Debug.LogException(e); }
+            foreach (var c in target.components)
+                if (c is T h && !c.destroyed) handlers.Add(h);
+            bool any = false;
+            foreach (var handler in handlers)
+            {
+                var h = (T)handler;
+                if (h is Behaviour b && !b.isActiveAndEnabled) continue;
+                any = true;
+                try { call(h, eventData); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+            return any;
         }
-        return any;
+        finally
+        {
+            handlers.Clear();
+            s_depth--;
+        }
     }
+
+    static readonly List<List<IEventSystemHandler>> s_handlers = new();
+    static int s_depth;
 
     /// <summary>Delivers to the first object, from <paramref name="root"/> upward, that handles T; returns it.</summary>
     public static GameObject? ExecuteHierarchy<T>(GameObject? root, PointerEventData eventData, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
@@ -36,8 +53,13 @@ public static class ExecuteEvents
         return null;
     }
 
-    public static bool CanHandle<T>(GameObject go) where T : class, IEventSystemHandler =>
-        go.activeInHierarchy && go.GetComponents<T>().Any(h => h is not Behaviour b || b.isActiveAndEnabled);
+    public static bool CanHandle<T>(GameObject go) where T : class, IEventSystemHandler
+    {
+        if (!go.activeInHierarchy) return false;
+        foreach (var c in go.components)
+            if (c is T && !c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled)) return true;
+        return false;
+    }
 
     public static readonly Action<IPointerDownHandler, PointerEventData> pointerDownHandler = (h, e) => h.OnPointerDown(e);
     public static readonly Action<IPointerUpHandler, PointerEventData> pointerUpHandler = (h, e) => h.OnPointerUp(e);

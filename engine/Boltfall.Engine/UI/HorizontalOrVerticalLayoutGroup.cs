@@ -28,10 +28,20 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     {
         var children = rectChildren;
         int main = isVertical ? 1 : 0;
-        if (axis == main)
-            return PaddingOn(axis) + children.Sum(c => ChildSize(c, axis)) + Math.Max(0, children.Count - 1) * spacing;
-        return PaddingOn(axis) + (children.Count == 0 ? 0f : children.Max(c => ChildSize(c, axis)));
+        double sum = 0;
+        float max = 0f;
+        for (int i = 0; i < children.Count; i++)
+        {
+            float size = ChildSize(children[i], axis);
+            sum += size;
+            max = i == 0 ? size : MathF.Max(max, size);
+        }
+        if (axis == main) return PaddingOn(axis) + (float)sum + Math.Max(0, children.Count - 1) * spacing;
+        return PaddingOn(axis) + max;
     }
+
+    // Sizes and weights along the main axis, kept between passes.
+    float[] _sizes = [], _weights = [];
 
     public override void SetLayout()
     {
@@ -43,16 +53,26 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float mainSpace = (main == 0 ? r.width : r.height) - PaddingOn(main);
         float crossSpace = (cross == 0 ? r.width : r.height) - PaddingOn(cross);
 
-        var sizes = children.Select(c => ChildSize(c, main)).ToArray();
-        float total = sizes.Sum() + (children.Count - 1) * spacing;
+        int n = children.Count;
+        if (_sizes.Length < n)
+        {
+            _sizes = new float[n];
+            _weights = new float[n];
+        }
+        var sizes = _sizes;
+        double sizeSum = 0;
+        for (int i = 0; i < n; i++) sizeSum += sizes[i] = ChildSize(children[i], main);
+        float total = (float)sizeSum + (n - 1) * spacing;
         float surplus = mainSpace - total;
         if (Control(main) && surplus > 0f)
         {
-            var weights = children.Select(c => MathF.Max(LayoutUtility.GetFlexibleSize(c, main), Expand(main) ? 1f : 0f)).ToArray();
-            float sum = weights.Sum();
+            var weights = _weights;
+            double weightSum = 0;
+            for (int i = 0; i < n; i++) weightSum += weights[i] = MathF.Max(LayoutUtility.GetFlexibleSize(children[i], main), Expand(main) ? 1f : 0f);
+            float sum = (float)weightSum;
             if (sum > 0f)
             {
-                for (int i = 0; i < sizes.Length; i++) sizes[i] += surplus * weights[i] / sum;
+                for (int i = 0; i < n; i++) sizes[i] += surplus * weights[i] / sum;
                 total = mainSpace;
             }
         }

@@ -26,7 +26,10 @@ public abstract class LayoutGroup : MonoBehaviour, ILayoutPass
     public float preferredWidth => GetPreferredSize(0);
     public float preferredHeight => GetPreferredSize(1);
 
-    protected List<RectTransform> rectChildren => LayoutUtility.LayoutChildren(rectTransform);
+    readonly List<RectTransform> _rectChildren = new();
+
+    /// <summary>The children that take part in layout, in order; one kept list, refilled by every read.</summary>
+    protected List<RectTransform> rectChildren => LayoutUtility.LayoutChildren(rectTransform, _rectChildren);
 
     /// <summary>0, 0.5 or 1: where the children's block sits along an axis when it is smaller than the space.</summary>
     protected float GetAlignmentOnAxis(int axis) =>

@@ -6,9 +6,12 @@ public static class LayoutUtility
     static LayoutElement? Element(RectTransform rt) => rt.gameObject.GetComponent<LayoutElement>() is { enabled: true } e ? e : null;
 
     /// <summary>Active children that take part in layout, in order.</summary>
-    public static List<RectTransform> LayoutChildren(RectTransform parent)
+    public static List<RectTransform> LayoutChildren(RectTransform parent) => LayoutChildren(parent, new List<RectTransform>());
+
+    /// <summary>Fills <paramref name="list"/> (cleared first) with the active children that take part in layout.</summary>
+    public static List<RectTransform> LayoutChildren(RectTransform parent, List<RectTransform> list)
     {
-        var list = new List<RectTransform>();
+        list.Clear();
         for (int i = 0; i < parent.childCount; i++)
         {
             if (parent.GetChild(i) is not RectTransform rt || !rt.gameObject.activeSelf) continue;

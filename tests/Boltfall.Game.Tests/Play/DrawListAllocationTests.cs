@@ -9,6 +9,7 @@ public class DrawListAllocationTests
     [InlineData(1, "ingame")]
     [InlineData(9, "ingame")]
     [InlineData(1, "home")]
+    [InlineData(1, "select")]
     [InlineData(1, "settings")]
     [InlineData(1, "done")]
     [InlineData(1, "revive")]

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+
+namespace Boltfall.Bench;
+
+/// <summary>
+/// Frame-time distribution of the game's logic and physics (one headless frame, without the bot's own thinking),
+/// idle and while the bot plays, on the largest shipped level and the generated 300-screw level; and the time of
+/// <c>CalculatePriority</c> call by call from the first one after the level start.
+/// <c>dotnet run -c Release -- frames [SECONDS]</c>.
+/// </summary>
+public static class FrameTimes
+{
+    /// <summary>Times each frame of an inner host; the bot drives this one.</summary>
+    sealed class TimedHost(HeadlessHost inner) : GameHost
+    {
+        public readonly List<double> Times = new();
+
+        public override void Frame()
+        {
+            long start = Stopwatch.GetTimestamp();
+            inner.Frame();
+            Times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            SimSeconds = inner.SimSeconds;
+            Frames = inner.Frames;
+        }
+    }
+
+    public static void Run(string[] args)
+    {
+        float seconds = args.Length > 1 && float.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 60f;
+        foreach (var level in new[] { BenchLevels.LargestName, BenchLevels.StressName })
+        {
+            FirstCalls(level);
+            foreach (bool bot in new[] { false, true }) Frames(level, bot, seconds);
+        }
+    }
+
+    static void FirstCalls(string level)
+    {
+        BenchLevels.Open(level);
+        var pm = PriorityManager.Instance;
+        var root = BenchLevels.Root;
+        var times = new List<double>();
+        long allocated = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            pm.CalculatePriority(root);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (i > 0) allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        }
+        Console.WriteLine($"{level,-8} CalculatePriority after the level start: call 1 {times[0]:F2} ms, calls 2-10 max {times.Skip(1).Take(9).Max():F2} ms, " +
+            $"calls 31-40 mean {times.Skip(30).Average():F2} ms; calls 2-40 allocated {allocated / 39} B a call");
+    }
+
+    static void Frames(string level, bool bot, float seconds)
+    {
+        var inner = BenchLevels.Open(level);
+        var host = new TimedHost(inner);
+        var player = new AutoplayBot(host);
+        var lc = LevelController.Instance;
+        if (!bot) host.RunSeconds(8f);
+        host.Times.Clear();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int gcs = GC.CollectionCount(0);
+        while (host.Times.Count < seconds * 60)
+        {
+            if (!bot) host.Frame();
+            else if (UIManager.Live?.currentPanel != UIManager.INGAME_PANEL)
+            {
+                UIManager.Live!.StartLevelDirectly(lc.currentLevelId);
+                host.RunUntil(() => UIManager.InGame && !lc.anim, 60 * 30);
+            }
+            else player.Play(lc.currentLevelId, 1f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var sorted = host.Times.OrderBy(t => t).ToArray();
+        double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+        Console.WriteLine($"{level,-8} {(bot ? "bot " : "idle")} {sorted.Length} frames: mean {sorted.Average():F3} ms, p50 {P(0.5):F3}, p99 {P(0.99):F3}, " +
+            $"max {sorted[^1]:F3} ms; {allocated / (sorted.Length / 60.0):F0} B per game second, {GC.CollectionCount(0) - gcs} gen0 GCs");
+    }
+}

@@ -1,0 +1,48 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+
+namespace Boltfall.Bench;
+
+/// <summary>
+/// <c>PriorityManager.CalculatePriority</c> on the live level at its start, warm (many calls, the JIT settled) and
+/// cold (the first call in a fresh process, as the game makes it when it opens its first boxes).
+/// </summary>
+[MemoryDiagnoser]
+public class Priorities
+{
+    [Params(BenchLevels.LargestName, BenchLevels.StressName)]
+    public string Level = "";
+
+    Transform _root = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        BenchLevels.Open(Level);
+        _root = BenchLevels.Root;
+    }
+
+    [Benchmark]
+    public void CalculatePriority() => PriorityManager.Instance.CalculatePriority(_root);
+}
+
+/// <summary>The first call of <c>CalculatePriority</c> in a new process, ten processes.</summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.ColdStart, launchCount: 10, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
+public class PrioritiesCold
+{
+    [Params(BenchLevels.LargestName, BenchLevels.StressName)]
+    public string Level = "";
+
+    Transform _root = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        BenchLevels.Open(Level);
+        _root = BenchLevels.Root;
+    }
+
+    [Benchmark]
+    public void FirstCalculatePriority() => PriorityManager.Instance.CalculatePriority(_root);
+}
