@@ -27,6 +27,8 @@ public sealed class AppOptions
     public string? Shots { get; private set; }
     public bool Json { get; private set; }
     public bool All { get; private set; }
+    /// <summary>Window: print frame-time figures when the window closes.</summary>
+    public bool Stats { get; private set; }
     /// <summary>editor: side of a new cube block.</summary>
     public int? NewSize { get; private set; }
     /// <summary>Settings given as --set key=value; the services read them.</summary>
@@ -62,6 +64,7 @@ public sealed class AppOptions
           --shots DIR                 with --bot: save a picture of every panel the bot meets in DIR
           --bot-lose N                --bot, and the bot loses level index N once on purpose (gives up, tries again)
           --json                      autoplay: one JSON object per line
+          --stats                     in the window: print frame-time figures (mean, p50, p99, max, fps) when it closes
           --new SIZE                  editor: start from a new SIZE x SIZE x SIZE block of cubes (default 3)
           --out FILE                  screenshot: the PNG; editor: the level file to save
           --set KEY=VALUE             override a setting of settings.json (repeatable)
@@ -121,6 +124,7 @@ public sealed class AppOptions
                 }
                 case "--json": o.Json = true; break;
                 case "--all": o.All = true; break;
+                case "--stats": o.Stats = true; break;
                 case "--new": o.NewSize = Int("--new", 1); break;
                 case "--set":
                 {
