@@ -105,7 +105,7 @@ public static class Program
         }
         else host.Run();
         EngineLoop.Quit();
-        if (o.Stats) Console.WriteLine(host.Stats.Summary());
+        if (o.Stats) Console.WriteLine(host.Stats.StartSummary() + "\n" + host.Stats.Summary());
         if (o.Command == "screenshot")
         {
             if (host.LastScreenshotPath is null) { Console.Error.WriteLine("boltfall: no screenshot was written"); return 1; }

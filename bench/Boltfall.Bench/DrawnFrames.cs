@@ -53,6 +53,7 @@ public static class DrawnFrames
         R.Raylib.InitWindow(width, height, "empty");
         R.Raylib.SetTargetFPS(0);
         var stats = new FrameStats();
+        var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < frames + 60; i++)
         {
@@ -62,7 +63,10 @@ public static class DrawnFrames
             R.Raylib.EndDrawing();
             double ms = clock.Elapsed.TotalMilliseconds - start;
             if (i >= 60) stats.Record(ms, ms);
+            if (i == 59) cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         }
+        cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty frame processor time (all threads) {cpu.TotalMilliseconds / frames:F2} ms/frame"));
         R.Raylib.CloseWindow();
         return stats;
     }
@@ -118,11 +122,15 @@ public static class DrawnFrames
     {
         host.Window.Stats.Clear();
         host.Allocated = 0;
+        int redraws = host.Window.UiRedraws;
+        var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         play();
+        cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
+        redraws = host.Window.UiRedraws - redraws;
         var s = host.Window.Stats;
         Print(name, s, host.Allocated, empty);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"",-26} update {s.PhaseMean(FramePhase.Update):F2} ms, 3D {s.PhaseMean(FramePhase.Scene):F2}, interface {s.PhaseMean(FramePhase.Interface):F2}, swap {s.PhaseMean(FramePhase.Present):F2}"));
+            $"{"",-26} update {s.PhaseMean(FramePhase.Update):F2} ms, 3D {s.PhaseMean(FramePhase.Scene):F2}, interface {s.PhaseMean(FramePhase.Interface):F2}, swap {s.PhaseMean(FramePhase.Present):F2}; interface drawn again in {redraws} frames; processor time (all threads) {cpu.TotalMilliseconds / Math.Max(1, s.Count):F2} ms/frame"));
     }
 
     static void Print(string name, FrameStats s, long? allocated, FrameStats empty)

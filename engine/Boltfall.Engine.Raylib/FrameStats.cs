@@ -15,18 +15,50 @@ public sealed class FrameStats
 
     readonly Series _work = new(), _interval = new();
     readonly double[] _phases = new double[(int)FramePhase.Present + 1];
+    const int FirstFrames = 3;
+    readonly double[,] _first = new double[FirstFrames, (int)FramePhase.Present + 1];
+    readonly double[] _firstEnd = new double[FirstFrames];
+
+    /// <summary>Seconds from the process start to the window being open (set by the window).</summary>
+    public double WindowOpenAt { get; set; }
 
     /// <summary>Frames recorded.</summary>
     public int Count => _interval.Count;
 
     public void Record(double workMs, double intervalMs)
     {
+        if (_recorded < FirstFrames) _firstEnd[_recorded] = SinceProcessStart();
+        _recorded++;
         _work.Add(workMs);
         _interval.Add(intervalMs);
     }
 
     /// <summary>Adds time spent in one part of the current frame.</summary>
-    public void AddPhase(FramePhase phase, double ms) => _phases[(int)phase] += ms;
+    public void AddPhase(FramePhase phase, double ms)
+    {
+        _phases[(int)phase] += ms;
+        if (_recorded < FirstFrames) _first[_recorded, (int)phase] += ms;
+    }
+
+    int _recorded;
+
+    /// <summary>Seconds from the process start to the end of the <paramref name="frame"/>th frame (0-based, the first few only).</summary>
+    public double FrameEndAt(int frame) => frame < Math.Min(_recorded, FirstFrames) ? _firstEnd[frame] : double.NaN;
+
+    /// <summary>Seconds since this process started.</summary>
+    public static double SinceProcessStart() => (DateTime.Now - s_processStart).TotalSeconds;
+
+    static readonly DateTime s_processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+
+    /// <summary>When the first frames ended and what each spent its time on.</summary>
+    public string StartSummary()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var text = string.Create(c, $"start: window open at {WindowOpenAt:F3} s after the process started");
+        for (int f = 0; f < Math.Min(_recorded, FirstFrames); f++)
+            text += string.Create(c, $"\nframe {f + 1} drawn at {_firstEnd[f]:F3} s: update {_first[f, 0]:F0} ms, 3D {_first[f, 1]:F0}, interface {_first[f, 2]:F0}, swap {_first[f, 3]:F0}");
+        return text;
+    }
 
     /// <summary>Mean ms per frame spent in <paramref name="phase"/>.</summary>
     public double PhaseMean(FramePhase phase) => Count > 0 ? _phases[(int)phase] / Count : 0;

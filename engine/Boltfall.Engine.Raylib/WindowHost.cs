@@ -37,6 +37,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Frame times since the window opened.</summary>
     public FrameStats Stats { get; } = new();
 
+    /// <summary>Times the interface was drawn again because it changed, since the window opened.</summary>
+    public int UiRedraws => _canvases?.Redraws ?? 0;
+
     /// <summary>Interface items drawn in the last frame.</summary>
     public int LastUiItemCount { get; private set; }
 
@@ -127,6 +130,7 @@ public sealed class WindowHost : IDisposable
         if (!R.Raylib.IsWindowReady())
             throw new InvalidOperationException("could not open a window (no display? try xvfb-run)");
         _open = true;
+        Stats.WindowOpenAt = FrameStats.SinceProcessStart();
         R.Raylib.SetExitKey(R.KeyboardKey.Null);
         R.Raylib.SetWindowMinSize(120, 160);
         _scene = new SceneDrawer();
@@ -216,6 +220,8 @@ public sealed class WindowHost : IDisposable
         _scene!.Draw(shift);
         LastDrawCount = _scene.LastDrawCount;
         EndPhase(FramePhase.Scene);
+        try { _canvases!.Prepare(R.Raylib.GetScreenWidth(), R.Raylib.GetScreenHeight()); }
+        catch (Exception e) { Debug.LogException(e); }
         R.Rlgl.PushMatrix();
         R.Rlgl.Translatef(shift.X, shift.Y, 0f);
         Paint(_canvases!);
