@@ -10,7 +10,7 @@ namespace Boltfall.Bench;
 /// the same size and multisampling, uncapped, in the same run; prints their ratio. The game's frames are timed while
 /// the model idles, while the pointer turns it and while the bot taps screws; each scenario also gives what its frames
 /// allocated on the managed heap (the bot's own thinking between frames is not counted).
-/// <code>drawn [--level N] [--frames N] [--window WxH] [--no-msaa]</code>
+/// <code>drawn [--level N] [--frames N] [--window WxH] [--no-msaa]</code>; <c>first-frame</c> times an empty program's start.
 /// </summary>
 public static class DrawnFrames
 {
@@ -43,6 +43,20 @@ public static class DrawnFrames
         var empty = EmptyFrames(width, height, msaa, frames);
         Print("empty Raylib frame", empty, null, empty);
         GameFrames(level, width, height, msaa, frames, empty);
+        return 0;
+    }
+
+    /// <summary>An empty Raylib program's start: opens the window, draws one cleared frame, prints when it was drawn.</summary>
+    public static int FirstFrame()
+    {
+        R.Raylib.SetTraceLogLevel(R.TraceLogLevel.Warning);
+        R.Raylib.SetConfigFlags(R.ConfigFlags.Msaa4xHint | R.ConfigFlags.ResizableWindow);
+        R.Raylib.InitWindow(540, 960, "empty");
+        R.Raylib.BeginDrawing();
+        R.Raylib.ClearBackground(new R.Color(40, 44, 60, 255));
+        R.Raylib.EndDrawing();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty Raylib program: first frame drawn at {FrameStats.SinceProcessStart():F3} s after the process started"));
+        R.Raylib.CloseWindow();
         return 0;
     }
 

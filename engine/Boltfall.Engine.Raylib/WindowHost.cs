@@ -122,19 +122,24 @@ public sealed class WindowHost : IDisposable
     {
         if (_open) return;
         R.Raylib.SetTraceLogLevel(R.TraceLogLevel.Warning);
+        // The fonts' glyphs are made on a worker meanwhile.
+        _fonts = new FontCache();
         var flags = (R.ConfigFlags)0;
         if (_options.Multisampling) flags |= R.ConfigFlags.Msaa4xHint;
         if (_options.Resizable) flags |= R.ConfigFlags.ResizableWindow;
         R.Raylib.SetConfigFlags(flags);
         R.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!R.Raylib.IsWindowReady())
+        {
+            _fonts.Dispose();
+            _fonts = null;
             throw new InvalidOperationException("could not open a window (no display? try xvfb-run)");
+        }
         _open = true;
         Stats.WindowOpenAt = FrameStats.SinceProcessStart();
         R.Raylib.SetExitKey(R.KeyboardKey.Null);
         R.Raylib.SetWindowMinSize(120, 160);
         _scene = new SceneDrawer();
-        _fonts = new FontCache();
         _canvases = new CanvasPainter(_fonts);
         TextLayout.measurer = new RaylibTextMeasurer(_fonts);
         if (_options.Audio) _audio = RaylibAudio.Open(RaylibAudio.OpenDevice);
