@@ -75,7 +75,11 @@ public static class Program
             Console.Error.WriteLine("boltfall: no display found; run under xvfb-run, or use --headless");
             return 3;
         }
-        var options = new WindowHostOptions { Width = o.Width, Height = o.Height, MaxFrames = o.Frames };
+        var options = new WindowHostOptions
+        {
+            Width = o.Width, Height = o.Height, MaxFrames = o.Frames,
+            Multisampling = PlatformServices.Settings.GetBool(SettingsKeys.WindowMultisampling, true),
+        };
         if (o.Command == "screenshot")
         {
             options.ScreenshotPath = o.Out;

@@ -125,7 +125,8 @@ public sealed class FrameStats
             for (int b = 0; b < Bins; b++)
             {
                 seen += _bins[b];
-                if (seen >= rank) return Math.Min(_max, (b + 1) * BinMs);
+                // the last bin also holds every longer frame: only the maximum is known there
+                if (seen >= rank) return b == Bins - 1 ? _max : Math.Min(_max, (b + 1) * BinMs);
             }
             return _max;
         }
