@@ -135,7 +135,8 @@ public static class GameMeshes
         }
         shank.Add((0f, 0.038f));
         shank.Add((0f, 0f));
-        AddRevolve(b, shank, 20);
+        // Mostly inside the piece it holds: fewer sides than the head, the thread kept in the profile.
+        AddRevolve(b, shank, 10);
         if (symbol < 0) return b.ToMesh(name);
         b.SubMesh(2);
         AddSymbol(b, symbol, p => new Vector3(p.X, HeadHeight + 0.002f, p.Y) * new Vector3(HeadSymbol, 1f, HeadSymbol), Vector3.UnitY);

@@ -13,7 +13,6 @@ public static class Program
     public static int Main(string[] args)
     {
         if (AppOptions.Read(args, Console.Out, Console.Error, out var o) is int exit) return exit;
-        if (o.Stats) return NotBuiltYet("--stats");
         try
         {
             Boot.Configure(o);
@@ -33,12 +32,6 @@ public static class Program
             Console.Error.WriteLine($"boltfall: {e.Message}");
             return 1;
         }
-    }
-
-    static int NotBuiltYet(string what)
-    {
-        Console.Error.WriteLine($"boltfall: {what} is not built yet");
-        return 1;
     }
 
     static int RunHeadless(AppOptions o)
@@ -92,7 +85,11 @@ public static class Program
             Console.Error.WriteLine("boltfall: no display found; run under xvfb-run, or use --headless");
             return 3;
         }
-        var options = new WindowHostOptions { Width = o.Width, Height = o.Height, MaxFrames = o.Frames };
+        var options = new WindowHostOptions
+        {
+            Width = o.Width, Height = o.Height, MaxFrames = o.Frames,
+            Multisampling = PlatformServices.Settings.GetBool(SettingsKeys.WindowMultisampling, true),
+        };
         if (o.Command == "screenshot")
         {
             options.ScreenshotPath = o.Out;
@@ -131,6 +128,7 @@ public static class Program
         else host.Run();
         EndRecording(o, recorder);
         EngineLoop.Quit();
+        if (o.Stats) Console.WriteLine(host.Stats.StartSummary() + "\n" + host.Stats.Summary());
         if (o.Command == "screenshot")
         {
             if (host.LastScreenshotPath is null) { Console.Error.WriteLine("boltfall: no screenshot was written"); return 1; }

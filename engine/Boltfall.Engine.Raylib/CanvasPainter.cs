@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using R = Raylib_cs;
 
 namespace Boltfall.Engine.Raylib;
@@ -6,21 +8,80 @@ namespace Boltfall.Engine.Raylib;
 /// Draws the canvases' draw list: meshes (plain or with their sprite's texture) and text runs, in list
 /// order, clipped to each item's clip rectangle. Screen-space items only; the list is in pixels from
 /// the bottom left and is flipped here for the window's top-left surface.
+/// <para>
+/// The list is drawn into a kept texture at twice the window's size, premultiplied, and that texture is laid over
+/// the frame, each window pixel the mean of four (edges as smooth as with 4x multisampling). The texture is drawn
+/// again only when the list's content differs from the last drawn one, so a still interface costs one textured quad.
+/// </para>
 /// </summary>
 internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
 {
     const int GlQuads = 0x0007;
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    const int Scale = 2;
 
     readonly SpriteTextures _textures = new();
+    readonly ByteTrail _drawn = new(), _current = new();
+    R.RenderTexture2D _target;
+    bool _valid;
 
     internal int LastItemCount { get; private set; }
+
+    /// <summary>Times the interface texture was drawn again (a change of content or size).</summary>
+    internal int Redraws { get; private set; }
 
     /// <summary>Sideways shift of the second pass that makes text bold.</summary>
     internal static float BoldOffset(float fontSize) => MathF.Max(1f, fontSize / 30f);
 
-    public void Paint(int screenWidth, int screenHeight)
+    /// <summary>Builds the draw list and draws it into the interface texture when it changed; call outside any 2D transform.</summary>
+    internal void Prepare(int screenWidth, int screenHeight)
     {
         var items = CanvasDrawList.Build();
+        Describe(items, screenWidth, screenHeight, _current);
+        if (_valid && _current.SameAs(_drawn)) return;
+        _drawn.CopyFrom(_current);
+        (_bands, _nextBands) = (_nextBands, _bands);
+        EnsureTarget(screenWidth * Scale, screenHeight * Scale);
+        Redraws++;
+        R.Raylib.BeginTextureMode(_target);
+        R.Raylib.ClearBackground(new R.Color(0, 0, 0, 0));
+        // Colour blended as usual, alpha accumulated, so the texture holds premultiplied colour.
+        R.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        R.Raylib.BeginBlendMode(R.BlendMode.CustomSeparate);
+        DrawItems(items, screenHeight);
+        R.Raylib.EndBlendMode();
+        R.Raylib.EndTextureMode();
+        _valid = true;
+    }
+
+    /// <summary>Lays the interface texture over the frame.</summary>
+    public void Paint(int screenWidth, int screenHeight)
+    {
+        if (!_valid) return;
+        var tex = _target.Texture;
+        R.Raylib.BeginBlendMode(R.BlendMode.AlphaPremultiply);
+        // Only the bands of rows that hold something: the middle of the window is mostly the bare 3D view.
+        foreach (var (from, to) in _bands)
+        {
+            float top = screenHeight - to, height = to - from;
+            R.Raylib.DrawTexturePro(tex, new R.Rectangle(0, (screenHeight - top - height) * Scale, tex.Width, -height * Scale),
+                new R.Rectangle(0, top, screenWidth, height), Vector2.Zero, 0f, R.Color.White);
+        }
+        R.Rlgl.DrawRenderBatchActive();
+        R.Raylib.EndBlendMode();
+    }
+
+    void EnsureTarget(int width, int height)
+    {
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
+        if (_target.Id != 0) R.Raylib.UnloadRenderTexture(_target);
+        _target = R.Raylib.LoadRenderTexture(width, height);
+        R.Raylib.SetTextureFilter(_target.Texture, R.TextureFilter.Bilinear);
+        R.Raylib.SetTextureWrap(_target.Texture, R.TextureWrap.Clamp);
+    }
+
+    void DrawItems(List<UIDrawItem> items, int screenHeight)
+    {
         LastItemCount = 0;
         Rect? clip = null;
         R.Rlgl.DrawRenderBatchActive();
@@ -49,13 +110,75 @@ internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
         }
     }
 
+    /// <summary>Everything the drawing of the list depends on, as bytes: the same bytes draw the same picture.</summary>
+    void Describe(List<UIDrawItem> items, int screenWidth, int screenHeight, ByteTrail into)
+    {
+        into.Clear();
+        _spans.Clear();
+        into.Add(screenWidth);
+        into.Add(screenHeight);
+        foreach (var item in items)
+        {
+            if (item.worldSpace) continue;
+            into.Add(item.clipRect ?? new Rect(float.NaN, 0, 0, 0));
+            into.Add(item.sprite is { } s && _textures.Get(s) is { } tex ? tex.Id : 0u);
+            into.Add(item.vertices.Count);
+            into.Add<UIVertex>(item.vertices);
+            into.Add<int>(item.indices);
+            float low = float.MaxValue, high = float.MinValue;
+            foreach (var v in (ReadOnlySpan<UIVertex>)item.vertices)
+            {
+                low = MathF.Min(low, v.position.Y);
+                high = MathF.Max(high, v.position.Y);
+            }
+            foreach (var run in (ReadOnlySpan<TextRun>)item.textRuns)
+            {
+                // a run's position is its glyph box's top; outlines and bold passes stay within a size of it
+                low = MathF.Min(low, run.position.Y - 2f * run.fontSize);
+                high = MathF.Max(high, run.position.Y + run.fontSize);
+                into.Add(run.text.Length);
+                into.Add<char>(run.text);
+                into.Add(run.position);
+                into.Add(run.fontSize);
+                into.Add(run.color);
+                into.Add((int)run.style);
+                into.Add(run.font is null ? 0 : RuntimeHelpers.GetHashCode(run.font));
+            }
+            if (item.clipRect is { } clip)
+            {
+                low = MathF.Max(low, clip.yMin);
+                high = MathF.Min(high, clip.yMax);
+            }
+            if (high > low) _spans.Add((MathF.Max(0f, MathF.Floor(low) - 1f), MathF.Min(screenHeight, MathF.Ceiling(high) + 1f)));
+        }
+        MergeSpans(_spans, _nextBands);
+    }
+
+    // Row spans of the items (window pixels from the bottom), and the merged bands of the list drawn last and of this one.
+    readonly List<(float from, float to)> _spans = new();
+    List<(float from, float to)> _bands = new(), _nextBands = new();
+
+    static readonly Comparison<(float from, float to)> s_byStart = (a, b) => a.from.CompareTo(b.from);
+
+    static void MergeSpans(List<(float from, float to)> spans, List<(float from, float to)> into)
+    {
+        into.Clear();
+        spans.Sort(s_byStart);
+        foreach (var s in spans)
+        {
+            if (s.to <= s.from) continue;
+            if (into.Count > 0 && s.from <= into[^1].to) into[^1] = (into[^1].from, MathF.Max(into[^1].to, s.to));
+            else into.Add(s);
+        }
+    }
+
     static bool SameClip(Rect? a, Rect? b) => a.HasValue == b.HasValue && (!a.HasValue || a.Value == b!.Value);
 
     static void BeginClip(Rect c, int screenHeight)
     {
         int x = (int)MathF.Floor(c.xMin), top = (int)MathF.Floor(screenHeight - c.yMax);
         int w = Math.Max(0, (int)MathF.Ceiling(c.xMax) - x), h = Math.Max(0, (int)MathF.Ceiling(screenHeight - c.yMin) - top);
-        R.Raylib.BeginScissorMode(x, top, w, h);
+        R.Raylib.BeginScissorMode(x * Scale, top * Scale, w * Scale, h * Scale);
     }
 
     void DrawMesh(UIDrawItem item, int screenHeight)
@@ -86,7 +209,7 @@ internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
                 R.Rlgl.Color4ub(r, g, b, a);
                 if (textured) R.Rlgl.TexCoord2f(vert.uv0.X, 1f - vert.uv0.Y);
                 else R.Rlgl.TexCoord2f(0f, 0f);
-                R.Rlgl.Vertex2f(vert.position.X, screenHeight - vert.position.Y);
+                R.Rlgl.Vertex2f(vert.position.X * Scale, (screenHeight - vert.position.Y) * Scale);
             }
         }
         R.Rlgl.End();
@@ -99,13 +222,19 @@ internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
         {
             if (string.IsNullOrWhiteSpace(run.text) || run.fontSize <= 0f || run.color.a <= 0f) continue;
             var face = fonts.Get(run.font, run.style);
-            var at = new Vector2(run.position.X, screenHeight - run.position.Y);
+            var at = new Vector2(run.position.X, screenHeight - run.position.Y) * Scale;
             var c = SceneDrawer.ToRl(run.color);
-            face.Draw(run.text, at, run.fontSize, c);
+            face.Draw(run.text, at, run.fontSize * Scale, c);
             if (face.FakeBold && RaylibTextMeasurer.IsBold(run.style))
-                face.Draw(run.text, at + new Vector2(BoldOffset(run.fontSize), 0f), run.fontSize, c);
+                face.Draw(run.text, at + new Vector2(BoldOffset(run.fontSize) * Scale, 0f), run.fontSize * Scale, c);
         }
     }
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        if (_target.Id != 0) R.Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        _valid = false;
+        _textures.Dispose();
+    }
 }

@@ -11,6 +11,14 @@ internal sealed class FontCache : IDisposable
     readonly Dictionary<string, string?> _pathByName = new(StringComparer.OrdinalIgnoreCase);
     readonly Dictionary<string, string?> _fileByPath = new(StringComparer.Ordinal);
     FontFace? _regular, _bold;
+    readonly Task<FontFace.GlyphImages?>? _regularGlyphs, _boldGlyphs;
+
+    /// <summary>Starts making the default faces' glyphs on a worker thread; they are packed when first needed.</summary>
+    internal FontCache()
+    {
+        if (ShippedFont.Face(ShippedFont.Regular) is { } regular) _regularGlyphs = FontFace.RasterizeMetrics(regular);
+        if (ShippedFont.Face(ShippedFont.Bold) is { } bold) _boldGlyphs = FontFace.RasterizeMetrics(bold);
+    }
 
     /// <summary>The default face for ordinary text.</summary>
     internal FontFace Default
@@ -34,10 +42,10 @@ internal sealed class FontCache : IDisposable
 
     void LoadDefaults()
     {
-        if (ShippedFont.Face(ShippedFont.Regular) is { } regular && FontFace.FromData(regular, fakeBold: true) is { } face)
+        if (ShippedFont.Face(ShippedFont.Regular) is { } regular && FontFace.FromData(regular, fakeBold: true, _regularGlyphs) is { } face)
         {
             _regular = face;
-            _bold = ShippedFont.Face(ShippedFont.Bold) is { } bold && FontFace.FromData(bold, fakeBold: false) is { } b ? b : face;
+            _bold = ShippedFont.Face(ShippedFont.Bold) is { } bold && FontFace.FromData(bold, fakeBold: false, _boldGlyphs) is { } b ? b : face;
             return;
         }
         var system = FontLocator.DefaultFontPath;
@@ -85,6 +93,9 @@ internal sealed class FontCache : IDisposable
         if (_regular is not null) all.Add(_regular);
         if (_bold is not null) all.Add(_bold);
         foreach (var f in all) f.Dispose();
+        // glyphs made for a face that was never packed
+        if (_regular is null) FontFace.Release(_regularGlyphs);
+        if (_regular is null || _bold == _regular) FontFace.Release(_boldGlyphs);
         _byFile.Clear();
         _regular = _bold = null;
     }

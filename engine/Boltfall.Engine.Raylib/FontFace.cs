@@ -31,11 +31,65 @@ internal sealed class FontFace : IDisposable
     internal bool FakeBold { get; }
 
     /// <summary>The face in a TrueType or OpenType file's bytes, or null when the window library cannot read them.</summary>
-    internal static FontFace? FromData(byte[] data, bool fakeBold)
+    internal static FontFace? FromData(byte[] data, bool fakeBold) => FromData(data, fakeBold, null);
+
+    /// <summary>The same, with the metrics size's glyph images made beforehand (see <see cref="RasterizeMetrics"/>).</summary>
+    internal static FontFace? FromData(byte[] data, bool fakeBold, Task<GlyphImages?>? metricsGlyphs)
     {
-        var metrics = Load(data, MetricsSize);
+        var metrics = metricsGlyphs is not null ? Build(metricsGlyphs.Result, MetricsSize) : Load(data, MetricsSize);
         if (metrics is not { } m) return null;
         return new FontFace(data, m, fakeBold);
+    }
+
+    /// <summary>Glyph images of one size as the window library makes them, not yet packed into a texture.</summary>
+    internal sealed unsafe class GlyphImages(R.GlyphInfo* glyphs)
+    {
+        internal R.GlyphInfo* Glyphs { get; } = glyphs;
+    }
+
+    /// <summary>
+    /// Starts making the glyph images of the metrics size on a worker thread: the slow, processor-only half of loading
+    /// a face, done while the window opens and the first scene loads; <see cref="FromData(byte[], bool, Task{GlyphImages?})"/>
+    /// packs them on the window's thread.
+    /// </summary>
+    internal static Task<GlyphImages?> RasterizeMetrics(byte[] data) => Task.Run(() => Rasterize(data, MetricsSize));
+
+    /// <summary>Frees glyph images that were made but not packed.</summary>
+    internal static unsafe void Release(Task<GlyphImages?>? images)
+    {
+        if (images?.Result is { } g) R.Raylib.UnloadFontData(g.Glyphs, s_codepoints.Length);
+    }
+
+    static unsafe GlyphImages? Rasterize(byte[] data, int size)
+    {
+        fixed (byte* bytes = data)
+        fixed (int* codepoints = s_codepoints)
+        {
+            var glyphs = R.Raylib.LoadFontData(bytes, data.Length, size, codepoints, s_codepoints.Length, R.FontType.Default);
+            return glyphs is null ? null : new GlyphImages(glyphs);
+        }
+    }
+
+    /// <summary>Packs glyph images into an atlas texture, as the window library's own font loading does.</summary>
+    static unsafe R.Font? Build(GlyphImages? images, int size)
+    {
+        if (images is null) return null;
+        const int padding = 4;
+        R.Rectangle* recs = null;
+        var atlas = R.Raylib.GenImageFontAtlas(images.Glyphs, &recs, s_codepoints.Length, size, padding, 0);
+        var font = new R.Font
+        {
+            BaseSize = size,
+            GlyphCount = s_codepoints.Length,
+            GlyphPadding = padding,
+            Glyphs = images.Glyphs,
+            Recs = recs,
+            Texture = R.Raylib.LoadTextureFromImage(atlas),
+        };
+        R.Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0) return null;
+        R.Raylib.SetTextureFilter(font.Texture, R.TextureFilter.Bilinear);
+        return font;
     }
 
     /// <summary>The window library's small built-in font, scaled for every size.</summary>

@@ -47,12 +47,18 @@ internal sealed class MeshCache : IDisposable
     {
         _frame++;
         if (_frame % 60 != 0) return;
-        foreach (var kv in _entries.Where(kv => _frame - kv.Value.lastUsed > IdleFramesBeforeRelease).ToList())
+        foreach (var kv in _entries)
+            if (_frame - kv.Value.lastUsed > IdleFramesBeforeRelease) _idle.Add(kv.Key);
+        foreach (var key in _idle)
         {
-            if (!kv.Value.empty) R.Raylib.UnloadMesh(kv.Value.gpu);
-            _entries.Remove(kv.Key);
+            var e = _entries[key];
+            if (!e.empty) R.Raylib.UnloadMesh(e.gpu);
+            _entries.Remove(key);
         }
+        _idle.Clear();
     }
+
+    readonly List<(Mesh mesh, int subMesh)> _idle = new();
 
     static unsafe bool Upload(Mesh mesh, int subMesh, out R.Mesh gpu)
     {

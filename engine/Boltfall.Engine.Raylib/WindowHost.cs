@@ -37,6 +37,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Draw calls of the last frame's 3D passes.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Frame times since the window opened.</summary>
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Times the interface was drawn again because it changed, since the window opened.</summary>
+    public int UiRedraws => _canvases?.Redraws ?? 0;
+
     /// <summary>Interface items drawn in the last frame.</summary>
     public int LastUiItemCount { get; private set; }
 
@@ -109,6 +115,8 @@ public sealed class WindowHost : IDisposable
         EngineLoop.Tick(dt);
         _audio?.Update();
         OnFrame?.Invoke();
+        _phaseStart = _pace.Elapsed.TotalSeconds;
+        Stats.AddPhase(FramePhase.Update, (_phaseStart - _frameStart) * 1000.0);
         bool shotTaken = DrawFrame(dt);
         EngineLoop.EndFrame();
         AfterFrame?.Invoke(dt);
@@ -120,23 +128,32 @@ public sealed class WindowHost : IDisposable
     {
         if (_open) return;
         R.Raylib.SetTraceLogLevel(R.TraceLogLevel.Warning);
+        // The fonts' glyphs are made on a worker meanwhile.
+        _fonts = new FontCache();
         var flags = (R.ConfigFlags)0;
         if (_options.Multisampling) flags |= R.ConfigFlags.Msaa4xHint;
         if (_options.Resizable) flags |= R.ConfigFlags.ResizableWindow;
         R.Raylib.SetConfigFlags(flags);
         R.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!R.Raylib.IsWindowReady())
+        {
+            _fonts.Dispose();
+            _fonts = null;
             throw new InvalidOperationException("could not open a window (no display? try xvfb-run)");
+        }
         _open = true;
+        Stats.WindowOpenAt = FrameStats.SinceProcessStart();
         R.Raylib.SetExitKey(R.KeyboardKey.Null);
         R.Raylib.SetWindowMinSize(120, 160);
         _scene = new SceneDrawer();
-        _fonts = new FontCache();
         _canvases = new CanvasPainter(_fonts);
         TextLayout.measurer = new RaylibTextMeasurer(_fonts);
         if (_options.Audio) _audio = RaylibAudio.Open(RaylibAudio.OpenDevice);
+        R.Raylib.SetTargetFPS(0);
         ApplyFrameRate();
         UpdateScreen();
+        _pace.Restart();
+        _frameStart = 0;
     }
 
     CursorLockMode _appliedLock = CursorLockMode.None;
@@ -159,14 +176,33 @@ public sealed class WindowHost : IDisposable
         _appliedVisible = visible;
     }
 
-    int _appliedFps = int.MinValue;
+    double _frameSeconds;
 
+    /// <summary>The frame cap: the game's target frame rate, 60 when it sets none; none when the options turn it off.</summary>
     void ApplyFrameRate()
     {
         int fps = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
-        if (fps == _appliedFps) return;
-        _appliedFps = fps;
-        R.Raylib.SetTargetFPS(fps);
+        _frameSeconds = _options.FrameCap ? 1.0 / fps : 0.0;
+    }
+
+    readonly Stopwatch _pace = new();
+    double _frameStart;
+
+    /// <summary>
+    /// Ends a frame after the buffer swap: records its work, waits out the rest of the frame when capped (as Raylib's
+    /// own cap does, which stays off so the work can be timed apart from the wait) and records the interval.
+    /// </summary>
+    void Pace()
+    {
+        double now = _pace.Elapsed.TotalSeconds;
+        double work = now - _frameStart;
+        if (work < _frameSeconds)
+        {
+            R.Raylib.WaitTime(_frameSeconds - work);
+            now = _pace.Elapsed.TotalSeconds;
+        }
+        Stats.Record(work * 1000.0, (now - _frameStart) * 1000.0);
+        _frameStart = now;
     }
 
     static void UpdateScreen()
@@ -194,15 +230,16 @@ public sealed class WindowHost : IDisposable
         R.Raylib.ClearBackground(R.Color.Black);
         _scene!.Draw(shift);
         LastDrawCount = _scene.LastDrawCount;
+        EndPhase(FramePhase.Scene);
+        try { _canvases!.Prepare(R.Raylib.GetScreenWidth(), R.Raylib.GetScreenHeight()); }
+        catch (Exception e) { Debug.LogException(e); }
         R.Rlgl.PushMatrix();
         R.Rlgl.Translatef(shift.X, shift.Y, 0f);
-        foreach (var p in _painters.Prepend(_canvases!))
-        {
-            try { p.Paint(R.Raylib.GetScreenWidth(), R.Raylib.GetScreenHeight()); }
-            catch (Exception e) { Debug.LogException(e); }
-        }
+        Paint(_canvases!);
+        foreach (var p in _painters) Paint(p);
         R.Rlgl.DrawRenderBatchActive();
         R.Rlgl.PopMatrix();
+        EndPhase(FramePhase.Interface);
         LastUiItemCount = _canvases!.LastItemCount;
         bool shot = false;
         if (_pendingShot is { } path)
@@ -212,7 +249,24 @@ public sealed class WindowHost : IDisposable
             shot = true;
         }
         R.Raylib.EndDrawing();
+        EndPhase(FramePhase.Present);
+        Pace();
         return shot;
+    }
+
+    static void Paint(IUiPainter p)
+    {
+        try { p.Paint(R.Raylib.GetScreenWidth(), R.Raylib.GetScreenHeight()); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    double _phaseStart;
+
+    void EndPhase(FramePhase phase)
+    {
+        double now = _pace.Elapsed.TotalSeconds;
+        Stats.AddPhase(phase, (now - _phaseStart) * 1000.0);
+        _phaseStart = now;
     }
 
     void WriteScreenshot(string path)

@@ -11,6 +11,9 @@ public sealed class WindowHostOptions
     public bool Resizable { get; set; } = true;
     public bool Multisampling { get; set; } = true;
 
+    /// <summary>Hold frames to the game's target frame rate; off, frames follow each other as fast as they are drawn.</summary>
+    public bool FrameCap { get; set; } = true;
+
     /// <summary>Open the audio device; without one the game runs silently.</summary>
     public bool Audio { get; set; } = true;
 

@@ -72,4 +72,26 @@ public class WindowSmokeTests
         Assert.Contains("\"open_app\"", events);
         Assert.Contains("\"status\":\"win\"", events);
     }
+
+    [SkippableFact]
+    public void Stats_print_the_first_frames_and_the_frame_times_when_the_window_closes()
+    {
+        var xvfb = Which("xvfb-run");
+        Skip.If(xvfb is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "no X server: install xvfb (bash .ci/run does) to run the window test");
+        var dir = Directory.CreateTempSubdirectory("bf-stats").FullName;
+        var psi = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (xvfb is not null)
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { AppDll, "--level", "1", "--frames", "90", "--stats", "--data-dir", dir }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the app did not finish within two minutes");
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
+        var text = stdout.Result;
+        Assert.Matches(@"frame 2 drawn at \d+\.\d+ s", text);
+        Assert.Matches(@"frames 90: frame mean \d+\.\d+ ms, p50 \d+\.\d+, p99 \d+\.\d+, max \d+\.\d+; \d+\.\d fps", text);
+        Assert.Contains("work by part", text);
+    }
 }

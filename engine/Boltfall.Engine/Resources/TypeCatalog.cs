@@ -46,7 +46,13 @@ public static class TypeCatalog
         }
     }
 
-    static Type? Search(string name) => SearchLoaded(name) ?? (LoadAndRetry() ? SearchLoaded(name) : null);
+    static Type? Search(string name)
+    {
+        lock (s_indexLock)
+        {
+            return Lookup(name, framework: false) ?? (LoadAndRetry() ? Lookup(name, framework: false) : null) ?? Lookup(name, framework: true);
+        }
+    }
 
     static bool LoadAndRetry()
     {
@@ -55,26 +61,37 @@ public static class TypeCatalog
         return true;
     }
 
-    static Type? SearchLoaded(string name)
+    // Content types of the assemblies looked through so far, by full and by short name (the first one wins), so a
+    // name costs a look-up rather than a walk over every type of every assembly. The framework's own assemblies, with
+    // most of the types, are looked through only for a name the program's assemblies do not have.
+    static readonly object s_indexLock = new();
+    static readonly HashSet<Assembly> s_indexed = new();
+    static readonly Dictionary<string, Type> s_byFull = new(StringComparer.Ordinal), s_byShort = new(StringComparer.Ordinal);
+
+    static Type? Lookup(string name, bool framework)
     {
-        Type? byShort = null;
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            if (!asm.IsDynamic && IsFramework(asm) == framework && s_indexed.Add(asm)) Index(asm);
+        return s_byFull.TryGetValue(name, out var t) || s_byShort.TryGetValue(name, out t) ? t : null;
+    }
+
+    static bool IsFramework(Assembly asm) =>
+        asm.GetName().Name is not { } n || n.StartsWith("System", StringComparison.Ordinal) || n.StartsWith("Microsoft", StringComparison.Ordinal) ||
+        n is "mscorlib" or "netstandard";
+
+    static void Index(Assembly asm)
+    {
+        Type[] types;
+        try { types = asm.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = e.Types.Where(x => x is not null).ToArray()!; }
+        // An assembly whose own references are missing (a test host's, say) holds no content types.
+        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { return; }
+        foreach (var t in types)
         {
-            if (asm.IsDynamic) continue;
-            Type[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(x => x is not null).ToArray()!; }
-            // An assembly whose own references are missing (a test host's, say) holds no content types.
-            catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { continue; }
-            foreach (var t in types)
-            {
-                if (t.Name != name && t.FullName != name) continue;
-                if (!IsContentType(t)) continue;
-                if (t.FullName == name) return t;
-                byShort ??= t;
-            }
+            if (!IsContentType(t)) continue;
+            if (t.FullName is { } full) s_byFull.TryAdd(full, t);
+            s_byShort.TryAdd(t.Name, t);
         }
-        return byShort;
     }
 
     static bool IsContentType(Type t)
@@ -87,5 +104,14 @@ public static class TypeCatalog
     }
 
     /// <summary>Forgets lookups, for example after more assemblies were loaded.</summary>
-    public static void Clear() => _cache.Clear();
+    public static void Clear()
+    {
+        _cache.Clear();
+        lock (s_indexLock)
+        {
+            s_indexed.Clear();
+            s_byFull.Clear();
+            s_byShort.Clear();
+        }
+    }
 }

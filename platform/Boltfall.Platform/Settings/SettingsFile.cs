@@ -47,6 +47,7 @@ public static class SettingsFile
             w.WriteNumber(SettingsKeys.AdsAppOpenCloseDelay, 2);
             w.WriteBoolean(SettingsKeys.AdsAutoClose, false);
             w.WriteBoolean(SettingsKeys.HapticsNudge, true);
+            w.WriteBoolean(SettingsKeys.WindowMultisampling, true);
             w.WriteEndObject();
             return true;
         }

@@ -42,6 +42,9 @@ public static class SettingsKeys
     /// <summary>bool, true: a vibration nudges the view in the window.</summary>
     public const string HapticsNudge = "haptics.nudge";
 
+    /// <summary>bool, true: the window smooths edges with 4x multisampling.</summary>
+    public const string WindowMultisampling = "window.multisampling";
+
     /// <summary>Range of the delays and lengths, in seconds; values outside are clamped.</summary>
     public const double MinDelay = 0, MaxDelay = 600;
     /// <summary>Range of the timeouts, in seconds; values outside are clamped.</summary>
@@ -53,6 +56,7 @@ public static class SettingsKeys
         AdsSdkKey, AdsUnitBanner, AdsUnitInterstitial, AdsUnitRewarded, AdsUnitAppOpen,
         AdsFillRate, AdsDisplayFailRate, AdsLoadDelay, AdsCountryCode, AdsNetworkName,
         AdsInterstitialCloseDelay, AdsRewardedLength, AdsAppOpenCloseDelay, AdsAutoClose, HapticsNudge,
+        WindowMultisampling,
     };
 
     /// <summary>Keys whose values are secret: never logged, never given a value in code.</summary>

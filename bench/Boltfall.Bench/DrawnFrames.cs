@@ -1,0 +1,176 @@
+using System.Globalization;
+using Boltfall.Engine.Raylib;
+using R = Raylib_cs;
+
+namespace Boltfall.Bench;
+
+/// <summary>
+/// Drawn frames in a real window (under Xvfb on a machine without a display), timed by a plain runner because one
+/// process holds one window: first an empty Raylib frame (clear and swap), then the game's frame on a level, both at
+/// the same size and multisampling, uncapped, in the same run; prints their ratio. The game's frames are timed while
+/// the model idles, while the pointer turns it and while the bot taps screws; each scenario also gives what its frames
+/// allocated on the managed heap (the bot's own thinking between frames is not counted).
+/// <code>drawn [--level N] [--frames N] [--window WxH] [--no-msaa]</code>; <c>first-frame</c> times an empty program's start.
+/// </summary>
+public static class DrawnFrames
+{
+    /// <summary>Level index 9 (Level_10): 36 screws, the largest shipped level.</summary>
+    const int DefaultLevel = 9;
+
+    public static int Run(string[] args)
+    {
+        int level = DefaultLevel, frames = 600, width = 540, height = 960;
+        bool msaa = true;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--level": level = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--frames": frames = Math.Max(10, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
+                case "--no-msaa": msaa = false; break;
+                case "--window":
+                    if (!WindowHostOptions.TryParseSize(args[++i], out width, out height)) throw new ArgumentException("--window expects WxH");
+                    break;
+                default: throw new ArgumentException($"unknown option '{args[i]}'");
+            }
+        }
+        if (!WindowHost.DisplayAvailable)
+        {
+            Console.Error.WriteLine("drawn: no display; run under xvfb-run");
+            return 3;
+        }
+        Console.WriteLine($"window {width}x{height}, multisampling {(msaa ? "4x" : "off")}, {frames} frames per scenario, uncapped");
+        var empty = EmptyFrames(width, height, msaa, frames);
+        Print("empty Raylib frame", empty, null, empty);
+        GameFrames(level, width, height, msaa, frames, empty);
+        return 0;
+    }
+
+    /// <summary>An empty Raylib program's start: opens the window, draws one cleared frame, prints when it was drawn.</summary>
+    public static int FirstFrame()
+    {
+        R.Raylib.SetTraceLogLevel(R.TraceLogLevel.Warning);
+        R.Raylib.SetConfigFlags(R.ConfigFlags.Msaa4xHint | R.ConfigFlags.ResizableWindow);
+        R.Raylib.InitWindow(540, 960, "empty");
+        R.Raylib.BeginDrawing();
+        R.Raylib.ClearBackground(new R.Color(40, 44, 60, 255));
+        R.Raylib.EndDrawing();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty Raylib program: first frame drawn at {FrameStats.SinceProcessStart():F3} s after the process started"));
+        R.Raylib.CloseWindow();
+        return 0;
+    }
+
+    static FrameStats EmptyFrames(int width, int height, bool msaa, int frames)
+    {
+        R.Raylib.SetTraceLogLevel(R.TraceLogLevel.Warning);
+        R.Raylib.SetConfigFlags(msaa ? R.ConfigFlags.Msaa4xHint : 0);
+        R.Raylib.InitWindow(width, height, "empty");
+        R.Raylib.SetTargetFPS(0);
+        var stats = new FrameStats();
+        var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < frames + 60; i++)
+        {
+            double start = clock.Elapsed.TotalMilliseconds;
+            R.Raylib.BeginDrawing();
+            R.Raylib.ClearBackground(new R.Color(40, 44, 60, 255));
+            R.Raylib.EndDrawing();
+            double ms = clock.Elapsed.TotalMilliseconds - start;
+            if (i >= 60) stats.Record(ms, ms);
+            if (i == 59) cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        }
+        cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty frame processor time (all threads) {cpu.TotalMilliseconds / frames:F2} ms/frame"));
+        R.Raylib.CloseWindow();
+        return stats;
+    }
+
+    static void GameFrames(int level, int width, int height, bool msaa, int frames, FrameStats empty)
+    {
+        EngineLoop.Reset();
+        Boltfall.Platform.TestPlatform.Install();
+        Debug.logEnabled = false;
+        GameRandom.InitState(AutoplayRunner.DefaultSeed);
+        GameMeshes.Register();
+        using var window = new WindowHost(new WindowHostOptions
+        {
+            Width = width, Height = height, Multisampling = msaa, FrameCap = false, Audio = false, Resizable = false,
+        });
+        window.Open();
+        var host = new DrawnHost(window);
+        LoadingManager.skipWait = true;
+        GameManager.requestedLevel = level;
+        SceneManager.LoadScene(LoadingManager.SceneName);
+        if (!host.RunUntil(() => SceneManager.GetActiveScene().name == "Game" && UIManager.InGame && !LevelController.Instance.anim, 60 * 30))
+            throw new InvalidOperationException("the level did not start");
+        // Past the first boxes' slide and into the idle spin.
+        host.RunSeconds(8f);
+
+        Measure("game frame, idle", host, empty, () => host.RunFrames(frames));
+        Measure("game frame, turning", host, empty, () =>
+        {
+            // A drag from the free space beside the model, back and forth across the screen.
+            var from = new Vector2(width * 0.1f, height * 0.45f);
+            host.Press(from);
+            for (int done = 1; done < frames - 1;)
+            {
+                int leg = Math.Min(60, frames - 1 - done);
+                host.Drag(done / 60 % 2 == 0 ? new Vector2(width * 0.9f, height * 0.5f) : from, leg);
+                done += leg;
+            }
+            host.Release();
+        });
+        Measure("game frame, bot tapping", host, empty, () =>
+        {
+            var bot = new AutoplayBot(host);
+            int start = host.Frames;
+            bot.Play(level, frames / 60f);
+            if (host.Frames - start < frames / 2) Console.WriteLine("  (the level ended early)");
+        });
+        Console.WriteLine($"draw calls in the last frame: {window.LastDrawCount}");
+        EngineLoop.Quit();
+        window.Close();
+    }
+
+    static void Measure(string name, DrawnHost host, FrameStats empty, Action play)
+    {
+        host.Window.Stats.Clear();
+        host.Allocated = 0;
+        int redraws = host.Window.UiRedraws;
+        var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        play();
+        cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
+        redraws = host.Window.UiRedraws - redraws;
+        var s = host.Window.Stats;
+        Print(name, s, host.Allocated, empty);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{"",-26} update {s.PhaseMean(FramePhase.Update):F2} ms, 3D {s.PhaseMean(FramePhase.Scene):F2}, interface {s.PhaseMean(FramePhase.Interface):F2}, swap {s.PhaseMean(FramePhase.Present):F2}; interface drawn again in {redraws} frames; processor time (all threads) {cpu.TotalMilliseconds / Math.Max(1, s.Count):F2} ms/frame"));
+    }
+
+    static void Print(string name, FrameStats s, long? allocated, FrameStats empty)
+    {
+        var f = s.Interval;
+        double ratio = f.mean / empty.Interval.mean;
+        string alloc = allocated is long a ? string.Create(CultureInfo.InvariantCulture, $", allocated {a / (double)Math.Max(1, s.Count):F0} B/frame") : "";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name,-26} frames {s.Count,5}: mean {f.mean,6:F2} ms  p50 {f.p50,6:F2}  p99 {f.p99,6:F2}  max {f.max,7:F2}  {f.fps,6:F1} fps  x{ratio:F2} empty{alloc}"));
+    }
+
+    /// <summary>The game loop driven frame by frame in the window, with a fixed frame time as the bot plays.</summary>
+    sealed class DrawnHost(WindowHost window) : GameHost
+    {
+        public WindowHost Window => window;
+
+        /// <summary>Managed bytes allocated inside frames since last cleared.</summary>
+        public long Allocated { get; set; }
+
+        public override void Frame()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (!window.Step(FrameTime, realInput: false)) Application.Quit();
+            Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            SimSeconds += FrameTime;
+            Frames++;
+        }
+    }
+}
