@@ -141,6 +141,8 @@ public class BoxManager : MonoBehaviour
         progressStamp = -1f;
     }
 
+    readonly List<int> shown = new();
+
     /// <summary>The colour of the next box, or −1.</summary>
     public int NextColor()
     {
@@ -148,7 +150,7 @@ public class BoxManager : MonoBehaviour
         if (level != null) PriorityManager.Instance.CalculatePriority(level!.transform);
         else for (int i = 0; i < sumPriority.Length; i++) sumPriority[i] = 0;
 
-        var shown = new List<int>();
+        shown.Clear();
         foreach (Transform child in transform)
             if (child.gameObject.activeSelf && child.GetComponent<Box>() is { } box) shown.Add(box.colorId);
 

@@ -161,6 +161,7 @@ public class LevelController : MonoBehaviour
         ScrewQueue.Instance.ClearHoles();
         GameManager.Instance.screws = 0;
         if (currentLevel != null) Destroy(currentLevel);
+        seeThrough.Clear();
         if (currentLevelId != 0)
         {
             Tutorial.Instance.StopTutorial();
@@ -559,7 +560,9 @@ public class LevelController : MonoBehaviour
             var tutorial = Tutorial.Instance;
             if (tutorial.inTutorial && tutorial.status == Tutorial.HOLDING_STUFF) tutorial.BeginRotateStep();
             if (originalMaterials.Length == 0) originalMaterials = renderer.sharedMaterials;
-            var copies = renderer.sharedMaterials.Select(m => m is null ? null : SeeThrough(m)).ToArray();
+            var copies = renderer.sharedMaterials;
+            for (int i = 0; i < copies.Length; i++)
+                if (copies[i] is { } m) copies[i] = SeeThrough(m);
             renderer.materials = copies;
         }
         else if (originalMaterials.Length > 0)
@@ -569,16 +572,23 @@ public class LevelController : MonoBehaviour
         }
     }
 
-    static Material SeeThrough(Material source)
+    // See-through copies kept per source material for the level, so holding a piece again makes no new ones.
+    readonly Dictionary<Material, Material> seeThrough = new(ReferenceEqualityComparer.Instance);
+
+    Material SeeThrough(Material source)
     {
-        var copy = new Material(source);
-        var c = copy.color;
+        if (!seeThrough.TryGetValue(source, out var copy))
+        {
+            copy = new Material(source);
+            copy.SetFloat("_Mode", 3);
+            copy.SetInt("_ZWrite", 0);
+            copy.SetInt("_SrcBlend", 5);
+            copy.SetInt("_DstBlend", 10);
+            copy.renderQueue = 3000;
+            seeThrough[source] = copy;
+        }
+        var c = source.color;
         copy.color = new Color(c.r, c.g, c.b, 0.2f);
-        copy.SetFloat("_Mode", 3);
-        copy.SetInt("_ZWrite", 0);
-        copy.SetInt("_SrcBlend", 5);
-        copy.SetInt("_DstBlend", 10);
-        copy.renderQueue = 3000;
         return copy;
     }
 

@@ -33,8 +33,6 @@ public sealed class AppOptions
     public int? NewSize { get; private set; }
     /// <summary>check: seeds tried per level.</summary>
     public int? Seeds { get; private set; }
-    /// <summary>check: the contact sheet to write.</summary>
-    public string? Sheet { get; private set; }
     /// <summary>replay: the recorded game to play back.</summary>
     public string? ReplayFile { get; private set; }
     /// <summary>The file the played game is recorded to.</summary>
@@ -135,7 +133,6 @@ public sealed class AppOptions
         readonly Option<int?> newSize = Whole("--new", "SIZE", "start from a new SIZE x SIZE x SIZE block of cubes (default 3)", 1);
         readonly Option<string?> editorOut = FullPath("--out", "FILE", "the level file to save (default: the level's own file)");
         readonly Option<int?> seeds = Whole("--seeds", "K", "seeds tried per level", 1);
-        readonly Option<string?> sheet = FullPath("--sheet", "FILE", "write a picture of the checked levels to FILE");
         readonly Option<int?> soakFrames = Whole("--frames", "N", "frames to run", 1);
         readonly Argument<string> replayFile = new("FILE") { Description = "the recorded game" };
 
@@ -192,7 +189,7 @@ public sealed class AppOptions
             AddAll(screenshot, shotOut, panel, frames, level, demo);
             AddAll(autoplay, level, levels, all, json);
             AddAll(editor, level, newSize, editorOut, headless, frames);
-            AddAll(check, level, all, json, seeds, sheet);
+            AddAll(check, level, all, json, seeds);
             replay.Add(replayFile);
             AddAll(replay, headless, json);
             AddAll(soak, soakFrames, json);
@@ -260,7 +257,6 @@ public sealed class AppOptions
             o.Json = r.GetValue(json);
             o.NewSize = r.GetValue(newSize);
             o.Seeds = command == check ? r.GetValue(seeds) : null;
-            o.Sheet = r.GetValue(sheet);
             if (command == replay) o.ReplayFile = Path.GetFullPath(r.GetValue(replayFile)!);
         }
     }

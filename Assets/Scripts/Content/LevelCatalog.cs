@@ -18,6 +18,16 @@ public static partial class LevelCatalog
     /// <summary>The plans, built once: building checks every level and takes a moment.</summary>
     public static IReadOnlyList<LevelPlan> All() => s_all ??= Build();
 
+    /// <summary>Index of the level with the most screws.</summary>
+    public static int Largest()
+    {
+        var all = All();
+        int best = 0;
+        for (int i = 1; i < all.Count; i++)
+            if (all[i].AllScrews.Count() > all[best].AllScrews.Count()) best = i;
+        return best;
+    }
+
     static IReadOnlyList<LevelPlan> Build()
     {
         Func<LevelPlan>[] order =

@@ -8,12 +8,13 @@ using Boltfall.Platform.Ads;
 /// </summary>
 public class SteadyPlayAllocationTests
 {
-    const int LargestLevel = 9;
+    static readonly int LargestLevel = LevelCatalog.Largest();
 
     [Theory]
     [InlineData("idle", 0)]
     [InlineData("turn", 0)]
-    [InlineData("tap", 12_000)]
+    // Two taps on the largest level: about 6.5 KB each (the flight's tweens, the next box's colour choice).
+    [InlineData("tap", 16_000)]
     public void Steady_play_allocates_at_most(string play, long bytes)
     {
         // Every ad ready, so that the ad manager's periodic load retry (an event, not frame work) stays out of the count.
@@ -67,14 +68,15 @@ public class SteadyPlayAllocationTests
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    /// <summary>The screen point of a screw of the live level facing the camera, the k-th from the top.</summary>
+    /// <summary>The screen point of a free screw of the live level facing the camera, the k-th from the top.</summary>
     static Vector2 ScrewPoint(int k)
     {
         var cam = Camera.main!;
         var level = LevelController.Instance.currentLevel!.transform;
         var best = new List<Vector3>(16);
         foreach (var screw in Level.ScrewsOf(level))
-            if (Vector3.Dot(screw.transform.up, cam.transform.position - screw.transform.position) > 0) best.Add(cam.WorldToScreenPoint(screw.transform.position));
+            if (Vector3.Dot(screw.transform.up, cam.transform.position - screw.transform.position) > 0 && !screw.CheckDependenceOnStuff())
+                best.Add(cam.WorldToScreenPoint(screw.transform.position));
         best.Sort((a, b) => b.Y.CompareTo(a.Y));
         var p = best[Math.Min(k, best.Count - 1)];
         return new Vector2(p.X, p.Y);
