@@ -61,12 +61,16 @@ public sealed class SoakPlayer
     /// <summary>Plays until <paramref name="frames"/> frames have run, a rule breaks or the game quits.</summary>
     public void Run(long frames)
     {
+        _limit = frames;
         while (Frames < frames && Broken is null && !Application.quitting) Act(frames);
     }
 
-    /// <summary>One frame, then the rules and the counts.</summary>
+    long _limit = long.MaxValue;
+
+    /// <summary>One frame, then the rules and the counts; none once the run's frames are used up, even inside an action.</summary>
     void Frame()
     {
+        if (Frames >= _limit) return;
         _frameClock.Restart();
         try { _host.Frame(); }
         catch (Exception e)

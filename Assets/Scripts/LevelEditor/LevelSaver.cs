@@ -144,9 +144,10 @@ public static class LevelSaver
         return check;
     }
 
-    /// <summary>The name of a plank kind: its shape's, or the kind's number for a kind without one.</summary>
+    /// <summary>The name of a plank kind: the editor's template's or the shape's, or the kind's number for a kind without one.</summary>
     public static string PlankKindName(int type) =>
-        PlankShapes.All.FirstOrDefault(s => s.Type == type)?.MeshName ?? "kind " + type.ToString(CultureInfo.InvariantCulture);
+        EditorPlanks.All.FirstOrDefault(t => t.Type == type)?.Name
+        ?? PlankShapes.All.FirstOrDefault(s => s.Type == type)?.MeshName ?? "kind " + type.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Takes a live level apart with the screws' own blocking rays: a screw is blocked while its way out meets a part

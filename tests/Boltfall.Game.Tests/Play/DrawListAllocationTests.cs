@@ -35,9 +35,10 @@ public class DrawListAllocationTests
             case "revive": ui.revivePanel?.OnLosing(); break;
         }
         host.RunSeconds(3f);
-        // The first builds grow the buffers and lay out texts whose rectangles the layout pass still moves.
+        // The first builds grow the buffers and lay out texts whose rectangles the layout pass still moves; a batch
+        // of builds before the measured one leaves one-time work (first calls, tiered compilation) behind.
         int count = CanvasDrawList.Build().Count;
-        CanvasDrawList.Build();
+        for (int i = 0; i < 100; i++) CanvasDrawList.Build();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) CanvasDrawList.Build();
