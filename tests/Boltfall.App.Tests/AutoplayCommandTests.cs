@@ -1,23 +1,10 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Boltfall.App.Tests;
 
 public class AutoplayCommandTests
 {
-    internal static (int code, string stdout, string stderr) Run(params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "boltfall.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(Directory.CreateTempSubdirectory("bf-auto").FullName);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "autoplay did not finish within two minutes");
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    static (int code, string stdout, string stderr) Run(params string[] args) => AppProcess.Run(args);
 
     [Fact]
     public void JsonModePrintsExactlyOneObjectPerLevel()

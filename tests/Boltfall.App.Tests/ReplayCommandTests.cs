@@ -1,5 +1,5 @@
 using System.Text.Json;
-using static Boltfall.App.Tests.AutoplayCommandTests;
+using static Boltfall.App.Tests.AppProcess;
 
 namespace Boltfall.App.Tests;
 
