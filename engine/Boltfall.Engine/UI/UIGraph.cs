@@ -173,13 +173,13 @@ internal static class UIGraph
             for (; j > 0 && g.DrawsBefore(groups[j - 1]); j--) groups[j] = groups[j - 1];
             groups[j] = g;
         }
+        foreach (var g in groups)
+            for (int i = 0; i < g.items.Count; i++) g.items[i].graphic.depth = i;
+        // One canvas (the usual case) needs no merged copy.
+        if (groups.Count == 1) return groups[0].items;
         var all = s_entries;
         all.Clear();
-        foreach (var g in groups)
-        {
-            for (int i = 0; i < g.items.Count; i++) g.items[i].graphic.depth = i;
-            all.AddRange(g.items);
-        }
+        foreach (var g in groups) all.AddRange(g.items);
         return all;
     }
 
