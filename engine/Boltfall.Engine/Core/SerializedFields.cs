@@ -10,8 +10,13 @@ namespace Boltfall.Engine;
 public static class SerializedFields
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> _cache = new();
+    static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> _byName = new();
 
     public static FieldInfo[] Of(Type type) => _cache.GetOrAdd(type, Build);
+
+    /// <summary>The stored fields of a type by name (read-only; shared by every caller).</summary>
+    public static IReadOnlyDictionary<string, FieldInfo> ByName(Type type) =>
+        _byName.GetOrAdd(type, t => Of(t).ToDictionary(f => f.Name));
 
     static FieldInfo[] Build(Type type)
     {

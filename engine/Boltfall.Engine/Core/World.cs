@@ -172,6 +172,7 @@ internal static class World
         Collect(go, affected);
         if (active)
         {
+            RectTransform.SyncActivated(go.transform);
             var comps = affected.SelectMany(g => g.components).Where(c => !c.destroyed && !_suspended.Contains(c)).ToList();
             if (_suspendDepth > 0) return;
             WakeAll(comps);

@@ -590,17 +590,22 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     public void Simulate(float dt)
     {
         Sync(forStep: true);
-        ApplyForces(dt);
-        _inStep = true;
-        try { _world.Step(dt, false); }
-        finally { _inStep = false; }
+        // Without a dynamic body the step has nothing to move or solve: the pair filter rejects every pair.
+        if (ApplyForces(dt))
+        {
+            _inStep = true;
+            try { _world.Step(dt, false); }
+            finally { _inStep = false; }
+        }
         _steps++;
         WriteBack();
         CheckBreaks(dt);
     }
 
-    void ApplyForces(float dt)
+    /// <summary>Applies the pending forces and gravity; true when some body is dynamic.</summary>
+    bool ApplyForces(float dt)
     {
+        bool anyDynamic = false;
         foreach (var b in _bodies)
         {
             var rb = b.rigidbody;
@@ -611,6 +616,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
                 rb.ClearPending();
                 continue;
             }
+            anyDynamic = true;
             // Gravity goes in as an impulse at the start of the step, so a body falls from the very first step.
             jb.AffectedByGravity = false;
             jb.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
@@ -623,6 +629,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
                 jb.AngularVelocity = PhysicsMath.J(PhysicsMath.V(jb.AngularVelocity) + rb.pendingAngularVelocity);
             rb.ClearPending();
         }
+        return anyDynamic;
     }
 
     /// <summary>An angular impulse as two opposite linear impulses a unit arm apart.</summary>

@@ -117,7 +117,7 @@ internal static class FieldJson
     /// <summary>Sets the fields named in <paramref name="obj"/>; unknown names are an error.</summary>
     internal static void ReadFields(JsonElement obj, object target, IReadContext? ctx, Func<string, Exception>? unknown)
     {
-        var fields = SerializedFields.Of(target.GetType()).ToDictionary(f => f.Name);
+        var fields = SerializedFields.ByName(target.GetType());
         foreach (var p in obj.EnumerateObject())
         {
             if (!fields.TryGetValue(p.Name, out var f))
@@ -138,8 +138,10 @@ internal static class FieldJson
     static float[] Floats(JsonElement e, int count)
     {
         if (e.ValueKind != JsonValueKind.Array) throw new FormatException("expected an array of numbers");
-        var f = e.EnumerateArray().Select(x => x.ValueKind == JsonValueKind.String
-            ? float.Parse(x.GetString()!, CultureInfo.InvariantCulture) : (float)x.GetDouble()).ToArray();
+        var f = new float[e.GetArrayLength()];
+        int n = 0;
+        foreach (var x in e.EnumerateArray())
+            f[n++] = x.ValueKind == JsonValueKind.String ? float.Parse(x.GetString()!, CultureInfo.InvariantCulture) : (float)x.GetDouble();
         if (count > 0 && f.Length != count) throw new FormatException($"expected {count} numbers, found {f.Length}");
         if (count < 0 && f.Length < 3) throw new FormatException($"expected 3 or 4 numbers, found {f.Length}");
         foreach (var v in f)

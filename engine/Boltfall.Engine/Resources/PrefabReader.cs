@@ -100,8 +100,7 @@ internal sealed class PrefabReader : FieldJson.IReadContext
                 if (tr.TryGetProperty("position", out var p)) t.localPosition = (Vector3)FieldJson.Read(p, typeof(Vector3), this, _ => { })!;
                 if (tr.TryGetProperty("rotation", out var q)) t.localRotation = (Quaternion)FieldJson.Read(q, typeof(Quaternion), this, _ => { })!;
                 if (tr.TryGetProperty("scale", out var s)) t.localScale = (Vector3)FieldJson.Read(s, typeof(Vector3), this, _ => { })!;
-                var rest = tr.EnumerateObject().Where(pp => pp.Name is not ("type" or "position" or "rotation" or "scale")).ToList();
-                if (rest.Count > 0) ReadObjectFields(tr, t, path, "transform", skip: ["type", "position", "rotation", "scale"]);
+                if (HasOtherKeys(tr, TransformKeys)) ReadObjectFields(tr, t, path, "transform", skip: TransformKeys);
             }
             catch (Exception ex) when (ex is FormatException or InvalidOperationException or ArgumentException or OverflowException)
             {
@@ -130,6 +129,15 @@ internal sealed class PrefabReader : FieldJson.IReadContext
         return go;
     }
 
+    static readonly string[] TransformKeys = ["type", "position", "rotation", "scale"];
+
+    static bool HasOtherKeys(JsonElement e, string[] keys)
+    {
+        foreach (var p in e.EnumerateObject())
+            if (Array.IndexOf(keys, p.Name) < 0) return true;
+        return false;
+    }
+
     static readonly string[] ObjectKeys = ["name", "layer", "tag", "active", "transform", "components", "children"];
     static readonly string[] ComponentKeys = ["type", "enabled", "fields"];
 
@@ -137,15 +145,15 @@ internal sealed class PrefabReader : FieldJson.IReadContext
     void RefuseUnknownKeys(JsonElement e, string[] known, string path, string what)
     {
         foreach (var p in e.EnumerateObject())
-            if (!known.Contains(p.Name)) throw Error(path, $"{what} has an unknown key '{p.Name}'");
+            if (Array.IndexOf(known, p.Name) < 0) throw Error(path, $"{what} has an unknown key '{p.Name}'");
     }
 
     void ReadObjectFields(JsonElement fields, object target, string path, string typeName, string[] skip)
     {
-        var known = SerializedFields.Of(target.GetType()).ToDictionary(f => f.Name);
+        var known = SerializedFields.ByName(target.GetType());
         foreach (var p in fields.EnumerateObject())
         {
-            if (skip.Contains(p.Name)) continue;
+            if (Array.IndexOf(skip, p.Name) >= 0) continue;
             if (!known.TryGetValue(p.Name, out var f)) throw Error(path, $"{typeName} has no stored field '{p.Name}'");
             try { f.SetValue(target, FieldJson.Read(p.Value, f.FieldType, this, v => f.SetValue(target, v))); }
             catch (AssetFormatException) { throw; }

@@ -69,7 +69,7 @@ public static class Resources
         }
         var file = FileFor(path);
         if (file is null) return LoadByName(path, type);
-        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        using var doc = JsonDocument.Parse(ReadJson(file));
         var root = doc.RootElement;
         var rel = Relative(file);
         if (root.ValueKind != JsonValueKind.Object) throw new AssetFormatException(rel, "", "a content file holds one JSON object");
@@ -109,6 +109,13 @@ public static class Resources
             default:
                 throw new AssetFormatException(rel, "", $"unknown content kind '{kind}'");
         }
+    }
+
+    /// <summary>A content file's bytes for the JSON reader, without a byte-order mark.</summary>
+    static ReadOnlyMemory<byte> ReadJson(string file)
+    {
+        var bytes = File.ReadAllBytes(file);
+        return bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
     }
 
     /// <summary>Assets named by a plain file under Resources: sprites from PNG files, fonts from TTF files or by name.</summary>

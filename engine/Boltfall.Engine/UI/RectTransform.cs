@@ -30,8 +30,12 @@ public class RectTransform : Transform, ICloneCallback
     Vector2 _syncRef, _syncAnchored, _syncLocal;
     bool _synced;
 
+    /// <summary>Counts the rectangles ever made, so a layout pass knows when new ones wait for their first sync.</summary>
+    internal static int created;
+
     public RectTransform()
     {
+        created++;
         ParentChanged += OnParentChanged;
     }
 
@@ -253,6 +257,14 @@ public class RectTransform : Transform, ICloneCallback
     static void SyncChildren(Transform t)
     {
         for (int i = 0; i < t.childCount; i++) SyncTree(t.GetChild(i));
+    }
+
+    /// <summary>Brings a subtree that has just become active up to date: its parents first, then everything below it.</summary>
+    internal static void SyncActivated(Transform t)
+    {
+        if (t is not RectTransform rt || passDepth > 0) return;
+        rt.SyncChain();
+        SyncChildren(rt);
     }
 
     /// <summary>Syncs every rectangle from the root down to this one, so world positions read true.</summary>

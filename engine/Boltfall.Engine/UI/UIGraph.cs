@@ -43,6 +43,9 @@ internal static class UIGraph
     static readonly List<Entry> s_entries = new();
 
     static int s_laidOutFrame = -1;
+    // What the last pass that synced the inactive rectangles too saw: rectangles made so far and the screen size.
+    static int s_fullPassCreated = -1, s_fullPassWidth, s_fullPassHeight;
+    static bool s_fullPass;
     static readonly HashSet<int> s_warned = new();
 
     static UIGraph()
@@ -50,6 +53,7 @@ internal static class UIGraph
         EngineLoop.Resetting += () =>
         {
             s_laidOutFrame = -1;
+            s_fullPassCreated = -1;
             s_warned.Clear();
             s_roots.Clear();
             s_groups.Clear();
@@ -71,10 +75,21 @@ internal static class UIGraph
         return s_roots;
     }
 
-    /// <summary>Syncs every rectangle under every active canvas and runs the layout components, top down.</summary>
+    /// <summary>
+    /// Syncs every rectangle under every active canvas and runs the layout components, top down. Inactive subtrees
+    /// are synced only when rectangles were made or the screen changed since they last were; otherwise they are
+    /// brought up to date when they become active (<see cref="RectTransform.SyncActivated"/>).
+    /// </summary>
     internal static void UpdateLayout()
     {
         var roots = RootCanvases();
+        s_fullPass = s_fullPassCreated != RectTransform.created || s_fullPassWidth != Screen.width || s_fullPassHeight != Screen.height;
+        if (s_fullPass)
+        {
+            s_fullPassCreated = RectTransform.created;
+            s_fullPassWidth = Screen.width;
+            s_fullPassHeight = Screen.height;
+        }
         // Root canvases first, so everything below is placed against the current screen.
         foreach (var c in roots) (c.transform as RectTransform)?.Sync();
         RectTransform.passDepth++;
@@ -101,7 +116,11 @@ internal static class UIGraph
     {
         if (t is RectTransform rt) rt.Sync();
         var go = t.gameObject;
-        if (!go.activeInHierarchy) { RectTransform.SyncTree(t); return; }
+        if (!go.activeInHierarchy)
+        {
+            if (s_fullPass) RectTransform.SyncTree(t);
+            return;
+        }
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -154,13 +173,13 @@ internal static class UIGraph
             for (; j > 0 && g.DrawsBefore(groups[j - 1]); j--) groups[j] = groups[j - 1];
             groups[j] = g;
         }
+        foreach (var g in groups)
+            for (int i = 0; i < g.items.Count; i++) g.items[i].graphic.depth = i;
+        // One canvas (the usual case) needs no merged copy.
+        if (groups.Count == 1) return groups[0].items;
         var all = s_entries;
         all.Clear();
-        foreach (var g in groups)
-        {
-            for (int i = 0; i < g.items.Count; i++) g.items[i].graphic.depth = i;
-            all.AddRange(g.items);
-        }
+        foreach (var g in groups) all.AddRange(g.items);
         return all;
     }
 

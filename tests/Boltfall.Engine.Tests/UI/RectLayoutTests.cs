@@ -69,6 +69,28 @@ public class RectLayoutTests
         Assert.Equal(new Vector3(1080 - 50, 1920 - 50, 0), rt.position);
     }
 
+    [Theory]
+    [InlineData(false)] // shown again before any frame: brought up to date as it becomes active
+    [InlineData(true)]  // a frame passes while hidden: the pass after a screen change syncs hidden rectangles too
+    public void A_hidden_panel_follows_a_screen_change(bool frameWhileHidden)
+    {
+        var canvas = UIFixture.NewCanvas(540, 960);
+        var panel = UIFixture.Rect(canvas.transform, "Panel", Vector2.Zero, Vector2.Zero, anchorMax: Vector2.One);
+        var corner = UIFixture.Rect(panel, "TopRight", Vector2.One, new Vector2(100, 100), new Vector2(-50, -50));
+        UIFixture.Step();
+        panel.gameObject.SetActive(false);
+        UIFixture.Step(3);
+        Screen.width = 1080;
+        Screen.height = 1920;
+        if (frameWhileHidden)
+        {
+            UIFixture.Step();
+            Assert.Equal(new Vector3(1080 - 50, 1920 - 50, 0), ((Transform)corner).position);
+        }
+        panel.gameObject.SetActive(true);
+        Assert.Equal(new Vector3(1080 - 50, 1920 - 50, 0), ((Transform)corner).position);
+    }
+
     [Fact]
     public void Moving_through_the_transform_moves_the_anchored_position()
     {
