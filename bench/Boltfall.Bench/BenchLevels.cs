@@ -3,8 +3,8 @@ namespace Boltfall.Bench;
 /// <summary>The levels the benchmarks play: the largest of the catalogue and the generated 300-screw level.</summary>
 public static class BenchLevels
 {
-    /// <summary>Level index of the largest shipped level (Level_51, 210 screws).</summary>
-    public const int Largest = 50;
+    /// <summary>Level index of the largest shipped level (the one with the most screws; today Level_51, 210 screws).</summary>
+    public static readonly int Largest = LevelCatalog.Largest();
 
     public const string LargestName = "largest", StressName = "stress";
 
