@@ -133,8 +133,11 @@ public static class GameMeshes
         string name = ScrewOfLength(length);
         var b = new MeshBuilder();
         b.SubMesh(0);
-        AddRevolve(b, [(0f, HeadRadius * 0.55f), (0f, HeadRadius), (0.045f, HeadRadius), (0.07f, HeadRadius * 0.9f),
-            (HeadHeight, HeadRadius * 0.68f), (HeadHeight, 0f)], fine ? 24 : 14);
+        if (fine)
+            AddRevolve(b, [(0f, HeadRadius * 0.55f), (0f, HeadRadius), (0.045f, HeadRadius), (0.07f, HeadRadius * 0.9f),
+                (HeadHeight, HeadRadius * 0.68f), (HeadHeight, 0f)], 24);
+        else
+            AddRevolve(b, [(0f, HeadRadius * 0.55f), (0f, HeadRadius), (0.045f, HeadRadius), (HeadHeight, HeadRadius * 0.72f), (HeadHeight, 0f)], 12);
         b.SubMesh(1);
         float slotW = 0.028f, slotL = HeadRadius * 0.62f, top = HeadHeight + 0.002f, depth = 0.02f;
         if (symbol < 0)
@@ -142,9 +145,10 @@ public static class GameMeshes
             AddBlock(b, new Vector3(0, top - depth / 2, 0), new Vector3(slotL, depth / 2, slotW / 2));
             AddBlock(b, new Vector3(0, top - depth / 2, 0), new Vector3(slotW / 2, depth / 2, slotL));
         }
-        var shank = new List<(float y, float r)> { (-length, 0f), (-length + 0.04f, 0.02f) };
+        var shank = new List<(float y, float r)> { (-length, 0f) };
         if (fine)
         {
+            shank.Add((-length + 0.04f, 0.02f));
             for (float y = -length + 0.06f; y < -0.02f; y += 0.05f)
             {
                 shank.Add((y, 0.038f));
