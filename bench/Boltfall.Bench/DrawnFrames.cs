@@ -14,8 +14,8 @@ namespace Boltfall.Bench;
 /// </summary>
 public static class DrawnFrames
 {
-    /// <summary>Level index 9 (Level_10): 36 screws, the largest shipped level.</summary>
-    const int DefaultLevel = 9;
+    /// <summary>Level index 50 (Level_51): 210 screws, the most in the catalogue (index 10 is the 36-screw one measured before).</summary>
+    const int DefaultLevel = 50;
 
     public static int Run(string[] args)
     {
