@@ -115,11 +115,29 @@ public static class GameMeshes
     /// </summary>
     static Mesh BuildScrew(int symbol, float length)
     {
+        var mesh = BuildScrew(symbol, length, fine: true);
+        mesh.lowDetail = BuildScrew(symbol, length, fine: false);
+        mesh.lowDetailBelow = LowDetailHeadPixels * mesh.bounds.size.Length() / (2f * HeadRadius);
+        return mesh;
+    }
+
+    /// <summary>Head size on screen, in pixels across, below which a screw is drawn coarser.</summary>
+    const float LowDetailHeadPixels = 28f;
+
+    /// <summary>
+    /// The fine screw, or the coarse one for screws small on screen: fewer sides to the head and a plain shank, the
+    /// same sub-meshes.
+    /// </summary>
+    static Mesh BuildScrew(int symbol, float length, bool fine)
+    {
         string name = ScrewOfLength(length);
         var b = new MeshBuilder();
         b.SubMesh(0);
-        AddRevolve(b, [(0f, HeadRadius * 0.55f), (0f, HeadRadius), (0.045f, HeadRadius), (0.07f, HeadRadius * 0.9f),
-            (HeadHeight, HeadRadius * 0.68f), (HeadHeight, 0f)], 32);
+        if (fine)
+            AddRevolve(b, [(0f, HeadRadius * 0.55f), (0f, HeadRadius), (0.045f, HeadRadius), (0.07f, HeadRadius * 0.9f),
+                (HeadHeight, HeadRadius * 0.68f), (HeadHeight, 0f)], 24);
+        else
+            AddRevolve(b, [(0f, HeadRadius * 0.55f), (0f, HeadRadius), (0.045f, HeadRadius), (HeadHeight, HeadRadius * 0.72f), (HeadHeight, 0f)], 12);
         b.SubMesh(1);
         float slotW = 0.028f, slotL = HeadRadius * 0.62f, top = HeadHeight + 0.002f, depth = 0.02f;
         if (symbol < 0)
@@ -127,16 +145,25 @@ public static class GameMeshes
             AddBlock(b, new Vector3(0, top - depth / 2, 0), new Vector3(slotL, depth / 2, slotW / 2));
             AddBlock(b, new Vector3(0, top - depth / 2, 0), new Vector3(slotW / 2, depth / 2, slotL));
         }
-        var shank = new List<(float y, float r)> { (-length, 0f), (-length + 0.04f, 0.02f) };
-        for (float y = -length + 0.06f; y < -0.02f; y += 0.05f)
+        var shank = new List<(float y, float r)> { (-length, 0f) };
+        if (fine)
         {
-            shank.Add((y, 0.038f));
-            shank.Add((y + 0.025f, 0.052f));
+            shank.Add((-length + 0.04f, 0.02f));
+            for (float y = -length + 0.06f; y < -0.02f; y += 0.05f)
+            {
+                shank.Add((y, 0.038f));
+                shank.Add((y + 0.025f, 0.052f));
+            }
+            shank.Add((0f, 0.038f));
         }
-        shank.Add((0f, 0.038f));
+        else
+        {
+            shank.Add((-length + 0.06f, 0.045f));
+            shank.Add((0f, 0.045f));
+        }
         shank.Add((0f, 0f));
-        // Mostly inside the piece it holds: fewer sides than the head, the thread kept in the profile.
-        AddRevolve(b, shank, 10);
+        // Mostly inside the piece it holds: fewer sides than the head, the thread kept in the fine profile.
+        AddRevolve(b, shank, fine ? 8 : 6);
         if (symbol < 0) return b.ToMesh(name);
         b.SubMesh(2);
         AddSymbol(b, symbol, p => new Vector3(p.X, HeadHeight + 0.002f, p.Y) * new Vector3(HeadSymbol, 1f, HeadSymbol), Vector3.UnitY);

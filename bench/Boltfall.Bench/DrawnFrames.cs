@@ -14,8 +14,8 @@ namespace Boltfall.Bench;
 /// </summary>
 public static class DrawnFrames
 {
-    /// <summary>Level index 9 (Level_10): 36 screws, the largest shipped level.</summary>
-    const int DefaultLevel = 9;
+    /// <summary>The largest shipped level (index 10, Level_11, is the 36-screw one measured before the catalogue grew).</summary>
+    static readonly int DefaultLevel = BenchLevels.Largest;
 
     public static int Run(string[] args)
     {

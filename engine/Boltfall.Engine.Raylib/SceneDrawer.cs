@@ -60,10 +60,21 @@ internal sealed class SceneDrawer : IDisposable
         _shader.SetFrame(RenderMath.ToRightHanded(dir.Normalized()), new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b),
             RenderMath.ToRightHanded(cam.transform.position));
 
+        // Pixels a unit spans at unit distance, for picking coarser meshes of things small on screen.
+        float pixelsPerUnit = cam.orthographic ? 0f : h / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
+
         bool? blending = null;
         foreach (var item in items)
         {
-            var gpu = _meshes.Get(item.mesh, item.subMesh);
+            var localToWorld = item.renderer.transform.localToWorldMatrix;
+            var mesh = item.mesh;
+            if (mesh.lowDetail is not null && pixelsPerUnit > 0f)
+            {
+                float scale = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length();
+                float across = mesh.bounds.size.Length() * scale * pixelsPerUnit / MathF.Sqrt(MathF.Max(item.distanceSq, 1e-6f));
+                mesh = mesh.ForPixelsAcross(across);
+            }
+            var gpu = _meshes.Get(mesh, item.subMesh);
             if (gpu is null) continue;
             var mat = item.material;
             if (blending != item.transparent)
@@ -88,7 +99,7 @@ internal sealed class SceneDrawer : IDisposable
             var glow = mat.IsKeywordEnabled(Material.EmissionKeyword) ? mat.GetColor(Material.EmissionColorProperty) : Color.black;
             _shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), lit, gloss, !item.transparent, mat.IsKeywordEnabled("_ALPHAPREMULTIPLY_ON"),
                 new Vector3(glow.r, glow.g, glow.b));
-            var model = RenderMath.ToRightHanded(item.renderer.transform.localToWorldMatrix);
+            var model = RenderMath.ToRightHanded(localToWorld);
             R.Raylib.DrawMesh(gpu.Value, _shader.Material, Matrix4x4.Transpose(model));
             LastDrawCount++;
         }

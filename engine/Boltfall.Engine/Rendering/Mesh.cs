@@ -92,6 +92,19 @@ public sealed class Mesh : EngineObject
 
     public Bounds bounds { get => _bounds; set => _bounds = value; }
 
+    /// <summary>
+    /// A coarser mesh with the same sub-meshes, drawn instead while this one's bounds would be fewer than
+    /// <see cref="lowDetailBelow"/> pixels across on screen.
+    /// </summary>
+    public Mesh? lowDetail { get; set; }
+
+    /// <summary>Size on screen, in pixels across the bounds' diagonal, below which <see cref="lowDetail"/> is drawn.</summary>
+    public float lowDetailBelow { get; set; }
+
+    /// <summary>The mesh to draw when the bounds' diagonal covers <paramref name="pixelsAcross"/> pixels.</summary>
+    public Mesh ForPixelsAcross(float pixelsAcross) =>
+        lowDetail is not null && pixelsAcross < lowDetailBelow ? lowDetail : this;
+
     public int[] GetTriangles(int submesh)
     {
         CheckSubMesh(submesh);

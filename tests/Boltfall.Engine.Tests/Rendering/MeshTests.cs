@@ -88,4 +88,20 @@ public class MeshTests
         Assert.Equal(new Vector3(5, 0, 0), r.center, new ToleranceComparer(1e-5f));
         Assert.Equal(new Vector3(1, 1, 2), r.size, new ToleranceComparer(1e-5f));
     }
+
+    // Size on screen, whether a coarse copy exists, whether it is drawn.
+    [Theory]
+    [InlineData(10f, true, true)]
+    [InlineData(39.9f, true, true)]
+    [InlineData(40f, true, false)]
+    [InlineData(400f, true, false)]
+    [InlineData(10f, false, false)]
+    public void The_coarse_copy_is_drawn_only_below_its_size(float pixelsAcross, bool hasCoarse, bool coarseDrawn)
+    {
+        var fine = Triangle();
+        var coarse = Triangle();
+        if (hasCoarse) fine.lowDetail = coarse;
+        fine.lowDetailBelow = 40f;
+        Assert.Same(coarseDrawn ? coarse : fine, fine.ForPixelsAcross(pixelsAcross));
+    }
 }

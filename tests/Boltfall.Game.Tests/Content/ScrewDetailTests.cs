@@ -1,0 +1,24 @@
+public class ScrewDetailTests
+{
+    public ScrewDetailTests() => GameMeshes.Register();
+
+    [Theory]
+    [InlineData(0.44f, -1)]
+    [InlineData(0.12f, -1)]
+    [InlineData(0.28f, 3)]
+    public void The_coarse_screw_keeps_the_shape_and_parts_with_fewer_triangles(float shank, int symbol)
+    {
+        string name = GameMeshes.ScrewOfLength(shank);
+        if (symbol >= 0) name = GameMeshes.WithSymbol(name, symbol);
+        var fine = Resources.Load<Mesh>(name)!;
+        var coarse = Assert.IsType<Mesh>(fine.lowDetail);
+
+        Assert.Equal(fine.subMeshCount, coarse.subMeshCount);
+        Assert.Equal(fine.bounds.size.Y, coarse.bounds.size.Y, 3f);
+        Assert.InRange(coarse.bounds.size.X, fine.bounds.size.X * 0.97f, fine.bounds.size.X);
+        Assert.True(coarse.triangles.Length * 3 < fine.triangles.Length * 2, $"{coarse.triangles.Length / 3} of {fine.triangles.Length / 3} triangles");
+        // Switches where the head is a few dozen pixels across, whatever the shank's length.
+        float headPixels = fine.lowDetailBelow * 2f * GameMeshes.HeadRadius / fine.bounds.size.Length();
+        Assert.InRange(headPixels, 20f, 40f);
+    }
+}
