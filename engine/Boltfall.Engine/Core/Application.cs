@@ -48,8 +48,20 @@ public static class Application
         set => _persistentDataPath = value;
     }
 
-    /// <summary>The folder the game's content ships in (the one holding Resources and Scenes).</summary>
-    public static string dataPath { get; set; } = FindAssets();
+    static string _dataPath = FindAssets();
+
+    /// <summary>The folder the game's content ships in (the one holding Resources and Scenes). Moving it forgets what
+    /// was loaded from the old one.</summary>
+    public static string dataPath
+    {
+        get => _dataPath;
+        set
+        {
+            if (value == _dataPath) return;
+            _dataPath = value;
+            Resources.ClearCache();
+        }
+    }
 
     /// <summary>Reachability of the internet; settable so a run can pretend to be offline.</summary>
     public static NetworkReachability internetReachability

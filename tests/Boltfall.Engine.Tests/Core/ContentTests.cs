@@ -84,6 +84,23 @@ public class ContentTests : IDisposable
     }
 
     [Fact]
+    public void Moving_the_content_folder_forgets_what_was_loaded_from_the_old_one()
+    {
+        var tree = BuildTree();
+        Write("Resources/Thing.json", PrefabWriter.ToJson(tree));
+        Assert.Equal(7, Resources.Load<GameObject>("Thing")!.GetComponent<Holder>()!.count);
+        var other = Path.Combine(_dir, "other");
+        Directory.CreateDirectory(Path.Combine(other, "Resources"));
+        tree.GetComponent<Holder>()!.count = 8;
+        File.WriteAllText(Path.Combine(other, "Resources", "Thing.json"), PrefabWriter.ToJson(tree));
+
+        Application.dataPath = other;
+        Assert.Equal(8, Resources.Load<GameObject>("Thing")!.GetComponent<Holder>()!.count);
+        Application.dataPath = _dir;
+        Assert.Equal(7, Resources.Load<GameObject>("Thing")!.GetComponent<Holder>()!.count);
+    }
+
+    [Fact]
     public void APrefabWrittenAndReadBackKeepsFieldsAndInnerReferences()
     {
         Write("Resources/Thing.json", PrefabWriter.ToJson(BuildTree()));
