@@ -7,8 +7,7 @@ namespace Boltfall.Bench;
 /// <c>PriorityManager.CalculatePriority</c> on the live level at its start, warm (many calls, the JIT settled) and
 /// cold (the first call in a fresh process, as the game makes it when it opens its first boxes).
 /// </summary>
-[MemoryDiagnoser]
-public class Priorities
+public abstract class PriorityCalls
 {
     [Params(BenchLevels.LargestName, BenchLevels.StressName)]
     public string Level = "";
@@ -26,23 +25,11 @@ public class Priorities
     public void CalculatePriority() => PriorityManager.Instance.CalculatePriority(_root);
 }
 
+/// <summary>Warm: many calls, the JIT settled.</summary>
+[MemoryDiagnoser]
+public class Priorities : PriorityCalls;
+
 /// <summary>The first call of <c>CalculatePriority</c> in a new process, ten processes.</summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.ColdStart, launchCount: 10, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
-public class PrioritiesCold
-{
-    [Params(BenchLevels.LargestName, BenchLevels.StressName)]
-    public string Level = "";
-
-    Transform _root = null!;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        BenchLevels.Open(Level);
-        _root = BenchLevels.Root;
-    }
-
-    [Benchmark]
-    public void FirstCalculatePriority() => PriorityManager.Instance.CalculatePriority(_root);
-}
+public class PrioritiesCold : PriorityCalls;

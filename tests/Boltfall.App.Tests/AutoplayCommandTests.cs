@@ -34,16 +34,6 @@ public class AutoplayCommandTests
     }
 
     [Fact]
-    public async Task ALevelPlaysTheSameAfterTheLevelsBeforeItInOneProcess()
-    {
-        var all = Task.Run(() => Run("autoplay", "--all", "--json"));
-        var alone = Task.Run(() => Run("autoplay", "--level", "6", "--json"));
-        var (code, stdout, stderr) = await all;
-        Assert.True(code == 0, stderr);
-        Assert.Equal(stdout.Split('\n')[6], (await alone).stdout.TrimEnd('\n'));
-    }
-
-    [Fact]
     public void TheProgramExitsWithCode2OnABadCommandLine()
     {
         var (code, stdout, stderr) = Run("autoplay", "--level", "1", "--bogus");
@@ -52,14 +42,17 @@ public class AutoplayCommandTests
         Assert.StartsWith("boltfall: Unrecognized command or argument '--bogus'.", stderr);
     }
 
+    /// <summary>One run of the whole catalogue against a level alone and a mixed order with a repeat.</summary>
     [Fact]
-    public async Task LevelsPlayTheSameInAnyOrderAndTwiceInOneProcess()
+    public async Task LevelsPlayTheSameAloneAfterOthersInAnyOrderAndTwiceInOneProcess()
     {
         var all = Task.Run(() => Run("autoplay", "--all", "--json"));
+        var alone = Task.Run(() => Run("autoplay", "--level", "6", "--json"));
         var mixed = Task.Run(() => Run("autoplay", "--levels", "9,3,12,3,0", "--json"));
         var (code, stdout, stderr) = await all;
         Assert.True(code == 0, stderr);
         var byLevel = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(byLevel[6], (await alone).stdout.TrimEnd('\n'));
         var m = await mixed;
         Assert.True(m.code == 0, m.stderr);
         Assert.Equal(new[] { 9, 3, 12, 3, 0 }.Select(l => byLevel[l]), m.stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
