@@ -13,6 +13,28 @@ public abstract class MonoBehaviour : Behaviour
     internal bool awoken, started, startQueued;
     internal readonly List<Coroutine> routines = new();
     internal int executionOrder;
+    /// <summary>The frame hooks this component's class defines for itself.</summary>
+    internal readonly FrameHooks frameHooks;
+
+    protected MonoBehaviour() => frameHooks = FrameHooksOf(GetType());
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FrameHooks> s_frameHooks = new();
+
+    static FrameHooks FrameHooksOf(Type type) => s_frameHooks.GetOrAdd(type, static t =>
+        (Overrides(t, nameof(FixedUpdate)) ? FrameHooks.FixedUpdate : 0)
+        | (Overrides(t, nameof(Update)) ? FrameHooks.Update : 0)
+        | (Overrides(t, nameof(LateUpdate)) ? FrameHooks.LateUpdate : 0));
+
+    /// <summary>Whether a class below this one overrides the parameterless virtual hook <paramref name="name"/>.</summary>
+    static bool Overrides(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(MonoBehaviour); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(MonoBehaviour)) return true;
+        }
+        return false;
+    }
 
     /// <summary>Creation: the component's own set-up, before any Start.</summary>
     protected virtual void Awake() { }

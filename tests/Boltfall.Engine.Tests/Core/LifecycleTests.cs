@@ -49,6 +49,39 @@ public class LifecycleTests
         Assert.True(go == null);
     }
 
+    class Quiet : MonoBehaviour;
+    class Inherits : Probe;
+    class Late : MonoBehaviour
+    {
+        protected override void FixedUpdate() => Log.Add("late.FixedUpdate");
+        protected override void LateUpdate() => Log.Add("late.LateUpdate");
+    }
+
+    [Fact]
+    public void FrameHooksReachTheClassesThatDefineThemInheritedOnesIncluded()
+    {
+        Log.Clear();
+        var go = new GameObject("a");
+        go.AddComponent<Quiet>();
+        go.AddComponent<Late>();
+        go.AddComponent<Quiet>();
+        go.AddComponent<Inherits>().label = "inherits";
+        go.AddComponent<Early>().label = "early";
+        EngineLoop.Step(1 / 60f);
+        Log.Clear();
+        EngineLoop.Step(1 / 50f);
+        Assert.Equal(new[] { "late.FixedUpdate", "early.Update", "inherits.Update", "late.LateUpdate" }, Log);
+
+        // A component added later joins the frame; one destroyed leaves it.
+        Log.Clear();
+        var more = go.AddComponent<Inherits>();
+        more.label = "more";
+        EngineObject.DestroyImmediate(go.GetComponent<Early>()!);
+        EngineLoop.Step(1 / 60f);
+        Assert.Equal(new[] { ".Awake", ".OnEnable", "early.OnDisable", "early.OnDestroy", "more.Start", "inherits.Update", "more.Update", "late.LateUpdate" },
+            Log.Where(l => !l.EndsWith(".FixedUpdate")));
+    }
+
     [Fact]
     public void SceneBuildWakesLowerExecutionOrderFirst()
     {
