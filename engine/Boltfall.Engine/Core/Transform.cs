@@ -157,6 +157,7 @@ public class Transform : Component, IEnumerable<Transform>
         _parent?.children.Remove(this);
         _parent = newParent;
         changes++;
+        parentChanges++;
         newParent?.children.Add(this);
         if (newParent is null) gameObject.sceneRef = oldRootScene ?? World.ActiveScene;
         if (worldPositionStays)

@@ -82,6 +82,34 @@ public class LifecycleTests
             Log.Where(l => !l.EndsWith(".FixedUpdate")));
     }
 
+    [Theory]
+    [InlineData("switch the root off", false)]
+    [InlineData("switch the middle off and on", true)]
+    [InlineData("move under an inactive object", false)]
+    [InlineData("move out from under an inactive object", true)]
+    [InlineData("destroy the leaf", false)]
+    public void ActiveInHierarchyReadBeforeAChangeAboveFollowsTheChange(string change, bool active)
+    {
+        var root = new GameObject("root");
+        var middle = new GameObject("middle");
+        var off = new GameObject("off");
+        var leaf = new GameObject("leaf");
+        middle.transform.SetParent(root.transform, false);
+        leaf.transform.SetParent(middle.transform, false);
+        off.SetActive(false);
+        if (change == "move out from under an inactive object") middle.transform.SetParent(off.transform, false);
+        Assert.Equal(change != "move out from under an inactive object", leaf.activeInHierarchy);
+        switch (change)
+        {
+            case "switch the root off": root.SetActive(false); break;
+            case "switch the middle off and on": middle.SetActive(false); Assert.False(leaf.activeInHierarchy); middle.SetActive(true); break;
+            case "move under an inactive object": middle.transform.SetParent(off.transform, false); break;
+            case "move out from under an inactive object": middle.transform.SetParent(root.transform, false); break;
+            default: EngineObject.DestroyImmediate(leaf); break;
+        }
+        Assert.Equal(active, leaf.activeInHierarchy);
+    }
+
     [Fact]
     public void SceneBuildWakesLowerExecutionOrderFirst()
     {
