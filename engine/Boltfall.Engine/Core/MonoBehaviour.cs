@@ -83,6 +83,7 @@ public abstract class MonoBehaviour : Behaviour
             return co;
         }
         routines.Add(co);
+        liveRoutines++;
         co.Step(CoroutinePhase.Immediate);
         return co;
     }
@@ -99,7 +100,15 @@ public abstract class MonoBehaviour : Behaviour
     {
         if (routine is null) return;
         routine.finished = true;
-        routines.Remove(routine);
+        DropRoutine(routine);
+    }
+
+    /// <summary>Routines of every component, running or waiting: while there are none the frame skips their passes.</summary>
+    internal static int liveRoutines;
+
+    internal void DropRoutine(Coroutine routine)
+    {
+        if (routines.Remove(routine)) liveRoutines--;
     }
 
     public void StopCoroutine(IEnumerator? routine)
@@ -112,6 +121,7 @@ public abstract class MonoBehaviour : Behaviour
     public void StopAllCoroutines()
     {
         foreach (var co in routines) co.finished = true;
+        liveRoutines -= routines.Count;
         routines.Clear();
     }
 

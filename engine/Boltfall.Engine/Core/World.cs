@@ -25,8 +25,10 @@ internal static class World
             go.destroyed = true;
         }
         _objects.Clear();
+        foreach (var mb in _behaviours) mb.StopAllCoroutines();
         _behaviours.Clear();
         BehavioursChanged();
+        MonoBehaviour.liveRoutines = 0;
         _pendingStart.Clear();
         _destroyQueue.Clear();
         _suspended.Clear();
@@ -281,6 +283,7 @@ internal static class World
 
     internal static void RunRoutines(CoroutinePhase phase)
     {
+        if (MonoBehaviour.liveRoutines == 0) return;
         foreach (var mb in Snapshot())
         {
             if (mb.routines.Count == 0 || mb.destroyed) continue;

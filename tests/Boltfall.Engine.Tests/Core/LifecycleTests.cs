@@ -246,6 +246,29 @@ public class LifecycleTests
         Assert.False(orphan);
     }
 
+    [Fact]
+    public void RoutinesStartedAfterOthersEndedStoppedOrDiedWithTheirComponentStillRun()
+    {
+        var a = new GameObject("a").AddComponent<Counter>();
+        var b = new GameObject("b").AddComponent<Counter>();
+        bool done = false, stopped = false, orphan = false, later = false;
+        a.StartCoroutine(Wait(null!, () => done = true));
+        var stop = a.StartCoroutine(Wait(new WaitForSeconds(1f), () => stopped = true));
+        b.StartCoroutine(Wait(new WaitForSeconds(1f), () => orphan = true));
+        EngineLoop.Step(1 / 60f);
+        a.StopCoroutine(stop);
+        a.StopCoroutine(stop);
+        a.StopAllCoroutines();
+        EngineObject.Destroy(b.gameObject);
+        for (int i = 0; i < 5; i++) EngineLoop.Step(1 / 60f);
+        b.StopAllCoroutines();
+
+        // Nothing runs now; a routine started from here on must still be stepped.
+        a.StartCoroutine(Wait(new WaitForSeconds(0.05f), () => later = true));
+        for (int i = 0; i < 10; i++) EngineLoop.Step(1 / 60f);
+        Assert.Equal((true, false, false, true), (done, stopped, orphan, later));
+    }
+
     static IEnumerator Wait(object instruction, Action then)
     {
         yield return instruction;
