@@ -14,6 +14,27 @@ public class LevelController : MonoBehaviour
     {
         public Sprite? Icon;
         public GameObject? level;
+        /// <summary>Where the template is read from when <see cref="level"/> is empty: a path in the resource store.</summary>
+        public string levelPath = "";
+
+        [NonSerialized] bool _unreadable;
+
+        /// <summary>The level template: <see cref="level"/>, read from <see cref="levelPath"/> the first time it is asked for.</summary>
+        public GameObject? Template()
+        {
+            if (level == null && !_unreadable && levelPath.Length > 0)
+            {
+                level = Resources.Load<GameObject>(levelPath);
+                _unreadable = level == null;
+            }
+            return level;
+        }
+
+        /// <summary>
+        /// Whether the template may be played: it is there, or its file exists and has not failed to read. A cheap
+        /// check that reads no file.
+        /// </summary>
+        public bool Playable => level != null || (!_unreadable && levelPath.Length > 0 && Resources.Exists(levelPath));
     }
 
     [Serializable]
@@ -116,13 +137,16 @@ public class LevelController : MonoBehaviour
         return kept.ToArray();
     }
 
-    /// <summary>The order without the entries whose template could not be read: a broken level costs only itself.</summary>
+    /// <summary>
+    /// The order without the entries whose template is missing or known to be unreadable: a broken level costs only
+    /// itself. Templates are read when first played, so a file that exists but is malformed is skipped then.
+    /// </summary>
     string[] WithoutMissingTemplates(string[] order)
     {
         var kept = new List<string>(order.Length);
         foreach (var entry in order)
         {
-            if (TryParseEntry(entry, out int n) && n >= 1 && n <= levels.Count && levels[n - 1].level == null)
+            if (TryParseEntry(entry, out int n) && n >= 1 && n <= levels.Count && !levels[n - 1].Playable)
             {
                 Debug.LogError($"Level template {n} could not be read; the level order skips it");
                 continue;
@@ -142,13 +166,13 @@ public class LevelController : MonoBehaviour
         int.TryParse(entry, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
             CultureInfo.InvariantCulture, out number);
 
-    /// <summary>The 1-based template number played at a level index.</summary>
-    int TemplateNumberAt(int levelId)
+    /// <summary>The 1-based template number played at a level index; a fallback is logged when <paramref name="log"/> is set.</summary>
+    int TemplateNumberAt(int levelId, bool log = true)
     {
         if (levelId >= 0 && levelId < level_ord.Length && TryParseEntry(level_ord[levelId], out int n) && n >= 1 && n <= levels.Count)
             return n;
         int fallback = levels.Count == 0 ? 0 : ((levelId % levels.Count) + levels.Count) % levels.Count + 1;
-        Debug.LogError($"Level index {levelId} has no playable entry in the level order; playing level {fallback}");
+        if (log) Debug.LogError($"Level index {levelId} has no playable entry in the level order; playing level {fallback}");
         return fallback;
     }
 
@@ -157,6 +181,7 @@ public class LevelController : MonoBehaviour
     /// <summary>Tears down the current level and starts the level start for <see cref="currentLevelId"/>.</summary>
     public void LoadLevel()
     {
+        SkipUnreadableLevels();
         BoxManager.Instance.ClearBoxes();
         ScrewQueue.Instance.ClearHoles();
         GameManager.Instance.screws = 0;
@@ -179,6 +204,22 @@ public class LevelController : MonoBehaviour
         _starting = StartCoroutine(InitLevel());
     }
 
+    /// <summary>
+    /// Reads the template of <see cref="currentLevelId"/>; while it cannot be read, moves on to the next level of
+    /// the order with one error line each, at most once round the order.
+    /// </summary>
+    void SkipUnreadableLevels()
+    {
+        for (int tries = 0; tries < LevelCount; tries++)
+        {
+            int n = TemplateNumberAt(currentLevelId, log: false);
+            if (n >= 1 && levels[n - 1].Template() != null) return;
+            int next = (currentLevelId + 1) % LevelCount;
+            Debug.LogError($"Level {currentLevelId + 1} (template {n}) could not be read; it is skipped and level {next + 1} starts");
+            currentLevelId = next;
+        }
+    }
+
     public IEnumerator InitLevel()
     {
         // A: locked boxes only from the second level on.
@@ -188,7 +229,7 @@ public class LevelController : MonoBehaviour
 
         // B: the new model.
         int n = TemplateNumberAt(currentLevelId);
-        var template = n >= 1 ? levels[n - 1].level : null;
+        var template = n >= 1 ? levels[n - 1].Template() : null;
         if (template == null)
         {
             Debug.LogError($"Level {n} has no template; the level cannot start");

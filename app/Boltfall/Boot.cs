@@ -16,6 +16,7 @@ public static class Boot
         Screen.width = o.Width;
         Screen.height = o.Height;
         foreach (var (key, value) in o.Settings) PlatformServices.Settings.Set(key, value);
+        Application.AskReachabilityAhead();
     }
 
     /// <summary>Loads the first scene; it becomes active at the end of the first frame.</summary>

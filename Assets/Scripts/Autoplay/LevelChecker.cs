@@ -54,13 +54,15 @@ public static class LevelChecker
         var unreadable = new List<LevelCheck>();
         for (int n = 1; n <= lc.levels.Count; n++)
         {
-            if (lc.levels[n - 1].level != null) continue;
+            if (lc.levels[n - 1].Template() != null) continue;
             var name = LevelSaver.LevelPrefix + n.ToString(CultureInfo.InvariantCulture);
             var check = new LevelCheck { Level = -1, Name = name };
             var reason = errors.FirstOrDefault(e => Names(e, name));
             check.Problems.Add(reason is null ? $"{name} could not be read" : $"{name} could not be read: {reason}");
             unreadable.Add(check);
         }
+        // Every template has been read now: the order drops the unreadable ones as a start would if it read them all.
+        if (unreadable.Count > 0) lc.InitLevelOrder();
         int levels = lc.LevelCount;
         EngineLoop.Reset();
         return (levels, unreadable);

@@ -75,7 +75,7 @@ public static class GameSceneBuilder
         lc.screwLayer = 1 << LevelFactory.ScrewLayer;
         lc.stuffLayer = 1 << LevelFactory.PieceLayer;
         lc.Item = item;
-        lc.levels = levelTemplates.Select(t => new LevelController.CustomClass { Icon = ScreenPanels.LevelIcon(t.name), level = t }).ToList();
+        lc.levels = levelTemplates.Select(CatalogueEntry).ToList();
         lc.level_order = string.Join(",", Enumerable.Range(1, levelTemplates.Count));
         lc.screwColorMaterials = Enumerable.Range(0, BoxManager.NUM_COLOR).Select(i => new LevelController.ScrewMaterial
         {
@@ -86,6 +86,12 @@ public static class GameSceneBuilder
             ? colour : throw new InvalidOperationException("screw colour " + c.name + " is not #RRGGBB")).ToArray();
         return roots.List;
     }
+
+    /// <summary>A template from the resource store is named by its path and read when first played; one made in code is kept.</summary>
+    static LevelController.CustomClass CatalogueEntry(GameObject template) =>
+        Resources.PathOf(template) is { } path
+            ? new() { Icon = ScreenPanels.LevelIcon(template.name), levelPath = path }
+            : new() { Icon = ScreenPanels.LevelIcon(template.name), level = template };
 
     static void BuildBoxRow(GameObject row)
     {

@@ -65,7 +65,7 @@ public class UIManager : UIManagerSingleton<UIManager>
         homePanel?.CloseUIElement();
         var lc = LevelController.Instance;
         lc.currentLevelId = levelId;
-        ingamePanel?.OpenLevel();
         lc.LoadLevel();
+        ingamePanel?.OpenLevel();
     }
 }

@@ -75,21 +75,38 @@ public static class Application
     static int s_systemReachability;
     static bool s_noNotice;
 
+    static readonly object s_reachabilityGate = new();
+
     static NetworkReachability SystemReachability()
     {
         int known = Volatile.Read(ref s_systemReachability);
         if (known != 0) return (NetworkReachability)(known - 1);
-        if (!s_noNotice)
+        lock (s_reachabilityGate)
         {
-            try { NetworkChange.NetworkAvailabilityChanged += OnAvailabilityChanged; }
-            catch (Exception e) when (e is PlatformNotSupportedException or NetworkInformationException or System.Net.Sockets.SocketException)
+            known = Volatile.Read(ref s_systemReachability);
+            if (known != 0) return (NetworkReachability)(known - 1);
+            if (!s_noNotice)
             {
-                s_noNotice = true;
+                try { NetworkChange.NetworkAvailabilityChanged += OnAvailabilityChanged; }
+                catch (Exception e) when (e is PlatformNotSupportedException or NetworkInformationException or System.Net.Sockets.SocketException)
+                {
+                    s_noNotice = true;
+                }
             }
+            var now = Reachability(NetworkInterface.GetIsNetworkAvailable());
+            if (!s_noNotice) Interlocked.CompareExchange(ref s_systemReachability, 1 + (int)now, 0);
+            return now;
         }
-        var now = Reachability(NetworkInterface.GetIsNetworkAvailable());
-        if (!s_noNotice) Interlocked.CompareExchange(ref s_systemReachability, 1 + (int)now, 0);
-        return now;
+    }
+
+    /// <summary>
+    /// Asks the system for its network state on a worker thread, so that the first read (tens of milliseconds:
+    /// the change notice is set up and the interfaces are walked) finds the answer waiting.
+    /// </summary>
+    public static void AskReachabilityAhead()
+    {
+        if (_reachability is not null || Volatile.Read(ref s_systemReachability) != 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => SystemReachability(), null);
     }
 
     static void OnAvailabilityChanged(object? sender, NetworkAvailabilityEventArgs e) =>

@@ -81,6 +81,6 @@ public sealed class Coroutine : YieldInstruction
     void Finish()
     {
         finished = true;
-        _owner.routines.Remove(this);
+        _owner.DropRoutine(this);
     }
 }

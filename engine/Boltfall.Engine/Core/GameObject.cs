@@ -49,14 +49,22 @@ public sealed class GameObject : EngineObject
 
     public bool activeSelf => _activeSelf;
 
+    // Counts every change of any object's own active flag: with the parent changes it dates the answer kept below.
+    static int s_activations;
+    bool _activeKept;
+    int _activeAt = -1, _activeParentsAt;
+
     public bool activeInHierarchy
     {
         get
         {
             if (destroyed) return false;
-            for (var t = _transform; t is not null; t = t.parent)
-                if (!t.gameObject._activeSelf) return false;
-            return true;
+            if (_activeAt == s_activations && _activeParentsAt == Transform.parentChanges) return _activeKept;
+            bool active = true;
+            for (var t = _transform; t is not null && active; t = t.parent)
+                active = t.gameObject._activeSelf;
+            (_activeKept, _activeAt, _activeParentsAt) = (active, s_activations, Transform.parentChanges);
+            return active;
         }
     }
 
@@ -65,6 +73,7 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value || destroyed) return;
         bool wasActive = activeInHierarchy;
         _activeSelf = value;
+        s_activations++;
         bool isActive = activeInHierarchy;
         if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
     }

@@ -13,6 +13,28 @@ public abstract class MonoBehaviour : Behaviour
     internal bool awoken, started, startQueued;
     internal readonly List<Coroutine> routines = new();
     internal int executionOrder;
+    /// <summary>The frame hooks this component's class defines for itself.</summary>
+    internal readonly FrameHooks frameHooks;
+
+    protected MonoBehaviour() => frameHooks = FrameHooksOf(GetType());
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FrameHooks> s_frameHooks = new();
+
+    static FrameHooks FrameHooksOf(Type type) => s_frameHooks.GetOrAdd(type, static t =>
+        (Overrides(t, nameof(FixedUpdate)) ? FrameHooks.FixedUpdate : 0)
+        | (Overrides(t, nameof(Update)) ? FrameHooks.Update : 0)
+        | (Overrides(t, nameof(LateUpdate)) ? FrameHooks.LateUpdate : 0));
+
+    /// <summary>Whether a class below this one overrides the parameterless virtual hook <paramref name="name"/>.</summary>
+    static bool Overrides(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(MonoBehaviour); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(MonoBehaviour)) return true;
+        }
+        return false;
+    }
 
     /// <summary>Creation: the component's own set-up, before any Start.</summary>
     protected virtual void Awake() { }
@@ -61,6 +83,7 @@ public abstract class MonoBehaviour : Behaviour
             return co;
         }
         routines.Add(co);
+        liveRoutines++;
         co.Step(CoroutinePhase.Immediate);
         return co;
     }
@@ -77,7 +100,15 @@ public abstract class MonoBehaviour : Behaviour
     {
         if (routine is null) return;
         routine.finished = true;
-        routines.Remove(routine);
+        DropRoutine(routine);
+    }
+
+    /// <summary>Routines of every component, running or waiting: while there are none the frame skips their passes.</summary>
+    internal static int liveRoutines;
+
+    internal void DropRoutine(Coroutine routine)
+    {
+        if (routines.Remove(routine)) liveRoutines--;
     }
 
     public void StopCoroutine(IEnumerator? routine)
@@ -90,6 +121,7 @@ public abstract class MonoBehaviour : Behaviour
     public void StopAllCoroutines()
     {
         foreach (var co in routines) co.finished = true;
+        liveRoutines -= routines.Count;
         routines.Clear();
     }
 

@@ -60,10 +60,23 @@ public class Transform : Component, IEnumerable<Transform>
         get => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
     }
 
+    // The world matrix as of the last change of any transform: objects that share parents share their walk up.
+    Matrix4x4 _world;
+    int _worldAt;
+    bool _hasWorld;
+
     public Matrix4x4 localToWorldMatrix
     {
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        get => _parent is null ? localMatrix : localMatrix * _parent.localToWorldMatrix;
+        get
+        {
+            if (_hasWorld && _worldAt == changes) return _world;
+            var m = _parent is null ? localMatrix : localMatrix * _parent.localToWorldMatrix;
+            _world = m;
+            _worldAt = changes;
+            _hasWorld = true;
+            return m;
+        }
     }
 
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
@@ -143,6 +156,8 @@ public class Transform : Component, IEnumerable<Transform>
         var oldRootScene = root.gameObject.sceneRef;
         _parent?.children.Remove(this);
         _parent = newParent;
+        changes++;
+        parentChanges++;
         newParent?.children.Add(this);
         if (newParent is null) gameObject.sceneRef = oldRootScene ?? World.ActiveScene;
         if (worldPositionStays)

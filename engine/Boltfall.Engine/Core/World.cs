@@ -25,8 +25,10 @@ internal static class World
             go.destroyed = true;
         }
         _objects.Clear();
+        foreach (var mb in _behaviours) mb.StopAllCoroutines();
         _behaviours.Clear();
-        _snapshot = null;
+        BehavioursChanged();
+        MonoBehaviour.liveRoutines = 0;
         _pendingStart.Clear();
         _destroyQueue.Clear();
         _suspended.Clear();
@@ -112,7 +114,7 @@ internal static class World
             if (_behaviours[mid].executionOrder <= mb.executionOrder) lo = mid + 1; else hi = mid;
         }
         _behaviours.Insert(lo, mb);
-        _snapshot = null;
+        BehavioursChanged();
     }
 
     /// <summary>First activation: Awake once, then OnEnable if enabled.</summary>
@@ -240,31 +242,48 @@ internal static class World
         }
     }
 
-    static MonoBehaviour[]? _snapshot;
+    static MonoBehaviour[]? _snapshot, _fixedUpdaters, _updaters, _lateUpdaters;
+
+    static void BehavioursChanged() => _snapshot = _fixedUpdaters = _updaters = _lateUpdaters = null;
 
     /// <summary>The behaviours in hook order, as of now; rebuilt only after the list changed.</summary>
     static MonoBehaviour[] Snapshot() => _snapshot ??= _behaviours.ToArray();
 
+    /// <summary>The behaviours whose class has its own <paramref name="hook"/>, in hook order: the others' hook is empty.</summary>
+    static MonoBehaviour[] With(ref MonoBehaviour[]? kept, FrameHooks hook)
+    {
+        if (kept is not null) return kept;
+        int n = 0;
+        foreach (var mb in _behaviours)
+            if ((mb.frameHooks & hook) != 0) n++;
+        kept = new MonoBehaviour[n];
+        n = 0;
+        foreach (var mb in _behaviours)
+            if ((mb.frameHooks & hook) != 0) kept[n++] = mb;
+        return kept;
+    }
+
     internal static void RunFixedUpdate()
     {
-        foreach (var mb in Snapshot())
+        foreach (var mb in With(ref _fixedUpdaters, FrameHooks.FixedUpdate))
             if (mb.started && mb.isActiveAndEnabled) mb.CallFixedUpdate();
     }
 
     internal static void RunUpdate()
     {
-        foreach (var mb in Snapshot())
+        foreach (var mb in With(ref _updaters, FrameHooks.Update))
             if (mb.started && mb.isActiveAndEnabled) mb.CallUpdate();
     }
 
     internal static void RunLateUpdate()
     {
-        foreach (var mb in Snapshot())
+        foreach (var mb in With(ref _lateUpdaters, FrameHooks.LateUpdate))
             if (mb.started && mb.isActiveAndEnabled) mb.CallLateUpdate();
     }
 
     internal static void RunRoutines(CoroutinePhase phase)
     {
+        if (MonoBehaviour.liveRoutines == 0) return;
         foreach (var mb in Snapshot())
         {
             if (mb.routines.Count == 0 || mb.destroyed) continue;
@@ -324,7 +343,7 @@ internal static class World
             if (mb.awoken && mb.isActiveAndEnabled) Disable(mb);
             if (mb.awoken) mb.CallOnDestroy();
             _behaviours.Remove(mb);
-            _snapshot = null;
+            BehavioursChanged();
             _pendingStart.Remove(mb);
             _seq.Remove(mb);
         }
@@ -348,7 +367,7 @@ internal static class World
                 if (mb.awoken && active && mb.enabled) Disable(mb);
                 if (mb.awoken) mb.CallOnDestroy();
                 _behaviours.Remove(mb);
-                _snapshot = null;
+                BehavioursChanged();
                 _pendingStart.Remove(mb);
                 _seq.Remove(mb);
             }

@@ -132,10 +132,28 @@ public class RectTransform : Transform, ICloneCallback
 
     Vector2 ComputeSize()
     {
-        if (DrivingCanvas() is { } canvas) return canvas.ScreenSizeInCanvasUnits();
-        var ps = ParentRect.size;
-        return ps * (m_AnchorMax - m_AnchorMin) + m_SizeDelta;
+        if (s_measureScope != 0 && _sizeScope == s_measureScope && _sizeAt == changes) return _size;
+        var size = DrivingCanvas() is { } canvas ? canvas.ScreenSizeInCanvasUnits() : ParentRect.size * (m_AnchorMax - m_AnchorMin) + m_SizeDelta;
+        if (s_measureScope != 0) (_size, _sizeScope, _sizeAt) = (size, s_measureScope, changes);
+        return size;
     }
+
+    // Sizes measured inside a scope (a layout pass, a hit test) are kept until the next change of any transform or
+    // the end of the scope: a rectangle's size follows from its parents', so each is then worked out once. Inside
+    // a scope only the pass itself changes rectangles, and every such change moves a transform.
+    static int s_measureScope, s_scopes;
+    Vector2 _size;
+    int _sizeScope, _sizeAt;
+
+    /// <summary>Opens a scope in which sizes are kept; returns the enclosing scope for <see cref="EndMeasure"/>.</summary>
+    internal static int BeginMeasure()
+    {
+        int outer = s_measureScope;
+        s_measureScope = ++s_scopes;
+        return outer;
+    }
+
+    internal static void EndMeasure(int outer) => s_measureScope = outer;
 
     /// <summary>The canvas that drives this rectangle to the screen: a root canvas on this object.</summary>
     internal Canvas? DrivingCanvas()

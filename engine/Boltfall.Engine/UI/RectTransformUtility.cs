@@ -19,8 +19,19 @@ public static class RectTransformUtility
     /// <summary>Hit test against the last layout pass, along a ray already chosen.</summary>
     internal static bool ContainsAsLaidOut(RectTransform rect, Vector2 screenPoint, Ray ray, out Vector3 worldPoint)
     {
-        if (!WorldPointAsLaidOut(rect, screenPoint, ray, out worldPoint)) return false;
-        var local = rect.InverseTransformPoint(worldPoint);
+        // One walk up the hierarchy: the rectangle's plane (spanned by its world x and y axes) and the way back into
+        // its local space both come from its world matrix. A rectangle scaled flat is never hit.
+        worldPoint = Vector3.Zero;
+        var m = rect.localToWorldMatrix;
+        var normal = Vector3.Cross(new Vector3(m.M11, m.M12, m.M13), new Vector3(m.M21, m.M22, m.M23));
+        float area = normal.Length();
+        if (area < 1e-20f || !Matrix4x4.Invert(m, out var toLocal)) return false;
+        normal /= area;
+        float denom = Vector3.Dot(ray.direction, normal);
+        if (MathF.Abs(denom) < 1e-8f) return false;
+        float t = Vector3.Dot(m.Translation - ray.origin, normal) / denom;
+        worldPoint = ray.origin + ray.direction * t;
+        var local = Vector3.Transform(worldPoint, toLocal);
         var r = rect.rect;
         return local.X >= r.xMin && local.X <= r.xMax && local.Y >= r.yMin && local.Y <= r.yMax;
     }

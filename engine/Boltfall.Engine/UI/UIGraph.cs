@@ -91,13 +91,18 @@ internal static class UIGraph
             s_fullPassHeight = Screen.height;
         }
         // Root canvases first, so everything below is placed against the current screen.
-        foreach (var c in roots) (c.transform as RectTransform)?.Sync();
-        RectTransform.passDepth++;
+        int scope = RectTransform.BeginMeasure();
         try
         {
-            foreach (var c in roots) Layout(c.transform);
+            foreach (var c in roots) (c.transform as RectTransform)?.Sync();
+            RectTransform.passDepth++;
+            try
+            {
+                foreach (var c in roots) Layout(c.transform);
+            }
+            finally { RectTransform.passDepth--; }
         }
-        finally { RectTransform.passDepth--; }
+        finally { RectTransform.EndMeasure(scope); }
         s_laidOutFrame = Time.frameCount;
     }
 
@@ -244,6 +249,16 @@ internal static class UIGraph
     internal static void Raycast(Vector2 screenPoint, List<RaycastResult> results)
     {
         var entries = Collect(freshLayout: false);
+        int scope = RectTransform.BeginMeasure();
+        try
+        {
+            HitTest(entries, screenPoint, results);
+        }
+        finally { RectTransform.EndMeasure(scope); }
+    }
+
+    static void HitTest(List<Entry> entries, Vector2 screenPoint, List<RaycastResult> results)
+    {
         for (int i = entries.Count - 1; i >= 0; i--)
         {
             var e = entries[i];

@@ -49,6 +49,67 @@ public class LifecycleTests
         Assert.True(go == null);
     }
 
+    class Quiet : MonoBehaviour;
+    class Inherits : Probe;
+    class Late : MonoBehaviour
+    {
+        protected override void FixedUpdate() => Log.Add("late.FixedUpdate");
+        protected override void LateUpdate() => Log.Add("late.LateUpdate");
+    }
+
+    [Fact]
+    public void FrameHooksReachTheClassesThatDefineThemInheritedOnesIncluded()
+    {
+        Log.Clear();
+        var go = new GameObject("a");
+        go.AddComponent<Quiet>();
+        go.AddComponent<Late>();
+        go.AddComponent<Quiet>();
+        go.AddComponent<Inherits>().label = "inherits";
+        go.AddComponent<Early>().label = "early";
+        EngineLoop.Step(1 / 60f);
+        Log.Clear();
+        EngineLoop.Step(1 / 50f);
+        Assert.Equal(new[] { "late.FixedUpdate", "early.Update", "inherits.Update", "late.LateUpdate" }, Log);
+
+        // A component added later joins the frame; one destroyed leaves it.
+        Log.Clear();
+        var more = go.AddComponent<Inherits>();
+        more.label = "more";
+        EngineObject.DestroyImmediate(go.GetComponent<Early>()!);
+        EngineLoop.Step(1 / 60f);
+        Assert.Equal(new[] { ".Awake", ".OnEnable", "early.OnDisable", "early.OnDestroy", "more.Start", "inherits.Update", "more.Update", "late.LateUpdate" },
+            Log.Where(l => !l.EndsWith(".FixedUpdate")));
+    }
+
+    [Theory]
+    [InlineData("switch the root off", false)]
+    [InlineData("switch the middle off and on", true)]
+    [InlineData("move under an inactive object", false)]
+    [InlineData("move out from under an inactive object", true)]
+    [InlineData("destroy the leaf", false)]
+    public void ActiveInHierarchyReadBeforeAChangeAboveFollowsTheChange(string change, bool active)
+    {
+        var root = new GameObject("root");
+        var middle = new GameObject("middle");
+        var off = new GameObject("off");
+        var leaf = new GameObject("leaf");
+        middle.transform.SetParent(root.transform, false);
+        leaf.transform.SetParent(middle.transform, false);
+        off.SetActive(false);
+        if (change == "move out from under an inactive object") middle.transform.SetParent(off.transform, false);
+        Assert.Equal(change != "move out from under an inactive object", leaf.activeInHierarchy);
+        switch (change)
+        {
+            case "switch the root off": root.SetActive(false); break;
+            case "switch the middle off and on": middle.SetActive(false); Assert.False(leaf.activeInHierarchy); middle.SetActive(true); break;
+            case "move under an inactive object": middle.transform.SetParent(off.transform, false); break;
+            case "move out from under an inactive object": middle.transform.SetParent(root.transform, false); break;
+            default: EngineObject.DestroyImmediate(leaf); break;
+        }
+        Assert.Equal(active, leaf.activeInHierarchy);
+    }
+
     [Fact]
     public void SceneBuildWakesLowerExecutionOrderFirst()
     {
@@ -183,6 +244,29 @@ public class LifecycleTests
         EngineObject.Destroy(r.gameObject);
         for (int i = 0; i < 10; i++) EngineLoop.Step(1 / 60f);
         Assert.False(orphan);
+    }
+
+    [Fact]
+    public void RoutinesStartedAfterOthersEndedStoppedOrDiedWithTheirComponentStillRun()
+    {
+        var a = new GameObject("a").AddComponent<Counter>();
+        var b = new GameObject("b").AddComponent<Counter>();
+        bool done = false, stopped = false, orphan = false, later = false;
+        a.StartCoroutine(Wait(null!, () => done = true));
+        var stop = a.StartCoroutine(Wait(new WaitForSeconds(1f), () => stopped = true));
+        b.StartCoroutine(Wait(new WaitForSeconds(1f), () => orphan = true));
+        EngineLoop.Step(1 / 60f);
+        a.StopCoroutine(stop);
+        a.StopCoroutine(stop);
+        a.StopAllCoroutines();
+        EngineObject.Destroy(b.gameObject);
+        for (int i = 0; i < 5; i++) EngineLoop.Step(1 / 60f);
+        b.StopAllCoroutines();
+
+        // Nothing runs now; a routine started from here on must still be stepped.
+        a.StartCoroutine(Wait(new WaitForSeconds(0.05f), () => later = true));
+        for (int i = 0; i < 10; i++) EngineLoop.Step(1 / 60f);
+        Assert.Equal((true, false, false, true), (done, stopped, orphan, later));
     }
 
     static IEnumerator Wait(object instruction, Action then)

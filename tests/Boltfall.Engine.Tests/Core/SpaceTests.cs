@@ -121,6 +121,43 @@ public class SpaceTests
         foreach (var c in new[] { e.X, e.Y, e.Z }) Assert.InRange(c, 0f, 360f);
     }
 
+    [Theory]
+    [InlineData("move the root")]
+    [InlineData("turn the middle")]
+    [InlineData("scale the root")]
+    [InlineData("move to another parent")]
+    [InlineData("move to no parent")]
+    public void AWorldPoseReadBeforeAChangeAboveItFollowsTheChange(string change)
+    {
+        var root = new GameObject("root").transform;
+        var middle = new GameObject("middle").transform;
+        var other = new GameObject("other").transform;
+        var leaf = new GameObject("leaf").transform;
+        other.position = new Vector3(0, 5, 0);
+        middle.SetParent(root, false);
+        middle.localPosition = new Vector3(1, 0, 0);
+        leaf.SetParent(middle, false);
+        leaf.localPosition = new Vector3(0, 0, 2);
+        Assert.Equal(new Vector3(1, 0, 2), leaf.position);
+        Assert.Equal(new Vector3(1, 0, 2), leaf.localToWorldMatrix.Translation);
+
+        Vector3 expected;
+        switch (change)
+        {
+            case "move the root": root.position = new Vector3(0, 3, 0); expected = new Vector3(1, 3, 2); break;
+            case "turn the middle": middle.localRotation = Quat.Euler(0, 90, 0); expected = new Vector3(3, 0, 0); break;
+            case "scale the root": root.localScale = Vector3.One * 2; expected = new Vector3(2, 0, 4); break;
+            case "move to another parent": middle.SetParent(other, false); expected = new Vector3(1, 5, 2); break;
+            default: middle.SetParent(null, false); expected = new Vector3(1, 0, 2); leaf.SetParent(other, false); expected = new Vector3(0, 5, 2); break;
+        }
+        AssertClose(expected, leaf.position);
+        AssertClose(expected, leaf.localToWorldMatrix.Translation);
+        AssertClose(new Vector3(0, 0, 2), leaf.parent!.InverseTransformPoint(expected));
+    }
+
+    static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
     [Fact]
     public void SetParentKeepsTheWorldPoseUnlessToldOtherwise()
     {

@@ -61,6 +61,33 @@ public class LayoutGroupTests
     }
 
     [Fact]
+    public void A_stretched_child_follows_a_parent_that_its_fitter_grew_in_the_same_pass_and_is_hit_there()
+    {
+        var canvas = UIFixture.NewCanvas(1080, 1920);
+        var content = UIFixture.Rect(canvas.transform, "Content", new Vector2(0, 1), new Vector2(330, 0), pivot: new Vector2(0, 1));
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = 3;
+        grid.spacing = new Vector2(10, 10);
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var fill = UIFixture.Image(content, "Fill", Vector2.Zero, Vector2.Zero);
+        fill.rectTransform.anchorMax = Vector2.One;
+        fill.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        fill.raycastTarget = true;
+        for (int i = 0; i < 7; i++) Child(content, $"L{i}", Vector2.One);
+        UIFixture.Step();
+        Assert.Equal(320, fill.rectTransform.rect.height, 2);
+        Assert.Equal(1920 - 320, UIFixture.WorldRect(fill.rectTransform).yMin, 2);
+        Assert.Contains(UIFixture.HitsAt(new Vector2(300, 1920 - 310)), h => h.gameObject!.name == "Fill");
+
+        // Grown again by more cells, the child follows in the next pass.
+        for (int i = 7; i < 10; i++) Child(content, $"L{i}", Vector2.One);
+        UIFixture.Step();
+        Assert.Equal(430, fill.rectTransform.rect.height, 2);
+        Assert.Contains(UIFixture.HitsAt(new Vector2(300, 1920 - 420)), h => h.gameObject!.name == "Fill");
+    }
+
+    [Fact]
     public void Vertical_group_stacks_children_and_shares_the_space_left()
     {
         var canvas = UIFixture.NewCanvas(1080, 1920);

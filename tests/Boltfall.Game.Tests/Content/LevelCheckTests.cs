@@ -115,35 +115,16 @@ public class LevelCheckTests
     [Fact]
     public void A_level_file_that_cannot_be_read_is_a_failed_report_with_the_reason()
     {
-        var shipped = Application.dataPath;
-        var temp = Directory.CreateTempSubdirectory("boltfall-check").FullName;
-        try
-        {
-            foreach (var folder in new[] { "Resources", "Scenes" })
-                foreach (var file in Directory.GetFiles(Path.Combine(shipped, folder), "*", SearchOption.AllDirectories))
-                {
-                    var copy = Path.Combine(temp, Path.GetRelativePath(shipped, file));
-                    Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-                    File.Copy(file, copy);
-                }
-            int count = LevelSaver.CatalogueCount(shipped);
-            File.WriteAllText(LevelSaver.LevelPath(temp, 2), "{ \"kind\": \"prefab\", \"root\": ");
-            Application.dataPath = temp;
-            Resources.ClearCache();
-            Boltfall.Platform.TestPlatform.Install();
-            var (levels, unreadable) = LevelChecker.Catalogue();
-            Assert.Equal(count - 1, levels);
-            var check = Assert.Single(unreadable);
-            Assert.Equal("Level_2", check.Name);
-            Assert.StartsWith("Level_2 could not be read: ", Assert.Single(check.Problems));
-            Assert.Contains("Levels/Level_2", check.Problems[0]);
-            Assert.StartsWith("Level_2: FAILED: ", LevelChecker.Line(check));
-        }
-        finally
-        {
-            Application.dataPath = shipped;
-            Resources.ClearCache();
-            Directory.Delete(temp, true);
-        }
+        using var content = new ContentCopy();
+        int count = LevelSaver.CatalogueCount(content.Shipped);
+        content.Tear(2);
+        Boltfall.Platform.TestPlatform.Install();
+        var (levels, unreadable) = LevelChecker.Catalogue();
+        Assert.Equal(count - 1, levels);
+        var check = Assert.Single(unreadable);
+        Assert.Equal("Level_2", check.Name);
+        Assert.StartsWith("Level_2 could not be read: ", Assert.Single(check.Problems));
+        Assert.Contains("Levels/Level_2", check.Problems[0]);
+        Assert.StartsWith("Level_2: FAILED: ", LevelChecker.Line(check));
     }
 }

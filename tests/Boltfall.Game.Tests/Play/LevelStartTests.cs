@@ -95,4 +95,43 @@ public class LevelStartTests
         s.WaitPlayable();
         Assert.Equal("Level_3(Clone)", GameSession.Controller.currentLevel!.name);
     }
+
+    [Fact]
+    public void Opening_the_game_at_a_level_reads_only_that_level_s_template()
+    {
+        EngineLoop.Reset();
+        GameSession.Shipped(3);
+        var lc = GameSession.Controller;
+        Assert.Equal([3], Enumerable.Range(0, lc.levels.Count).Where(i => lc.levels[i].level != null));
+        Assert.Equal("Level_4(Clone)", lc.currentLevel!.name);
+    }
+
+    [Fact]
+    public void A_level_file_found_broken_when_played_is_skipped_with_an_error_line_and_the_next_level_starts()
+    {
+        EngineLoop.Reset();
+        using var content = new ContentCopy();
+        int count = LevelSaver.CatalogueCount(content.Shipped);
+        content.Tear(2);
+        File.Delete(LevelSaver.LevelPath(content.Dir, 4));
+        var log = new List<string>();
+        Boltfall.Platform.TestPlatform.Install();
+        var host = AutoplayRunner.StartLevel(1, begin: () => Debug.LogMessageReceived += (_, line) => log.Add(line));
+        var lc = GameSession.Controller;
+        Assert.True(host.RunUntil(() => !lc.anim, 60 * 10), "the level did not start");
+        // A missing file is dropped from the order at the start; a torn one only when it is reached.
+        Assert.Equal(count - 1, lc.LevelCount);
+        Assert.Equal(["1", "2", "3", "5"], lc.level_ord.Take(4));
+        Assert.Equal("Level_3(Clone)", lc.currentLevel!.name);
+        Assert.Equal(2, lc.currentLevelId);
+        Assert.Single(log, l => l.Contains("Levels/Level_2"));
+        Assert.Single(log, l => l.Contains("Level 2 (template 2) could not be read; it is skipped and level 3 starts"));
+
+        // Asked for again, the broken level is not read a second time and the same next level starts.
+        lc.currentLevelId = 1;
+        lc.LoadLevel();
+        Assert.True(host.RunUntil(() => !lc.anim, 60 * 10), "the level did not start again");
+        Assert.Equal("Level_3(Clone)", lc.currentLevel!.name);
+        Assert.Single(log, l => l.Contains("Levels/Level_2"));
+    }
 }
