@@ -145,11 +145,23 @@ public class PriorityManager : MonoBehaviour
         if (_firstHits.Length < count * n) _firstHits = new Collider?[Math.Max(count * n, _firstHits.Length * 2)];
         if (_blocked.Length < count) _blocked = new int[Math.Max(count, _blocked.Length * 2)];
         Physics.RaycastFans(_origins.AsSpan(0, count), rays, radius, _firstHits, StuffLayer);
+        // A fan's rays mostly meet the same few colliders: the last one's answer is kept.
+        Collider? last = null;
+        bool lastIsPiece = false;
         for (int k = 0; k < count; k++)
         {
             int blocked = 0;
             for (int i = k * n, end = i + n; i < end; i++)
-                if (_firstHits[i] is { } hit && hit.GetComponent<Stuff>() is not null) blocked++;
+            {
+                var hit = _firstHits[i];
+                if (hit is null) continue;
+                if (!ReferenceEquals(hit, last))
+                {
+                    last = hit;
+                    lastIsPiece = hit.GetComponent<Stuff>() is not null;
+                }
+                if (lastIsPiece) blocked++;
+            }
             _blocked[k] = blocked;
         }
         return _blocked.AsSpan(0, count);

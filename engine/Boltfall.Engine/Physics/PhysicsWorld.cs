@@ -244,6 +244,39 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         }
     }
 
+    /// <summary>
+    /// Readies every body for a batch of fans without touching the broad phase: its shapes built, and the pose a
+    /// placement would give it noted (the placed pose where its transform has not moved since). The next query or
+    /// step still places what moved.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void PoseBodies()
+    {
+        bool synced = _inStep || !(_dirty || Physics.autoSyncTransforms || _syncedChanges != Transform.changes || _syncedStep != _steps ||
+            _parked > 0 || _boundParents != Transform.parentChanges);
+        if (!synced)
+        {
+            if (_dirty || _boundParents != Transform.parentChanges) Bind();
+            // The binding is used up here: the next query or step must still place every body.
+            _syncedStep = -1;
+        }
+        foreach (var b in Copy(_bodies, _bodyPass))
+        {
+            ref var data = ref b.jitter.Data;
+            if (!synced && PrepareBody(b, out var pos, out var rot))
+            {
+                b.queryPosition = PhysicsMath.J(pos + rot.Rotate(b.com));
+                b.queryOrientation = PhysicsMath.J(rot);
+            }
+            else
+            {
+                b.queryPosition = data.Position;
+                b.queryOrientation = data.Orientation;
+            }
+        }
+        _bodyPass.Clear();
+    }
+
     /// <summary>Layers that some non-trigger collider of a dynamic body collides with.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     uint DynamicTouchMask()
@@ -306,9 +339,19 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SyncBody(PhysicsBody b)
     {
+        if (PrepareBody(b, out var pos, out var rot)) Place(b, pos, rot);
+    }
+
+    /// <summary>
+    /// Brings a body's motion type, shapes and mass in step with its components; true when its transform stands
+    /// elsewhere than where the body was last placed (<paramref name="pos"/>, <paramref name="rot"/>: the frame's pose).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool PrepareBody(PhysicsBody b, out Vector3 pos, out Quaternion rot)
+    {
         var frame = b.frame;
-        var pos = frame.position;
-        var rot = frame.rotation;
+        pos = frame.position;
+        rot = frame.rotation;
         var want = b.WantedMotion;
         bool dynamic = want == MotionType.Dynamic;
         var jb = b.jitter;
@@ -352,24 +395,29 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             }
         }
 
-        if (!b.poseKnown || pos != b.lastPosition || rot != b.lastRotation)
+        return !b.poseKnown || pos != b.lastPosition || rot != b.lastRotation;
+    }
+
+    /// <summary>Puts the body where its frame stands (<paramref name="pos"/>, <paramref name="rot"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Place(PhysicsBody b, Vector3 pos, Quaternion rot)
+    {
+        var jb = b.jitter;
+        if (jb.MotionType != MotionType.Dynamic && b.poseKnown && pos != b.lastPosition && rot != b.lastRotation)
         {
-            if (!dynamic && b.poseKnown && pos != b.lastPosition && rot != b.lastRotation)
-            {
-                // A body that does not move under the solver has no inertia to turn with it: its orientation goes
-                // in as it is and the one placement of the position moves its shapes in the broad phase once.
-                jb.Data.Orientation = PhysicsMath.J(rot);
-                jb.Position = PhysicsMath.J(pos + rot.Rotate(b.com));
-            }
-            else
-            {
-                jb.Position = PhysicsMath.J(pos + rot.Rotate(b.com));
-                jb.Orientation = PhysicsMath.J(rot);
-            }
-            b.lastPosition = pos;
-            b.lastRotation = rot;
-            b.poseKnown = true;
+            // A body that does not move under the solver has no inertia to turn with it: its orientation goes
+            // in as it is and the one placement of the position moves its shapes in the broad phase once.
+            jb.Data.Orientation = PhysicsMath.J(rot);
+            jb.Position = PhysicsMath.J(pos + rot.Rotate(b.com));
         }
+        else
+        {
+            jb.Position = PhysicsMath.J(pos + rot.Rotate(b.com));
+            jb.Orientation = PhysicsMath.J(rot);
+        }
+        b.lastPosition = pos;
+        b.lastRotation = rot;
+        b.poseKnown = true;
     }
 
     /// <summary>Builds shapes for the colliders of a body that need them (all of them when asked).</summary>
@@ -693,9 +741,15 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         direction = direction.Normalized();
         if (direction == Vector3.Zero) return false;
         EnsureSynced();
+        Filter(mask, qti);
+        return true;
+    }
+
+    /// <summary>The layers and triggers that the next query accepts.</summary>
+    void Filter(int mask, QueryTriggerInteraction qti)
+    {
         _qMask = mask;
         _qTriggers = qti == QueryTriggerInteraction.Collide || (qti == QueryTriggerInteraction.UseGlobal && Physics.queriesHitTriggers);
-        return true;
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction qti, out RaycastHit hit)
@@ -739,7 +793,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     Near[] _near = [];
 
     /// <summary>A shape for the fans; for a box, <paramref name="toUnit"/> maps world space into its unit cube.</summary>
-    readonly record struct FanShape(RigidBodyShape shape, Collider owner, Vector3 min, Vector3 max, bool box, Matrix4x4 toUnit);
+    readonly record struct FanShape(RigidBodyShape shape, Collider owner, PhysicsBody body, Vector3 min, Vector3 max, bool box, Matrix4x4 toUnit);
 
     /// <summary>A shape of the batch within reach of one origin: the distance to its box, its index, the origin in its unit cube.</summary>
     readonly record struct Near(float distance, int index, Vector3 unitOrigin);
@@ -765,8 +819,9 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
                     if (Raycast(origins[k], directions[i], maxDistance, mask, qti, out var hit)) firstHits[k * rays + i] = hit.collider;
             return;
         }
-        var probe = Vector3.UnitX;
-        if (!BeginQuery(origins[0], ref probe, maxDistance, mask, qti)) return;
+        if (!(maxDistance > 0f)) return;
+        PoseBodies();
+        Filter(mask, qti);
 
         Span<Vector3> unit = rays <= 64 ? stackalloc Vector3[rays] : new Vector3[rays];
         Span<Vector3> inverse = rays <= 64 ? stackalloc Vector3[rays] : new Vector3[rays];
@@ -782,10 +837,11 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             foreach (var s in c.shapes)
             {
                 if (!Accepts(s)) continue;
-                var bounds = s.WorldBoundingBox;
+                var body = c.body!;
+                s.CalculateBoundingBox(body.queryOrientation, body.queryPosition, out var bounds);
                 var toUnit = default(Matrix4x4);
                 bool box = c is BoxCollider bc && c.shapes.Count == 1 && bc.WorldToUnitBox(out toUnit);
-                _fanShapes.Add(new FanShape(s, c, PhysicsMath.V(bounds.Min), PhysicsMath.V(bounds.Max), box, toUnit));
+                _fanShapes.Add(new FanShape(s, c, body, PhysicsMath.V(bounds.Min), PhysicsMath.V(bounds.Max), box, toUnit));
             }
         }
         var all = CollectionsMarshal.AsSpan(_fanShapes);
@@ -867,10 +923,10 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
                     if (!exact && firstIndex >= 0)
                     {
                         exact = true;
-                        best = ShapeHit(all[firstIndex].shape, o, jd, maxDistance, out float bestLambda) ? bestLambda : maxDistance;
+                        best = ShapeHit(all[firstIndex], o, jd, maxDistance, out float bestLambda) ? bestLambda : maxDistance;
                         if (best >= maxDistance) firstIndex = -1;
                     }
-                    if (ShapeHit(f.shape, o, jd, best, out float lambda))
+                    if (ShapeHit(f, o, jd, best, out float lambda))
                     {
                         best = lambda;
                         firstIndex = n.index;
@@ -906,9 +962,18 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     /// <summary>How near a box's own cube a fan's ray must come for the shape's own cast to be asked.</summary>
     const float FanTolerance = 1e-3f;
 
-    /// <summary>The shape's own ray cast, as the tree's cast takes it: a hit with a surface normal short of <paramref name="before"/>.</summary>
-    static bool ShapeHit(RigidBodyShape shape, in JVector origin, in JVector direction, float before, out float lambda) =>
-        shape.RayCast(origin, direction, out var normal, out lambda) && lambda < before && normal.LengthSquared() > 0f;
+    /// <summary>
+    /// The shape's own ray cast, as the tree's cast takes it (a hit with a surface normal short of
+    /// <paramref name="before"/>), with its body where <see cref="PoseBodies"/> found it.
+    /// </summary>
+    static bool ShapeHit(in FanShape f, in JVector origin, in JVector direction, float before, out float lambda)
+    {
+        var body = f.body;
+        var localDirection = JVector.ConjugatedTransform(direction, body.queryOrientation);
+        var localOrigin = JVector.ConjugatedTransform(origin - body.queryPosition, body.queryOrientation);
+        if (!f.shape.LocalRayCast(localOrigin, localDirection, out var normal, out lambda) || !(lambda < before)) return false;
+        return JVector.Transform(normal, body.queryOrientation).LengthSquared() > 0f;
+    }
 
     /// <summary>
     /// Where the line through <paramref name="o"/> along <paramref name="d"/> (<paramref name="inv"/> its reciprocal)
