@@ -787,10 +787,18 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     }
 
     // The accepted shapes of a batch of fans with their boxes; for boxes, each ray's direction (and its reciprocal)
-    // in the box's unit cube; the shapes near one fan's origin, nearest first. Kept between calls.
+    // in the box's unit cube; the batch's origins, rays and answers; per thread, the shapes near one fan's origin,
+    // nearest first. Kept between calls.
     readonly List<FanShape> _fanShapes = new();
     Vector3[] _unitDirections = [], _unitInverses = [];
-    Near[] _near = [];
+    Vector3[] _fanOrigins = [], _fanRays = [], _fanInverses = [];
+    Collider?[] _fanHits = [];
+    float _fanReach;
+    Near[][] _near = [];
+    ParallelBatch? _fanBatch;
+
+    /// <summary>Fans per claim when a batch is spread over threads.</summary>
+    const int FansPerClaim = 4;
 
     /// <summary>A shape for the fans; for a box, <paramref name="toUnit"/> maps world space into its unit cube.</summary>
     readonly record struct FanShape(RigidBodyShape shape, Collider owner, PhysicsBody body, Vector3 min, Vector3 max, bool box, Matrix4x4 toUnit);
@@ -802,7 +810,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     /// Casts the same fan of rays from every origin. The accepted shapes are listed once with their boxes; each fan
     /// tries those whose box comes within reach of its origin, nearest first, keeping for each ray the nearest hit
     /// as the tree's own ray cast does, and stops once the next box is farther than the ray's best hit. Boxes are
-    /// met exactly in their own unit cube; other shapes through their own ray cast.
+    /// met exactly in their own unit cube; other shapes through their own ray cast. The fans are independent and
+    /// only read the world, so a large batch is spread over worker threads; each fan writes its own answers.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RaycastFans(ReadOnlySpan<Vector3> origins, ReadOnlySpan<Vector3> directions, float maxDistance, int mask, QueryTriggerInteraction qti,
@@ -811,6 +820,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         int rays = directions.Length;
         if (firstHits.Length < origins.Length * rays) throw new ArgumentException("one hit slot per origin and direction is needed", nameof(firstHits));
         firstHits.Clear();
+        _fanBatch ??= new ParallelBatch(CastFans, ParallelBatch.DefaultWorkers);
         if (origins.Length == 0 || rays == 0) return;
         if (!float.IsFinite(maxDistance))
         {
@@ -823,13 +833,17 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         PoseBodies();
         Filter(mask, qti);
 
-        Span<Vector3> unit = rays <= 64 ? stackalloc Vector3[rays] : new Vector3[rays];
-        Span<Vector3> inverse = rays <= 64 ? stackalloc Vector3[rays] : new Vector3[rays];
+        if (_fanRays.Length < rays)
+        {
+            _fanRays = new Vector3[rays];
+            _fanInverses = new Vector3[rays];
+        }
         for (int i = 0; i < rays; i++)
         {
-            unit[i] = directions[i].Normalized();
-            inverse[i] = Vector3.One / unit[i];
+            _fanRays[i] = directions[i].Normalized();
+            _fanInverses[i] = Vector3.One / _fanRays[i];
         }
+        var unit = _fanRays.AsSpan(0, rays);
 
         _fanShapes.Clear();
         foreach (var c in _colliders)
@@ -845,7 +859,6 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             }
         }
         var all = CollectionsMarshal.AsSpan(_fanShapes);
-        if (_near.Length < all.Length) _near = new Near[Math.Max(all.Length, _near.Length * 2)];
         if (_unitDirections.Length < all.Length * rays)
         {
             _unitDirections = new Vector3[Math.Max(all.Length * rays, _unitDirections.Length * 2)];
@@ -862,80 +875,116 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             }
         }
 
-        float reach2 = maxDistance * maxDistance;
-        for (int k = 0; k < origins.Length; k++)
-        {
-            var origin = origins[k];
-            if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) continue;
-            int count = 0;
-            for (int j = 0; j < all.Length; j++)
-            {
-                ref readonly var f = ref all[j];
-                float d2 = Vector3.Max(Vector3.Max(f.min - origin, origin - f.max), Vector3.Zero).LengthSquared();
-                if (d2 > reach2) continue;
-                // Insertion by distance: the shapes near one point are few.
-                var near = new Near(MathF.Sqrt(d2), j, f.box ? Vector3.Transform(origin, f.toUnit) : default);
-                int at = count++;
-                for (; at > 0 && _near[at - 1].distance > near.distance; at--) _near[at] = _near[at - 1];
-                _near[at] = near;
-            }
-            var o = PhysicsMath.J(origin);
-            for (int i = 0; i < rays; i++)
-            {
-                var direction = unit[i];
-                if (direction == Vector3.Zero) continue;
-                var jd = PhysicsMath.J(direction);
-                // The best hit so far; an estimate from a box's own cube until a near tie asks for the shape's own cast.
-                float best = maxDistance;
-                bool exact = true;
-                int firstIndex = -1;
-                for (int q = 0; q < count; q++)
-                {
-                    ref readonly var n = ref _near[q];
-                    // A shape lies within its box: well past the best hit there is nothing better.
-                    if (n.distance >= best + FanTolerance) break;
-                    ref readonly var f = ref all[n.index];
-                    if (f.box)
-                    {
-                        int e = n.index * rays + i;
-                        var d = _unitDirections[e];
-                        var inv = _unitInverses[e];
-                        if (!UnitBoxSpan(n.unitOrigin, d, inv, 0.5f + FanTolerance, out float wideEnter, out float wideLeave) ||
-                            wideLeave < 0f || wideEnter > best + FanTolerance) continue;
-                        bool tight = UnitBoxSpan(n.unitOrigin, d, inv, 0.5f, out float enter, out float leave);
-                        // A ray from inside a box does not see it, as with the tree's cast (no surface normal there).
-                        bool clear = tight && enter > FanTolerance && leave - enter > FanTolerance && enter < maxDistance - FanTolerance &&
-                            (firstIndex < 0 || MathF.Abs(enter - best) > FanTolerance);
-                        if (clear)
-                        {
-                            if (enter < best)
-                            {
-                                best = enter;
-                                exact = false;
-                                firstIndex = n.index;
-                            }
-                            continue;
-                        }
-                    }
-                    else if (!RayMeetsBox(origin, direction, inverse[i], f.min, f.max, best + FanTolerance)) continue;
+        var batch = _fanBatch;
+        if (_near.Length < batch.Lanes) Array.Resize(ref _near, batch.Lanes);
+        for (int lane = 0; lane < _near.Length; lane++)
+            if (_near[lane] is null || _near[lane].Length < all.Length) _near[lane] = new Near[Math.Max(all.Length, (_near[lane]?.Length ?? 0) * 2)];
+        if (_fanOrigins.Length < origins.Length) _fanOrigins = new Vector3[Math.Max(origins.Length, _fanOrigins.Length * 2)];
+        if (_fanHits.Length < origins.Length * rays) _fanHits = new Collider?[Math.Max(origins.Length * rays, _fanHits.Length * 2)];
+        origins.CopyTo(_fanOrigins);
+        _fanOriginCount = origins.Length;
+        _fanRayCount = rays;
+        _fanReach = maxDistance;
 
-                    // Close to an edge, to the reach or to the best hit: the shape's own cast decides, as the tree's would.
-                    if (!exact && firstIndex >= 0)
+        // Small batches are not worth waking the workers for.
+        int claims = (origins.Length + FansPerClaim - 1) / FansPerClaim;
+        if (claims > 1) batch.Run(claims);
+        else CastFans(0, 0);
+
+        _fanHits.AsSpan(0, origins.Length * rays).CopyTo(firstHits);
+        Array.Clear(_fanHits, 0, origins.Length * rays);
+        _fanShapes.Clear();
+    }
+
+    int _fanOriginCount, _fanRayCount;
+
+    /// <summary>The fans of one claim of the batch, with the scratch of one thread.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void CastFans(int claim, int lane)
+    {
+        int first = claim * FansPerClaim, end = Math.Min(_fanOriginCount, first + FansPerClaim);
+        for (int k = first; k < end; k++) CastFan(k, _near[lane]);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void CastFan(int k, Near[] nearby)
+    {
+        int rays = _fanRayCount;
+        float maxDistance = _fanReach;
+        var unit = _fanRays.AsSpan(0, rays);
+        var inverse = _fanInverses.AsSpan(0, rays);
+        var all = CollectionsMarshal.AsSpan(_fanShapes);
+        var hits = _fanHits.AsSpan(k * rays, rays);
+        float reach2 = maxDistance * maxDistance;
+        var origin = _fanOrigins[k];
+        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) return;
+        int count = 0;
+        for (int j = 0; j < all.Length; j++)
+        {
+            ref readonly var f = ref all[j];
+            float d2 = Vector3.Max(Vector3.Max(f.min - origin, origin - f.max), Vector3.Zero).LengthSquared();
+            if (d2 > reach2) continue;
+            // Insertion by distance: the shapes near one point are few.
+            var near = new Near(MathF.Sqrt(d2), j, f.box ? Vector3.Transform(origin, f.toUnit) : default);
+            int at = count++;
+            for (; at > 0 && nearby[at - 1].distance > near.distance; at--) nearby[at] = nearby[at - 1];
+            nearby[at] = near;
+        }
+        var o = PhysicsMath.J(origin);
+        for (int i = 0; i < rays; i++)
+        {
+            var direction = unit[i];
+            if (direction == Vector3.Zero) continue;
+            var jd = PhysicsMath.J(direction);
+            // The best hit so far; an estimate from a box's own cube until a near tie asks for the shape's own cast.
+            float best = maxDistance;
+            bool exact = true;
+            int firstIndex = -1;
+            for (int q = 0; q < count; q++)
+            {
+                ref readonly var n = ref nearby[q];
+                // A shape lies within its box: well past the best hit there is nothing better.
+                if (n.distance >= best + FanTolerance) break;
+                ref readonly var f = ref all[n.index];
+                if (f.box)
+                {
+                    int e = n.index * rays + i;
+                    var d = _unitDirections[e];
+                    var inv = _unitInverses[e];
+                    if (!UnitBoxSpan(n.unitOrigin, d, inv, 0.5f + FanTolerance, out float wideEnter, out float wideLeave) ||
+                        wideLeave < 0f || wideEnter > best + FanTolerance) continue;
+                    bool tight = UnitBoxSpan(n.unitOrigin, d, inv, 0.5f, out float enter, out float leave);
+                    // A ray from inside a box does not see it, as with the tree's cast (no surface normal there).
+                    bool clear = tight && enter > FanTolerance && leave - enter > FanTolerance && enter < maxDistance - FanTolerance &&
+                        (firstIndex < 0 || MathF.Abs(enter - best) > FanTolerance);
+                    if (clear)
                     {
-                        exact = true;
-                        best = ShapeHit(all[firstIndex], o, jd, maxDistance, out float bestLambda) ? bestLambda : maxDistance;
-                        if (best >= maxDistance) firstIndex = -1;
-                    }
-                    if (ShapeHit(f, o, jd, best, out float lambda))
-                    {
-                        best = lambda;
-                        firstIndex = n.index;
+                        if (enter < best)
+                        {
+                            best = enter;
+                            exact = false;
+                            firstIndex = n.index;
+                        }
+                        continue;
                     }
                 }
-                firstHits[k * rays + i] = firstIndex >= 0 ? all[firstIndex].owner : null;
+                else if (!RayMeetsBox(origin, direction, inverse[i], f.min, f.max, best + FanTolerance)) continue;
+
+                // Close to an edge, to the reach or to the best hit: the shape's own cast decides, as the tree's would.
+                if (!exact && firstIndex >= 0)
+                {
+                    exact = true;
+                    best = ShapeHit(all[firstIndex], o, jd, maxDistance, out float bestLambda) ? bestLambda : maxDistance;
+                    if (best >= maxDistance) firstIndex = -1;
+                }
+                if (ShapeHit(f, o, jd, best, out float lambda))
+                {
+                    best = lambda;
+                    firstIndex = n.index;
+                }
             }
+            hits[i] = firstIndex >= 0 ? all[firstIndex].owner : null;
         }
-        _fanShapes.Clear();
     }
 
     /// <summary>
