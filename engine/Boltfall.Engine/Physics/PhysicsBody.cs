@@ -35,6 +35,8 @@ internal sealed class PhysicsBody
     /// </summary>
     public JVector queryPosition;
     public JQuaternion queryOrientation;
+    /// <summary>How far the built shapes reach from the physics origin (a bound).</summary>
+    public float reach;
 
     public PhysicsBody(RigidBody jitter, Rigidbody? rigidbody, Collider? owner)
     {

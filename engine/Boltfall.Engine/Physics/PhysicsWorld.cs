@@ -212,26 +212,27 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     }
 
     /// <summary>Places every body (and its shapes and joints) from its transform, for a query.</summary>
-    public void Sync() => Sync(forStep: false);
+    public void Sync() => Sync(step: 0f);
 
     /// <summary>
-    /// Brings bodies in step with their transforms. Before a step, a body that no dynamic body can touch (neither
-    /// dynamic itself, nor jointed, nor on a layer that meets a dynamic body's) is left where it was: the pair
-    /// filter would reject all its pairs, and moving it would only cost broad-phase work. Such bodies are placed
-    /// by the next query.
+    /// Brings bodies in step with their transforms: all of them for a query (<paramref name="step"/> 0). Before a
+    /// step of <paramref name="step"/> seconds, a body that no dynamic body can touch in it (neither dynamic itself,
+    /// nor jointed, and either on no layer that meets a dynamic body's or, now and where it was last placed, out of
+    /// every dynamic body's reach) is left where it was: moving it would only cost broad-phase work. Such bodies
+    /// are placed by the next query.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void Sync(bool forStep)
+    void Sync(float step)
     {
         if (_inStep) return;
-        bool full = !forStep;
+        bool full = step <= 0f;
         if (_dirty || _boundParents != Transform.parentChanges) Bind();
 
-        uint touches = forStep ? DynamicTouchMask() : 0;
+        uint touches = full ? 0 : DynamicTouchMask(step);
         _parked = 0;
         foreach (var b in Copy(_bodies, _bodyPass))
         {
-            if (!full && b.syncJoint != _bindStamp && !b.Touches(touches)) { _parked++; continue; }
+            if (!full && b.syncJoint != _bindStamp && (!b.Touches(touches) || OutOfDynamicReach(b))) { _parked++; continue; }
             SyncBody(b);
         }
         foreach (var j in Copy(_joints, _jointPass)) SyncJoint(j);
@@ -277,18 +278,63 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         _bodyPass.Clear();
     }
 
-    /// <summary>Layers that some non-trigger collider of a dynamic body collides with.</summary>
+    /// <summary>
+    /// Layers that some non-trigger collider of a dynamic body collides with; notes each dynamic body's reach over
+    /// a step of <paramref name="step"/> seconds (a sphere about its physics origin).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    uint DynamicTouchMask()
+    uint DynamicTouchMask(float step)
     {
         uint mask = 0;
+        _dynamicReach.Clear();
         foreach (var b in _bodies)
         {
-            if (b.WantedMotion != MotionType.Dynamic && b.jitter.MotionType != MotionType.Dynamic) continue;
+            if (!IsDynamic(b)) continue;
             foreach (var c in b.colliders)
                 if (!c.isTrigger) mask |= Physics.LayersMeeting(c.gameObject.layer);
+            // Unbuilt shapes reach anywhere: every body that meets its layers is placed.
+            if (b.rebuild || !b.poseKnown || b.rigidbody is null)
+            {
+                _dynamicReach.Add((Vector3.Zero, float.PositiveInfinity));
+                continue;
+            }
+            var rb = b.rigidbody;
+            var jb = b.jitter;
+            var frame = b.frame;
+            float mass = Math.Max(jb.Mass, 1e-6f);
+            float speed = PhysicsMath.V(jb.Velocity).Length() + (rb.pendingImpulse.Length() + rb.pendingForce.Length() * step) / mass +
+                Physics.gravity.Length() * step;
+            var centre = frame.position + frame.rotation.Rotate(b.com);
+            _dynamicReach.Add((centre, b.reach + 2f * speed * step + ReachMargin));
         }
         return mask;
+    }
+
+    readonly List<(Vector3 centre, float radius)> _dynamicReach = new();
+
+    /// <summary>Room kept round a dynamic body's reach for what a step's contacts look ahead.</summary>
+    const float ReachMargin = 0.5f;
+
+    static bool IsDynamic(PhysicsBody b) => b.WantedMotion == MotionType.Dynamic || b.jitter.MotionType == MotionType.Dynamic;
+
+    /// <summary>
+    /// True when a body that does not move under the solver is out of every dynamic body's reach, both where its
+    /// transform stands and where it was last placed (its shapes in the broad phase).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool OutOfDynamicReach(PhysicsBody b)
+    {
+        if (IsDynamic(b) || b.rebuild || !b.poseKnown) return false;
+        var frame = b.frame;
+        var now = frame.position;
+        if (b.com != Vector3.Zero) now += frame.rotation.Rotate(b.com);
+        var placed = PhysicsMath.V(b.jitter.Data.Position);
+        foreach (var (centre, radius) in _dynamicReach)
+        {
+            float within = radius + b.reach;
+            if (Vector3.DistanceSquared(now, centre) <= within * within || Vector3.DistanceSquared(placed, centre) <= within * within) return false;
+        }
+        return true;
     }
 
     /// <summary>Puts every collider on the body it belongs to and notes the bodies that joints hold.</summary>
@@ -317,6 +363,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             Detach(c);
             c.body = target;
             target.colliders.Add(c);
+            // Not built yet: until it is, the body's reach is unknown.
+            target.reach = float.PositiveInfinity;
             if (target.rigidbody is not null && !target.rigidbody.isKinematic) target.rebuild = true;
         }
         foreach (var j in _joints)
@@ -476,6 +524,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             c.builtDynamic = dynamic;
         }
 
+        b.reach = Reach(b);
         if (all)
         {
             b.rebuild = false;
@@ -487,6 +536,19 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             }
         }
         b.massDirty = true;
+    }
+
+    /// <summary>The farthest corner of the boxes of a body's shapes from its physics origin.</summary>
+    static float Reach(PhysicsBody b)
+    {
+        float reach = 0f;
+        foreach (var c in b.colliders)
+            foreach (var s in c.shapes)
+            {
+                s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+                reach = MathF.Max(reach, Vector3.Max(Vector3.Abs(PhysicsMath.V(box.Min)), Vector3.Abs(PhysicsMath.V(box.Max))).Length());
+            }
+        return reach;
     }
 
     static RigidBodyShape Shift(RigidBodyShape s, Vector3 by)
@@ -637,7 +699,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     public void Simulate(float dt)
     {
-        Sync(forStep: true);
+        Sync(step: dt);
         // Without a dynamic body the step has nothing to move or solve: the pair filter rejects every pair.
         if (ApplyForces(dt))
         {
