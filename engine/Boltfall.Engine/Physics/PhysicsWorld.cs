@@ -862,11 +862,32 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     /// <summary>Fans per claim when a batch is spread over threads.</summary>
     const int FansPerClaim = 4;
 
-    /// <summary>A shape for the fans; for a box, <paramref name="toUnit"/> maps world space into its unit cube.</summary>
-    readonly record struct FanShape(RigidBodyShape shape, Collider owner, PhysicsBody body, Vector3 min, Vector3 max, bool box, Matrix4x4 toUnit);
+    /// <summary>
+    /// A shape for the fans; for a box, <paramref name="toUnit"/> maps world space into its unit cube, and a sphere
+    /// (<paramref name="centre"/>, squared radius <paramref name="radius2"/>) holds the cube with the fans' margin.
+    /// </summary>
+    readonly record struct FanShape(RigidBodyShape shape, Collider owner, PhysicsBody body, Vector3 min, Vector3 max, bool box, Matrix4x4 toUnit,
+        Vector3 centre, float radius2);
 
-    /// <summary>A shape of the batch within reach of one origin: the distance to its box, its index, the origin in its unit cube.</summary>
-    readonly record struct Near(float distance, int index, Vector3 unitOrigin);
+    /// <summary>
+    /// A shape of the batch within reach of one origin: the distance to its box, its index, whether it is a box; for
+    /// a box, the origin in its unit cube, the way from the origin to its sphere's centre, the squared radius and
+    /// the squared length of the way less that (a ray whose squared length along the way is less misses the sphere).
+    /// </summary>
+    readonly record struct Near(float distance, int index, bool box, Vector3 unitOrigin, Vector3 toCentre, float radius2, float clear2);
+
+    /// <summary>The radius of a sphere about the cube's centre that holds the cube widened by the fans' margin, in world space.</summary>
+    static float SphereRound(in Matrix4x4 fromUnit)
+    {
+        float most = 0f;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var d = new Vector3((corner & 1) == 0 ? 0.5f : -0.5f, (corner & 2) == 0 ? 0.5f : -0.5f, 0.5f);
+            most = MathF.Max(most, Vector3.TransformNormal(d, fromUnit).Length());
+        }
+        // The widened cube is 0.2 % larger; the rest covers rounding.
+        return most * 1.01f + 1e-5f;
+    }
 
     /// <summary>
     /// Casts the same fan of rays from every origin. The accepted shapes are listed once with their boxes; each fan
@@ -915,9 +936,11 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
                 if (!Accepts(s)) continue;
                 var body = c.body!;
                 s.CalculateBoundingBox(body.queryOrientation, body.queryPosition, out var bounds);
-                var toUnit = default(Matrix4x4);
-                bool box = c is BoxCollider bc && c.shapes.Count == 1 && bc.WorldToUnitBox(out toUnit);
-                _fanShapes.Add(new FanShape(s, c, body, PhysicsMath.V(bounds.Min), PhysicsMath.V(bounds.Max), box, toUnit));
+                Matrix4x4 toUnit = default, fromUnit = default;
+                bool box = c is BoxCollider bc && c.shapes.Count == 1 && bc.WorldToUnitBox(out toUnit, out fromUnit);
+                var centre = box ? fromUnit.Translation : default;
+                float radius = box ? SphereRound(fromUnit) : 0f;
+                _fanShapes.Add(new FanShape(s, c, body, PhysicsMath.V(bounds.Min), PhysicsMath.V(bounds.Max), box, toUnit, centre, radius * radius));
             }
         }
         var all = CollectionsMarshal.AsSpan(_fanShapes);
@@ -947,6 +970,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         _fanOriginCount = origins.Length;
         _fanRayCount = rays;
         _fanReach = maxDistance;
+        FanGrid(all, maxDistance);
 
         // Small batches are not worth waking the workers for.
         int claims = (origins.Length + FansPerClaim - 1) / FansPerClaim;
@@ -959,6 +983,98 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     }
 
     int _fanOriginCount, _fanRayCount;
+
+    // A grid over the origins, cells a reach wide: each cell lists, in batch order, the shapes whose box comes
+    // within reach of some point of it, so a fan looks only at its own cell's.
+    Vector3 _gridMin;
+    float _gridCell;
+    int _gridX, _gridY, _gridZ;
+    int[] _cellStart = [], _cellShapes = [];
+    Vector3[] _shapeMin = [], _shapeMax = [];
+
+    /// <summary>Most cells along one axis of the fans' grid.</summary>
+    const int GridCells = 32;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void FanGrid(ReadOnlySpan<FanShape> all, float reach)
+    {
+        var lo = new Vector3(float.PositiveInfinity);
+        var hi = new Vector3(float.NegativeInfinity);
+        for (int k = 0; k < _fanOriginCount; k++)
+        {
+            var o = _fanOrigins[k];
+            if (!float.IsFinite(o.X) || !float.IsFinite(o.Y) || !float.IsFinite(o.Z)) continue;
+            lo = Vector3.Min(lo, o);
+            hi = Vector3.Max(hi, o);
+        }
+        if (!(lo.X <= hi.X)) lo = hi = Vector3.Zero;
+        var extent = hi - lo;
+        _gridMin = lo;
+        _gridCell = MathF.Max(reach, MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) / (GridCells - 1));
+        _gridX = Cell(hi.X, lo.X) + 1;
+        _gridY = Cell(hi.Y, lo.Y) + 1;
+        _gridZ = Cell(hi.Z, lo.Z) + 1;
+        int cells = _gridX * _gridY * _gridZ;
+        if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+        if (_shapeMin.Length < all.Length)
+        {
+            _shapeMin = new Vector3[Math.Max(all.Length, _shapeMin.Length * 2)];
+            _shapeMax = new Vector3[_shapeMin.Length];
+        }
+        // Counted, then filled in batch order: the same shapes in the same order as a look at every shape would give.
+        Array.Clear(_cellStart, 0, cells + 1);
+        // A little over the reach, so that rounding never leaves out a shape whose box is within it.
+        var margin = new Vector3(reach * 1.001f + 1e-6f);
+        int total = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int j = 0; j < all.Length; j++)
+            {
+                var min = all[j].min - margin;
+                var max = all[j].max + margin;
+                _shapeMin[j] = all[j].min;
+                _shapeMax[j] = all[j].max;
+                if (max.X < lo.X || max.Y < lo.Y || max.Z < lo.Z || min.X > hi.X || min.Y > hi.Y || min.Z > hi.Z) continue;
+                int x0 = Math.Max(0, Cell(min.X, lo.X)), x1 = Math.Min(_gridX - 1, Cell(max.X, lo.X));
+                int y0 = Math.Max(0, Cell(min.Y, lo.Y)), y1 = Math.Min(_gridY - 1, Cell(max.Y, lo.Y));
+                int z0 = Math.Max(0, Cell(min.Z, lo.Z)), z1 = Math.Min(_gridZ - 1, Cell(max.Z, lo.Z));
+                for (int z = z0; z <= z1; z++)
+                    for (int y = y0; y <= y1; y++)
+                        for (int x = x0; x <= x1; x++)
+                        {
+                            int c = (z * _gridY + y) * _gridX + x;
+                            if (pass == 0) _cellStart[c + 1]++;
+                            else _cellShapes[_cellStart[c]++] = j;
+                        }
+            }
+            if (pass == 0)
+            {
+                for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
+                total = _cellStart[cells];
+                if (_cellShapes.Length < total) _cellShapes = new int[Math.Max(total, _cellShapes.Length * 2)];
+            }
+        }
+        // The fill moved each start to the next cell's: back by one cell.
+        for (int c = cells; c > 0; c--) _cellStart[c] = _cellStart[c - 1];
+        _cellStart[0] = 0;
+    }
+
+    /// <summary>The grid cell along one axis of a coordinate (unclamped).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    int Cell(float at, float from)
+    {
+        float c = MathF.Floor((at - from) / _gridCell);
+        return c < -1f ? -1 : c > GridCells ? GridCells : (int)c;
+    }
+
+    /// <summary>The grid cell of a finite origin of the batch.</summary>
+    int OriginCell(Vector3 o)
+    {
+        int x = Math.Clamp(Cell(o.X, _gridMin.X), 0, _gridX - 1);
+        int y = Math.Clamp(Cell(o.Y, _gridMin.Y), 0, _gridY - 1);
+        int z = Math.Clamp(Cell(o.Z, _gridMin.Z), 0, _gridZ - 1);
+        return (z * _gridY + y) * _gridX + x;
+    }
 
     /// <summary>The fans of one claim of the batch, with the scratch of one thread.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -981,13 +1097,20 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         var origin = _fanOrigins[k];
         if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) return;
         int count = 0;
-        for (int j = 0; j < all.Length; j++)
+        int cell = OriginCell(origin);
+        var shapeMin = _shapeMin;
+        var shapeMax = _shapeMax;
+        for (int c = _cellStart[cell], cend = _cellStart[cell + 1]; c < cend; c++)
         {
-            ref readonly var f = ref all[j];
-            float d2 = Vector3.Max(Vector3.Max(f.min - origin, origin - f.max), Vector3.Zero).LengthSquared();
+            int j = _cellShapes[c];
+            float d2 = Vector3.Max(Vector3.Max(shapeMin[j] - origin, origin - shapeMax[j]), Vector3.Zero).LengthSquared();
             if (d2 > reach2) continue;
+            ref readonly var f = ref all[j];
             // Insertion by distance: the shapes near one point are few.
-            var near = new Near(MathF.Sqrt(d2), j, f.box ? Vector3.Transform(origin, f.toUnit) : default);
+            var toCentre = f.centre - origin;
+            var near = f.box
+                ? new Near(MathF.Sqrt(d2), j, true, Vector3.Transform(origin, f.toUnit), toCentre, f.radius2, toCentre.LengthSquared() - f.radius2)
+                : new Near(MathF.Sqrt(d2), j, false, default, default, 0f, 0f);
             int at = count++;
             for (; at > 0 && nearby[at - 1].distance > near.distance; at--) nearby[at] = nearby[at - 1];
             nearby[at] = near;
@@ -1007,9 +1130,12 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
                 ref readonly var n = ref nearby[q];
                 // A shape lies within its box: well past the best hit there is nothing better.
                 if (n.distance >= best + FanTolerance) break;
-                ref readonly var f = ref all[n.index];
-                if (f.box)
+                if (n.box)
                 {
+                    // Past the sphere that holds the widened cube, or wholly behind the origin: the cube's own test would turn it away.
+                    float along = Vector3.Dot(direction, n.toCentre);
+                    float along2 = along * along;
+                    if (along2 < n.clear2 || (along < 0f && along2 > n.radius2)) continue;
                     int e = n.index * rays + i;
                     var d = _unitDirections[e];
                     var inv = _unitInverses[e];
@@ -1030,7 +1156,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
                         continue;
                     }
                 }
-                else if (!RayMeetsBox(origin, direction, inverse[i], f.min, f.max, best + FanTolerance)) continue;
+                else if (!RayMeetsBox(origin, direction, inverse[i], all[n.index].min, all[n.index].max, best + FanTolerance)) continue;
 
                 // Close to an edge, to the reach or to the best hit: the shape's own cast decides, as the tree's would.
                 if (!exact && firstIndex >= 0)
@@ -1039,7 +1165,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
                     best = ShapeHit(all[firstIndex], o, jd, maxDistance, out float bestLambda) ? bestLambda : maxDistance;
                     if (best >= maxDistance) firstIndex = -1;
                 }
-                if (ShapeHit(f, o, jd, best, out float lambda))
+                if (ShapeHit(all[n.index], o, jd, best, out float lambda))
                 {
                     best = lambda;
                     firstIndex = n.index;
