@@ -26,8 +26,8 @@ internal sealed class ParallelBatch
         _workers = Math.Max(0, workers);
     }
 
-    /// <summary>Background threads for a batch on this machine: one fewer than its processors, at most three.</summary>
-    public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount - 1, 0, 3);
+    /// <summary>Background threads for a batch on this machine: one fewer than its processors, at most seven.</summary>
+    public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
 
     public int Lanes => _workers + 1;
 
