@@ -51,7 +51,8 @@ internal sealed class ParallelBatch
         if (Interlocked.Exchange(ref _failure, null) is { } failure) failure.Throw();
     }
 
-    void Start()
+    /// <summary>Starts the workers (the first run does it otherwise).</summary>
+    public void Start()
     {
         if (_started) return;
         _started = true;
@@ -71,6 +72,7 @@ internal sealed class ParallelBatch
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void Drain(int lane)
     {
         while (true)

@@ -218,8 +218,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     /// Brings bodies in step with their transforms: all of them for a query (<paramref name="step"/> 0). Before a
     /// step of <paramref name="step"/> seconds, a body that no dynamic body can touch in it (neither dynamic itself,
     /// nor jointed, and either on no layer that meets a dynamic body's or, now and where it was last placed, out of
-    /// every dynamic body's reach) is left where it was: moving it would only cost broad-phase work. Such bodies
-    /// are placed by the next query.
+    /// every dynamic body's reach) is left where it was once it has been placed: moving it would only cost
+    /// broad-phase work. Such bodies are placed by the next query.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Sync(float step)
@@ -232,7 +232,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         _parked = 0;
         foreach (var b in Copy(_bodies, _bodyPass))
         {
-            if (!full && b.syncJoint != _bindStamp && (!b.Touches(touches) || OutOfDynamicReach(b))) { _parked++; continue; }
+            // A body never placed yet is placed at its first step (while a new level is shown, not at its first tap).
+            if (!full && b.poseKnown && b.syncJoint != _bindStamp && (!b.Touches(touches) || OutOfDynamicReach(b))) { _parked++; continue; }
             SyncBody(b);
         }
         foreach (var j in Copy(_joints, _jointPass)) SyncJoint(j);
@@ -903,7 +904,17 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         int rays = directions.Length;
         if (firstHits.Length < origins.Length * rays) throw new ArgumentException("one hit slot per origin and direction is needed", nameof(firstHits));
         firstHits.Clear();
-        _fanBatch ??= new ParallelBatch(CastFans, ParallelBatch.DefaultWorkers);
+        if (_fanBatch is null)
+        {
+            // The first batch comes in the frame that opens a level's first boxes: its code is compiled and its
+            // workers started now.
+            _fanBatch = new ParallelBatch(CastFans, ParallelBatch.DefaultWorkers);
+            _fanBatch.Start();
+            foreach (var type in new[] { typeof(PhysicsWorld), typeof(ParallelBatch) })
+                foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if ((m.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0 && !m.ContainsGenericParameters)
+                        RuntimeHelpers.PrepareMethod(m.MethodHandle);
+        }
         if (origins.Length == 0 || rays == 0) return;
         if (!float.IsFinite(maxDistance))
         {
