@@ -82,7 +82,8 @@ internal sealed class ParallelBatch
             if (next >= count) return;
             if (Interlocked.CompareExchange(ref _claim, claim + 1, claim) != claim) continue;
             try { _work(next, lane); }
-            catch (Exception e) when (lane != 0) { Interlocked.CompareExchange(ref _failure, ExceptionDispatchInfo.Capture(e), null); }
+            // Kept for the caller, which rethrows once every claimed item is done.
+            catch (Exception e) { Interlocked.CompareExchange(ref _failure, ExceptionDispatchInfo.Capture(e), null); }
             finally { Interlocked.Increment(ref _completed); }
         }
     }
