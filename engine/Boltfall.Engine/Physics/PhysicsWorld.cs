@@ -910,10 +910,14 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             // workers started now.
             _fanBatch = new ParallelBatch(CastFans, ParallelBatch.DefaultWorkers);
             _fanBatch.Start();
-            foreach (var type in new[] { typeof(PhysicsWorld), typeof(ParallelBatch) })
+            foreach (var type in new[] { typeof(PhysicsWorld), typeof(ParallelBatch), typeof(BoxCollider) })
                 foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     if ((m.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0 && !m.ContainsGenericParameters)
                         RuntimeHelpers.PrepareMethod(m.MethodHandle);
+            // The shapes' own code that a batch calls, first run on a stand-in turned box.
+            var standIn = Collider.Place(new BoxShape(1f, 2f, 3f), Matrix4x4.CreateRotationY(0.5f) * Matrix4x4.CreateTranslation(0.1f, 0.2f, 0.3f));
+            standIn.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out _);
+            standIn.LocalRayCast(new JVector(0f, 0f, -5f), JVector.UnitZ, out _, out _);
         }
         if (origins.Length == 0 || rays == 0) return;
         if (!float.IsFinite(maxDistance))
