@@ -67,6 +67,7 @@ public class PriorityManager : MonoBehaviour
     Collider?[] _firstHits = [];
     Vector3[] _origins = new Vector3[1];
     int[] _blocked = [];
+    readonly Dictionary<Collider, bool> _isPiece = new(ReferenceEqualityComparer.Instance);
     int _rayPlanes = -1, _rayYaws = -1;
 
     public static PriorityManager Instance
@@ -145,13 +146,26 @@ public class PriorityManager : MonoBehaviour
         if (_firstHits.Length < count * n) _firstHits = new Collider?[Math.Max(count * n, _firstHits.Length * 2)];
         if (_blocked.Length < count) _blocked = new int[Math.Max(count, _blocked.Length * 2)];
         Physics.RaycastFans(_origins.AsSpan(0, count), rays, radius, _firstHits, StuffLayer);
+        // Consecutive rays mostly meet the same collider; each collider is asked whether it is a piece once a call.
+        Collider? last = null;
+        bool lastIsPiece = false;
         for (int k = 0; k < count; k++)
         {
             int blocked = 0;
             for (int i = k * n, end = i + n; i < end; i++)
-                if (_firstHits[i] is { } hit && hit.GetComponent<Stuff>() is not null) blocked++;
+            {
+                var hit = _firstHits[i];
+                if (hit is null) continue;
+                if (!ReferenceEquals(hit, last))
+                {
+                    last = hit;
+                    if (!_isPiece.TryGetValue(hit, out lastIsPiece)) _isPiece[hit] = lastIsPiece = hit.GetComponent<Stuff>() is not null;
+                }
+                if (lastIsPiece) blocked++;
+            }
             _blocked[k] = blocked;
         }
+        _isPiece.Clear();
         return _blocked.AsSpan(0, count);
     }
 

@@ -22,13 +22,16 @@ public sealed class BoxCollider : Collider
 
     internal override Bounds LocalBounds => new(m_Center, Vector3.Abs(m_Size));
 
-    /// <summary>The map from world space into the box's own unit cube (−½ to ½ on each axis), as its shape stands.</summary>
+    /// <summary>
+    /// The map from world space into the box's own unit cube (−½ to ½ on each axis), as its shape stands, and the
+    /// map back (<paramref name="fromUnit"/>).
+    /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    internal bool WorldToUnitBox(out Matrix4x4 toUnit)
+    internal bool WorldToUnitBox(out Matrix4x4 toUnit, out Matrix4x4 fromUnit)
     {
         var s = Vector3.Max(Vector3.Abs(m_Size), new Vector3(1e-4f));
-        var m = Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(m_Center) * transform.localToWorldMatrix;
-        return Matrix4x4.Invert(m, out toUnit);
+        fromUnit = Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(m_Center) * transform.localToWorldMatrix;
+        return Matrix4x4.Invert(fromUnit, out toUnit);
     }
 
     internal override void BuildShapes(in Matrix4x4 toFrame, bool dynamic, List<RigidBodyShape> into)

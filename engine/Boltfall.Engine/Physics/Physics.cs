@@ -63,7 +63,8 @@ public static class Physics
     /// collider on the masked layers along <paramref name="directions"/>[i] from <paramref name="origins"/>[k], up to
     /// <paramref name="maxDistance"/>, or null (n the number of directions). It answers as one
     /// <see cref="Raycast(Vector3, Vector3, float, int, QueryTriggerInteraction)"/> per ray would, but looks the world's
-    /// shapes up once for the whole batch.
+    /// shapes up once for the whole batch and spreads a large batch over worker threads. The first call, even an
+    /// empty one, compiles the batch's code and starts its workers.
     /// </summary>
     public static void RaycastFans(ReadOnlySpan<Vector3> origins, ReadOnlySpan<Vector3> directions, float maxDistance, Span<Collider?> firstHits,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>

@@ -1,4 +1,5 @@
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Boltfall.Engine;
 
@@ -28,6 +29,14 @@ internal sealed class PhysicsBody
     public bool wasDynamic;
     /// <summary>Equals the world's binding stamp while a joint holds this body.</summary>
     public int syncJoint = -1;
+    /// <summary>
+    /// The pose a batch of fans meets the body in: where a placement would put it now, whether or not it has been
+    /// placed in the broad phase.
+    /// </summary>
+    public JVector queryPosition;
+    public JQuaternion queryOrientation;
+    /// <summary>How far the built shapes reach from the physics origin (a bound).</summary>
+    public float reach;
 
     public PhysicsBody(RigidBody jitter, Rigidbody? rigidbody, Collider? owner)
     {

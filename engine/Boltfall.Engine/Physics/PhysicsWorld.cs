@@ -212,26 +212,28 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     }
 
     /// <summary>Places every body (and its shapes and joints) from its transform, for a query.</summary>
-    public void Sync() => Sync(forStep: false);
+    public void Sync() => Sync(step: 0f);
 
     /// <summary>
-    /// Brings bodies in step with their transforms. Before a step, a body that no dynamic body can touch (neither
-    /// dynamic itself, nor jointed, nor on a layer that meets a dynamic body's) is left where it was: the pair
-    /// filter would reject all its pairs, and moving it would only cost broad-phase work. Such bodies are placed
-    /// by the next query.
+    /// Brings bodies in step with their transforms: all of them for a query (<paramref name="step"/> 0). Before a
+    /// step of <paramref name="step"/> seconds, a body that no dynamic body can touch in it (neither dynamic itself,
+    /// nor jointed, and either on no layer that meets a dynamic body's or, now and where it was last placed, out of
+    /// every dynamic body's reach) is left where it was once it has been placed: moving it would only cost
+    /// broad-phase work. Such bodies are placed by the next query.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void Sync(bool forStep)
+    void Sync(float step)
     {
         if (_inStep) return;
-        bool full = !forStep;
+        bool full = step <= 0f;
         if (_dirty || _boundParents != Transform.parentChanges) Bind();
 
-        uint touches = forStep ? DynamicTouchMask() : 0;
+        uint touches = full ? 0 : DynamicTouchMask(step);
         _parked = 0;
         foreach (var b in Copy(_bodies, _bodyPass))
         {
-            if (!full && b.syncJoint != _bindStamp && !b.Touches(touches)) { _parked++; continue; }
+            // A body never placed yet is placed at its first step (while a new level is shown, not at its first tap).
+            if (!full && b.poseKnown && b.syncJoint != _bindStamp && (!b.Touches(touches) || OutOfDynamicReach(b))) { _parked++; continue; }
             SyncBody(b);
         }
         foreach (var j in Copy(_joints, _jointPass)) SyncJoint(j);
@@ -244,18 +246,96 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         }
     }
 
-    /// <summary>Layers that some non-trigger collider of a dynamic body collides with.</summary>
+    /// <summary>
+    /// Readies every body for a batch of fans without touching the broad phase: its shapes built, and the pose a
+    /// placement would give it noted (the placed pose where its transform has not moved since). The next query or
+    /// step still places what moved.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    uint DynamicTouchMask()
+    void PoseBodies()
+    {
+        bool synced = _inStep || !(_dirty || Physics.autoSyncTransforms || _syncedChanges != Transform.changes || _syncedStep != _steps ||
+            _parked > 0 || _boundParents != Transform.parentChanges);
+        if (!synced)
+        {
+            if (_dirty || _boundParents != Transform.parentChanges) Bind();
+            // The binding is used up here: the next query or step must still place every body.
+            _syncedStep = -1;
+        }
+        foreach (var b in Copy(_bodies, _bodyPass))
+        {
+            ref var data = ref b.jitter.Data;
+            if (!synced && PrepareBody(b, out var pos, out var rot))
+            {
+                b.queryPosition = PhysicsMath.J(pos + rot.Rotate(b.com));
+                b.queryOrientation = PhysicsMath.J(rot);
+            }
+            else
+            {
+                b.queryPosition = data.Position;
+                b.queryOrientation = data.Orientation;
+            }
+        }
+        _bodyPass.Clear();
+    }
+
+    /// <summary>
+    /// Layers that some non-trigger collider of a dynamic body collides with; notes each dynamic body's reach over
+    /// a step of <paramref name="step"/> seconds (a sphere about its physics origin).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    uint DynamicTouchMask(float step)
     {
         uint mask = 0;
+        _dynamicReach.Clear();
         foreach (var b in _bodies)
         {
-            if (b.WantedMotion != MotionType.Dynamic && b.jitter.MotionType != MotionType.Dynamic) continue;
+            if (!IsDynamic(b)) continue;
             foreach (var c in b.colliders)
                 if (!c.isTrigger) mask |= Physics.LayersMeeting(c.gameObject.layer);
+            // Unbuilt shapes reach anywhere: every body that meets its layers is placed.
+            if (b.rebuild || !b.poseKnown || b.rigidbody is null)
+            {
+                _dynamicReach.Add((Vector3.Zero, float.PositiveInfinity));
+                continue;
+            }
+            var rb = b.rigidbody;
+            var jb = b.jitter;
+            var frame = b.frame;
+            float mass = Math.Max(jb.Mass, 1e-6f);
+            float speed = PhysicsMath.V(jb.Velocity).Length() + (rb.pendingImpulse.Length() + rb.pendingForce.Length() * step) / mass +
+                Physics.gravity.Length() * step;
+            var centre = frame.position + frame.rotation.Rotate(b.com);
+            _dynamicReach.Add((centre, b.reach + 2f * speed * step + ReachMargin));
         }
         return mask;
+    }
+
+    readonly List<(Vector3 centre, float radius)> _dynamicReach = new();
+
+    /// <summary>Room kept round a dynamic body's reach for what a step's contacts look ahead.</summary>
+    const float ReachMargin = 0.5f;
+
+    static bool IsDynamic(PhysicsBody b) => b.WantedMotion == MotionType.Dynamic || b.jitter.MotionType == MotionType.Dynamic;
+
+    /// <summary>
+    /// True when a body that does not move under the solver is out of every dynamic body's reach, both where its
+    /// transform stands and where it was last placed (its shapes in the broad phase).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool OutOfDynamicReach(PhysicsBody b)
+    {
+        if (IsDynamic(b) || b.rebuild || !b.poseKnown) return false;
+        var frame = b.frame;
+        var now = frame.position;
+        if (b.com != Vector3.Zero) now += frame.rotation.Rotate(b.com);
+        var placed = PhysicsMath.V(b.jitter.Data.Position);
+        foreach (var (centre, radius) in _dynamicReach)
+        {
+            float within = radius + b.reach;
+            if (Vector3.DistanceSquared(now, centre) <= within * within || Vector3.DistanceSquared(placed, centre) <= within * within) return false;
+        }
+        return true;
     }
 
     /// <summary>Puts every collider on the body it belongs to and notes the bodies that joints hold.</summary>
@@ -284,6 +364,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             Detach(c);
             c.body = target;
             target.colliders.Add(c);
+            // Not built yet: until it is, the body's reach is unknown.
+            target.reach = float.PositiveInfinity;
             if (target.rigidbody is not null && !target.rigidbody.isKinematic) target.rebuild = true;
         }
         foreach (var j in _joints)
@@ -306,9 +388,19 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SyncBody(PhysicsBody b)
     {
+        if (PrepareBody(b, out var pos, out var rot)) Place(b, pos, rot);
+    }
+
+    /// <summary>
+    /// Brings a body's motion type, shapes and mass in step with its components; true when its transform stands
+    /// elsewhere than where the body was last placed (<paramref name="pos"/>, <paramref name="rot"/>: the frame's pose).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool PrepareBody(PhysicsBody b, out Vector3 pos, out Quaternion rot)
+    {
         var frame = b.frame;
-        var pos = frame.position;
-        var rot = frame.rotation;
+        pos = frame.position;
+        rot = frame.rotation;
         var want = b.WantedMotion;
         bool dynamic = want == MotionType.Dynamic;
         var jb = b.jitter;
@@ -352,24 +444,29 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             }
         }
 
-        if (!b.poseKnown || pos != b.lastPosition || rot != b.lastRotation)
+        return !b.poseKnown || pos != b.lastPosition || rot != b.lastRotation;
+    }
+
+    /// <summary>Puts the body where its frame stands (<paramref name="pos"/>, <paramref name="rot"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Place(PhysicsBody b, Vector3 pos, Quaternion rot)
+    {
+        var jb = b.jitter;
+        if (jb.MotionType != MotionType.Dynamic && b.poseKnown && pos != b.lastPosition && rot != b.lastRotation)
         {
-            if (!dynamic && b.poseKnown && pos != b.lastPosition && rot != b.lastRotation)
-            {
-                // A body that does not move under the solver has no inertia to turn with it: its orientation goes
-                // in as it is and the one placement of the position moves its shapes in the broad phase once.
-                jb.Data.Orientation = PhysicsMath.J(rot);
-                jb.Position = PhysicsMath.J(pos + rot.Rotate(b.com));
-            }
-            else
-            {
-                jb.Position = PhysicsMath.J(pos + rot.Rotate(b.com));
-                jb.Orientation = PhysicsMath.J(rot);
-            }
-            b.lastPosition = pos;
-            b.lastRotation = rot;
-            b.poseKnown = true;
+            // A body that does not move under the solver has no inertia to turn with it: its orientation goes
+            // in as it is and the one placement of the position moves its shapes in the broad phase once.
+            jb.Data.Orientation = PhysicsMath.J(rot);
+            jb.Position = PhysicsMath.J(pos + rot.Rotate(b.com));
         }
+        else
+        {
+            jb.Position = PhysicsMath.J(pos + rot.Rotate(b.com));
+            jb.Orientation = PhysicsMath.J(rot);
+        }
+        b.lastPosition = pos;
+        b.lastRotation = rot;
+        b.poseKnown = true;
     }
 
     /// <summary>Builds shapes for the colliders of a body that need them (all of them when asked).</summary>
@@ -428,6 +525,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             c.builtDynamic = dynamic;
         }
 
+        b.reach = Reach(b);
         if (all)
         {
             b.rebuild = false;
@@ -439,6 +537,19 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             }
         }
         b.massDirty = true;
+    }
+
+    /// <summary>The farthest corner of the boxes of a body's shapes from its physics origin.</summary>
+    static float Reach(PhysicsBody b)
+    {
+        float reach = 0f;
+        foreach (var c in b.colliders)
+            foreach (var s in c.shapes)
+            {
+                s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+                reach = MathF.Max(reach, Vector3.Max(Vector3.Abs(PhysicsMath.V(box.Min)), Vector3.Abs(PhysicsMath.V(box.Max))).Length());
+            }
+        return reach;
     }
 
     static RigidBodyShape Shift(RigidBodyShape s, Vector3 by)
@@ -589,7 +700,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     public void Simulate(float dt)
     {
-        Sync(forStep: true);
+        Sync(step: dt);
         // Without a dynamic body the step has nothing to move or solve: the pair filter rejects every pair.
         if (ApplyForces(dt))
         {
@@ -693,9 +804,15 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         direction = direction.Normalized();
         if (direction == Vector3.Zero) return false;
         EnsureSynced();
+        Filter(mask, qti);
+        return true;
+    }
+
+    /// <summary>The layers and triggers that the next query accepts.</summary>
+    void Filter(int mask, QueryTriggerInteraction qti)
+    {
         _qMask = mask;
         _qTriggers = qti == QueryTriggerInteraction.Collide || (qti == QueryTriggerInteraction.UseGlobal && Physics.queriesHitTriggers);
-        return true;
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction qti, out RaycastHit hit)
@@ -733,22 +850,52 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     }
 
     // The accepted shapes of a batch of fans with their boxes; for boxes, each ray's direction (and its reciprocal)
-    // in the box's unit cube; the shapes near one fan's origin, nearest first. Kept between calls.
+    // in the box's unit cube; the batch's origins, rays and answers; per thread, the shapes near one fan's origin,
+    // nearest first. Kept between calls.
     readonly List<FanShape> _fanShapes = new();
     Vector3[] _unitDirections = [], _unitInverses = [];
-    Near[] _near = [];
+    Vector3[] _fanOrigins = [], _fanRays = [], _fanInverses = [];
+    Collider?[] _fanHits = [];
+    float _fanReach;
+    Near[][] _near = [];
+    ParallelBatch? _fanBatch;
 
-    /// <summary>A shape for the fans; for a box, <paramref name="toUnit"/> maps world space into its unit cube.</summary>
-    readonly record struct FanShape(RigidBodyShape shape, Collider owner, Vector3 min, Vector3 max, bool box, Matrix4x4 toUnit);
+    /// <summary>Fans per claim when a batch is spread over threads.</summary>
+    const int FansPerClaim = 4;
 
-    /// <summary>A shape of the batch within reach of one origin: the distance to its box, its index, the origin in its unit cube.</summary>
-    readonly record struct Near(float distance, int index, Vector3 unitOrigin);
+    /// <summary>
+    /// A shape for the fans; for a box, <paramref name="toUnit"/> maps world space into its unit cube, and a sphere
+    /// (<paramref name="centre"/>, squared radius <paramref name="radius2"/>) holds the cube with the fans' margin.
+    /// </summary>
+    readonly record struct FanShape(RigidBodyShape shape, Collider owner, PhysicsBody body, Vector3 min, Vector3 max, bool box, Matrix4x4 toUnit,
+        Vector3 centre, float radius2);
+
+    /// <summary>
+    /// A shape of the batch within reach of one origin: the distance to its box, its index, whether it is a box; for
+    /// a box, the origin in its unit cube, the way from the origin to its sphere's centre, the squared radius and
+    /// the squared length of the way less that (a ray whose squared length along the way is less misses the sphere).
+    /// </summary>
+    readonly record struct Near(float distance, int index, bool box, Vector3 unitOrigin, Vector3 toCentre, float radius2, float clear2);
+
+    /// <summary>The radius of a sphere about the cube's centre that holds the cube widened by the fans' margin, in world space.</summary>
+    static float SphereRound(in Matrix4x4 fromUnit)
+    {
+        float most = 0f;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var d = new Vector3((corner & 1) == 0 ? 0.5f : -0.5f, (corner & 2) == 0 ? 0.5f : -0.5f, 0.5f);
+            most = MathF.Max(most, Vector3.TransformNormal(d, fromUnit).Length());
+        }
+        // The widened cube is 0.2 % larger; the rest covers rounding.
+        return most * 1.01f + 1e-5f;
+    }
 
     /// <summary>
     /// Casts the same fan of rays from every origin. The accepted shapes are listed once with their boxes; each fan
     /// tries those whose box comes within reach of its origin, nearest first, keeping for each ray the nearest hit
     /// as the tree's own ray cast does, and stops once the next box is farther than the ray's best hit. Boxes are
-    /// met exactly in their own unit cube; other shapes through their own ray cast.
+    /// met exactly in their own unit cube; other shapes through their own ray cast. The fans are independent and
+    /// only read the world, so a large batch is spread over worker threads; each fan writes its own answers.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RaycastFans(ReadOnlySpan<Vector3> origins, ReadOnlySpan<Vector3> directions, float maxDistance, int mask, QueryTriggerInteraction qti,
@@ -757,6 +904,21 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         int rays = directions.Length;
         if (firstHits.Length < origins.Length * rays) throw new ArgumentException("one hit slot per origin and direction is needed", nameof(firstHits));
         firstHits.Clear();
+        if (_fanBatch is null)
+        {
+            // The first batch comes in the frame that opens a level's first boxes: its code is compiled and its
+            // workers started now.
+            _fanBatch = new ParallelBatch(CastFans, ParallelBatch.DefaultWorkers);
+            _fanBatch.Start();
+            foreach (var type in new[] { typeof(PhysicsWorld), typeof(ParallelBatch), typeof(BoxCollider) })
+                foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if ((m.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0 && !m.ContainsGenericParameters)
+                        RuntimeHelpers.PrepareMethod(m.MethodHandle);
+            // The shapes' own code that a batch calls, first run on a stand-in turned box.
+            var standIn = Collider.Place(new BoxShape(1f, 2f, 3f), Matrix4x4.CreateRotationY(0.5f) * Matrix4x4.CreateTranslation(0.1f, 0.2f, 0.3f));
+            standIn.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out _);
+            standIn.LocalRayCast(new JVector(0f, 0f, -5f), JVector.UnitZ, out _, out _);
+        }
         if (origins.Length == 0 || rays == 0) return;
         if (!float.IsFinite(maxDistance))
         {
@@ -765,16 +927,21 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
                     if (Raycast(origins[k], directions[i], maxDistance, mask, qti, out var hit)) firstHits[k * rays + i] = hit.collider;
             return;
         }
-        var probe = Vector3.UnitX;
-        if (!BeginQuery(origins[0], ref probe, maxDistance, mask, qti)) return;
+        if (!(maxDistance > 0f)) return;
+        PoseBodies();
+        Filter(mask, qti);
 
-        Span<Vector3> unit = rays <= 64 ? stackalloc Vector3[rays] : new Vector3[rays];
-        Span<Vector3> inverse = rays <= 64 ? stackalloc Vector3[rays] : new Vector3[rays];
+        if (_fanRays.Length < rays)
+        {
+            _fanRays = new Vector3[rays];
+            _fanInverses = new Vector3[rays];
+        }
         for (int i = 0; i < rays; i++)
         {
-            unit[i] = directions[i].Normalized();
-            inverse[i] = Vector3.One / unit[i];
+            _fanRays[i] = directions[i].Normalized();
+            _fanInverses[i] = Vector3.One / _fanRays[i];
         }
+        var unit = _fanRays.AsSpan(0, rays);
 
         _fanShapes.Clear();
         foreach (var c in _colliders)
@@ -782,14 +949,16 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             foreach (var s in c.shapes)
             {
                 if (!Accepts(s)) continue;
-                var bounds = s.WorldBoundingBox;
-                var toUnit = default(Matrix4x4);
-                bool box = c is BoxCollider bc && c.shapes.Count == 1 && bc.WorldToUnitBox(out toUnit);
-                _fanShapes.Add(new FanShape(s, c, PhysicsMath.V(bounds.Min), PhysicsMath.V(bounds.Max), box, toUnit));
+                var body = c.body!;
+                s.CalculateBoundingBox(body.queryOrientation, body.queryPosition, out var bounds);
+                Matrix4x4 toUnit = default, fromUnit = default;
+                bool box = c is BoxCollider bc && c.shapes.Count == 1 && bc.WorldToUnitBox(out toUnit, out fromUnit);
+                var centre = box ? fromUnit.Translation : default;
+                float radius = box ? SphereRound(fromUnit) : 0f;
+                _fanShapes.Add(new FanShape(s, c, body, PhysicsMath.V(bounds.Min), PhysicsMath.V(bounds.Max), box, toUnit, centre, radius * radius));
             }
         }
         var all = CollectionsMarshal.AsSpan(_fanShapes);
-        if (_near.Length < all.Length) _near = new Near[Math.Max(all.Length, _near.Length * 2)];
         if (_unitDirections.Length < all.Length * rays)
         {
             _unitDirections = new Vector3[Math.Max(all.Length * rays, _unitDirections.Length * 2)];
@@ -806,80 +975,219 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             }
         }
 
-        float reach2 = maxDistance * maxDistance;
-        for (int k = 0; k < origins.Length; k++)
+        var batch = _fanBatch;
+        if (_near.Length < batch.Lanes) Array.Resize(ref _near, batch.Lanes);
+        for (int lane = 0; lane < _near.Length; lane++)
+            if (_near[lane] is null || _near[lane].Length < all.Length) _near[lane] = new Near[Math.Max(all.Length, (_near[lane]?.Length ?? 0) * 2)];
+        if (_fanOrigins.Length < origins.Length) _fanOrigins = new Vector3[Math.Max(origins.Length, _fanOrigins.Length * 2)];
+        if (_fanHits.Length < origins.Length * rays) _fanHits = new Collider?[Math.Max(origins.Length * rays, _fanHits.Length * 2)];
+        origins.CopyTo(_fanOrigins);
+        _fanOriginCount = origins.Length;
+        _fanRayCount = rays;
+        _fanReach = maxDistance;
+        FanGrid(all, maxDistance);
+
+        // Small batches are not worth waking the workers for.
+        int claims = (origins.Length + FansPerClaim - 1) / FansPerClaim;
+        if (claims > 1) batch.Run(claims);
+        else CastFans(0, 0);
+
+        _fanHits.AsSpan(0, origins.Length * rays).CopyTo(firstHits);
+        Array.Clear(_fanHits, 0, origins.Length * rays);
+        _fanShapes.Clear();
+    }
+
+    int _fanOriginCount, _fanRayCount;
+
+    // A grid over the origins, cells a reach wide: each cell lists, in batch order, the shapes whose box comes
+    // within reach of some point of it, so a fan looks only at its own cell's.
+    Vector3 _gridMin;
+    float _gridCell;
+    int _gridX, _gridY, _gridZ;
+    int[] _cellStart = [], _cellShapes = [];
+    Vector3[] _shapeMin = [], _shapeMax = [];
+
+    /// <summary>Most cells along one axis of the fans' grid.</summary>
+    const int GridCells = 32;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void FanGrid(ReadOnlySpan<FanShape> all, float reach)
+    {
+        var lo = new Vector3(float.PositiveInfinity);
+        var hi = new Vector3(float.NegativeInfinity);
+        for (int k = 0; k < _fanOriginCount; k++)
         {
-            var origin = origins[k];
-            if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) continue;
-            int count = 0;
+            var o = _fanOrigins[k];
+            if (!float.IsFinite(o.X) || !float.IsFinite(o.Y) || !float.IsFinite(o.Z)) continue;
+            lo = Vector3.Min(lo, o);
+            hi = Vector3.Max(hi, o);
+        }
+        if (!(lo.X <= hi.X)) lo = hi = Vector3.Zero;
+        var extent = hi - lo;
+        _gridMin = lo;
+        _gridCell = MathF.Max(reach, MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) / (GridCells - 1));
+        _gridX = Cell(hi.X, lo.X) + 1;
+        _gridY = Cell(hi.Y, lo.Y) + 1;
+        _gridZ = Cell(hi.Z, lo.Z) + 1;
+        int cells = _gridX * _gridY * _gridZ;
+        if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+        if (_shapeMin.Length < all.Length)
+        {
+            _shapeMin = new Vector3[Math.Max(all.Length, _shapeMin.Length * 2)];
+            _shapeMax = new Vector3[_shapeMin.Length];
+        }
+        // Counted, then filled in batch order: the same shapes in the same order as a look at every shape would give.
+        Array.Clear(_cellStart, 0, cells + 1);
+        // A little over the reach, so that rounding never leaves out a shape whose box is within it.
+        var margin = new Vector3(reach * 1.001f + 1e-6f);
+        int total = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
             for (int j = 0; j < all.Length; j++)
             {
-                ref readonly var f = ref all[j];
-                float d2 = Vector3.Max(Vector3.Max(f.min - origin, origin - f.max), Vector3.Zero).LengthSquared();
-                if (d2 > reach2) continue;
-                // Insertion by distance: the shapes near one point are few.
-                var near = new Near(MathF.Sqrt(d2), j, f.box ? Vector3.Transform(origin, f.toUnit) : default);
-                int at = count++;
-                for (; at > 0 && _near[at - 1].distance > near.distance; at--) _near[at] = _near[at - 1];
-                _near[at] = near;
-            }
-            var o = PhysicsMath.J(origin);
-            for (int i = 0; i < rays; i++)
-            {
-                var direction = unit[i];
-                if (direction == Vector3.Zero) continue;
-                var jd = PhysicsMath.J(direction);
-                // The best hit so far; an estimate from a box's own cube until a near tie asks for the shape's own cast.
-                float best = maxDistance;
-                bool exact = true;
-                int firstIndex = -1;
-                for (int q = 0; q < count; q++)
-                {
-                    ref readonly var n = ref _near[q];
-                    // A shape lies within its box: well past the best hit there is nothing better.
-                    if (n.distance >= best + FanTolerance) break;
-                    ref readonly var f = ref all[n.index];
-                    if (f.box)
-                    {
-                        int e = n.index * rays + i;
-                        var d = _unitDirections[e];
-                        var inv = _unitInverses[e];
-                        if (!UnitBoxSpan(n.unitOrigin, d, inv, 0.5f + FanTolerance, out float wideEnter, out float wideLeave) ||
-                            wideLeave < 0f || wideEnter > best + FanTolerance) continue;
-                        bool tight = UnitBoxSpan(n.unitOrigin, d, inv, 0.5f, out float enter, out float leave);
-                        // A ray from inside a box does not see it, as with the tree's cast (no surface normal there).
-                        bool clear = tight && enter > FanTolerance && leave - enter > FanTolerance && enter < maxDistance - FanTolerance &&
-                            (firstIndex < 0 || MathF.Abs(enter - best) > FanTolerance);
-                        if (clear)
+                var min = all[j].min - margin;
+                var max = all[j].max + margin;
+                _shapeMin[j] = all[j].min;
+                _shapeMax[j] = all[j].max;
+                if (max.X < lo.X || max.Y < lo.Y || max.Z < lo.Z || min.X > hi.X || min.Y > hi.Y || min.Z > hi.Z) continue;
+                int x0 = Math.Max(0, Cell(min.X, lo.X)), x1 = Math.Min(_gridX - 1, Cell(max.X, lo.X));
+                int y0 = Math.Max(0, Cell(min.Y, lo.Y)), y1 = Math.Min(_gridY - 1, Cell(max.Y, lo.Y));
+                int z0 = Math.Max(0, Cell(min.Z, lo.Z)), z1 = Math.Min(_gridZ - 1, Cell(max.Z, lo.Z));
+                for (int z = z0; z <= z1; z++)
+                    for (int y = y0; y <= y1; y++)
+                        for (int x = x0; x <= x1; x++)
                         {
-                            if (enter < best)
-                            {
-                                best = enter;
-                                exact = false;
-                                firstIndex = n.index;
-                            }
-                            continue;
+                            int c = (z * _gridY + y) * _gridX + x;
+                            if (pass == 0) _cellStart[c + 1]++;
+                            else _cellShapes[_cellStart[c]++] = j;
                         }
-                    }
-                    else if (!RayMeetsBox(origin, direction, inverse[i], f.min, f.max, best + FanTolerance)) continue;
-
-                    // Close to an edge, to the reach or to the best hit: the shape's own cast decides, as the tree's would.
-                    if (!exact && firstIndex >= 0)
-                    {
-                        exact = true;
-                        best = ShapeHit(all[firstIndex].shape, o, jd, maxDistance, out float bestLambda) ? bestLambda : maxDistance;
-                        if (best >= maxDistance) firstIndex = -1;
-                    }
-                    if (ShapeHit(f.shape, o, jd, best, out float lambda))
-                    {
-                        best = lambda;
-                        firstIndex = n.index;
-                    }
-                }
-                firstHits[k * rays + i] = firstIndex >= 0 ? all[firstIndex].owner : null;
+            }
+            if (pass == 0)
+            {
+                for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
+                total = _cellStart[cells];
+                if (_cellShapes.Length < total) _cellShapes = new int[Math.Max(total, _cellShapes.Length * 2)];
             }
         }
-        _fanShapes.Clear();
+        // The fill moved each start to the next cell's: back by one cell.
+        for (int c = cells; c > 0; c--) _cellStart[c] = _cellStart[c - 1];
+        _cellStart[0] = 0;
+    }
+
+    /// <summary>The grid cell along one axis of a coordinate (unclamped).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    int Cell(float at, float from)
+    {
+        float c = MathF.Floor((at - from) / _gridCell);
+        return c < -1f ? -1 : c > GridCells ? GridCells : (int)c;
+    }
+
+    /// <summary>The grid cell of a finite origin of the batch.</summary>
+    int OriginCell(Vector3 o)
+    {
+        int x = Math.Clamp(Cell(o.X, _gridMin.X), 0, _gridX - 1);
+        int y = Math.Clamp(Cell(o.Y, _gridMin.Y), 0, _gridY - 1);
+        int z = Math.Clamp(Cell(o.Z, _gridMin.Z), 0, _gridZ - 1);
+        return (z * _gridY + y) * _gridX + x;
+    }
+
+    /// <summary>The fans of one claim of the batch, with the scratch of one thread.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void CastFans(int claim, int lane)
+    {
+        int first = claim * FansPerClaim, end = Math.Min(_fanOriginCount, first + FansPerClaim);
+        for (int k = first; k < end; k++) CastFan(k, _near[lane]);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void CastFan(int k, Near[] nearby)
+    {
+        int rays = _fanRayCount;
+        float maxDistance = _fanReach;
+        var unit = _fanRays.AsSpan(0, rays);
+        var inverse = _fanInverses.AsSpan(0, rays);
+        var all = CollectionsMarshal.AsSpan(_fanShapes);
+        var hits = _fanHits.AsSpan(k * rays, rays);
+        float reach2 = maxDistance * maxDistance;
+        var origin = _fanOrigins[k];
+        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) return;
+        int count = 0;
+        int cell = OriginCell(origin);
+        var shapeMin = _shapeMin;
+        var shapeMax = _shapeMax;
+        for (int c = _cellStart[cell], cend = _cellStart[cell + 1]; c < cend; c++)
+        {
+            int j = _cellShapes[c];
+            float d2 = Vector3.Max(Vector3.Max(shapeMin[j] - origin, origin - shapeMax[j]), Vector3.Zero).LengthSquared();
+            if (d2 > reach2) continue;
+            ref readonly var f = ref all[j];
+            // Insertion by distance: the shapes near one point are few.
+            var toCentre = f.centre - origin;
+            var near = f.box
+                ? new Near(MathF.Sqrt(d2), j, true, Vector3.Transform(origin, f.toUnit), toCentre, f.radius2, toCentre.LengthSquared() - f.radius2)
+                : new Near(MathF.Sqrt(d2), j, false, default, default, 0f, 0f);
+            int at = count++;
+            for (; at > 0 && nearby[at - 1].distance > near.distance; at--) nearby[at] = nearby[at - 1];
+            nearby[at] = near;
+        }
+        var o = PhysicsMath.J(origin);
+        for (int i = 0; i < rays; i++)
+        {
+            var direction = unit[i];
+            if (direction == Vector3.Zero) continue;
+            var jd = PhysicsMath.J(direction);
+            // The best hit so far; an estimate from a box's own cube until a near tie asks for the shape's own cast.
+            float best = maxDistance;
+            bool exact = true;
+            int firstIndex = -1;
+            for (int q = 0; q < count; q++)
+            {
+                ref readonly var n = ref nearby[q];
+                // A shape lies within its box: well past the best hit there is nothing better.
+                if (n.distance >= best + FanTolerance) break;
+                if (n.box)
+                {
+                    // Past the sphere that holds the widened cube, or wholly behind the origin: the cube's own test would turn it away.
+                    float along = Vector3.Dot(direction, n.toCentre);
+                    float along2 = along * along;
+                    if (along2 < n.clear2 || (along < 0f && along2 > n.radius2)) continue;
+                    int e = n.index * rays + i;
+                    var d = _unitDirections[e];
+                    var inv = _unitInverses[e];
+                    if (!UnitBoxSpan(n.unitOrigin, d, inv, 0.5f + FanTolerance, out float wideEnter, out float wideLeave) ||
+                        wideLeave < 0f || wideEnter > best + FanTolerance) continue;
+                    bool tight = UnitBoxSpan(n.unitOrigin, d, inv, 0.5f, out float enter, out float leave);
+                    // A ray from inside a box does not see it, as with the tree's cast (no surface normal there).
+                    bool clear = tight && enter > FanTolerance && leave - enter > FanTolerance && enter < maxDistance - FanTolerance &&
+                        (firstIndex < 0 || MathF.Abs(enter - best) > FanTolerance);
+                    if (clear)
+                    {
+                        if (enter < best)
+                        {
+                            best = enter;
+                            exact = false;
+                            firstIndex = n.index;
+                        }
+                        continue;
+                    }
+                }
+                else if (!RayMeetsBox(origin, direction, inverse[i], all[n.index].min, all[n.index].max, best + FanTolerance)) continue;
+
+                // Close to an edge, to the reach or to the best hit: the shape's own cast decides, as the tree's would.
+                if (!exact && firstIndex >= 0)
+                {
+                    exact = true;
+                    best = ShapeHit(all[firstIndex], o, jd, maxDistance, out float bestLambda) ? bestLambda : maxDistance;
+                    if (best >= maxDistance) firstIndex = -1;
+                }
+                if (ShapeHit(all[n.index], o, jd, best, out float lambda))
+                {
+                    best = lambda;
+                    firstIndex = n.index;
+                }
+            }
+            hits[i] = firstIndex >= 0 ? all[firstIndex].owner : null;
+        }
     }
 
     /// <summary>
@@ -906,9 +1214,18 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     /// <summary>How near a box's own cube a fan's ray must come for the shape's own cast to be asked.</summary>
     const float FanTolerance = 1e-3f;
 
-    /// <summary>The shape's own ray cast, as the tree's cast takes it: a hit with a surface normal short of <paramref name="before"/>.</summary>
-    static bool ShapeHit(RigidBodyShape shape, in JVector origin, in JVector direction, float before, out float lambda) =>
-        shape.RayCast(origin, direction, out var normal, out lambda) && lambda < before && normal.LengthSquared() > 0f;
+    /// <summary>
+    /// The shape's own ray cast, as the tree's cast takes it (a hit with a surface normal short of
+    /// <paramref name="before"/>), with its body where <see cref="PoseBodies"/> found it.
+    /// </summary>
+    static bool ShapeHit(in FanShape f, in JVector origin, in JVector direction, float before, out float lambda)
+    {
+        var body = f.body;
+        var localDirection = JVector.ConjugatedTransform(direction, body.queryOrientation);
+        var localOrigin = JVector.ConjugatedTransform(origin - body.queryPosition, body.queryOrientation);
+        if (!f.shape.LocalRayCast(localOrigin, localDirection, out var normal, out lambda) || !(lambda < before)) return false;
+        return JVector.Transform(normal, body.queryOrientation).LengthSquared() > 0f;
+    }
 
     /// <summary>
     /// Where the line through <paramref name="o"/> along <paramref name="d"/> (<paramref name="inv"/> its reciprocal)

@@ -34,6 +34,27 @@ public class ModelTurnTests
     }
 
     [Fact]
+    public void A_falling_body_lands_on_a_piece_that_turned_under_it_while_it_fell()
+    {
+        var model = Model(out _);
+        // Far from the ball's way the whole time: a piece it never comes near.
+        var far = Scene.Box("far piece", new Vector3(0, 0, 6), new Vector3(1, 0.2f, 1), parent: model.transform);
+        far.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        Scene.Frames(1);
+        var ball = Scene.Ball("ball", new Vector3(-2, 1.2f, 0), 0.2f);
+        ball.gameObject.AddComponent<Rigidbody>();
+        // The piece swings from (2, 0, 0) round to (-2, 0, 0) beneath the falling ball, 9 degrees a frame.
+        for (int i = 0; i < 20; i++)
+        {
+            model.transform.Rotate(Vector3.UnitY, 9f, Space.World);
+            Scene.Frames(1);
+        }
+        Scene.Frames(70);
+
+        Assert.InRange(ball.transform.position.Y, 0.2f, 0.45f);
+    }
+
+    [Fact]
     public void A_body_falls_past_where_the_piece_stood_before_the_turn()
     {
         var model = Model(out _);

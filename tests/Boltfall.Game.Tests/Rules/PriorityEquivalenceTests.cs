@@ -1,7 +1,7 @@
 /// <summary>
 /// The game's reachability scores equal those of the straightforward form in <see cref="PriorityReference"/>, to
 /// the bit, on shipped levels and the large generated one, at the start and after the bot has taken screws (some
-/// pieces loose, screws waiting in holes).
+/// pieces loose, screws waiting in holes), with the model turned since the physics last placed its bodies.
 /// </summary>
 public class PriorityEquivalenceTests
 {
@@ -39,10 +39,12 @@ public class PriorityEquivalenceTests
     {
         var pm = PriorityManager.Instance;
         var bm = BoxManager.Instance;
-        new PriorityReference(pm).CalculatePriority(level);
-        var expected = Snapshot(level, bm);
+        // The game's pass first, on a model turned since the physics last placed it.
+        level.Rotate(new Vector3(0.3f, 1f, 0.2f), 11f, Space.World);
         pm.CalculatePriority(level);
         var actual = Snapshot(level, bm);
+        new PriorityReference(pm).CalculatePriority(level);
+        var expected = Snapshot(level, bm);
         Assert.True(expected.Count > 0, where);
         Assert.Equal(expected.Count, actual.Count);
         for (int i = 0; i < expected.Count; i++)
