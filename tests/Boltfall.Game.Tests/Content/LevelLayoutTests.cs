@@ -87,8 +87,11 @@ public class LevelLayoutTests
 
 public class CatalogueDifficultyTests
 {
-    static float[] Ratings() => LevelCatalog.All()
-        .Select(p => Resources.Load<GameObject>("Levels/" + p.Name)!.GetComponent<Level>()!.level_difficulty).ToArray();
+    static float[] Ratings()
+    {
+        GameMeshes.Register();
+        return LevelCatalog.All().Select(p => Resources.Load<GameObject>("Levels/" + p.Name)!.GetComponent<Level>()!.level_difficulty).ToArray();
+    }
 
     [Fact]
     public void The_difficulty_rises_over_the_catalogue_with_an_easier_level_after_each_new_peak()
