@@ -3,7 +3,7 @@ using R = Raylib_cs;
 namespace Boltfall.Engine.Raylib;
 
 /// <summary>
-/// Draws what each camera sees: its background (a vertical gradient), then the opaque pass, then the
+/// Draws what each camera sees: the opaque pass, its background (a vertical gradient) behind it, then the
 /// transparent pass far to near with depth writes off, lit by the main directional light and ambient.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
@@ -35,23 +35,19 @@ internal sealed class SceneDrawer : IDisposable
         int x = (int)MathF.Round(px.x), y = (int)MathF.Round(px.y), w = (int)MathF.Round(px.width), h = (int)MathF.Round(px.height);
         int screenH = R.Raylib.GetScreenHeight();
 
-        if (cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
-        {
-            var top = cam.backgroundColor;
-            var bottom = cam.backgroundColorBottom.a > 0f ? cam.backgroundColorBottom : top;
-            R.Raylib.DrawRectangleGradientV(x, screenH - y - h, w, h, ToRl(top.WithAlpha(1f)), ToRl(bottom.WithAlpha(1f)));
-        }
         R.Rlgl.DrawRenderBatchActive();
         if (cam.clearFlags != CameraClearFlags.Nothing) ClearDepth();
+        bool background = cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
 
         var items = _items;
         DrawOrder.Build(renderers, cam.transform.position, cam.cullingMask, items);
-        if (items.Count == 0) return;
 
         R.Raylib.BeginMode3D(new R.Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, R.CameraProjection.Perspective));
+        var projection = Matrix4x4.Transpose(RenderMath.ProjectionMatrix(cam));
+        var view = Matrix4x4.Transpose(RenderMath.ViewMatrix(cam));
         R.Rlgl.Viewport(x + (int)shift.X, y - (int)shift.Y, w, h);
-        R.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(RenderMath.ProjectionMatrix(cam)));
-        R.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(RenderMath.ViewMatrix(cam)));
+        R.Rlgl.SetMatrixProjection(projection);
+        R.Rlgl.SetMatrixModelView(view);
 
         var light = Light.FindMainDirectional();
         var dir = light is not null ? light.direction : RenderSettings.fallbackLightDirection;
@@ -66,6 +62,13 @@ internal sealed class SceneDrawer : IDisposable
         bool? blending = null;
         foreach (var item in items)
         {
+            // The background fills only what the depth-writing opaque items left uncovered.
+            if (background && (item.transparent || !WritesDepth(item.material)))
+            {
+                background = false;
+                DrawBackground(cam, x, y, w, h, projection, view);
+                R.Rlgl.Viewport(x + (int)shift.X, y - (int)shift.Y, w, h);
+            }
             var localToWorld = item.renderer.transform.localToWorldMatrix;
             var mesh = item.mesh;
             if (mesh.lowDetail is not null && pixelsPerUnit > 0f)
@@ -90,7 +93,7 @@ internal sealed class SceneDrawer : IDisposable
                 R.Rlgl.SetBlendMode(R.BlendMode.Custom);
                 R.Rlgl.DisableDepthMask();
             }
-            else if (mat.GetInt("_ZWrite") == 0 && mat.HasProperty("_ZWrite")) R.Rlgl.DisableDepthMask();
+            else if (!WritesDepth(mat)) R.Rlgl.DisableDepthMask();
             else R.Rlgl.EnableDepthMask();
 
             var c = mat.color;
@@ -104,12 +107,42 @@ internal sealed class SceneDrawer : IDisposable
             LastDrawCount++;
         }
 
+        if (background) DrawBackground(cam, x, y, w, h, projection, view);
         R.Rlgl.EnableDepthMask();
         R.Rlgl.EnableColorBlend();
         R.Rlgl.SetBlendMode(R.BlendMode.Alpha);
         DrawGizmoLines();
         R.Raylib.EndMode3D();
         R.Rlgl.Viewport(0, 0, R.Raylib.GetScreenWidth(), screenH);
+    }
+
+    static bool WritesDepth(Material m) => m.GetInt("_ZWrite") != 0 || !m.HasProperty("_ZWrite");
+
+    /// <summary>
+    /// The camera's vertical gradient as a quad on the far plane, drawn with the depth test on and depth writes off,
+    /// so it costs only the pixels nothing opaque covers.
+    /// </summary>
+    static void DrawBackground(Camera cam, int x, int y, int w, int h, Matrix4x4 projection, Matrix4x4 view)
+    {
+        var top = ToRl(cam.backgroundColor.WithAlpha(1f));
+        var bottom = cam.backgroundColorBottom.a > 0f ? ToRl(cam.backgroundColorBottom.WithAlpha(1f)) : top;
+        R.Rlgl.DrawRenderBatchActive();
+        R.Rlgl.Viewport(x, y, w, h);
+        R.Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        R.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        R.Rlgl.DisableColorBlend();
+        R.Rlgl.DisableDepthMask();
+        R.Rlgl.Begin(R.DrawMode.Quads);
+        R.Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        R.Rlgl.Vertex3f(-1f, -1f, 1f);
+        R.Rlgl.Vertex3f(1f, -1f, 1f);
+        R.Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        R.Rlgl.Vertex3f(1f, 1f, 1f);
+        R.Rlgl.Vertex3f(-1f, 1f, 1f);
+        R.Rlgl.End();
+        R.Rlgl.DrawRenderBatchActive();
+        R.Rlgl.SetMatrixProjection(projection);
+        R.Rlgl.SetMatrixModelView(view);
     }
 
     static void DrawGizmoLines()
