@@ -64,8 +64,8 @@ internal sealed class SceneDrawer : IDisposable
         // Pixels a unit spans at unit distance, for picking coarser meshes of things small on screen.
         float pixelsPerUnit = cam.orthographic ? 0f : h / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
 
-        // The depth-writing opaque items lead the order: drawn in batches, then the background fills only what
-        // they left uncovered, then the rest one by one.
+        // The opaque, depth-writing items at the head of the order go in batches, then the background fills only
+        // what they left uncovered, then the rest are drawn one by one.
         int first = DrawOpaqueBatches(items, pixelsPerUnit);
         if (background) DrawBackground(cam, x, y, w, h, projection, view);
         R.Rlgl.Viewport(x + (int)shift.X, y - (int)shift.Y, w, h);
