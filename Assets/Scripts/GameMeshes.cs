@@ -155,11 +155,11 @@ public static class GameMeshes
         string name = length > 0f ? ScrewOfLength(length) : ScrewHead;
         var b = new MeshBuilder();
         b.SubMesh(0);
-        if (fine)
-            AddRevolve(b, [(0f, HeadRadius * 0.55f), (0f, HeadRadius), (0.045f, HeadRadius), (0.07f, HeadRadius * 0.9f),
-                (HeadHeight, HeadRadius * 0.68f), (HeadHeight, 0f)], 24);
-        else
-            AddRevolve(b, [(0f, HeadRadius * 0.55f), (0f, HeadRadius), (0.045f, HeadRadius), (HeadHeight, HeadRadius * 0.72f), (HeadHeight, 0f)], 12);
+        // The underside lies on the piece: a head without a shank is drawn only seated, so it goes without.
+        (float, float)[] profile = fine
+            ? [(0f, HeadRadius * 0.55f), (0f, HeadRadius), (0.045f, HeadRadius), (0.07f, HeadRadius * 0.9f), (HeadHeight, HeadRadius * 0.68f), (HeadHeight, 0f)]
+            : [(0f, HeadRadius * 0.55f), (0f, HeadRadius), (0.045f, HeadRadius), (HeadHeight, HeadRadius * 0.72f), (HeadHeight, 0f)];
+        AddRevolve(b, length > 0f ? profile : profile[1..], fine ? 24 : 12);
         b.SubMesh(1);
         float slotW = 0.028f, slotL = HeadRadius * 0.62f, top = HeadHeight + 0.002f, depth = 0.02f;
         if (symbol < 0)
