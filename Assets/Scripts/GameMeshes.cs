@@ -6,6 +6,8 @@
 public static class GameMeshes
 {
     public const string Screw = "Screw";
+    /// <summary>Name of the screw without its shank (see <see cref="Head"/>).</summary>
+    public const string ScrewHead = "ScrewHead";
     public const string Box = "Box";
     public const string LockedBox = "LockedBox";
     public const string Hole = "Hole";
@@ -115,6 +117,26 @@ public static class GameMeshes
     /// </summary>
     static Mesh BuildScrew(int symbol, float length)
     {
+        var mesh = WithCoarseCopy(symbol, length);
+        mesh.exposedPart = Head(symbol);
+        return mesh;
+    }
+
+    /// <summary>
+    /// The screw without its shank, one per symbol and shared by every length: what shows of a screw seated in an
+    /// opaque piece.
+    /// </summary>
+    public static Mesh Head(int symbol)
+    {
+        var heads = s_heads ??= new Mesh?[ColorSymbols.Names.Length + 1];
+        return heads[symbol + 1] ??= WithCoarseCopy(symbol, 0f);
+    }
+
+    static Mesh?[]? s_heads;
+
+    /// <summary>The fine screw with its coarse copy; a shank of length 0 means none.</summary>
+    static Mesh WithCoarseCopy(int symbol, float length)
+    {
         var mesh = BuildScrew(symbol, length, fine: true);
         mesh.lowDetail = BuildScrew(symbol, length, fine: false);
         mesh.lowDetailBelow = LowDetailHeadPixels * mesh.bounds.size.Length() / (2f * HeadRadius);
@@ -130,14 +152,14 @@ public static class GameMeshes
     /// </summary>
     static Mesh BuildScrew(int symbol, float length, bool fine)
     {
-        string name = ScrewOfLength(length);
+        string name = length > 0f ? ScrewOfLength(length) : ScrewHead;
         var b = new MeshBuilder();
         b.SubMesh(0);
-        if (fine)
-            AddRevolve(b, [(0f, HeadRadius * 0.55f), (0f, HeadRadius), (0.045f, HeadRadius), (0.07f, HeadRadius * 0.9f),
-                (HeadHeight, HeadRadius * 0.68f), (HeadHeight, 0f)], 24);
-        else
-            AddRevolve(b, [(0f, HeadRadius * 0.55f), (0f, HeadRadius), (0.045f, HeadRadius), (HeadHeight, HeadRadius * 0.72f), (HeadHeight, 0f)], 12);
+        // The underside lies on the piece: a head without a shank is drawn only seated, so it goes without.
+        (float, float)[] profile = fine
+            ? [(0f, HeadRadius * 0.55f), (0f, HeadRadius), (0.045f, HeadRadius), (0.07f, HeadRadius * 0.9f), (HeadHeight, HeadRadius * 0.68f), (HeadHeight, 0f)]
+            : [(0f, HeadRadius * 0.55f), (0f, HeadRadius), (0.045f, HeadRadius), (HeadHeight, HeadRadius * 0.72f), (HeadHeight, 0f)];
+        AddRevolve(b, length > 0f ? profile : profile[1..], fine ? 24 : 12);
         b.SubMesh(1);
         float slotW = 0.028f, slotL = HeadRadius * 0.62f, top = HeadHeight + 0.002f, depth = 0.02f;
         if (symbol < 0)
@@ -145,6 +167,15 @@ public static class GameMeshes
             AddBlock(b, new Vector3(0, top - depth / 2, 0), new Vector3(slotL, depth / 2, slotW / 2));
             AddBlock(b, new Vector3(0, top - depth / 2, 0), new Vector3(slotW / 2, depth / 2, slotL));
         }
+        if (length > 0f) AddShank(b, length, fine);
+        if (symbol < 0) return b.ToMesh(name);
+        b.SubMesh(2);
+        AddSymbol(b, symbol, p => new Vector3(p.X, HeadHeight + 0.002f, p.Y) * new Vector3(HeadSymbol, 1f, HeadSymbol), Vector3.UnitY);
+        return b.ToMesh(WithSymbol(name, symbol));
+    }
+
+    static void AddShank(MeshBuilder b, float length, bool fine)
+    {
         var shank = new List<(float y, float r)> { (-length, 0f) };
         if (fine)
         {
@@ -164,10 +195,6 @@ public static class GameMeshes
         shank.Add((0f, 0f));
         // Mostly inside the piece it holds: fewer sides than the head, the thread kept in the fine profile.
         AddRevolve(b, shank, fine ? 8 : 6);
-        if (symbol < 0) return b.ToMesh(name);
-        b.SubMesh(2);
-        AddSymbol(b, symbol, p => new Vector3(p.X, HeadHeight + 0.002f, p.Y) * new Vector3(HeadSymbol, 1f, HeadSymbol), Vector3.UnitY);
-        return b.ToMesh(WithSymbol(name, symbol));
     }
 
     // ---- box ----

@@ -611,6 +611,9 @@ public class LevelController : MonoBehaviour
             renderer.sharedMaterials = originalMaterials;
             originalMaterials = [];
         }
+        // The shanks show through the see-through piece.
+        if (currentObject!.GetComponent<Stuff>() is { } piece)
+            foreach (var screw in piece.Screws()) screw.Seat(!transparent && !screw.done);
     }
 
     // See-through copies kept per source material for the level, so holding a piece again makes no new ones.

@@ -47,6 +47,19 @@ public class Screw : MonoBehaviour
         inQueue = false;
         done = false;
         finish = false;
+        Seat(transform.parent != null && transform.parent!.GetComponent<Stuff>() is not null);
+    }
+
+    MeshRenderer? seatRenderer;
+
+    /// <summary>
+    /// While seated in an opaque piece the screw's shank is wholly inside it, so only the head is drawn; the whole
+    /// screw shows once it moves or its piece turns see-through.
+    /// </summary>
+    public void Seat(bool seated)
+    {
+        seatRenderer ??= GetComponent<MeshRenderer>();
+        if (seatRenderer is not null) seatRenderer.embedded = seated;
     }
 
     /// <summary>Start of the blocking ray: the screw's first child, or the screw itself without one.</summary>
@@ -124,6 +137,7 @@ public class Screw : MonoBehaviour
     /// <summary>The shake of a blocked screw, or the flight of a free one.</summary>
     public void Move()
     {
+        Seat(false);
         if (!status)
         {
             Shake();
@@ -187,6 +201,7 @@ public class Screw : MonoBehaviour
         {
             done = false;
             backing = false;
+            Seat(true);
         });
         // A shake cut short (the level is torn down with the screw) must not leave every tap ignored.
         seq.OnKill(() => backing = false);

@@ -21,6 +21,23 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The same, for many copies of one mesh in one draw: each copy's model matrix comes as a vertex attribute.
+    const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        void main() {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            gl_Position = mvp * world;
+        }
+        """;
+
     const string FragmentSource = """
         #version 330
         in vec3 fragPos;
@@ -62,10 +79,13 @@ internal sealed class LitShader : IDisposable
     internal R.Shader Shader { get; }
     internal R.Material Material { get; }
 
-    internal LitShader()
+    /// <param name="instanced">For <c>DrawMeshInstanced</c>: the model matrix of each copy comes per instance.</param>
+    internal unsafe LitShader(bool instanced = false)
     {
-        Shader = R.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!R.Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
+        var shader = R.Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        if (!R.Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the lit shader did not compile");
+        if (instanced) shader.Locs[(int)R.ShaderLocationIndex.MatrixModel] = R.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        Shader = shader;
         _baseColor = Loc("baseColor");
         _lightDir = Loc("lightDir");
         _lightColor = Loc("lightColor");

@@ -1,16 +1,19 @@
+using System.Runtime.CompilerServices;
 using R = Raylib_cs;
 
 namespace Boltfall.Engine.Raylib;
 
 /// <summary>
-/// Draws what each camera sees: its background (a vertical gradient), then the opaque pass, then the
-/// transparent pass far to near with depth writes off, lit by the main directional light and ambient.
+/// Draws what each camera sees: the opaque pass (copies of one sub-mesh with one material in one instanced draw),
+/// its background (a vertical gradient) behind it, then the transparent pass far to near with depth writes off, lit
+/// by the main directional light and ambient.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
     const int GlFuncAdd = 0x8006;
 
     readonly LitShader _shader = new();
+    readonly LitShader _instanced = new(instanced: true);
     readonly MeshCache _meshes = new();
 
     internal int LastDrawCount { get; private set; }
@@ -26,6 +29,7 @@ internal sealed class SceneDrawer : IDisposable
         Camera.GetDrawnCameras(_cameras);
         foreach (var cam in _cameras) DrawCamera(cam, Renderer.Live, shift);
         _meshes.EndFrame();
+        DropStaleBatches();
         _items.Clear();
     }
 
@@ -35,46 +39,43 @@ internal sealed class SceneDrawer : IDisposable
         int x = (int)MathF.Round(px.x), y = (int)MathF.Round(px.y), w = (int)MathF.Round(px.width), h = (int)MathF.Round(px.height);
         int screenH = R.Raylib.GetScreenHeight();
 
-        if (cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
-        {
-            var top = cam.backgroundColor;
-            var bottom = cam.backgroundColorBottom.a > 0f ? cam.backgroundColorBottom : top;
-            R.Raylib.DrawRectangleGradientV(x, screenH - y - h, w, h, ToRl(top.WithAlpha(1f)), ToRl(bottom.WithAlpha(1f)));
-        }
         R.Rlgl.DrawRenderBatchActive();
         if (cam.clearFlags != CameraClearFlags.Nothing) ClearDepth();
+        bool background = cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
 
         var items = _items;
         DrawOrder.Build(renderers, cam.transform.position, cam.cullingMask, items);
-        if (items.Count == 0) return;
 
         R.Raylib.BeginMode3D(new R.Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, R.CameraProjection.Perspective));
+        var projection = Matrix4x4.Transpose(RenderMath.ProjectionMatrix(cam));
+        var view = Matrix4x4.Transpose(RenderMath.ViewMatrix(cam));
         R.Rlgl.Viewport(x + (int)shift.X, y - (int)shift.Y, w, h);
-        R.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(RenderMath.ProjectionMatrix(cam)));
-        R.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(RenderMath.ViewMatrix(cam)));
+        R.Rlgl.SetMatrixProjection(projection);
+        R.Rlgl.SetMatrixModelView(view);
 
         var light = Light.FindMainDirectional();
         var dir = light is not null ? light.direction : RenderSettings.fallbackLightDirection;
         var lc = light is not null ? light.color * light.intensity : RenderSettings.fallbackLightColor;
         var amb = RenderSettings.ambientLight;
-        _shader.SetFrame(RenderMath.ToRightHanded(dir.Normalized()), new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b),
-            RenderMath.ToRightHanded(cam.transform.position));
+        foreach (var shader in (ReadOnlySpan<LitShader>)[_shader, _instanced])
+            shader.SetFrame(RenderMath.ToRightHanded(dir.Normalized()), new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b),
+                RenderMath.ToRightHanded(cam.transform.position));
 
         // Pixels a unit spans at unit distance, for picking coarser meshes of things small on screen.
         float pixelsPerUnit = cam.orthographic ? 0f : h / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
 
+        // The opaque, depth-writing items at the head of the order go in batches, then the background fills only
+        // what they left uncovered, then the rest are drawn one by one.
+        int first = DrawOpaqueBatches(items, pixelsPerUnit);
+        if (background) DrawBackground(cam, x, y, w, h, projection, view);
+        R.Rlgl.Viewport(x + (int)shift.X, y - (int)shift.Y, w, h);
+
         bool? blending = null;
-        foreach (var item in items)
+        for (int i = first; i < items.Count; i++)
         {
+            var item = items[i];
             var localToWorld = item.renderer.transform.localToWorldMatrix;
-            var mesh = item.mesh;
-            if (mesh.lowDetail is not null && pixelsPerUnit > 0f)
-            {
-                float scale = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length();
-                float across = mesh.bounds.size.Length() * scale * pixelsPerUnit / MathF.Sqrt(MathF.Max(item.distanceSq, 1e-6f));
-                mesh = mesh.ForPixelsAcross(across);
-            }
-            var gpu = _meshes.Get(mesh, item.subMesh);
+            var gpu = _meshes.Get(DetailFor(item, localToWorld, pixelsPerUnit), item.subMesh);
             if (gpu is null) continue;
             var mat = item.material;
             if (blending != item.transparent)
@@ -90,17 +91,11 @@ internal sealed class SceneDrawer : IDisposable
                 R.Rlgl.SetBlendMode(R.BlendMode.Custom);
                 R.Rlgl.DisableDepthMask();
             }
-            else if (mat.GetInt("_ZWrite") == 0 && mat.HasProperty("_ZWrite")) R.Rlgl.DisableDepthMask();
+            else if (!WritesDepth(mat)) R.Rlgl.DisableDepthMask();
             else R.Rlgl.EnableDepthMask();
 
-            var c = mat.color;
-            bool lit = !mat.shader.name.StartsWith("Unlit", StringComparison.OrdinalIgnoreCase);
-            float gloss = mat.HasProperty("_Glossiness") ? Mathf.Clamp01(mat.GetFloat("_Glossiness")) : 0.3f;
-            var glow = mat.IsKeywordEnabled(Material.EmissionKeyword) ? mat.GetColor(Material.EmissionColorProperty) : Color.black;
-            _shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), lit, gloss, !item.transparent, mat.IsKeywordEnabled("_ALPHAPREMULTIPLY_ON"),
-                new Vector3(glow.r, glow.g, glow.b));
-            var model = RenderMath.ToRightHanded(localToWorld);
-            R.Raylib.DrawMesh(gpu.Value, _shader.Material, Matrix4x4.Transpose(model));
+            SetSurface(_shader, mat, item.transparent);
+            R.Raylib.DrawMesh(gpu.Value, _shader.Material, Matrix4x4.Transpose(RenderMath.ToRightHanded(localToWorld)));
             LastDrawCount++;
         }
 
@@ -110,6 +105,141 @@ internal sealed class SceneDrawer : IDisposable
         DrawGizmoLines();
         R.Raylib.EndMode3D();
         R.Rlgl.Viewport(0, 0, R.Raylib.GetScreenWidth(), screenH);
+    }
+
+    /// <summary>
+    /// Draws the leading run of opaque, depth-writing items grouped by mesh, sub-mesh and material, many copies in one
+    /// draw (their order within the run does not change the picture: the depth test decides); answers the index of
+    /// the first item left.
+    /// </summary>
+    int DrawOpaqueBatches(List<DrawItem> items, float pixelsPerUnit)
+    {
+        int n = 0;
+        for (; n < items.Count; n++)
+        {
+            var item = items[n];
+            if (item.transparent || !WritesDepth(item.material)) break;
+            var localToWorld = item.renderer.transform.localToWorldMatrix;
+            var mesh = DetailFor(item, localToWorld, pixelsPerUnit);
+            var gpu = _meshes.Get(mesh, item.subMesh);
+            if (gpu is null) continue;
+            var key = new BatchKey(mesh, item.subMesh, item.material);
+            if (!_batches.TryGetValue(key, out var batch)) _batches.Add(key, batch = new Batch());
+            if (batch.count == 0)
+            {
+                batch.gpu = gpu.Value;
+                batch.material = item.material;
+                _batchOrder.Add(batch);
+            }
+            if (batch.count == batch.models.Length) Array.Resize(ref batch.models, batch.count * 2);
+            batch.models[batch.count++] = Matrix4x4.Transpose(RenderMath.ToRightHanded(localToWorld));
+            batch.lastUsed = _frame;
+        }
+        if (_batchOrder.Count == 0) return n;
+
+        R.Rlgl.DisableColorBlend();
+        R.Rlgl.EnableDepthMask();
+        foreach (var batch in _batchOrder)
+        {
+            if (batch.count == 1)
+            {
+                SetSurface(_shader, batch.material!, false);
+                R.Raylib.DrawMesh(batch.gpu, _shader.Material, batch.models[0]);
+            }
+            else
+            {
+                SetSurface(_instanced, batch.material!, false);
+                R.Raylib.DrawMeshInstanced(batch.gpu, _instanced.Material, batch.models, batch.count);
+            }
+            LastDrawCount++;
+            batch.count = 0;
+            batch.material = null;
+        }
+        _batchOrder.Clear();
+        return n;
+    }
+
+    /// <summary>The item's mesh, or its coarser copy when it is small on screen.</summary>
+    static Mesh DetailFor(in DrawItem item, in Matrix4x4 localToWorld, float pixelsPerUnit)
+    {
+        var mesh = item.mesh;
+        if (mesh.lowDetail is null || pixelsPerUnit <= 0f) return mesh;
+        float scale = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length();
+        float across = mesh.bounds.size.Length() * scale * pixelsPerUnit / MathF.Sqrt(MathF.Max(item.distanceSq, 1e-6f));
+        return mesh.ForPixelsAcross(across);
+    }
+
+    static void SetSurface(LitShader shader, Material mat, bool transparent)
+    {
+        var c = mat.color;
+        bool lit = !mat.shader.name.StartsWith("Unlit", StringComparison.OrdinalIgnoreCase);
+        float gloss = mat.HasProperty("_Glossiness") ? Mathf.Clamp01(mat.GetFloat("_Glossiness")) : 0.3f;
+        var glow = mat.IsKeywordEnabled(Material.EmissionKeyword) ? mat.GetColor(Material.EmissionColorProperty) : Color.black;
+        shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), lit, gloss, !transparent, mat.IsKeywordEnabled("_ALPHAPREMULTIPLY_ON"),
+            new Vector3(glow.r, glow.g, glow.b));
+    }
+
+    /// <summary>Copies of one sub-mesh with one material, gathered for one draw.</summary>
+    sealed class Batch
+    {
+        public R.Mesh gpu;
+        public Material? material;
+        public Matrix4x4[] models = new Matrix4x4[8];
+        public int count;
+        public int lastUsed;
+    }
+
+    readonly record struct BatchKey(Mesh mesh, int subMesh, Material material)
+    {
+        public bool Equals(BatchKey other) =>
+            ReferenceEquals(mesh, other.mesh) && subMesh == other.subMesh && ReferenceEquals(material, other.material);
+
+        public override int GetHashCode() =>
+            HashCode.Combine(RuntimeHelpers.GetHashCode(mesh), subMesh, RuntimeHelpers.GetHashCode(material));
+    }
+
+    // Kept from frame to frame; batches not drawn for a while are dropped.
+    readonly Dictionary<BatchKey, Batch> _batches = new();
+    readonly List<Batch> _batchOrder = new();
+    readonly List<BatchKey> _stale = new();
+    int _frame;
+
+    void DropStaleBatches()
+    {
+        if (++_frame % 60 != 0) return;
+        foreach (var kv in _batches)
+            if (_frame - kv.Value.lastUsed > 300) _stale.Add(kv.Key);
+        foreach (var key in _stale) _batches.Remove(key);
+        _stale.Clear();
+    }
+
+    static bool WritesDepth(Material m) => m.GetInt("_ZWrite") != 0 || !m.HasProperty("_ZWrite");
+
+    /// <summary>
+    /// The camera's vertical gradient as a quad on the far plane, drawn with the depth test on and depth writes off,
+    /// so it costs only the pixels nothing opaque covers.
+    /// </summary>
+    static void DrawBackground(Camera cam, int x, int y, int w, int h, Matrix4x4 projection, Matrix4x4 view)
+    {
+        var top = ToRl(cam.backgroundColor.WithAlpha(1f));
+        var bottom = cam.backgroundColorBottom.a > 0f ? ToRl(cam.backgroundColorBottom.WithAlpha(1f)) : top;
+        R.Rlgl.DrawRenderBatchActive();
+        R.Rlgl.Viewport(x, y, w, h);
+        R.Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        R.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        R.Rlgl.DisableColorBlend();
+        R.Rlgl.DisableDepthMask();
+        R.Rlgl.Begin(R.DrawMode.Quads);
+        R.Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        R.Rlgl.Vertex3f(-1f, -1f, 1f);
+        R.Rlgl.Vertex3f(1f, -1f, 1f);
+        R.Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        R.Rlgl.Vertex3f(1f, 1f, 1f);
+        R.Rlgl.Vertex3f(-1f, 1f, 1f);
+        R.Rlgl.End();
+        R.Rlgl.DrawRenderBatchActive();
+        R.Rlgl.SetMatrixProjection(projection);
+        R.Rlgl.SetMatrixModelView(view);
     }
 
     static void DrawGizmoLines()
@@ -163,5 +293,6 @@ internal sealed class SceneDrawer : IDisposable
     {
         _meshes.Dispose();
         _shader.Dispose();
+        _instanced.Dispose();
     }
 }

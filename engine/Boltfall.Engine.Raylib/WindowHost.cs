@@ -79,7 +79,7 @@ public sealed class WindowHost : IDisposable
             while (true)
             {
                 double now = clock.Elapsed.TotalSeconds;
-                float dt = (float)Math.Clamp(now - last, 0.0, 1.0);
+                float dt = _options.FixedFrameTime ?? (float)Math.Clamp(now - last, 0.0, 1.0);
                 last = now;
                 if (!Step(dt, realInput: true)) break;
             }

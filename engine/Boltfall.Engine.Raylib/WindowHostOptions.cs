@@ -29,6 +29,9 @@ public sealed class WindowHostOptions
     /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
     public int? MaxFrames { get; set; }
 
+    /// <summary>Game seconds per frame whatever the clock says (pictures that compare); null follows the clock.</summary>
+    public float? FixedFrameTime { get; set; }
+
     /// <summary>Parses "WxH" (for example "540x960"); both sides must be positive.</summary>
     public static bool TryParseSize(string? text, out int width, out int height)
     {

@@ -82,7 +82,9 @@ switch (command)
 
 static int Shot(int level, string output, float seconds, bool hold, bool play, bool zoom)
 {
-    var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960 });
+    var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, FixedFrameTime = 1f / 60f });
+    // One seed, so pictures of the same level compare.
+    GameRandom.InitState(AutoplayRunner.DefaultSeed);
     int frame = 0;
     bool started = false;
     var headless = play ? AutoplayRunner.StartLevel(level) : null;

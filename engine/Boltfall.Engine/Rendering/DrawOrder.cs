@@ -5,7 +5,7 @@ namespace Boltfall.Engine;
 /// all transparent items by queue and, within a queue, from far to near (distance from the camera
 /// to the renderer's bounds centre).
 /// Material slot i draws sub-mesh i; slots past the last sub-mesh draw the last one again, and
-/// empty slots draw nothing.
+/// empty slots draw nothing. An embedded renderer draws its mesh's exposed part.
 /// </summary>
 public static class DrawOrder
 {
@@ -32,6 +32,7 @@ public static class DrawOrder
         if ((cullingMask & (1 << (r.gameObject.layer & 31))) == 0) return;
         var mesh = r.DrawnMesh;
         if (mesh is null || mesh.vertexCount == 0) return;
+        if (r.embedded && mesh.exposedPart is { } exposed) mesh = exposed;
         float dist = Vector3.DistanceSquared(r.bounds.center, cameraPosition);
         var slots = r.SlotsSpan;
         for (int i = 0; i < slots.Length; i++)

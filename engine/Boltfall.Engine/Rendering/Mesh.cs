@@ -101,6 +101,12 @@ public sealed class Mesh : EngineObject
     /// <summary>Size on screen, in pixels across the bounds' diagonal, below which <see cref="lowDetail"/> is drawn.</summary>
     public float lowDetailBelow { get; set; }
 
+    /// <summary>
+    /// The part of this mesh that shows while the object sits embedded in an opaque body (the rest is buried inside
+    /// it), with the same sub-meshes; drawn instead for renderers marked <see cref="Renderer.embedded"/>.
+    /// </summary>
+    public Mesh? exposedPart { get; set; }
+
     /// <summary>The mesh to draw when the bounds' diagonal covers <paramref name="pixelsAcross"/> pixels.</summary>
     public Mesh ForPixelsAcross(float pixelsAcross) =>
         lowDetail is not null && pixelsAcross < lowDetailBelow ? lowDetail : this;

@@ -11,6 +11,12 @@ public abstract class Renderer : Component
     /// <summary>Drawn only while true.</summary>
     public bool enabled = true;
 
+    /// <summary>
+    /// The object sits in an opaque body that hides part of its mesh: only the mesh's <see cref="Mesh.exposedPart"/>
+    /// is drawn, when it has one. Set where that changes, not per frame.
+    /// </summary>
+    public bool embedded { get; set; }
+
     [SerializeField] Material?[] m_Materials = [];
     readonly HashSet<Material> _own = new(ReferenceEqualityComparer.Instance);
 

@@ -74,4 +74,19 @@ public class DrawOrderTests
 
         Assert.Equal([0, 1, 1], DrawOrder.Build([r], Vector3.Zero).Select(i => i.subMesh));
     }
+
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    public void An_embedded_renderer_draws_the_exposed_part_of_its_mesh(bool embedded, bool hasPart, bool partDrawn)
+    {
+        var r = At("screw", 0, 2000);
+        var whole = r.GetComponent<MeshFilter>()!.sharedMesh!;
+        var part = PrimitiveMeshes.Quad();
+        if (hasPart) whole.exposedPart = part;
+        r.embedded = embedded;
+
+        Assert.Same(partDrawn ? part : whole, Assert.Single(DrawOrder.Build([r], Vector3.Zero)).mesh);
+    }
 }

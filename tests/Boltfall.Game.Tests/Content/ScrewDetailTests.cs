@@ -21,4 +21,20 @@ public class ScrewDetailTests
         float headPixels = fine.lowDetailBelow * 2f * GameMeshes.HeadRadius / fine.bounds.size.Length();
         Assert.InRange(headPixels, 20f, 40f);
     }
+
+    [Theory]
+    [InlineData(0.44f, -1)]
+    [InlineData(0.20f, 5)]
+    public void The_seated_screw_keeps_its_head_and_parts_without_the_shank(float shank, int symbol)
+    {
+        string name = GameMeshes.ScrewOfLength(shank);
+        if (symbol >= 0) name = GameMeshes.WithSymbol(name, symbol);
+        var whole = Resources.Load<Mesh>(name)!;
+        var head = Assert.IsType<Mesh>(whole.exposedPart);
+
+        Assert.Equal(whole.subMeshCount, head.subMeshCount);
+        Assert.Equal(head.subMeshCount, head.lowDetail!.subMeshCount);
+        Assert.Equal(0f, head.bounds.min.Y, 3f);
+        Assert.True(Vector3.Distance(whole.bounds.max, head.bounds.max) < 1e-4f);
+    }
 }
