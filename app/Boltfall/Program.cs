@@ -109,6 +109,8 @@ public static class Program
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         ConnectNudge(host);
+        // Frames of play: a level is in and takes taps.
+        if (o.Stats) host.Stats.InPlay = static () => UIManager.InGame && LevelController.instance is { anim: false, currentLevel: not null };
         Boot.OpenStartScene(o);
         if (o.Panel is not null && o.Out is { } path)
         {

@@ -6,14 +6,15 @@ namespace Boltfall.Engine.Raylib;
 /// Frame times over a run, kept as histograms of 0.01 ms bins (up to 250 ms; longer frames count in the last bin and
 /// in the maximum), so a run of any length costs the same memory and recording allocates nothing. "Work" is a frame's
 /// update and drawing up to the buffer swap; "interval" is the time from one frame's start to the next, the frame cap's
-/// wait included.
+/// wait included. Frames for which <see cref="InPlay"/> answers true are also kept apart, so that a run's start and
+/// its scene changes can be told from the frames of play.
 /// </summary>
 public sealed class FrameStats
 {
     const double BinMs = 0.01;
     const int Bins = 25_000;
 
-    readonly Series _work = new(), _interval = new();
+    readonly Series _work = new(), _interval = new(), _playWork = new(), _playInterval = new();
     readonly double[] _phases = new double[(int)FramePhase.Present + 1];
     const int FirstFrames = 3;
     readonly double[,] _first = new double[FirstFrames, (int)FramePhase.Present + 1];
@@ -21,6 +22,9 @@ public sealed class FrameStats
 
     /// <summary>Seconds from the process start to the window being open (set by the window).</summary>
     public double WindowOpenAt { get; set; }
+
+    /// <summary>Whether the frame being recorded is one of play; unset, no frame is.</summary>
+    public Func<bool>? InPlay { get; set; }
 
     /// <summary>Frames recorded.</summary>
     public int Count => _interval.Count;
@@ -31,6 +35,11 @@ public sealed class FrameStats
         _recorded++;
         _work.Add(workMs);
         _interval.Add(intervalMs);
+        if (InPlay?.Invoke() == true)
+        {
+            _playWork.Add(workMs);
+            _playInterval.Add(intervalMs);
+        }
     }
 
     /// <summary>Adds time spent in one part of the current frame.</summary>
@@ -68,6 +77,8 @@ public sealed class FrameStats
         Array.Clear(_phases);
         _work.Clear();
         _interval.Clear();
+        _playWork.Clear();
+        _playInterval.Clear();
     }
 
     /// <summary>Mean, median, 99th percentile and maximum frame interval in ms, and the frames per second they make.</summary>
@@ -76,7 +87,11 @@ public sealed class FrameStats
     /// <summary>The same figures for the frame's work.</summary>
     public (double mean, double p50, double p99, double max, double fps) Work => _work.Figures();
 
-    /// <summary>Two lines: the frame interval and the work, in ms.</summary>
+    /// <summary>The interval figures over the frames of play only.</summary>
+    public (double mean, double p50, double p99, double max, double fps) PlayInterval => _playInterval.Figures();
+
+    /// <summary>Three lines: the frame interval and the work, in ms, and the work by part; a fourth with the
+    /// frames of play when there were any.</summary>
     public string Summary()
     {
         var i = Interval;
@@ -84,7 +99,16 @@ public sealed class FrameStats
         var c = CultureInfo.InvariantCulture;
         return string.Create(c, $"frames {Count}: frame mean {i.mean:F2} ms, p50 {i.p50:F2}, p99 {i.p99:F2}, max {i.max:F2}; {i.fps:F1} fps\n") +
                string.Create(c, $"work (update and drawing, without the frame cap's wait): mean {w.mean:F2} ms, p50 {w.p50:F2}, p99 {w.p99:F2}, max {w.max:F2}\n") +
-               string.Create(c, $"work by part, mean ms: update {PhaseMean(FramePhase.Update):F2}, 3D {PhaseMean(FramePhase.Scene):F2}, interface {PhaseMean(FramePhase.Interface):F2}, swap {PhaseMean(FramePhase.Present):F2}");
+               string.Create(c, $"work by part, mean ms: update {PhaseMean(FramePhase.Update):F2}, 3D {PhaseMean(FramePhase.Scene):F2}, interface {PhaseMean(FramePhase.Interface):F2}, swap {PhaseMean(FramePhase.Present):F2}") +
+               PlaySummary(c);
+    }
+
+    string PlaySummary(CultureInfo c)
+    {
+        if (_playInterval.Count == 0) return "";
+        var i = PlayInterval;
+        var w = _playWork.Figures();
+        return string.Create(c, $"\nin play, {_playInterval.Count} frames: frame mean {i.mean:F2} ms, p50 {i.p50:F2}, p99 {i.p99:F2}, max {i.max:F2}; {i.fps:F1} fps; work mean {w.mean:F2}, p99 {w.p99:F2}");
     }
 
     sealed class Series

@@ -40,4 +40,25 @@ public class FrameStatsTests
         Assert.Equal(4.0, stats.PhaseMean(FramePhase.Scene), 3);
         Assert.Equal(0.0, stats.PhaseMean(FramePhase.Update), 3);
     }
+
+    [Fact]
+    public void Frames_of_play_are_kept_apart_from_the_start_and_scene_changes()
+    {
+        var stats = new FrameStats();
+        bool playing = false;
+        stats.InPlay = () => playing;
+        stats.Record(200, 250);
+        Assert.DoesNotContain("in play", stats.Summary());
+        playing = true;
+        stats.Record(10, 16);
+        stats.Record(12, 18);
+        playing = false;
+        stats.Record(90, 100);
+        Assert.Equal(4, stats.Count);
+        Assert.Equal(17.0, stats.PlayInterval.mean, 3);
+        Assert.Equal(18.0, stats.PlayInterval.max, 3);
+        Assert.Contains("in play, 2 frames: frame mean 17.00 ms", stats.Summary());
+        stats.Clear();
+        Assert.Equal(0.0, stats.PlayInterval.mean, 3);
+    }
 }
