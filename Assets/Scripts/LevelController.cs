@@ -298,14 +298,18 @@ public class LevelController : MonoBehaviour
         yield return new WaitForSeconds(1.0f);
 
         // F: screws and planks pop in; the first two boxes open.
+        Tween? lastPop = null;
         foreach (Transform p in level)
         {
             if (p.GetComponent<Stuff>() is { } piece)
             {
-                foreach (var screw in piece.Screws()) screw.transform.DOScale(screw.startScale, 0.5f).SetEase(Ease.OutElastic);
+                foreach (var screw in piece.Screws()) lastPop = screw.transform.DOScale(screw.startScale, 0.5f).SetEase(Ease.OutElastic);
             }
-            else if (p.GetComponent<Wood>() is { } wood) p.DOScale(wood.startScale, 0.5f).SetEase(Ease.OutElastic);
+            else if (p.GetComponent<Wood>() is { } wood) lastPop = p.DOScale(wood.startScale, 0.5f).SetEase(Ease.OutElastic);
         }
+        // The pops end together, the last one last: the pieces' bodies take the screws' and planks' full sizes
+        // then, in the intro, rather than in the first tap or the first box's recomputation.
+        lastPop?.OnComplete(Physics.PrepareBodies);
         var bm = BoxManager.Instance;
         if (firstColors.Count >= 2)
         {

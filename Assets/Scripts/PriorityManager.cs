@@ -55,6 +55,9 @@ public class PriorityManager : MonoBehaviour
     // Working lists, kept between calls: the level's pieces and screws, the graph, the search state.
     readonly List<Stuff> _pieces = new();
     readonly List<Screw> _screws = new();
+    readonly List<Screw> _liveScrews = new();
+    /// <summary>The level whose lists above stand, within one recomputation.</summary>
+    Transform? _walked;
     readonly Dictionary<Stuff, int> _pieceNode = new(ReferenceEqualityComparer.Instance);
     int _nodes;
     GameObject?[] _nodeObject = [];
@@ -92,16 +95,23 @@ public class PriorityManager : MonoBehaviour
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CalculatePriority(Transform level)
     {
-        foreach (var screw in AllScrews(level, unfinishedOnly: false))
+        // Nothing below changes the level's hierarchy or finishes a piece: one walk serves every step.
+        Walk(level);
+        _walked = level;
+        try
         {
-            screw.prior1 = 0;
-            screw.prior2 = 0;
-            screw.prior3 = 0;
+            foreach (var screw in AllScrews(level, unfinishedOnly: false))
+            {
+                screw.prior1 = 0;
+                screw.prior2 = 0;
+                screw.prior3 = 0;
+            }
+            Priority1(level);
+            Priority2(level);
+            Priority3(level);
+            UpdatePrior(level);
         }
-        Priority1(level);
-        Priority2(level);
-        Priority3(level);
-        UpdatePrior(level);
+        finally { _walked = null; }
     }
 
     /// <summary>Direction of ray j in plane i: forward turned by the yaw about world Y, then by the pitch about world X.</summary>
@@ -335,28 +345,38 @@ public class PriorityManager : MonoBehaviour
     }
 
     /// <summary>The level's unfinished pieces in child order; the list is reused by the next call.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     List<Stuff> UnfinishedPieces(Transform level)
     {
-        _pieces.Clear();
-        for (int i = 0; i < level.childCount; i++)
-            if (level.GetChild(i).GetComponent<Stuff>() is { done: false } piece) _pieces.Add(piece);
+        if (!ReferenceEquals(_walked, level)) Walk(level);
         return _pieces;
     }
 
     /// <summary>The screws of the level's pieces (or of its unfinished ones), in child order; the list is reused by the next call.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     List<Screw> AllScrews(Transform level, bool unfinishedOnly)
     {
+        if (!ReferenceEquals(_walked, level)) Walk(level);
+        return unfinishedOnly ? _liveScrews : _screws;
+    }
+
+    /// <summary>Lists the level's unfinished pieces, the screws of all its pieces and those of the unfinished ones, in child order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Walk(Transform level)
+    {
+        _pieces.Clear();
         _screws.Clear();
+        _liveScrews.Clear();
         for (int i = 0; i < level.childCount; i++)
         {
-            var child = level.GetChild(i);
-            if (child.GetComponent<Stuff>() is not { } piece || (unfinishedOnly && piece.done)) continue;
+            if (level.GetChild(i).GetComponent<Stuff>() is not { } piece) continue;
+            bool live = !piece.done;
+            if (live) _pieces.Add(piece);
             var t = piece.transform;
             for (int j = 0; j < t.childCount; j++)
-                if (t.GetChild(j).GetComponent<Screw>() is { } screw) _screws.Add(screw);
+            {
+                if (t.GetChild(j).GetComponent<Screw>() is not { } screw) continue;
+                _screws.Add(screw);
+                if (live) _liveScrews.Add(screw);
+            }
         }
-        return _screws;
     }
 }

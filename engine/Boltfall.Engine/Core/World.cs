@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Reflection;
 
 namespace Boltfall.Engine;
@@ -342,9 +343,9 @@ internal static class World
         {
             if (mb.awoken && mb.isActiveAndEnabled) Disable(mb);
             if (mb.awoken) mb.CallOnDestroy();
-            _behaviours.Remove(mb);
+            RemoveSame(_behaviours, mb);
             BehavioursChanged();
-            _pendingStart.Remove(mb);
+            RemoveSame(_pendingStart, mb);
             _seq.Remove(mb);
         }
         else
@@ -366,9 +367,9 @@ internal static class World
             {
                 if (mb.awoken && active && mb.enabled) Disable(mb);
                 if (mb.awoken) mb.CallOnDestroy();
-                _behaviours.Remove(mb);
+                RemoveSame(_behaviours, mb);
                 BehavioursChanged();
-                _pendingStart.Remove(mb);
+                RemoveSame(_pendingStart, mb);
                 _seq.Remove(mb);
             }
             else
@@ -381,7 +382,22 @@ internal static class World
         go.transform.parent?.children.Remove(go.transform);
         Transform.parentChanges++;
         go.destroyed = true;
-        _objects.Remove(go);
+        RemoveSame(_objects, go);
+    }
+
+    /// <summary>
+    /// Takes this very object out of a list. A list's own Remove compares through the objects' equality, which
+    /// holds any two destroyed objects equal and costs a virtual call per entry of the thousands of a large level.
+    /// </summary>
+    static void RemoveSame<T>(List<T> list, T item) where T : EngineObject
+    {
+        var entries = CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (!ReferenceEquals(entries[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     /// <summary>Destroys every object of a scene now (scene unload).</summary>

@@ -39,6 +39,12 @@ public static class Physics
     /// <summary>Reads every collider's and body's transform now.</summary>
     public static void SyncTransforms() => PhysicsWorld.Instance.Sync();
 
+    /// <summary>
+    /// Builds again now the shapes of colliders that changed size or place, as the next query would, without moving
+    /// any body in the broad phase: for a moment when many colliders have just taken their final sizes.
+    /// </summary>
+    public static void PrepareBodies() => PhysicsWorld.Instance.PrepareBodies();
+
     // ---- rays ----------------------------------------------------------------------------
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,

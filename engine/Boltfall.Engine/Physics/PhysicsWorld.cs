@@ -214,6 +214,9 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     /// <summary>Places every body (and its shapes and joints) from its transform, for a query.</summary>
     public void Sync() => Sync(step: 0f);
 
+    /// <summary>Readies every body as the next query would (shapes of changed colliders built again), placing none.</summary>
+    public void PrepareBodies() => PoseBodies();
+
     /// <summary>
     /// Brings bodies in step with their transforms: all of them for a query (<paramref name="step"/> 0). Before a
     /// step of <paramref name="step"/> seconds, a body that no dynamic body can touch in it (neither dynamic itself,

@@ -69,6 +69,29 @@ public class ModelTurnTests
     }
 
     [Fact]
+    public void A_collider_that_grew_and_was_readied_meets_rays_and_falling_bodies_at_its_new_size()
+    {
+        var model = Model(out var piece);
+        // A plate on the piece, grown from nothing as the intro's pop-in does, then readied.
+        var plate = Scene.Box("plate", new Vector3(2, 0.5f, 0), new Vector3(3, 0.2f, 3), parent: piece.transform);
+        plate.transform.localScale = Vector3.Zero;
+        Scene.Frames(2);
+        plate.transform.localScale = Vector3.One;
+        Physics.PrepareBodies();
+        model.transform.Rotate(Vector3.UnitY, 90f, Space.World);
+        Scene.Frames(1);
+
+        // The plate reaches 1.5 either side of the piece's centre, now at (0, 0, -2).
+        Assert.True(Physics.Raycast(new Vector3(1.2f, 3, -2), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(plate, hit.collider);
+        Assert.Equal(0.6f, hit.point.Y, 3);
+        var ball = Scene.Ball("ball", new Vector3(-1.2f, 1.5f, -2), 0.2f);
+        ball.gameObject.AddComponent<Rigidbody>();
+        Scene.Frames(90);
+        Assert.InRange(ball.transform.position.Y, 0.7f, 0.95f);
+    }
+
+    [Fact]
     public void A_fan_of_rays_answers_as_one_ray_cast_per_ray()
     {
         var model = new GameObject("model");
