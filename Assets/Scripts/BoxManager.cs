@@ -171,16 +171,25 @@ public class BoxManager : MonoBehaviour
         return d;
     }
 
+    // The ranking of ChooseColor, kept between calls.
+    static (float value, int index)[] _rank = [];
+
     /// <summary>
     /// Ranks the colours by total, largest first, and walks from the difficulty's start rank toward the top, then
     /// below it, for the first colour not already shown whose total is above 0; −1 when there is none.
     /// </summary>
     public static int ChooseColor(float[] sumPriority, ICollection<int> shown, int difficulty)
     {
-        var rank = Enumerable.Range(0, NUM_COLOR)
-            .Select(i => (value: i < sumPriority.Length ? sumPriority[i] : 0f, index: i))
-            .OrderByDescending(pair => pair.value)
-            .ToArray();
+        if (_rank.Length != NUM_COLOR) _rank = new (float value, int index)[NUM_COLOR];
+        // Largest first; equal totals keep colour order (a stable insertion sort into a kept array).
+        var rank = _rank;
+        for (int i = 0; i < NUM_COLOR; i++)
+        {
+            var entry = (value: i < sumPriority.Length ? sumPriority[i] : 0f, index: i);
+            int at = i;
+            for (; at > 0 && rank[at - 1].value.CompareTo(entry.value) < 0; at--) rank[at] = rank[at - 1];
+            rank[at] = entry;
+        }
 
         int last = 0;
         for (int r = rank.Length - 1; r >= 0; r--)

@@ -19,6 +19,17 @@ public class ColourRankingTests
         Assert.Equal(expected, BoxManager.ChooseColor(totals, [Blue], difficulty));
     }
 
+    [Theory]
+    // equal totals rank in colour order: red, blue, green
+    [InlineData(0, Red)]
+    [InlineData(1, Blue)]
+    [InlineData(2, Green)]
+    public void Equal_totals_keep_the_colour_order(int difficulty, int expected)
+    {
+        var totals = Totals((Green, 5), (Blue, 5), (Red, 5));
+        Assert.Equal(expected, BoxManager.ChooseColor(totals, [], difficulty));
+    }
+
     [Fact]
     public void No_colour_with_a_positive_total_gives_none()
     {
