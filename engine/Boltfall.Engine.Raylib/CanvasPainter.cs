@@ -26,6 +26,7 @@ internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
     R.RenderTexture2D _target;
     bool _valid;
 
+    /// <summary>Items sent by the last redraw (within its rows, when only some rows were drawn again).</summary>
     internal int LastItemCount { get; private set; }
 
     /// <summary>Times the interface texture was drawn again (a change of content or size).</summary>
