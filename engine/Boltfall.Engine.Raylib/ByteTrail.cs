@@ -20,7 +20,15 @@ internal sealed class ByteTrail
         _count += bytes.Length;
     }
 
+    internal int Count => _count;
+
     internal bool SameAs(ByteTrail other) => _bytes.AsSpan(0, _count).SequenceEqual(other._bytes.AsSpan(0, other._count));
+
+    /// <summary>True when <paramref name="length"/> bytes from <paramref name="start"/> equal the other's from <paramref name="otherStart"/>.</summary>
+    internal bool SameRange(ByteTrail other, int start, int otherStart, int length) =>
+        _bytes.AsSpan(start, length).SequenceEqual(other._bytes.AsSpan(otherStart, length));
+
+    internal bool SameRange(ByteTrail other, int start, int length) => SameRange(other, start, start, length);
 
     internal void CopyFrom(ByteTrail other)
     {

@@ -11,7 +11,8 @@ namespace Boltfall.Engine.Raylib;
 /// <para>
 /// The list is drawn into a kept texture at twice the window's size, premultiplied, and that texture is laid over
 /// the frame, each window pixel the mean of four (edges as smooth as with 4x multisampling). The texture is drawn
-/// again only when the list's content differs from the last drawn one, so a still interface costs one textured quad.
+/// again only when the list's content differs from the last drawn one, so a still interface costs one textured quad;
+/// when only some items changed (a counter), only the rows they cover, old and new, are cleared and drawn again.
 /// </para>
 /// </summary>
 internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
@@ -25,6 +26,7 @@ internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
     R.RenderTexture2D _target;
     bool _valid;
 
+    /// <summary>Items sent by the last redraw (within its rows, when only some rows were drawn again).</summary>
     internal int LastItemCount { get; private set; }
 
     /// <summary>Times the interface texture was drawn again (a change of content or size).</summary>
@@ -37,21 +39,49 @@ internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
     internal void Prepare(int screenWidth, int screenHeight)
     {
         var items = CanvasDrawList.Build();
-        Describe(items, screenWidth, screenHeight, _current);
+        Describe(items, screenWidth, screenHeight, _current, _nextItems);
         if (_valid && _current.SameAs(_drawn)) return;
+        var rows = _valid ? ChangedRows(screenWidth, screenHeight) : null;
         _drawn.CopyFrom(_current);
         (_bands, _nextBands) = (_nextBands, _bands);
+        (_items, _nextItems) = (_nextItems, _items);
         EnsureTarget(screenWidth * Scale, screenHeight * Scale);
         Redraws++;
         R.Raylib.BeginTextureMode(_target);
+        if (rows is { } r) BeginClip(r, screenHeight);
         R.Raylib.ClearBackground(new R.Color(0, 0, 0, 0));
+        if (rows is not null) R.Raylib.EndScissorMode();
         // Colour blended as usual, alpha accumulated, so the texture holds premultiplied colour.
         R.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         R.Raylib.BeginBlendMode(R.BlendMode.CustomSeparate);
-        DrawItems(items, screenHeight);
+        DrawItems(items, screenHeight, rows);
         R.Raylib.EndBlendMode();
         R.Raylib.EndTextureMode();
         _valid = true;
+    }
+
+    /// <summary>
+    /// The full-width rows that the items which differ from the drawn list cover, before and after; null when the whole
+    /// texture must be drawn again (another size, another number of items).
+    /// </summary>
+    Rect? ChangedRows(int screenWidth, int screenHeight)
+    {
+        if (_items.Count != _nextItems.Count || !_current.SameRange(_drawn, 0, HeaderBytes)) return null;
+        float from = float.MaxValue, to = float.MinValue;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var (was, now) = (_items[i], _nextItems[i]);
+            if (was.length == now.length && _current.SameRange(_drawn, now.start, was.start, now.length)) continue;
+            foreach (var span in (ReadOnlySpan<ItemSpan>)[was, now])
+            {
+                if (span.to <= span.from) continue;
+                from = MathF.Min(from, span.from);
+                to = MathF.Max(to, span.to);
+            }
+        }
+        // the bytes differ but nothing covers a pixel: the picture is the same
+        if (to <= from) return new Rect(0, 0, 0, 0);
+        return Rect.MinMaxRect(0, MathF.Max(0, from), screenWidth, MathF.Min(screenHeight, to));
     }
 
     /// <summary>Lays the interface texture over the frame.</summary>
@@ -80,7 +110,8 @@ internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
         R.Raylib.SetTextureWrap(_target.Texture, R.TextureWrap.Clamp);
     }
 
-    void DrawItems(List<UIDrawItem> items, int screenHeight)
+    /// <summary>Draws the items, or within <paramref name="rows"/> only those that reach into them.</summary>
+    void DrawItems(List<UIDrawItem> items, int screenHeight, Rect? rows)
     {
         LastItemCount = 0;
         Rect? clip = null;
@@ -88,13 +119,22 @@ internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
         R.Rlgl.DisableBackfaceCulling();
         try
         {
+            int n = 0;
             foreach (var item in items)
             {
                 if (item.worldSpace) continue;
-                if (!SameClip(clip, item.clipRect))
+                var span = _items[n++];
+                var itemClip = item.clipRect;
+                if (rows is { } r)
+                {
+                    if (span.to <= r.yMin || span.from >= r.yMax) continue;
+                    itemClip = itemClip is { } own ? Overlap(own, r) : r;
+                    if (itemClip.Value.width <= 0 || itemClip.Value.height <= 0) continue;
+                }
+                if (!SameClip(clip, itemClip))
                 {
                     if (clip is not null) R.Raylib.EndScissorMode();
-                    clip = item.clipRect;
+                    clip = itemClip;
                     if (clip is { } c) BeginClip(c, screenHeight);
                 }
                 if (item.isText) DrawText(item, screenHeight);
@@ -110,16 +150,26 @@ internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
         }
     }
 
-    /// <summary>Everything the drawing of the list depends on, as bytes: the same bytes draw the same picture.</summary>
-    void Describe(List<UIDrawItem> items, int screenWidth, int screenHeight, ByteTrail into)
+    static Rect Overlap(Rect a, Rect b) =>
+        Rect.MinMaxRect(MathF.Max(a.xMin, b.xMin), MathF.Max(a.yMin, b.yMin), MathF.Max(a.xMin, MathF.Min(a.xMax, b.xMax)), MathF.Max(a.yMin, MathF.Min(a.yMax, b.yMax)));
+
+    const int HeaderBytes = 2 * sizeof(int);
+
+    /// <summary>
+    /// Everything the drawing of the list depends on, as bytes: the same bytes draw the same picture. Each item's bytes
+    /// and the rows it covers go to <paramref name="spans"/>.
+    /// </summary>
+    void Describe(List<UIDrawItem> items, int screenWidth, int screenHeight, ByteTrail into, List<ItemSpan> spans)
     {
         into.Clear();
         _spans.Clear();
+        spans.Clear();
         into.Add(screenWidth);
         into.Add(screenHeight);
         foreach (var item in items)
         {
             if (item.worldSpace) continue;
+            int start = into.Count;
             into.Add(item.clipRect ?? new Rect(float.NaN, 0, 0, 0));
             into.Add(item.sprite is { } s && _textures.Get(s) is { } tex ? tex.Id : 0u);
             into.Add(item.vertices.Count);
@@ -149,10 +199,18 @@ internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
                 low = MathF.Max(low, clip.yMin);
                 high = MathF.Min(high, clip.yMax);
             }
-            if (high > low) _spans.Add((MathF.Max(0f, MathF.Floor(low) - 1f), MathF.Min(screenHeight, MathF.Ceiling(high) + 1f)));
+            var rows = high > low ? (MathF.Max(0f, MathF.Floor(low) - 1f), MathF.Min(screenHeight, MathF.Ceiling(high) + 1f)) : (0f, 0f);
+            if (high > low) _spans.Add(rows);
+            spans.Add(new ItemSpan(start, into.Count - start, rows.Item1, rows.Item2));
         }
         MergeSpans(_spans, _nextBands);
     }
+
+    /// <summary>Where an item's bytes lie in the description, and the rows (window pixels from the bottom) it covers.</summary>
+    readonly record struct ItemSpan(int start, int length, float from, float to);
+
+    // The items of the list drawn last and of this one.
+    List<ItemSpan> _items = new(), _nextItems = new();
 
     // Row spans of the items (window pixels from the bottom), and the merged bands of the list drawn last and of this one.
     readonly List<(float from, float to)> _spans = new();
