@@ -852,11 +852,9 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         return true;
     }
 
-    // The accepted shapes of a batch of fans with their boxes; for boxes, each ray's direction (and its reciprocal)
-    // in the box's unit cube; the batch's origins, rays and answers; per thread, the shapes near one fan's origin,
-    // nearest first. Kept between calls.
+    // The accepted shapes of a batch of fans with their boxes; the batch's origins, rays and answers; per thread,
+    // the shapes near one fan's origin, nearest first. Kept between calls.
     readonly List<FanShape> _fanShapes = new();
-    Vector3[] _unitDirections = [], _unitInverses = [];
     Vector3[] _fanOrigins = [], _fanRays = [], _fanInverses = [];
     Collider?[] _fanHits = [];
     float _fanReach;
@@ -944,7 +942,6 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             _fanRays[i] = directions[i].Normalized();
             _fanInverses[i] = Vector3.One / _fanRays[i];
         }
-        var unit = _fanRays.AsSpan(0, rays);
 
         _fanShapes.Clear();
         foreach (var c in _colliders)
@@ -962,21 +959,6 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             }
         }
         var all = CollectionsMarshal.AsSpan(_fanShapes);
-        if (_unitDirections.Length < all.Length * rays)
-        {
-            _unitDirections = new Vector3[Math.Max(all.Length * rays, _unitDirections.Length * 2)];
-            _unitInverses = new Vector3[_unitDirections.Length];
-        }
-        for (int j = 0; j < all.Length; j++)
-        {
-            if (!all[j].box) continue;
-            for (int i = 0; i < rays; i++)
-            {
-                var d = Vector3.TransformNormal(unit[i], all[j].toUnit);
-                _unitDirections[j * rays + i] = d;
-                _unitInverses[j * rays + i] = Vector3.One / d;
-            }
-        }
 
         var batch = _fanBatch;
         if (_near.Length < batch.Lanes) Array.Resize(ref _near, batch.Lanes);
@@ -1154,9 +1136,9 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
                     float along = Vector3.Dot(direction, n.toCentre);
                     float along2 = along * along;
                     if (along2 < n.clear2 || (along < 0f && along2 > n.radius2)) continue;
-                    int e = n.index * rays + i;
-                    var d = _unitDirections[e];
-                    var inv = _unitInverses[e];
+                    // The ray in the box's unit cube, worked out by the fan that needs it.
+                    var d = Vector3.TransformNormal(direction, all[n.index].toUnit);
+                    var inv = Vector3.One / d;
                     if (!UnitBoxSpan(n.unitOrigin, d, inv, 0.5f + FanTolerance, out float wideEnter, out float wideLeave) ||
                         wideLeave < 0f || wideEnter > best + FanTolerance) continue;
                     bool tight = UnitBoxSpan(n.unitOrigin, d, inv, 0.5f, out float enter, out float leave);
