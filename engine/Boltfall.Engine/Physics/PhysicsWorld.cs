@@ -1032,8 +1032,11 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             {
                 var min = all[j].min - margin;
                 var max = all[j].max + margin;
-                _shapeMin[j] = all[j].min;
-                _shapeMax[j] = all[j].max;
+                if (pass == 0)
+                {
+                    _shapeMin[j] = all[j].min;
+                    _shapeMax[j] = all[j].max;
+                }
                 if (max.X < lo.X || max.Y < lo.Y || max.Z < lo.Z || min.X > hi.X || min.Y > hi.Y || min.Z > hi.Z) continue;
                 int x0 = Math.Max(0, Cell(min.X, lo.X)), x1 = Math.Min(_gridX - 1, Cell(max.X, lo.X));
                 int y0 = Math.Max(0, Cell(min.Y, lo.Y)), y1 = Math.Min(_gridY - 1, Cell(max.Y, lo.Y));

@@ -44,8 +44,8 @@ public class LayoutGroupTests
         Assert.True(UIFixture.WorldRect(cells[3]).yMax < UIFixture.WorldRect(cells[2]).yMax);
     }
 
-    [Fact]
-    public void Content_size_fitter_grows_the_content_to_the_grid()
+    /// <summary>A three-column grid, top-left anchored, whose fitter sizes its height to the cells.</summary>
+    static RectTransform FittedGrid()
     {
         var canvas = UIFixture.NewCanvas(1080, 1920);
         var content = UIFixture.Rect(canvas.transform, "Content", new Vector2(0, 1), new Vector2(330, 0), pivot: new Vector2(0, 1));
@@ -54,6 +54,13 @@ public class LayoutGroupTests
         grid.constraintCount = 3;
         grid.spacing = new Vector2(10, 10);
         content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        return content;
+    }
+
+    [Fact]
+    public void Content_size_fitter_grows_the_content_to_the_grid()
+    {
+        var content = FittedGrid();
         for (int i = 0; i < 7; i++) Child(content, $"L{i}", Vector2.One);
         UIFixture.Step();
         Assert.Equal(3 * 100 + 2 * 10, content.rect.height, 2);
@@ -63,13 +70,7 @@ public class LayoutGroupTests
     [Fact]
     public void A_stretched_child_follows_a_parent_that_its_fitter_grew_in_the_same_pass_and_is_hit_there()
     {
-        var canvas = UIFixture.NewCanvas(1080, 1920);
-        var content = UIFixture.Rect(canvas.transform, "Content", new Vector2(0, 1), new Vector2(330, 0), pivot: new Vector2(0, 1));
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = 3;
-        grid.spacing = new Vector2(10, 10);
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var content = FittedGrid();
         var fill = UIFixture.Image(content, "Fill", Vector2.Zero, Vector2.Zero);
         fill.rectTransform.anchorMax = Vector2.One;
         fill.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
