@@ -7,14 +7,15 @@ namespace Boltfall.Engine.Raylib;
 /// in the maximum), so a run of any length costs the same memory and recording allocates nothing. "Work" is a frame's
 /// update and drawing up to the buffer swap; "interval" is the time from one frame's start to the next, the frame cap's
 /// wait included. Frames for which <see cref="InPlay"/> answers true are also kept apart, so that a run's start and
-/// its scene changes can be told from the frames of play.
+/// its scene changes can be told from the frames of play. Time spent between two frames by whoever steps the window
+/// (a script or the bot choosing its next tap) is kept apart too, and is in neither the work nor the interval.
 /// </summary>
 public sealed class FrameStats
 {
     const double BinMs = 0.01;
     const int Bins = 25_000;
 
-    readonly Series _work = new(), _interval = new(), _playWork = new(), _playInterval = new();
+    readonly Series _work = new(), _interval = new(), _playWork = new(), _playInterval = new(), _between = new();
     readonly double[] _phases = new double[(int)FramePhase.Present + 1];
     const int FirstFrames = 3;
     readonly double[,] _first = new double[FirstFrames, (int)FramePhase.Present + 1];
@@ -41,6 +42,12 @@ public sealed class FrameStats
             _playInterval.Add(intervalMs);
         }
     }
+
+    /// <summary>Records the time the caller spent between the last frame's end and this frame's start.</summary>
+    public void RecordBetween(double ms) => _between.Add(ms);
+
+    /// <summary>The figures of the time spent between frames (mean, p50, p99, max; the fps figure means nothing here).</summary>
+    public (double mean, double p50, double p99, double max, double fps) Between => _between.Figures();
 
     /// <summary>Adds time spent in one part of the current frame.</summary>
     public void AddPhase(FramePhase phase, double ms)
@@ -79,6 +86,7 @@ public sealed class FrameStats
         _interval.Clear();
         _playWork.Clear();
         _playInterval.Clear();
+        _between.Clear();
     }
 
     /// <summary>Mean, median, 99th percentile and maximum frame interval in ms, and the frames per second they make.</summary>
@@ -90,8 +98,8 @@ public sealed class FrameStats
     /// <summary>The interval figures over the frames of play only.</summary>
     public (double mean, double p50, double p99, double max, double fps) PlayInterval => _playInterval.Figures();
 
-    /// <summary>Three lines: the frame interval and the work, in ms, and the work by part; a fourth with the
-    /// frames of play when there were any.</summary>
+    /// <summary>Three lines: the frame interval and the work, in ms, and the work by part; then one with the
+    /// frames of play and one with the time between frames, when there were any.</summary>
     public string Summary()
     {
         var i = Interval;
@@ -100,7 +108,17 @@ public sealed class FrameStats
         return string.Create(c, $"frames {Count}: frame mean {i.mean:F2} ms, p50 {i.p50:F2}, p99 {i.p99:F2}, max {i.max:F2}; {i.fps:F1} fps\n") +
                string.Create(c, $"work (update and drawing, without the frame cap's wait): mean {w.mean:F2} ms, p50 {w.p50:F2}, p99 {w.p99:F2}, max {w.max:F2}\n") +
                string.Create(c, $"work by part, mean ms: update {PhaseMean(FramePhase.Update):F2}, 3D {PhaseMean(FramePhase.Scene):F2}, interface {PhaseMean(FramePhase.Interface):F2}, swap {PhaseMean(FramePhase.Present):F2}") +
-               PlaySummary(c);
+               PlaySummary(c) + BetweenSummary(c);
+    }
+
+    // Below this mean the time between frames is the loop's own bookkeeping, not worth a line.
+    const double BetweenShownMs = 0.05;
+
+    string BetweenSummary(CultureInfo c)
+    {
+        var b = Between;
+        if (b.mean < BetweenShownMs) return "";
+        return string.Create(c, $"\nbetween frames (the caller's own work, as the bot's choices; in none of the figures above): mean {b.mean:F2} ms, p99 {b.p99:F2}, max {b.max:F2}");
     }
 
     string PlaySummary(CultureInfo c)

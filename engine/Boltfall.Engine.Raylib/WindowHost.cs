@@ -101,6 +101,14 @@ public sealed class WindowHost : IDisposable
     {
         if (R.Raylib.WindowShouldClose() || Application.quitting) return false;
         if (_options.MaxFrames is int max && Frames >= max) return false;
+        // What the caller did since the last step returned (a bot choosing its tap) is not this frame's work; the end
+        // of the last frame (its scene loads and clean-up) is.
+        if (Frames > 0)
+        {
+            double between = _pace.Elapsed.TotalSeconds - _stepEnd;
+            Stats.RecordBetween(between * 1000.0);
+            _frameStart += between;
+        }
         ApplyFrameRate();
         UpdateScreen();
         ApplyCursor();
@@ -120,6 +128,7 @@ public sealed class WindowHost : IDisposable
         bool shotTaken = DrawFrame(dt);
         EngineLoop.EndFrame();
         AfterFrame?.Invoke(dt);
+        _stepEnd = _pace.Elapsed.TotalSeconds;
         return !(shotTaken && _options.QuitAfterScreenshot && _options.ScreenshotPath is not null && LastScreenshotPath == Path.GetFullPath(_options.ScreenshotPath));
     }
 
@@ -186,7 +195,7 @@ public sealed class WindowHost : IDisposable
     }
 
     readonly Stopwatch _pace = new();
-    double _frameStart;
+    double _frameStart, _stepEnd;
 
     /// <summary>
     /// Ends a frame after the buffer swap: records its work, waits out the rest of the frame when capped (as Raylib's

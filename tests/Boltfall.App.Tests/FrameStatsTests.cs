@@ -61,4 +61,19 @@ public class FrameStatsTests
         stats.Clear();
         Assert.Equal(0.0, stats.PlayInterval.mean, 3);
     }
+
+    [Fact]
+    public void Time_between_frames_is_kept_out_of_the_frames_and_shown_on_its_own()
+    {
+        var stats = new FrameStats();
+        stats.Record(10, 16);
+        Assert.DoesNotContain("between frames", stats.Summary());
+        stats.RecordBetween(20);
+        stats.Record(10, 16);
+        stats.RecordBetween(0);
+        Assert.Equal(16.0, stats.Interval.max, 3);
+        Assert.Equal(10.0, stats.Between.mean, 3);
+        Assert.Contains("between frames", stats.Summary());
+        Assert.Contains("max 20.00", stats.Summary());
+    }
 }
