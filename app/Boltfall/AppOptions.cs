@@ -186,7 +186,7 @@ public sealed class AppOptions
                 Root.Add(o);
             }
             AddAll(Root, headless, frames, level, demo, bot, shots, botLose, stats);
-            AddAll(screenshot, shotOut, panel, frames, level, demo);
+            AddAll(screenshot, shotOut, panel, frames, level, demo, stats);
             AddAll(autoplay, level, levels, all, json);
             AddAll(editor, level, newSize, editorOut, headless, frames);
             AddAll(check, level, all, json, seeds);

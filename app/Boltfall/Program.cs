@@ -89,11 +89,14 @@ public static class Program
         {
             Width = o.Width, Height = o.Height, MaxFrames = o.Frames,
             Multisampling = PlatformServices.Settings.GetBool(SettingsKeys.WindowMultisampling, true),
+            StillPicture = PlatformServices.Settings.GetBool(SettingsKeys.WindowStillPicture, true),
         };
         if (o.Command == "screenshot")
         {
             options.ScreenshotPath = o.Out;
             options.ScreenshotFrame = o.Frames ?? 60;
+            // Frame N shows the same moment of the game however fast the machine draws.
+            options.FixedFrameTime = 1f / 60f;
             options.MaxFrames = null;
         }
         if (o.Panel is not null) options.ScreenshotFrame = int.MaxValue;
@@ -130,7 +133,9 @@ public static class Program
         else host.Run();
         EndRecording(o, recorder);
         EngineLoop.Quit();
-        if (o.Stats) Console.WriteLine(host.Stats.StartSummary() + "\n" + host.Stats.Summary());
+        if (o.Stats)
+            Console.WriteLine(host.Stats.StartSummary() + "\n" + host.Stats.Summary() +
+                              $"\n3D view laid in from the kept picture (nothing in view changed) in {host.StillFrames} of {host.Frames} frames");
         if (o.Command == "screenshot")
         {
             if (host.LastScreenshotPath is null) { Console.Error.WriteLine("boltfall: no screenshot was written"); return 1; }

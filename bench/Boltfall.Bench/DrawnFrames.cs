@@ -9,7 +9,8 @@ namespace Boltfall.Bench;
 /// process holds one window: first an empty Raylib frame (clear and swap), then the game's frame on a level, both at
 /// the same size and multisampling, uncapped, in the same run; prints their ratio. The game's frames are timed while
 /// the model idles, while the pointer turns it and while the bot taps screws; each scenario also gives what its frames
-/// allocated on the managed heap (the bot's own thinking between frames is not counted).
+/// allocated on the managed heap (the bot's own thinking between frames is not counted). While nothing in view changes
+/// the window lays in its kept 3D picture; the idle view is also timed with every frame drawn anew.
 /// <code>drawn [--level N] [--frames N] [--window WxH] [--no-msaa]</code>; <c>first-frame</c> times an empty program's start.
 /// </summary>
 public static class DrawnFrames
@@ -92,10 +93,11 @@ public static class DrawnFrames
         Debug.logEnabled = false;
         GameRandom.InitState(AutoplayRunner.DefaultSeed);
         GameMeshes.Register();
-        using var window = new WindowHost(new WindowHostOptions
+        var options = new WindowHostOptions
         {
             Width = width, Height = height, Multisampling = msaa, FrameCap = false, Audio = false, Resizable = false,
-        });
+        };
+        using var window = new WindowHost(options);
         window.Open();
         var host = new DrawnHost(window);
         LoadingManager.skipWait = true;
@@ -103,10 +105,24 @@ public static class DrawnFrames
         SceneManager.LoadScene(LoadingManager.SceneName);
         if (!host.RunUntil(() => SceneManager.GetActiveScene().name == "Game" && UIManager.InGame && !LevelController.Instance.anim, 60 * 30))
             throw new InvalidOperationException("the level did not start");
-        // Past the first boxes' slide and into the idle spin.
-        host.RunSeconds(8f);
+        // A still view, as while a player looks for the next screw: nothing moves until the idle spin starts after
+        // six seconds without input. A tap on the free space beside the model starts that wait again.
+        int stillFrames = Math.Min(frames, 240);
+        void Still(string name)
+        {
+            host.Tap(new Vector2(width * 0.04f, height * 0.45f));
+            host.RunSeconds(1f);
+            Measure(name, host, empty, () => host.RunFrames(stillFrames));
+        }
+        Still("game frame, still");
+        // The same view drawn anew every frame: what the 3D passes cost when no picture is kept.
+        options.StillPicture = false;
+        Still("still, every frame drawn");
+        options.StillPicture = true;
 
-        Measure("game frame, idle", host, empty, () => host.RunFrames(frames));
+        // Into the idle spin: the model turns slowly by itself.
+        host.RunSeconds(8f);
+        Measure("game frame, idle spin", host, empty, () => host.RunFrames(frames));
         Measure("game frame, turning", host, empty, () =>
         {
             // A drag from the free space beside the model, back and forth across the screen.
@@ -136,15 +152,16 @@ public static class DrawnFrames
     {
         host.Window.Stats.Clear();
         host.Allocated = 0;
-        int redraws = host.Window.UiRedraws;
+        int redraws = host.Window.UiRedraws, still = host.Window.StillFrames;
         var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         play();
         cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
         redraws = host.Window.UiRedraws - redraws;
+        still = host.Window.StillFrames - still;
         var s = host.Window.Stats;
         Print(name, s, host.Allocated, empty);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"",-26} update {s.PhaseMean(FramePhase.Update):F2} ms, 3D {s.PhaseMean(FramePhase.Scene):F2}, interface {s.PhaseMean(FramePhase.Interface):F2}, swap {s.PhaseMean(FramePhase.Present):F2}; interface drawn again in {redraws} frames; processor time (all threads) {cpu.TotalMilliseconds / Math.Max(1, s.Count):F2} ms/frame"));
+            $"{"",-26} update {s.PhaseMean(FramePhase.Update):F2} ms, 3D {s.PhaseMean(FramePhase.Scene):F2}, interface {s.PhaseMean(FramePhase.Interface):F2}, swap {s.PhaseMean(FramePhase.Present):F2}; interface drawn again in {redraws} frames; 3D view from the kept picture in {still}; processor time (all threads) {cpu.TotalMilliseconds / Math.Max(1, s.Count):F2} ms/frame"));
     }
 
     static void Print(string name, FrameStats s, long? allocated, FrameStats empty)

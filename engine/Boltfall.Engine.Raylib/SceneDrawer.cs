@@ -18,22 +18,76 @@ internal sealed class SceneDrawer : IDisposable
 
     internal int LastDrawCount { get; private set; }
 
-    // Kept from frame to frame.
-    readonly List<Camera> _cameras = new();
-    readonly List<DrawItem> _items = new();
+    /// <summary>Frames whose 3D view was the kept picture of an unchanged scene, since the window opened.</summary>
+    internal int StillFrames { get; private set; }
+
+    /// <summary>Whether an unchanged 3D view may be drawn from its kept picture (off: every frame is drawn anew).</summary>
+    internal bool KeepStill { get; set; } = true;
+
+    readonly SceneFrame _scene = new();
+
+    // The last frame's 3D picture, kept once a second frame in a row was going to draw the same, and laid into the
+    // frame for as long as nothing in view changes.
+    R.Texture2D _still;
+    bool _stillValid;
 
     /// <summary>Draws every active camera; <paramref name="shift"/> moves the 3D view by whole pixels (a nudge).</summary>
     internal void Draw(Vector2 shift = default)
     {
         LastDrawCount = 0;
-        Camera.GetDrawnCameras(_cameras);
-        foreach (var cam in _cameras) DrawCamera(cam, Renderer.Live, shift);
+        int w = R.Raylib.GetScreenWidth(), h = R.Raylib.GetScreenHeight();
+        bool same = _scene.Prepare(w, h, shift) && KeepStill;
+        if (same && _stillValid)
+        {
+            DrawStill(w, h);
+            StillFrames++;
+        }
+        else
+        {
+            for (int c = 0; c < _scene.Cameras.Count; c++) DrawCamera(_scene.Cameras[c], _scene.ItemsOf(c), shift);
+            _stillValid = same && KeepPicture(w, h);
+        }
+        _scene.Clear();
         _meshes.EndFrame();
         DropStaleBatches();
-        _items.Clear();
     }
 
-    void DrawCamera(Camera cam, List<Renderer> renderers, Vector2 shift)
+    /// <summary>
+    /// Copies the 3D picture drawn so far into the kept texture. It is read back as a screenshot is: the window's
+    /// multisampled pixels come back resolved (a framebuffer blit under Mesa's software renderer takes one sample).
+    /// </summary>
+    unsafe bool KeepPicture(int w, int h)
+    {
+        if (_still.Id == 0 || _still.Width != w || _still.Height != h)
+        {
+            if (_still.Id != 0) R.Raylib.UnloadTexture(_still);
+            _still = new R.Texture2D
+            {
+                Id = R.Rlgl.LoadTexture(null, w, h, R.PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = w, Height = h, Mipmaps = 1, Format = R.PixelFormat.UncompressedR8G8B8A8,
+            };
+            if (_still.Id == 0) return false;
+        }
+        R.Rlgl.DrawRenderBatchActive();
+        // Top row first, as the texture is drawn.
+        byte* pixels = R.Rlgl.ReadScreenPixels(w, h);
+        if (pixels == null) return false;
+        try { R.Raylib.UpdateTexture(_still, pixels); }
+        finally { R.Raylib.MemFree(pixels); }
+        return true;
+    }
+
+    /// <summary>Lays the kept picture over the whole window as it is (no blending).</summary>
+    void DrawStill(int w, int h)
+    {
+        R.Rlgl.DrawRenderBatchActive();
+        R.Rlgl.DisableColorBlend();
+        R.Raylib.DrawTextureRec(_still, new R.Rectangle(0, 0, w, h), Vector2.Zero, R.Color.White);
+        R.Rlgl.DrawRenderBatchActive();
+        R.Rlgl.EnableColorBlend();
+    }
+
+    void DrawCamera(Camera cam, List<DrawItem> items, Vector2 shift)
     {
         var px = cam.pixelRect;
         int x = (int)MathF.Round(px.x), y = (int)MathF.Round(px.y), w = (int)MathF.Round(px.width), h = (int)MathF.Round(px.height);
@@ -42,9 +96,6 @@ internal sealed class SceneDrawer : IDisposable
         R.Rlgl.DrawRenderBatchActive();
         if (cam.clearFlags != CameraClearFlags.Nothing) ClearDepth();
         bool background = cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
-
-        var items = _items;
-        DrawOrder.Build(renderers, cam.transform.position, cam.cullingMask, items);
 
         R.Raylib.BeginMode3D(new R.Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, R.CameraProjection.Perspective));
         var projection = Matrix4x4.Transpose(RenderMath.ProjectionMatrix(cam));
@@ -61,12 +112,9 @@ internal sealed class SceneDrawer : IDisposable
             shader.SetFrame(RenderMath.ToRightHanded(dir.Normalized()), new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b),
                 RenderMath.ToRightHanded(cam.transform.position));
 
-        // Pixels a unit spans at unit distance, for picking coarser meshes of things small on screen.
-        float pixelsPerUnit = cam.orthographic ? 0f : h / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
-
         // The opaque, depth-writing items at the head of the order go in batches, then the background fills only
         // what they left uncovered, then the rest are drawn one by one.
-        int first = DrawOpaqueBatches(items, pixelsPerUnit);
+        int first = DrawOpaqueBatches(items);
         if (background) DrawBackground(cam, x, y, w, h, projection, view);
         R.Rlgl.Viewport(x + (int)shift.X, y - (int)shift.Y, w, h);
 
@@ -75,7 +123,7 @@ internal sealed class SceneDrawer : IDisposable
         {
             var item = items[i];
             var localToWorld = item.renderer.transform.localToWorldMatrix;
-            var gpu = _meshes.Get(DetailFor(item, localToWorld, pixelsPerUnit), item.subMesh);
+            var gpu = _meshes.Get(item.mesh, item.subMesh);
             if (gpu is null) continue;
             var mat = item.material;
             if (blending != item.transparent)
@@ -112,7 +160,7 @@ internal sealed class SceneDrawer : IDisposable
     /// draw (their order within the run does not change the picture: the depth test decides); answers the index of
     /// the first item left.
     /// </summary>
-    int DrawOpaqueBatches(List<DrawItem> items, float pixelsPerUnit)
+    int DrawOpaqueBatches(List<DrawItem> items)
     {
         int n = 0;
         for (; n < items.Count; n++)
@@ -120,7 +168,7 @@ internal sealed class SceneDrawer : IDisposable
             var item = items[n];
             if (item.transparent || !WritesDepth(item.material)) break;
             var localToWorld = item.renderer.transform.localToWorldMatrix;
-            var mesh = DetailFor(item, localToWorld, pixelsPerUnit);
+            var mesh = item.mesh;
             var gpu = _meshes.Get(mesh, item.subMesh);
             if (gpu is null) continue;
             var key = new BatchKey(mesh, item.subMesh, item.material);
@@ -157,16 +205,6 @@ internal sealed class SceneDrawer : IDisposable
         }
         _batchOrder.Clear();
         return n;
-    }
-
-    /// <summary>The item's mesh, or its coarser copy when it is small on screen.</summary>
-    static Mesh DetailFor(in DrawItem item, in Matrix4x4 localToWorld, float pixelsPerUnit)
-    {
-        var mesh = item.mesh;
-        if (mesh.lowDetail is null || pixelsPerUnit <= 0f) return mesh;
-        float scale = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length();
-        float across = mesh.bounds.size.Length() * scale * pixelsPerUnit / MathF.Sqrt(MathF.Max(item.distanceSq, 1e-6f));
-        return mesh.ForPixelsAcross(across);
     }
 
     static void SetSurface(LitShader shader, Material mat, bool transparent)
@@ -291,6 +329,8 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        if (_still.Id != 0) R.Raylib.UnloadTexture(_still);
+        _still = default;
         _meshes.Dispose();
         _shader.Dispose();
         _instanced.Dispose();

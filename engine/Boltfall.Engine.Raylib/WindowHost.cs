@@ -37,6 +37,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>Draw calls of the last frame's 3D passes.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Frames whose 3D view was laid in from the kept picture, nothing in it having changed, since the window opened.</summary>
+    public int StillFrames => _scene?.StillFrames ?? _stillFramesAtClose;
+
+    int _stillFramesAtClose;
+
     /// <summary>Frame times since the window opened.</summary>
     public FrameStats Stats { get; } = new();
 
@@ -237,7 +242,8 @@ public sealed class WindowHost : IDisposable
 
         R.Raylib.BeginDrawing();
         R.Raylib.ClearBackground(R.Color.Black);
-        _scene!.Draw(shift);
+        _scene!.KeepStill = _options.StillPicture;
+        _scene.Draw(shift);
         LastDrawCount = _scene.LastDrawCount;
         EndPhase(FramePhase.Scene);
         try { _canvases!.Prepare(R.Raylib.GetScreenWidth(), R.Raylib.GetScreenHeight()); }
@@ -306,6 +312,7 @@ public sealed class WindowHost : IDisposable
         _audio?.Dispose();
         _audio = null;
         _canvases?.Dispose();
+        _stillFramesAtClose = _scene?.StillFrames ?? 0;
         _scene?.Dispose();
         _fonts?.Dispose();
         _canvases = null;

@@ -11,25 +11,35 @@ public class WindowSmokeTests
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
 
-    [SkippableFact]
-    public void AScreenshotOfTheWindowIsNotBlank()
+    /// <summary>Runs the app in a window (under xvfb-run when there is one) with <paramref name="args"/> and a data
+    /// folder of its own; skips the test where no X server can be had. Answers its standard output.</summary>
+    static string RunInWindow(string dataDir, int seconds, params string[] args)
     {
         var xvfb = Which("xvfb-run");
         Skip.If(xvfb is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "no X server: install xvfb (bash .ci/run does) to run the window test");
-        var dir = Directory.CreateTempSubdirectory("bf-shot").FullName;
-        var shot = Path.Combine(dir, "shot.png");
         var psi = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         if (xvfb is not null)
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { AppDll, "screenshot", "--out", shot, "--level", "1", "--frames", "240", "--data-dir", dir }) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add(AppDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the app did not finish within two minutes");
+        Assert.True(p.WaitForExit(seconds * 1000), $"the app did not finish within {seconds} s");
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stdout.Result} {stderr.Result}");
-        Assert.True(File.Exists(shot), "no screenshot written");
+        return stdout.Result;
+    }
 
+    [SkippableFact]
+    public void AScreenshotOfTheWindowIsNotBlank()
+    {
+        var dir = Directory.CreateTempSubdirectory("bf-shot").FullName;
+        var shot = Path.Combine(dir, "shot.png");
+        RunInWindow(dir, 120, "screenshot", "--out", shot, "--level", "1", "--frames", "240");
+        Assert.True(File.Exists(shot), "no screenshot written");
         var image = Raylib.LoadImage(shot);
         try
         {
@@ -49,20 +59,9 @@ public class WindowSmokeTests
     [SkippableFact]
     public void The_bot_plays_through_the_panels_in_the_window_and_the_win_is_saved()
     {
-        var xvfb = Which("xvfb-run");
-        Skip.If(xvfb is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "no X server: install xvfb (bash .ci/run does) to run the window test");
         var dir = Directory.CreateTempSubdirectory("bf-bot").FullName;
         var shots = Path.Combine(dir, "shots");
-        var psi = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (xvfb is not null)
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { AppDll, "--bot", "--shots", shots, "--frames", "2400", "--data-dir", dir }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(240_000), "the app did not finish within four minutes");
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
+        RunInWindow(dir, 240, "--bot", "--shots", shots, "--frames", "2400");
 
         var record = File.ReadAllText(Path.Combine(dir, "GameData", "userData.json"));
         Assert.DoesNotContain("\"currentLevelId\":0,", record);
@@ -76,22 +75,48 @@ public class WindowSmokeTests
     [SkippableFact]
     public void Stats_print_the_first_frames_and_the_frame_times_when_the_window_closes()
     {
-        var xvfb = Which("xvfb-run");
-        Skip.If(xvfb is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "no X server: install xvfb (bash .ci/run does) to run the window test");
-        var dir = Directory.CreateTempSubdirectory("bf-stats").FullName;
-        var psi = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (xvfb is not null)
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { AppDll, "--level", "1", "--frames", "90", "--stats", "--data-dir", dir }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the app did not finish within two minutes");
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
-        var text = stdout.Result;
+        var text = RunInWindow(Directory.CreateTempSubdirectory("bf-stats").FullName, 120, "--level", "1", "--frames", "90", "--stats");
         Assert.Matches(@"frame 2 drawn at \d+\.\d+ s", text);
         Assert.Matches(@"frames 90: frame mean \d+\.\d+ ms, p50 \d+\.\d+, p99 \d+\.\d+, max \d+\.\d+; \d+\.\d fps", text);
         Assert.Contains("work by part", text);
+    }
+
+    [SkippableFact]
+    public void A_still_view_laid_in_from_the_kept_picture_looks_as_one_drawn_anew()
+    {
+        // Frame 400 of level index 1: the model is in and nothing has moved for a while.
+        string Shot(string still, out string stdout)
+        {
+            var dir = Directory.CreateTempSubdirectory("bf-still").FullName;
+            var shot = Path.Combine(dir, "shot.png");
+            stdout = RunInWindow(dir, 120, "screenshot", "--out", shot, "--level", "1", "--frames", "400", "--seed", "1", "--stats",
+                "--set", "window.still_picture=" + still);
+            return shot;
+        }
+        var kept = Shot("true", out var keptText);
+        var drawn = Shot("false", out var drawnText);
+        Assert.Matches(@"kept picture \(nothing in view changed\) in [1-9]\d* of 400 frames", keptText);
+        Assert.Contains("in 0 of 400 frames", drawnText);
+
+        var a = Raylib.LoadImage(kept);
+        var b = Raylib.LoadImage(drawn);
+        try
+        {
+            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+            int differ = 0;
+            for (int y = 0; y < a.Height; y++)
+                for (int x = 0; x < a.Width; x++)
+                {
+                    var (p, q) = (Raylib.GetImageColor(a, x, y), Raylib.GetImageColor(b, x, y));
+                    if (p.R != q.R || p.G != q.G || p.B != q.B) differ++;
+                }
+            // A picture kept flipped, shifted or with its edges unsmoothed differs in thousands of pixels.
+            Assert.True(differ <= a.Width * a.Height / 1000, $"{differ} pixels differ");
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
     }
 }

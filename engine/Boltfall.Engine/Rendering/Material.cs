@@ -56,21 +56,37 @@ public sealed class Material : EngineObject
     public Shader shader
     {
         get => _shader;
-        set => _shader = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(_shader, value)) return;
+            _shader = value;
+            version++;
+        }
     }
+
+    /// <summary>Bumped by every change of shader, queue, property or keyword, so a drawing host can tell a material
+    /// that looks as it did.</summary>
+    public int version { get; private set; }
 
     /// <summary>The main colour ("_Color").</summary>
     public Color color
     {
         get => GetColor(ColorProperty);
-        set => _colors[ColorProperty] = value;
+        set => SetColor(ColorProperty, value);
     }
 
     /// <summary>Draw order; -1 restores the shader's queue.</summary>
     public int renderQueue
     {
         get => _renderQueue >= 0 ? _renderQueue : _shader.renderQueue;
-        set => _renderQueue = value < 0 ? -1 : value;
+        set
+        {
+            int queue = value < 0 ? -1 : value;
+            if (queue == _renderQueue) return;
+            _renderQueue = queue;
+            version++;
+        }
     }
 
     /// <summary>See the class notes for the rule.</summary>
@@ -91,10 +107,11 @@ public sealed class Material : EngineObject
         {
             _keywords.Clear();
             foreach (var k in value ?? []) _keywords.Add(k);
+            version++;
         }
     }
 
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    public void SetFloat(string name, float value) => Set(_floats, name, value);
 
     public float GetFloat(string name)
     {
@@ -102,15 +119,22 @@ public sealed class Material : EngineObject
         return IsStandard && s_standardFloats.TryGetValue(name, out v) ? v : 0f;
     }
 
-    public void SetInt(string name, int value) => _floats[name] = value;
+    public void SetInt(string name, int value) => Set(_floats, name, (float)value);
 
     public int GetInt(string name) => (int)MathF.Round(GetFloat(name));
 
-    public void SetColor(string name, Color value) => _colors[name] = value;
+    public void SetColor(string name, Color value) => Set(_colors, name, value);
 
     public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : Color.clear;
 
-    public void SetVector(string name, Vector4 value) => _vectors[name] = value;
+    public void SetVector(string name, Vector4 value) => Set(_vectors, name, value);
+
+    void Set<T>(Dictionary<string, T> properties, string name, T value) where T : IEquatable<T>
+    {
+        if (properties.TryGetValue(name, out var old) && old.Equals(value)) return;
+        properties[name] = value;
+        version++;
+    }
 
     public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
 
@@ -119,8 +143,16 @@ public sealed class Material : EngineObject
         _floats.ContainsKey(name) || _colors.ContainsKey(name) || _vectors.ContainsKey(name) ||
         (IsStandard && s_standardFloats.ContainsKey(name));
 
-    public void EnableKeyword(string keyword) => _keywords.Add(keyword);
-    public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
+    public void EnableKeyword(string keyword)
+    {
+        if (_keywords.Add(keyword)) version++;
+    }
+
+    public void DisableKeyword(string keyword)
+    {
+        if (_keywords.Remove(keyword)) version++;
+    }
+
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
 
     /// <summary>Takes over every property and keyword of another material (not its shader or queue).</summary>
@@ -135,6 +167,7 @@ public sealed class Material : EngineObject
         foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
         foreach (var kv in source._vectors) _vectors[kv.Key] = kv.Value;
         foreach (var k in source._keywords) _keywords.Add(k);
+        version++;
     }
 
     /// <summary>Names of the float and int properties that were set.</summary>

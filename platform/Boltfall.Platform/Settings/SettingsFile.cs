@@ -48,6 +48,7 @@ public static class SettingsFile
             w.WriteBoolean(SettingsKeys.AdsAutoClose, false);
             w.WriteBoolean(SettingsKeys.HapticsNudge, true);
             w.WriteBoolean(SettingsKeys.WindowMultisampling, true);
+            w.WriteBoolean(SettingsKeys.WindowStillPicture, true);
             w.WriteEndObject();
             return true;
         }

@@ -45,6 +45,9 @@ public static class SettingsKeys
     /// <summary>bool, true: the window smooths edges with 4x multisampling.</summary>
     public const string WindowMultisampling = "window.multisampling";
 
+    /// <summary>bool, true: while nothing in the 3D view changes, the window lays in its kept picture instead of drawing it again.</summary>
+    public const string WindowStillPicture = "window.still_picture";
+
     /// <summary>Range of the delays and lengths, in seconds; values outside are clamped.</summary>
     public const double MinDelay = 0, MaxDelay = 600;
     /// <summary>Range of the timeouts, in seconds; values outside are clamped.</summary>
@@ -56,7 +59,7 @@ public static class SettingsKeys
         AdsSdkKey, AdsUnitBanner, AdsUnitInterstitial, AdsUnitRewarded, AdsUnitAppOpen,
         AdsFillRate, AdsDisplayFailRate, AdsLoadDelay, AdsCountryCode, AdsNetworkName,
         AdsInterstitialCloseDelay, AdsRewardedLength, AdsAppOpenCloseDelay, AdsAutoClose, HapticsNudge,
-        WindowMultisampling,
+        WindowMultisampling, WindowStillPicture,
     };
 
     /// <summary>Keys whose values are secret: never logged, never given a value in code.</summary>
