@@ -132,7 +132,7 @@ public class AppOptionsTests
     [InlineData("--help", "boltfall [command] [options]", "--bot-lose", "--panel")]
     [InlineData("-h", "boltfall [command] [options]", "--stats", "--all")]
     [InlineData("screenshot --help", "boltfall screenshot [options]", "--panel", "--bot")]
-    [InlineData("screenshot --help --frames 0", "boltfall screenshot [options]", "--out", "--stats")]
+    [InlineData("screenshot --help --frames 0", "boltfall screenshot [options]", "--stats", "--bot-lose")]
     [InlineData("autoplay --help", "boltfall autoplay [options]", "--all", "--frames")]
     [InlineData("editor --help", "boltfall editor [options]", "--new", "--panel")]
     [InlineData("check --help", "boltfall check [options]", "--seeds", "--headless")]
