@@ -135,7 +135,7 @@ public static class Program
         EngineLoop.Quit();
         if (o.Stats)
             Console.WriteLine(host.Stats.StartSummary() + "\n" + host.Stats.Summary() +
-                              $"\n3D view laid in from the kept picture (nothing in view changed) in {host.StillFrames} of {host.Frames} frames");
+                              $"\nframes laid in from the kept picture of the one before (nothing in view changed): {host.StillFrames} of {host.Frames}");
         if (o.Command == "screenshot")
         {
             if (host.LastScreenshotPath is null) { Console.Error.WriteLine("boltfall: no screenshot was written"); return 1; }

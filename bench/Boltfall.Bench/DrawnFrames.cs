@@ -10,7 +10,7 @@ namespace Boltfall.Bench;
 /// the same size and multisampling, uncapped, in the same run; prints their ratio. The game's frames are timed while
 /// the model idles, while the pointer turns it and while the bot taps screws; each scenario also gives what its frames
 /// allocated on the managed heap (the bot's own thinking between frames is not counted). While nothing in view changes
-/// the window lays in its kept 3D picture; the idle view is also timed with every frame drawn anew.
+/// the window lays in the kept picture of the frame before; a still view is also timed with every frame drawn anew.
 /// <code>drawn [--level N] [--frames N] [--window WxH] [--no-msaa]</code>; <c>first-frame</c> times an empty program's start.
 /// </summary>
 public static class DrawnFrames
@@ -161,7 +161,7 @@ public static class DrawnFrames
         var s = host.Window.Stats;
         Print(name, s, host.Allocated, empty);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"",-26} update {s.PhaseMean(FramePhase.Update):F2} ms, 3D {s.PhaseMean(FramePhase.Scene):F2}, interface {s.PhaseMean(FramePhase.Interface):F2}, swap {s.PhaseMean(FramePhase.Present):F2}; interface drawn again in {redraws} frames; 3D view from the kept picture in {still}; processor time (all threads) {cpu.TotalMilliseconds / Math.Max(1, s.Count):F2} ms/frame"));
+            $"{"",-26} update {s.PhaseMean(FramePhase.Update):F2} ms, 3D {s.PhaseMean(FramePhase.Scene):F2}, interface {s.PhaseMean(FramePhase.Interface):F2}, swap {s.PhaseMean(FramePhase.Present):F2}; interface drawn again in {redraws} frames; laid in from the kept picture in {still}; processor time (all threads) {cpu.TotalMilliseconds / Math.Max(1, s.Count):F2} ms/frame"));
     }
 
     static void Print(string name, FrameStats s, long? allocated, FrameStats empty)

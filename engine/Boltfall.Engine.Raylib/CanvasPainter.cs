@@ -35,12 +35,15 @@ internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
     /// <summary>Sideways shift of the second pass that makes text bold.</summary>
     internal static float BoldOffset(float fontSize) => MathF.Max(1f, fontSize / 30f);
 
-    /// <summary>Builds the draw list and draws it into the interface texture when it changed; call outside any 2D transform.</summary>
-    internal void Prepare(int screenWidth, int screenHeight)
+    /// <summary>
+    /// Builds the draw list and draws it into the interface texture when it changed; true when it had not. Call outside
+    /// any 2D transform.
+    /// </summary>
+    internal bool Prepare(int screenWidth, int screenHeight)
     {
         var items = CanvasDrawList.Build();
         Describe(items, screenWidth, screenHeight, _current, _nextItems);
-        if (_valid && _current.SameAs(_drawn)) return;
+        if (_valid && _current.SameAs(_drawn)) return true;
         var rows = _valid ? ChangedRows(screenWidth, screenHeight) : null;
         _drawn.CopyFrom(_current);
         (_bands, _nextBands) = (_nextBands, _bands);
@@ -58,6 +61,7 @@ internal sealed class CanvasPainter(FontCache fonts) : IUiPainter, IDisposable
         R.Raylib.EndBlendMode();
         R.Raylib.EndTextureMode();
         _valid = true;
+        return false;
     }
 
     /// <summary>

@@ -18,74 +18,22 @@ internal sealed class SceneDrawer : IDisposable
 
     internal int LastDrawCount { get; private set; }
 
-    /// <summary>Frames whose 3D view was the kept picture of an unchanged scene, since the window opened.</summary>
-    internal int StillFrames { get; private set; }
-
-    /// <summary>Whether an unchanged 3D view may be drawn from its kept picture (off: every frame is drawn anew).</summary>
-    internal bool KeepStill { get; set; } = true;
-
     readonly SceneFrame _scene = new();
 
-    // The last frame's 3D picture, kept once a second frame in a row was going to draw the same, and laid into the
-    // frame for as long as nothing in view changes.
-    R.Texture2D _still;
-    bool _stillValid;
+    /// <summary>Gathers what the frame's cameras draw; true when it is what the last frame drew.</summary>
+    internal bool Prepare(Vector2 shift) => _scene.Prepare(R.Raylib.GetScreenWidth(), R.Raylib.GetScreenHeight(), shift);
 
-    /// <summary>Draws every active camera; <paramref name="shift"/> moves the 3D view by whole pixels (a nudge).</summary>
+    /// <summary>Draws every camera prepared for this frame; <paramref name="shift"/> moves the 3D view by whole pixels (a nudge).</summary>
     internal void Draw(Vector2 shift = default)
     {
         LastDrawCount = 0;
-        int w = R.Raylib.GetScreenWidth(), h = R.Raylib.GetScreenHeight();
-        bool same = _scene.Prepare(w, h, shift) && KeepStill;
-        if (same && _stillValid)
-        {
-            DrawStill(w, h);
-            StillFrames++;
-        }
-        else
-        {
-            for (int c = 0; c < _scene.Cameras.Count; c++) DrawCamera(_scene.Cameras[c], _scene.ItemsOf(c), shift);
-            _stillValid = same && KeepPicture(w, h);
-        }
-        _scene.Clear();
+        for (int c = 0; c < _scene.Cameras.Count; c++) DrawCamera(_scene.Cameras[c], _scene.ItemsOf(c), shift);
         _meshes.EndFrame();
         DropStaleBatches();
     }
 
-    /// <summary>
-    /// Copies the 3D picture drawn so far into the kept texture. It is read back as a screenshot is: the window's
-    /// multisampled pixels come back resolved (a framebuffer blit under Mesa's software renderer takes one sample).
-    /// </summary>
-    unsafe bool KeepPicture(int w, int h)
-    {
-        if (_still.Id == 0 || _still.Width != w || _still.Height != h)
-        {
-            if (_still.Id != 0) R.Raylib.UnloadTexture(_still);
-            _still = new R.Texture2D
-            {
-                Id = R.Rlgl.LoadTexture(null, w, h, R.PixelFormat.UncompressedR8G8B8A8, 1),
-                Width = w, Height = h, Mipmaps = 1, Format = R.PixelFormat.UncompressedR8G8B8A8,
-            };
-            if (_still.Id == 0) return false;
-        }
-        R.Rlgl.DrawRenderBatchActive();
-        // Top row first, as the texture is drawn.
-        byte* pixels = R.Rlgl.ReadScreenPixels(w, h);
-        if (pixels == null) return false;
-        try { R.Raylib.UpdateTexture(_still, pixels); }
-        finally { R.Raylib.MemFree(pixels); }
-        return true;
-    }
-
-    /// <summary>Lays the kept picture over the whole window as it is (no blending).</summary>
-    void DrawStill(int w, int h)
-    {
-        R.Rlgl.DrawRenderBatchActive();
-        R.Rlgl.DisableColorBlend();
-        R.Raylib.DrawTextureRec(_still, new R.Rectangle(0, 0, w, h), Vector2.Zero, R.Color.White);
-        R.Rlgl.DrawRenderBatchActive();
-        R.Rlgl.EnableColorBlend();
-    }
+    /// <summary>Ends the frame, drawn or not (GPU copies and batches age only in drawn frames).</summary>
+    internal void EndFrame() => _scene.Clear();
 
     void DrawCamera(Camera cam, List<DrawItem> items, Vector2 shift)
     {
@@ -329,8 +277,6 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
-        if (_still.Id != 0) R.Raylib.UnloadTexture(_still);
-        _still = default;
         _meshes.Dispose();
         _shader.Dispose();
         _instanced.Dispose();

@@ -37,10 +37,10 @@ public sealed class WindowHost : IDisposable
     /// <summary>Draw calls of the last frame's 3D passes.</summary>
     public int LastDrawCount { get; private set; }
 
-    /// <summary>Frames whose 3D view was laid in from the kept picture, nothing in it having changed, since the window opened.</summary>
-    public int StillFrames => _scene?.StillFrames ?? _stillFramesAtClose;
+    /// <summary>Frames laid in from the kept picture of the frame before, nothing in view having changed, since the window opened.</summary>
+    public int StillFrames { get; private set; }
 
-    int _stillFramesAtClose;
+    readonly KeptFrame _kept = new();
 
     /// <summary>Frame times since the window opened.</summary>
     public FrameStats Stats { get; } = new();
@@ -241,20 +241,36 @@ public sealed class WindowHost : IDisposable
         if (ScreenCapture.TakePending() is { } asked) RequestScreenshot(asked);
 
         R.Raylib.BeginDrawing();
-        R.Raylib.ClearBackground(R.Color.Black);
-        _scene!.KeepStill = _options.StillPicture;
-        _scene.Draw(shift);
-        LastDrawCount = _scene.LastDrawCount;
-        EndPhase(FramePhase.Scene);
-        try { _canvases!.Prepare(R.Raylib.GetScreenWidth(), R.Raylib.GetScreenHeight()); }
+        int width = R.Raylib.GetScreenWidth(), height = R.Raylib.GetScreenHeight();
+        bool interfaceSame = false;
+        try { interfaceSame = _canvases!.Prepare(width, height); }
         catch (Exception e) { Debug.LogException(e); }
-        R.Rlgl.PushMatrix();
-        R.Rlgl.Translatef(shift.X, shift.Y, 0f);
-        Paint(_canvases!);
-        foreach (var p in _painters) Paint(p);
-        R.Rlgl.DrawRenderBatchActive();
-        R.Rlgl.PopMatrix();
         EndPhase(FramePhase.Interface);
+        // A frame that would look exactly as the last one did is the kept picture of it.
+        bool still = _scene!.Prepare(shift) && interfaceSame && _painters.Count == 0 && _options.StillPicture;
+        if (still && _kept.Valid)
+        {
+            _kept.LayIn();
+            StillFrames++;
+            EndPhase(FramePhase.Scene);
+        }
+        else
+        {
+            R.Raylib.ClearBackground(R.Color.Black);
+            _scene.Draw(shift);
+            LastDrawCount = _scene.LastDrawCount;
+            EndPhase(FramePhase.Scene);
+            R.Rlgl.PushMatrix();
+            R.Rlgl.Translatef(shift.X, shift.Y, 0f);
+            Paint(_canvases!);
+            foreach (var p in _painters) Paint(p);
+            R.Rlgl.DrawRenderBatchActive();
+            R.Rlgl.PopMatrix();
+            if (still) _kept.Keep(width, height);
+            else _kept.Forget();
+            EndPhase(FramePhase.Interface);
+        }
+        _scene.EndFrame();
         LastUiItemCount = _canvases!.LastItemCount;
         bool shot = false;
         if (_pendingShot is { } path)
@@ -312,7 +328,7 @@ public sealed class WindowHost : IDisposable
         _audio?.Dispose();
         _audio = null;
         _canvases?.Dispose();
-        _stillFramesAtClose = _scene?.StillFrames ?? 0;
+        _kept.Dispose();
         _scene?.Dispose();
         _fonts?.Dispose();
         _canvases = null;

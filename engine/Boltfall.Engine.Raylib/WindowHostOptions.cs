@@ -11,7 +11,7 @@ public sealed class WindowHostOptions
     public bool Resizable { get; set; } = true;
     public bool Multisampling { get; set; } = true;
 
-    /// <summary>Lay in the kept 3D picture while nothing in view changes; off, every frame's 3D view is drawn anew.</summary>
+    /// <summary>Lay in the kept picture of the frame before while nothing on the screen changes; off, every frame is drawn anew.</summary>
     public bool StillPicture { get; set; } = true;
 
     /// <summary>Hold frames to the game's target frame rate; off, frames follow each other as fast as they are drawn.</summary>

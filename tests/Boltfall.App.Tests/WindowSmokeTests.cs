@@ -82,7 +82,7 @@ public class WindowSmokeTests
     }
 
     [SkippableFact]
-    public void A_still_view_laid_in_from_the_kept_picture_looks_as_one_drawn_anew()
+    public void A_still_frame_laid_in_from_the_kept_picture_looks_as_one_drawn_anew()
     {
         // Frame 400 of level index 1: the model is in and nothing has moved for a while.
         string Shot(string still, out string stdout)
@@ -95,8 +95,8 @@ public class WindowSmokeTests
         }
         var kept = Shot("true", out var keptText);
         var drawn = Shot("false", out var drawnText);
-        Assert.Matches(@"kept picture \(nothing in view changed\) in [1-9]\d* of 400 frames", keptText);
-        Assert.Contains("in 0 of 400 frames", drawnText);
+        Assert.Matches(@"kept picture of the one before \(nothing in view changed\): [1-9]\d* of 400", keptText);
+        Assert.Contains("changed): 0 of 400", drawnText);
 
         var a = Raylib.LoadImage(kept);
         var b = Raylib.LoadImage(drawn);

@@ -45,7 +45,7 @@ public static class SettingsKeys
     /// <summary>bool, true: the window smooths edges with 4x multisampling.</summary>
     public const string WindowMultisampling = "window.multisampling";
 
-    /// <summary>bool, true: while nothing in the 3D view changes, the window lays in its kept picture instead of drawing it again.</summary>
+    /// <summary>bool, true: while nothing on the screen changes, the window lays in the picture of the frame before instead of drawing it again.</summary>
     public const string WindowStillPicture = "window.still_picture";
 
     /// <summary>Range of the delays and lengths, in seconds; values outside are clamped.</summary>
