@@ -52,9 +52,8 @@ internal sealed class SceneDrawer : IDisposable
         R.Rlgl.SetMatrixProjection(projection);
         R.Rlgl.SetMatrixModelView(view);
 
-        var light = Light.FindMainDirectional();
-        var dir = light is not null ? light.direction : RenderSettings.fallbackLightDirection;
-        var lc = light is not null ? light.color * light.intensity : RenderSettings.fallbackLightColor;
+        var dir = _scene.LightDirection;
+        var lc = _scene.LightColor;
         var amb = RenderSettings.ambientLight;
         foreach (var shader in (ReadOnlySpan<LitShader>)[_shader, _instanced])
             shader.SetFrame(RenderMath.ToRightHanded(dir.Normalized()), new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b),

@@ -18,6 +18,11 @@ internal sealed class SceneFrame
     /// <summary>The items camera <paramref name="index"/> draws, in drawing order.</summary>
     internal List<DrawItem> ItemsOf(int index) => _items[index];
 
+    /// <summary>The direction the frame's light travels and its colour times its intensity (the main directional light's, or the fallback).</summary>
+    internal Vector3 LightDirection { get; private set; }
+
+    internal Color LightColor { get; private set; }
+
     /// <summary>
     /// Gathers the frame's cameras and the items of the live renderers; true when the frame would draw what the last
     /// prepared one drew.
@@ -31,8 +36,10 @@ internal sealed class SceneFrame
         d.Add(screenHeight);
         d.Add(shift);
         var light = Light.FindMainDirectional();
-        d.Add(light is not null ? light.direction : RenderSettings.fallbackLightDirection);
-        d.Add(light is not null ? light.color * light.intensity : RenderSettings.fallbackLightColor);
+        LightDirection = light is not null ? light.direction : RenderSettings.fallbackLightDirection;
+        LightColor = light is not null ? light.color * light.intensity : RenderSettings.fallbackLightColor;
+        d.Add(LightDirection);
+        d.Add(LightColor);
         d.Add(RenderSettings.ambientLight);
         for (int c = 0; c < _cameras.Count; c++)
         {
@@ -85,7 +92,7 @@ internal sealed class SceneFrame
     }
 
     /// <summary>Pixels a unit spans at unit distance, for picking coarser meshes of things small on screen; 0 when orthographic.</summary>
-    internal static float PixelsPerUnit(Camera cam) =>
+    static float PixelsPerUnit(Camera cam) =>
         cam.orthographic ? 0f : cam.pixelRect.height / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
 
     /// <summary>The item's mesh, or its coarser copy when it is small on screen.</summary>

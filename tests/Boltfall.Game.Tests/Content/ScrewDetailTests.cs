@@ -2,15 +2,21 @@ public class ScrewDetailTests
 {
     public ScrewDetailTests() => GameMeshes.Register();
 
+    /// <summary>The shipped screw mesh of that shank length, with a colour symbol when <paramref name="symbol"/> is 0 or more.</summary>
+    static Mesh ScrewMesh(float shank, int symbol)
+    {
+        string name = GameMeshes.ScrewOfLength(shank);
+        if (symbol >= 0) name = GameMeshes.WithSymbol(name, symbol);
+        return Resources.Load<Mesh>(name)!;
+    }
+
     [Theory]
     [InlineData(0.44f, -1)]
     [InlineData(0.12f, -1)]
     [InlineData(0.28f, 3)]
     public void The_coarse_screw_keeps_the_shape_and_parts_with_fewer_triangles(float shank, int symbol)
     {
-        string name = GameMeshes.ScrewOfLength(shank);
-        if (symbol >= 0) name = GameMeshes.WithSymbol(name, symbol);
-        var fine = Resources.Load<Mesh>(name)!;
+        var fine = ScrewMesh(shank, symbol);
         var coarse = Assert.IsType<Mesh>(fine.lowDetail);
 
         Assert.Equal(fine.subMeshCount, coarse.subMeshCount);
@@ -27,9 +33,7 @@ public class ScrewDetailTests
     [InlineData(0.20f, 5)]
     public void The_seated_screw_keeps_its_head_and_parts_without_the_shank(float shank, int symbol)
     {
-        string name = GameMeshes.ScrewOfLength(shank);
-        if (symbol >= 0) name = GameMeshes.WithSymbol(name, symbol);
-        var whole = Resources.Load<Mesh>(name)!;
+        var whole = ScrewMesh(shank, symbol);
         var head = Assert.IsType<Mesh>(whole.exposedPart);
 
         Assert.Equal(whole.subMeshCount, head.subMeshCount);
