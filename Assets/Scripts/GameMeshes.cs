@@ -304,38 +304,38 @@ public static class GameMeshes
         }
         // Edges and corners from the corner points of the faces.
         for (int sx = -1; sx <= 1; sx += 2)
-        for (int sy = -1; sy <= 1; sy += 2)
-        for (int sz = -1; sz <= 1; sz += 2)
-        {
-            var px = center + new Vector3(sx * h.X, sy * (h.Y - bevel), sz * (h.Z - bevel));
-            var py = center + new Vector3(sx * (h.X - bevel), sy * h.Y, sz * (h.Z - bevel));
-            var pz = center + new Vector3(sx * (h.X - bevel), sy * (h.Y - bevel), sz * h.Z);
-            var n = Vector3.Normalize(new Vector3(sx, sy, sz));
-            int i0 = b.AddVertex(px, n, Vector2.Zero), i1 = b.AddVertex(py, n, Vector2.Zero), i2 = b.AddVertex(pz, n, Vector2.Zero);
-            b.AddTriangle(i0, i1, i2);
-        }
+            for (int sy = -1; sy <= 1; sy += 2)
+                for (int sz = -1; sz <= 1; sz += 2)
+                {
+                    var px = center + new Vector3(sx * h.X, sy * (h.Y - bevel), sz * (h.Z - bevel));
+                    var py = center + new Vector3(sx * (h.X - bevel), sy * h.Y, sz * (h.Z - bevel));
+                    var pz = center + new Vector3(sx * (h.X - bevel), sy * (h.Y - bevel), sz * h.Z);
+                    var n = Vector3.Normalize(new Vector3(sx, sy, sz));
+                    int i0 = b.AddVertex(px, n, Vector2.Zero), i1 = b.AddVertex(py, n, Vector2.Zero), i2 = b.AddVertex(pz, n, Vector2.Zero);
+                    b.AddTriangle(i0, i1, i2);
+                }
         for (int a = 0; a < 3; a++)
         {
             int ia = (a + 1) % 3, ib = (a + 2) % 3;
             for (int s1 = -1; s1 <= 1; s1 += 2)
-            for (int s2 = -1; s2 <= 1; s2 += 2)
-            {
-                // Edge along axis a at the corner (s1 on ia, s2 on ib).
-                var n = Vector3.Normalize(axes[ia] * s1 + axes[ib] * s2);
-                float len = Comp(h, a) - bevel;
-                Vector3 P(float along, bool onA)
+                for (int s2 = -1; s2 <= 1; s2 += 2)
                 {
-                    var p = axes[a] * along;
-                    p += axes[ia] * s1 * (onA ? Comp(h, ia) : Comp(h, ia) - bevel);
-                    p += axes[ib] * s2 * (onA ? Comp(h, ib) - bevel : Comp(h, ib));
-                    return center + p;
+                    // Edge along axis a at the corner (s1 on ia, s2 on ib).
+                    var n = Vector3.Normalize(axes[ia] * s1 + axes[ib] * s2);
+                    float len = Comp(h, a) - bevel;
+                    Vector3 P(float along, bool onA)
+                    {
+                        var p = axes[a] * along;
+                        p += axes[ia] * s1 * (onA ? Comp(h, ia) : Comp(h, ia) - bevel);
+                        p += axes[ib] * s2 * (onA ? Comp(h, ib) - bevel : Comp(h, ib));
+                        return center + p;
+                    }
+                    int q0 = b.AddVertex(P(-len, true), n, Vector2.Zero);
+                    int q1 = b.AddVertex(P(len, true), n, Vector2.Zero);
+                    int q2 = b.AddVertex(P(len, false), n, Vector2.Zero);
+                    int q3 = b.AddVertex(P(-len, false), n, Vector2.Zero);
+                    b.AddQuad(q0, q1, q2, q3);
                 }
-                int q0 = b.AddVertex(P(-len, true), n, Vector2.Zero);
-                int q1 = b.AddVertex(P(len, true), n, Vector2.Zero);
-                int q2 = b.AddVertex(P(len, false), n, Vector2.Zero);
-                int q3 = b.AddVertex(P(-len, false), n, Vector2.Zero);
-                b.AddQuad(q0, q1, q2, q3);
-            }
         }
         return start;
     }

@@ -40,7 +40,14 @@ internal sealed class WindowPlayer : GameHost
 
     static string PanelName(int id) => id switch
     {
-        0 => "home", 1 => "ingame", 2 => "select", 3 => "settings", 4 => "revive", 5 => "done", 6 => "loading", _ => "panel",
+        0 => "home",
+        1 => "ingame",
+        2 => "select",
+        3 => "settings",
+        4 => "revive",
+        5 => "done",
+        6 => "loading",
+        _ => "panel",
     };
 
     /// <summary>Plays until the window closes or the game quits; level index <paramref name="loseOnce"/> is lost on purpose the first time.</summary>

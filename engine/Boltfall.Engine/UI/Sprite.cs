@@ -30,15 +30,15 @@ public sealed class Sprite : EngineObject
     /// <summary>A sprite over a region of an image file of known size.</summary>
     public static Sprite Create(string name, string texturePath, Vector2 textureSize, Rect? rect = null,
         Vector2? pivot = null, float pixelsPerUnit = 100f, Vector4 border = default) => new()
-    {
-        name = name,
-        texturePath = texturePath,
-        textureSize = textureSize,
-        rect = rect ?? new Rect(0, 0, textureSize.X, textureSize.Y),
-        pivot = pivot ?? new Vector2(0.5f, 0.5f),
-        pixelsPerUnit = pixelsPerUnit,
-        border = border,
-    };
+        {
+            name = name,
+            texturePath = texturePath,
+            textureSize = textureSize,
+            rect = rect ?? new Rect(0, 0, textureSize.X, textureSize.Y),
+            pivot = pivot ?? new Vector2(0.5f, 0.5f),
+            pixelsPerUnit = pixelsPerUnit,
+            border = border,
+        };
 
     /// <summary>A sprite over pixels held in memory (RGBA, rows from the top, width × height × 4 bytes).</summary>
     public static Sprite Create(string name, int width, int height, byte[] rgba, Vector4 border = default, float pixelsPerUnit = 100f)

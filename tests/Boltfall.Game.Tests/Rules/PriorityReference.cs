@@ -30,7 +30,7 @@ sealed class PriorityReference(PriorityManager settings)
         UpdatePrior(level);
     }
 
-        /// <summary>How many of the fan of short rays from a point first meet a piece.</summary>
+    /// <summary>How many of the fan of short rays from a point first meet a piece.</summary>
     public int NumberOfBlockedRay(Vector3 position)
     {
         if (numberOfPlanes <= 0) return 0;
