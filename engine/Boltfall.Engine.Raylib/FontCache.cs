@@ -49,7 +49,7 @@ internal sealed class FontCache : IDisposable
             return;
         }
         var system = FontLocator.DefaultFontPath;
-        Debug.LogWarning($"the shipped font {ShippedFont.BundlePath} was not found; using " + (system ?? "the window's built-in font"));
+        Debug.LogWarning($"the shipped font {ShippedFont.Folder}/{ShippedFont.Regular} was not found; using " + (system ?? "the window's built-in font"));
         _regular = _bold = (system is not null ? FromFile(system) : null) ?? FontFace.BuiltIn();
     }
 

@@ -1,17 +1,13 @@
-using System.Reflection.Metadata;
-using System.Reflection.PortableExecutable;
-
 namespace Boltfall.Engine.Raylib;
 
 /// <summary>
-/// The game's own typeface, Inter, shipped next to the program as "Fonts/Inter.fonts": the font package's
-/// assembly, whose one embedded resource bundles the TrueType files (an index of path, offset and size, then
-/// the files). Read once, at run time, without loading the assembly.
+/// The game's own typeface, Inter, shipped next to the program in the "Fonts" folder as TrueType files with
+/// its licence (Fonts/OFL.txt). Each face is read once, at run time.
 /// </summary>
 public static class ShippedFont
 {
-    /// <summary>The bundle's path under the program's folder.</summary>
-    public const string BundlePath = "Fonts/Inter.fonts";
+    /// <summary>The folder of the faces, under the program's folder.</summary>
+    public const string Folder = "Fonts";
 
     /// <summary>The face for ordinary text.</summary>
     public const string Regular = "Inter-Medium.ttf";
@@ -19,61 +15,34 @@ public static class ShippedFont
     /// <summary>The face for bold text.</summary>
     public const string Bold = "Inter-Bold.ttf";
 
-    const string ResourceName = "!AvaloniaResources";
-
     static IReadOnlyDictionary<string, byte[]>? s_faces;
 
-    /// <summary>The bundle's TrueType files by file name; empty when the bundle is missing or unreadable.</summary>
+    /// <summary>The shipped TrueType files by file name; empty when the folder is missing or unreadable.</summary>
     public static IReadOnlyDictionary<string, byte[]> Faces =>
-        s_faces ??= ReadBundle(Path.Combine(AppContext.BaseDirectory, BundlePath));
+        s_faces ??= ReadFolder(Path.Combine(AppContext.BaseDirectory, Folder));
 
     /// <summary>The bytes of one face, or null.</summary>
     public static byte[]? Face(string fileName) => Faces.TryGetValue(fileName, out var data) ? data : null;
 
-    /// <summary>Every ".ttf" or ".otf" file in a bundle, by file name; empty when the file is missing or not a bundle.</summary>
-    public static IReadOnlyDictionary<string, byte[]> ReadBundle(string path)
+    /// <summary>Every ".ttf" or ".otf" file of a folder that starts like a font, by file name; a missing folder gives none.</summary>
+    public static IReadOnlyDictionary<string, byte[]> ReadFolder(string path)
     {
         var faces = new Dictionary<string, byte[]>(StringComparer.OrdinalIgnoreCase);
-        if (!File.Exists(path)) return faces;
-        try
+        if (!Directory.Exists(path)) return faces;
+        foreach (var file in Directory.EnumerateFiles(path))
         {
-            using var stream = File.OpenRead(path);
-            using var pe = new PEReader(stream);
-            if (!pe.HasMetadata || pe.PEHeaders.CorHeader is not { } cor) return faces;
-            var md = pe.GetMetadataReader();
-            foreach (var handle in md.ManifestResources)
+            if (!file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && !file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) continue;
+            try
             {
-                var resource = md.GetManifestResource(handle);
-                if (md.GetString(resource.Name) != ResourceName || !resource.Implementation.IsNil) continue;
-                var dir = cor.ResourcesDirectory;
-                var block = pe.GetSectionData(dir.RelativeVirtualAddress).GetReader((int)resource.Offset, dir.Size - (int)resource.Offset);
-                int length = block.ReadInt32();
-                ReadEntries(block.ReadBytes(length), faces);
+                var data = File.ReadAllBytes(file);
+                if (IsFont(data)) faces[Path.GetFileName(file)] = data;
             }
-        }
-        catch (Exception e) when (e is BadImageFormatException or InvalidOperationException or IOException
-                                       or ArgumentOutOfRangeException or EndOfStreamException or UnauthorizedAccessException)
-        {
-            faces.Clear();
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         return faces;
     }
 
-    /// <summary>The bundle: index length, then the index (version, count, per entry path, offset, size), then the files.</summary>
-    static void ReadEntries(byte[] bundle, Dictionary<string, byte[]> faces)
-    {
-        using var reader = new BinaryReader(new MemoryStream(bundle, writable: false));
-        int indexLength = reader.ReadInt32();
-        long dataStart = 4L + indexLength;
-        reader.ReadInt32(); // version
-        int count = reader.ReadInt32();
-        for (int i = 0; i < count; i++)
-        {
-            string name = reader.ReadString();
-            int offset = reader.ReadInt32(), size = reader.ReadInt32();
-            if (!name.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && !name.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) continue;
-            if (offset < 0 || size <= 0 || dataStart + offset + size > bundle.Length) continue;
-            faces[Path.GetFileName(name)] = bundle.AsSpan((int)(dataStart + offset), size).ToArray();
-        }
-    }
+    /// <summary>A TrueType or OpenType file begins with its version tag.</summary>
+    public static bool IsFont(ReadOnlySpan<byte> data) =>
+        data.Length > 12 && (data[..4].SequenceEqual((ReadOnlySpan<byte>)[0, 1, 0, 0]) || data[..4].SequenceEqual("OTTO"u8));
 }

@@ -4,18 +4,16 @@ namespace Boltfall.App.Tests;
 
 public class ShippedFontTests
 {
-    static bool IsTrueType(byte[] data) =>
-        data.Length > 12 && ((data[0] == 0 && data[1] == 1 && data[2] == 0 && data[3] == 0) || (data[0] == 'O' && data[1] == 'T' && data[2] == 'T' && data[3] == 'O'));
-
     [Fact]
-    public void TheBuildShipsTheRegularAndBoldFacesAsTrueTypeFiles()
+    public void TheBuildShipsTheRegularAndBoldFacesAsTrueTypeFilesWithTheirLicence()
     {
-        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, ShippedFont.BundlePath)), "the font bundle is not in the output");
+        var folder = Path.Combine(AppContext.BaseDirectory, ShippedFont.Folder);
+        Assert.True(File.Exists(Path.Combine(folder, "OFL.txt")), "the font's licence is not beside the program");
         foreach (var name in new[] { ShippedFont.Regular, ShippedFont.Bold })
         {
             var data = ShippedFont.Face(name);
             Assert.NotNull(data);
-            Assert.True(IsTrueType(data!), name + " does not start like a TrueType file");
+            Assert.True(ShippedFont.IsFont(data!), name + " does not start like a TrueType file");
             Assert.True(data!.Length > 100_000, name + " is too small to be a whole face");
         }
     }
@@ -23,13 +21,18 @@ public class ShippedFontTests
     [Theory]
     [InlineData("missing")]
     [InlineData("garbage")]
-    [InlineData("assembly-without-fonts")]
-    public void AMissingOrForeignBundleGivesNoFaces(string kind)
+    [InlineData("not-a-font")]
+    public void AMissingFolderOrAFileThatIsNoFontGivesNoFaces(string kind)
     {
         var dir = Directory.CreateTempSubdirectory("bf-font").FullName;
-        var path = Path.Combine(dir, "Inter.fonts");
-        if (kind == "garbage") File.WriteAllBytes(path, [1, 2, 3, 4, 5, 6, 7, 8]);
-        if (kind == "assembly-without-fonts") File.Copy(typeof(ShippedFont).Assembly.Location, path);
-        Assert.Empty(ShippedFont.ReadBundle(path));
+        try
+        {
+            var folder = Path.Combine(dir, "Fonts");
+            if (kind != "missing") Directory.CreateDirectory(folder);
+            if (kind == "garbage") File.WriteAllBytes(Path.Combine(folder, "Inter-Medium.ttf"), [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14]);
+            if (kind == "not-a-font") File.WriteAllText(Path.Combine(folder, "Inter-Bold.ttf"), "this is a text file, not a face");
+            Assert.Empty(ShippedFont.ReadFolder(folder));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }
