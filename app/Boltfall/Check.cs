@@ -104,7 +104,7 @@ internal static class Check
         var path = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(path);
         if (Path.GetFileNameWithoutExtension(path).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            psi.ArgumentList.Add(typeof(Check).Assembly.Location);
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(Check).Assembly.GetName().Name + ".dll"));
         return psi;
     }
 }

@@ -88,6 +88,7 @@ public static class Program
         var options = new WindowHostOptions
         {
             Width = o.Width, Height = o.Height, MaxFrames = o.Frames,
+            IconPath = Path.Combine(Application.dataPath, "Icon", "boltfall-128.png"),
             Multisampling = PlatformServices.Settings.GetBool(SettingsKeys.WindowMultisampling, true),
             StillPicture = PlatformServices.Settings.GetBool(SettingsKeys.WindowStillPicture, true),
         };

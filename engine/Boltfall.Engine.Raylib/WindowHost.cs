@@ -159,6 +159,7 @@ public sealed class WindowHost : IDisposable
         Stats.WindowOpenAt = FrameStats.SinceProcessStart();
         R.Raylib.SetExitKey(R.KeyboardKey.Null);
         R.Raylib.SetWindowMinSize(120, 160);
+        SetIcon(_options.IconPath);
         _scene = new SceneDrawer();
         _canvases = new CanvasPainter(_fonts);
         TextLayout.measurer = new RaylibTextMeasurer(_fonts);
@@ -168,6 +169,17 @@ public sealed class WindowHost : IDisposable
         UpdateScreen();
         _pace.Restart();
         _frameStart = 0;
+    }
+
+    /// <summary>Shows the picture at <paramref name="path"/> as the window's icon, when it can be read.</summary>
+    static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path)) return;
+        var image = R.Raylib.LoadImage(path);
+        if (!R.Raylib.IsImageValid(image)) return;
+        R.Raylib.ImageFormat(ref image, R.PixelFormat.UncompressedR8G8B8A8);
+        R.Raylib.SetWindowIcon(image);
+        R.Raylib.UnloadImage(image);
     }
 
     CursorLockMode _appliedLock = CursorLockMode.None;

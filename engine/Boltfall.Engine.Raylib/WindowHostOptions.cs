@@ -11,6 +11,9 @@ public sealed class WindowHostOptions
     public bool Resizable { get; set; } = true;
     public bool Multisampling { get; set; } = true;
 
+    /// <summary>A PNG shown as the window's icon in its title bar and the task bar; null or a missing file keeps the default.</summary>
+    public string? IconPath { get; set; }
+
     /// <summary>Lay in the kept picture of the frame before while nothing on the screen changes; off, every frame is drawn anew.</summary>
     public bool StillPicture { get; set; } = true;
 

@@ -3,7 +3,7 @@ using System.Reflection;
 using Boltfall.Engine.Raylib;
 
 // Developer tool for the game's content:
-//   generate [ASSETS]                 write materials, level templates, level pictures and the game scene
+//   generate [ASSETS]                 write materials, level templates, level pictures, the icon and the game scene
 //   play [LEVEL|all] [SEED]           let the bot play levels in the headless host
 //   record-stress DIR                 save the player record in DIR over and over until killed (the kill check)
 //   shot LEVEL OUT.png [SECONDS] [hold] [play] [zoom]
@@ -12,6 +12,7 @@ using Boltfall.Engine.Raylib;
 //                                     "zoom" moves the zoom slider to 100 %
 //   shot --sheet OUT.png              one picture of every level's first frame once it has come in
 //   panel OUT.png [WxH]               save a screenshot of a sample panel built with UiKit
+//   icon [ASSETS]                     draw the program's icon into Assets/Icon (PNG sizes, .ico, .icns)
 var command = args.Length > 0 ? args[0] : "generate";
 switch (command)
 {
@@ -22,6 +23,7 @@ switch (command)
         // The scene names the level pictures it finds; pictures made for the first time need it written again.
         if (LevelIcons.Write(assets, LevelCatalog.All().Select(p => p.Name)).Count > 0)
             foreach (var file in ContentWriter.WriteAll(assets)) Console.WriteLine("wrote " + file);
+        foreach (var file in AppIcon.Write(assets)) Console.WriteLine("wrote " + Path.GetRelativePath(assets, file).Replace('\\', '/'));
         Application.dataPath = assets;
         foreach (var plan in LevelCatalog.All())
         {
@@ -32,6 +34,12 @@ switch (command)
                               $"(layers {string.Join("/", layers)}, {blocked} blocked at the start, {screws.Max(s => s.Round)} rounds), " +
                               $"difficulty {Resources.Load<GameObject>("Levels/" + plan.Name)?.GetComponent<Level>()?.level_difficulty}");
         }
+        return 0;
+    }
+    case "icon":
+    {
+        var assets = args.Length > 1 ? Path.GetFullPath(args[1]) : FindAssets();
+        foreach (var file in AppIcon.Write(assets)) Console.WriteLine("wrote " + Path.GetRelativePath(assets, file).Replace('\\', '/'));
         return 0;
     }
     case "play":
