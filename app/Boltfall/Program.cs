@@ -34,6 +34,9 @@ public static class Program
         }
     }
 
+    /// <summary>The picture the window shows as its icon.</summary>
+    internal static string IconPath => Path.Combine(Application.dataPath, "Icon", "boltfall-128.png");
+
     static int RunHeadless(AppOptions o)
     {
         var host = new HeadlessHost(o.Width, o.Height);
@@ -88,7 +91,7 @@ public static class Program
         var options = new WindowHostOptions
         {
             Width = o.Width, Height = o.Height, MaxFrames = o.Frames,
-            IconPath = Path.Combine(Application.dataPath, "Icon", "boltfall-128.png"),
+            IconPath = IconPath,
             Multisampling = PlatformServices.Settings.GetBool(SettingsKeys.WindowMultisampling, true),
             StillPicture = PlatformServices.Settings.GetBool(SettingsKeys.WindowStillPicture, true),
         };

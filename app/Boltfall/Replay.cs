@@ -89,7 +89,7 @@ internal static class Replay
     static string PlayWindow(ReplaySegment s, string dataDir, Action afterFrame)
     {
         Recording.Prepare(s, dataDir);
-        using var host = new WindowHost(new WindowHostOptions { Width = Screen.width, Height = Screen.height, Resizable = false });
+        using var host = new WindowHost(new WindowHostOptions { Width = Screen.width, Height = Screen.height, Resizable = false, IconPath = Program.IconPath });
         var wall = new ManualWallClock(Recording.Clock(s));
         Time.WallClock = wall;
         host.AfterFrame = dt => wall.Advance(TimeSpan.FromSeconds(dt));

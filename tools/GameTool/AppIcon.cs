@@ -6,7 +6,7 @@ using R = Raylib_cs;
 /// The program's icon: a coloured screw coming out of a wooden plank, on a rounded tile. Written as PNG files in the
 /// usual sizes (the window's title bar and the Linux desktop), a Windows .ico and a macOS .icns, all into Assets/Icon.
 /// </summary>
-static class AppIcon
+public static class AppIcon
 {
     public const int Size = 512;
     public static readonly int[] Sizes = [16, 24, 32, 48, 64, 128, 256, 512];
