@@ -13,28 +13,28 @@ share="$prefix/share"
 sizes="16 24 32 48 64 128 256 512"
 
 refresh() {
-    command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$share/applications" 2>/dev/null || true
-    command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$share/icons/hicolor" 2>/dev/null || true
+  command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$share/applications" 2>/dev/null || true
+  command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$share/icons/hicolor" 2>/dev/null || true
 }
 
 uninstall() {
-    rm -rf "$lib"
-    rm -f "$bin" "$share/applications/$id.desktop" "$share/metainfo/$id.metainfo.xml"
-    for size in $sizes; do rm -f "$share/icons/hicolor/${size}x${size}/apps/$id.png"; done
-    refresh
-    echo "Boltfall removed from $prefix (the saved progress in ~/.config/Boltfall is kept)"
+  rm -rf "$lib"
+  rm -f "$bin" "$share/applications/$id.desktop" "$share/metainfo/$id.metainfo.xml"
+  for size in $sizes; do rm -f "$share/icons/hicolor/${size}x${size}/apps/$id.png"; done
+  refresh
+  echo "Boltfall removed from $prefix (the saved progress in ~/.config/Boltfall is kept)"
 }
 
 case "${1:-}" in
-    --uninstall) uninstall; exit 0 ;;
-    "") ;;
-    *) echo "usage: $0 [--uninstall]" >&2; exit 2 ;;
+  --uninstall) uninstall; exit 0 ;;
+  "") ;;
+  *) echo "usage: $0 [--uninstall]" >&2; exit 2 ;;
 esac
 
 here=$(cd "$(dirname "$0")" && pwd)
 if [ ! -x "$here/boltfall" ]; then
-    echo "install.sh: run it from the unpacked package (no boltfall program beside it)" >&2
-    exit 1
+  echo "install.sh: run it from the unpacked package (no boltfall program beside it)" >&2
+  exit 1
 fi
 
 rm -rf "$lib"
@@ -43,11 +43,11 @@ cp -R "$here/boltfall" "$here/Assets" "$here/Fonts" "$here/LICENSE" "$here/insta
 for native in "$here"/*.so; do cp "$native" "$lib/"; done
 printf '#!/bin/sh\nexec "%s/boltfall" "$@"\n' "$lib" > "$bin"
 chmod 755 "$bin"
-sed "s|^Exec=.*|Exec=$bin|" "$here/share/applications/$id.desktop" > "$share/applications/$id.desktop"
+sed "s|^Exec=.*|Exec=\"$bin\"|" "$here/share/applications/$id.desktop" > "$share/applications/$id.desktop"
 cp "$here/share/metainfo/$id.metainfo.xml" "$share/metainfo/"
 for size in $sizes; do
-    mkdir -p "$share/icons/hicolor/${size}x${size}/apps"
-    cp "$here/share/icons/hicolor/${size}x${size}/apps/$id.png" "$share/icons/hicolor/${size}x${size}/apps/"
+  mkdir -p "$share/icons/hicolor/${size}x${size}/apps"
+  cp "$here/share/icons/hicolor/${size}x${size}/apps/$id.png" "$share/icons/hicolor/${size}x${size}/apps/"
 done
 refresh
 echo "Boltfall installed: the program in $lib, the command $bin, the menu entry in $share/applications"
