@@ -68,6 +68,7 @@ public class ScrewPlacer : MonoBehaviour
 
     public void SetPrior(int p)
     {
+        if (p != prior) LevelGenerator.Instance.Edited();
         prior = p;
         Debug.Log("Prior " + p);
     }
@@ -88,7 +89,9 @@ public class ScrewPlacer : MonoBehaviour
         var reference = go.transform.childCount > 0 ? go.transform.GetChild(0).position : go.transform.position;
         go.transform.position += hit.point + hit.normal * (distanceFromHit * screwScale) - reference;
         go.transform.SetParent(hit.collider.transform, true);
+        LevelSaver.Sleep(go);
         screwCount++;
+        LevelGenerator.Instance.Edited();
     }
 
     public void RemoveScrew()
@@ -99,6 +102,7 @@ public class ScrewPlacer : MonoBehaviour
         screw.RemoveWood();
         Destroy(screw.gameObject);
         screwCount--;
+        LevelGenerator.Instance.Edited();
     }
 
     public void Hide()

@@ -48,7 +48,7 @@ public class ScrewPlacer2 : MonoBehaviour
 
     protected override void Update()
     {
-        if (Camera.main is null) return;
+        if (Camera.main is null || EditorSession.Typing) return;
         Physics.SyncTransforms();
         Outline();
         ShowPlacement();
@@ -355,6 +355,8 @@ public class ScrewPlacer2 : MonoBehaviour
         go.GetComponent<Cube>()?.Init(x, y, z);
         go.transform.SetParent(gen.level!.transform, true);
         gen.SetCube(x, y, z, go);
+        LevelSaver.Sleep(go);
+        gen.Edited();
         ForgetPreview();
     }
 
@@ -387,6 +389,8 @@ public class ScrewPlacer2 : MonoBehaviour
             screw.SetWood(wood, h);
         }
         screws += holes.Length;
+        LevelSaver.Sleep(plank);
+        LevelGenerator.Instance.Edited();
         ForgetPreview();
     }
 
@@ -397,6 +401,7 @@ public class ScrewPlacer2 : MonoBehaviour
         go.transform.SetParent(piece, false);
         go.transform.rotation = FaceNormal.AlignUp(axis);
         go.transform.position = position;
+        LevelSaver.Sleep(go);
         var screw = go.GetComponent<Screw>()!;
         // Plank screws take the layer chosen for free screws.
         if (ScrewPlacer.instance != null) screw.secretPrior = ScrewPlacer.instance!.prior;
@@ -441,6 +446,7 @@ public class ScrewPlacer2 : MonoBehaviour
             Destroy(target);
         }
         else return;
+        LevelGenerator.Instance.Edited();
         ForgetPreview();
         DestroyOutline();
     }
