@@ -20,6 +20,9 @@ public sealed class EditorHistory
         _holder.SetActive(false);
     }
 
+    /// <summary>The switched-off object that holds the kept states.</summary>
+    public GameObject Holder => _holder;
+
     /// <summary>The state the level is in now.</summary>
     public State Current => _current ?? throw new InvalidOperationException("the history has no state yet");
 

@@ -21,7 +21,7 @@ public partial class EditorSession
         "F2: check the level and list its problems (click one to see its part)\n" +
         "F3: remove every screw   F4: make every part a solid piece\n" +
         "F5 or Ctrl+S: save   Shift+F5 or Ctrl+Shift+S: save as   Ctrl+O: open   F6: save into the game's catalogue\n" +
-        "F9: screenshot   F1: this help";
+        "P: play the level in the game (Esc comes back)   F9: screenshot   F1: this help";
 
     enum PanelMode { None, Problems, Open }
 

@@ -15,10 +15,10 @@ public partial class EditorSession : MonoBehaviour
     public bool screwTool;
 
     public const string PieceHelp =
-        "Mouse: look   Esc/T: free the pointer   WASD: fly   E/Q: up/down   Wheel: piece   Left: add   Right: remove   Space: turn   Tab: screw tool   Ctrl+Z/Y: undo/redo   F1: help";
+        "Mouse: look   Esc/T: free the pointer   WASD: fly   E/Q: up/down   Wheel: piece   Left: add   Right: remove   Space: turn   Tab: screw tool   Ctrl+Z/Y: undo/redo   P: play   F1: help";
 
     public const string ScrewHelp =
-        "Mouse: look   Esc/T: free the pointer   WASD: fly   E/Q: up/down   Wheel: size   Left: drive screw   Right: remove screw   K/U: hide/show   Tab: piece tool   Ctrl+Z/Y: undo/redo   F1: help";
+        "Mouse: look   Esc/T: free the pointer   WASD: fly   E/Q: up/down   Wheel: size   Left: drive screw   Right: remove screw   K/U: hide/show   Tab: piece tool   Ctrl+Z/Y: undo/redo   P: play   F1: help";
 
     KeyCode _pending = KeyCode.None;
     string _message = "";
@@ -27,6 +27,9 @@ public partial class EditorSession : MonoBehaviour
     int _seenEdits, _recordedEdits;
     int _savedState = -1;
     bool _closeAsked;
+
+    // The level is the editor's: it came so from its file, or the editor saved edits of it.
+    bool _editorMade;
 
     /// <summary>A name is being typed: the tools and the camera leave the keys alone.</summary>
     public static bool Typing { get; private set; }
@@ -40,12 +43,22 @@ public partial class EditorSession : MonoBehaviour
     /// <summary>The window's title: the level's file, a star while it has unsaved edits.</summary>
     public string Title => (SavePath is null ? "new level" : Path.GetFileName(SavePath)) + (Dirty ? " *" : "") + " - Boltfall editor";
 
+    /// <summary>The last message shown to the designer.</summary>
+    public string Message => _message;
+
     /// <summary>The file the level is saved to.</summary>
     public string? SavePath { get; private set; }
 
     protected override void Start()
     {
         var gen = LevelGenerator.Instance;
+        Typing = false;
+        if (EditorPlayTest.returning is { } back)
+        {
+            EditorPlayTest.returning = null;
+            TakeUp(back);
+            return;
+        }
         if (EditorLaunch.file is { } file) Open(file, quiet: true);
         else if (EditorLaunch.levelIndex is int index)
         {
@@ -62,12 +75,65 @@ public partial class EditorSession : MonoBehaviour
         ShowTitle();
     }
 
+    /// <summary>Plays the level as it stands in the game's own scenes (P); Esc comes back.</summary>
+    public EditorPlayTest PlayTest()
+    {
+        CommitEdits();
+        var gen = LevelGenerator.Instance;
+        var rig = FindObjectOfType<FPSController>();
+        var state = new EditorPlayTest.Return
+        {
+            history = History,
+            savePath = SavePath,
+            savedState = _savedState,
+            rigPosition = rig?.transform.position ?? Vector3.Zero,
+            rigRotation = rig?.transform.rotation ?? Quaternion.Identity,
+            verticalRotation = rig?.verticalRotation ?? 0,
+            gridLength = gen.length,
+            editorMade = _editorMade,
+            screwTool = screwTool,
+            selectedIndex = Inventory.Instance.selectedIndex,
+        };
+        Application.wantsToQuit = null;
+        Typing = false;
+        return EditorPlayTest.Begin(gen.level!.transform, ScrewPlacer2.Instance.placementObject, state);
+    }
+
+    /// <summary>The editor as a play-test found it: level, history, file, camera and tool.</summary>
+    void TakeUp(EditorPlayTest.Return back)
+    {
+        var gen = LevelGenerator.Instance;
+        _history = back.history;
+        gen.length = back.gridLength;
+        gen.Adopt(_history.Current.Level);
+        BindPlanks(gen.level!.transform);
+        SavePath = back.savePath;
+        _savedState = back.savedState;
+        _editorMade = back.editorMade;
+        ScrewPlacer.Instance.prior = _history.Current.Prior;
+        _seenEdits = _recordedEdits = gen.Edits;
+        Recount();
+        if (FindObjectOfType<FPSController>() is { } rig)
+        {
+            rig.transform.position = back.rigPosition;
+            rig.transform.rotation = back.rigRotation;
+            rig.verticalRotation = back.verticalRotation;
+            if (Camera.main is { } cam) cam.transform.localRotation = Quat.Euler(back.verticalRotation, 0, 0);
+        }
+        Inventory.Instance.selectedIndex = back.selectedIndex;
+        SetTool(back.screwTool);
+        Application.wantsToQuit = AskBeforeClosing;
+        ShowTitle();
+        Say(back.result);
+    }
+
     void NewBlock(int size)
     {
         var gen = LevelGenerator.Instance;
         gen.length = Math.Max(1, size);
         gen.GenerateLevel();
         SavePath = null;
+        _editorMade = true;
         Opened();
         Say($"A new block of {gen.length} x {gen.length} x {gen.length} cubes");
     }
@@ -88,6 +154,7 @@ public partial class EditorSession : MonoBehaviour
         gen.levelPrefab = template;
         gen.LoadLevel();
         gen.level!.name = template.name;
+        _editorMade = template.tag == LevelSaver.EditorTag;
         DestroyImmediate(template);
         gen.levelPrefab = null;
         BindPlanks(gen.level!.transform);
@@ -188,6 +255,7 @@ public partial class EditorSession : MonoBehaviour
         if (Input.GetKeyDown(KeyCode.F5)) { if (Shift) AskName(); else Save(false, pending == KeyCode.F5); }
         if (Input.GetKeyDown(KeyCode.F6)) Save(true, pending == KeyCode.F6);
         if (Input.GetKeyDown(KeyCode.F9)) Shot();
+        if (Input.GetKeyDown(KeyCode.P)) { PlayTest(); return; }
         ShowCounts();
     }
 
@@ -373,7 +441,8 @@ public partial class EditorSession : MonoBehaviour
             var name = Path.GetFileNameWithoutExtension(path);
             var template = LevelSaver.BuildTemplate(gen.level!.transform, holder.transform, ScrewPlacer2.Instance.placementObject, name);
             // A level the editor changed is the editor's: the content generator moves it rather than write over it.
-            if (Dirty) template.tag = LevelSaver.EditorTag;
+            _editorMade |= Dirty;
+            if (_editorMade) template.tag = LevelSaver.EditorTag;
             var check = LevelSaver.Check(template.transform);
             foreach (var problem in check.Problems) Debug.LogWarning(problem);
             ShowProblems(check);
