@@ -30,7 +30,7 @@ public sealed class AppOptions
     public bool Json { get; private set; }
     public bool All { get; private set; }
     /// <summary>editor: the level file to open.</summary>
-    public string? EditorFile;
+    public string? EditorFile { get; private set; }
 
     /// <summary>editor: side of a new cube block.</summary>
     public int? NewSize { get; private set; }

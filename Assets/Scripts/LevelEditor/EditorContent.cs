@@ -162,14 +162,14 @@ public static class EditorContent
         session.sizeLabel = placer.screwSizeText.gameObject;
 
         // The side panel: the check's problems or the files to open, one a line.
-        var side = UI("Panel", root, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, 20), new Vector2(760, 560));
+        var side = UI("Panel", root, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, -40), new Vector2(600, 600));
         var sideImage = side.gameObject.AddComponent<Image>();
         sideImage.color = new Color(0.06f, 0.07f, 0.1f, 0.8f);
         sideImage.raycastTarget = false;
         session.panel = side.gameObject;
-        session.panelTitle = Label("Title", side, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(730, 36), 24, TextAnchor.MiddleLeft);
+        session.panelTitle = Label("Title", side, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(570, 36), 24, TextAnchor.MiddleLeft);
         for (int r = 0; r < 14; r++)
-            session.panelRows.Add(Label("Row " + r, side, new Vector2(0.5f, 1), new Vector2(0, -66 - r * 35), new Vector2(730, 34), 20, TextAnchor.MiddleLeft));
+            session.panelRows.Add(Label("Row " + r, side, new Vector2(0.5f, 1), new Vector2(0, -70 - r * 37), new Vector2(570, 36), 22, TextAnchor.MiddleLeft));
         side.gameObject.SetActive(false);
 
         // The help (F1): every key and mouse action.

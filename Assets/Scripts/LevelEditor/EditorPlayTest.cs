@@ -48,6 +48,10 @@ public class EditorPlayTest : MonoBehaviour
         test._previousDataDir = Application.persistentDataPath;
         test._dataDir = Directory.CreateTempSubdirectory("boltfall-playtest").FullName;
         Application.persistentDataPath = test._dataDir;
+        Application.windowTitle = "Play-test of " + level.name + " (Esc comes back) - Boltfall editor";
+        // The game takes clicks: the pointer the fly camera captured is free again.
+        Cursor.lockState = CursorLockMode.None;
+        Cursor.visible = true;
         LoadingManager.skipWait = true;
         GameManager.requestedLevel = 1;
         SceneManager.LoadScene(LoadingManager.SceneName);

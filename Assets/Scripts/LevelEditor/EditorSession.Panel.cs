@@ -29,7 +29,7 @@ public partial class EditorSession
     readonly List<string> _lines = new();
     readonly List<int> _lineParts = new();
     readonly List<string> _files = new();
-    int _scroll, _choice;
+    int _scroll, _choice, _openAsked = -1;
     string? _names;
     GameObject? _framed;
 
@@ -75,7 +75,7 @@ public partial class EditorSession
         if (SavePath is not null) folders.Insert(0, Path.GetDirectoryName(SavePath)!);
         foreach (var folder in folders.Distinct())
             if (Directory.Exists(folder))
-                foreach (var f in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+                foreach (var f in Directory.GetFiles(folder, "*.json").OrderBy(NaturalKey, StringComparer.Ordinal))
                     if (!_files.Contains(f)) _files.Add(f);
         _mode = PanelMode.Open;
         _lines.Clear();
@@ -83,9 +83,14 @@ public partial class EditorSession
         foreach (var f in _files) { _lines.Add(Path.GetFileName(f)); _lineParts.Add(-1); }
         _scroll = 0;
         _choice = 0;
+        _openAsked = -1;
         FillPanel("Open (click a file; Esc closes)");
         FreePointer();
     }
+
+    /// <summary>A file name with its numbers padded, so Level_2 comes before Level_10.</summary>
+    static string NaturalKey(string path) =>
+        System.Text.RegularExpressions.Regex.Replace(Path.GetFileName(path), @"\d+", m => m.Value.PadLeft(10, '0'));
 
     static void FreePointer()
     {
@@ -105,30 +110,41 @@ public partial class EditorSession
         }
     }
 
-    /// <summary>Clicks and the wheel over the panel, and Esc that closes it; true when the panel took the input.</summary>
-    bool PanelInput()
+    static EditorSession? s_live;
+    bool _pointerWasFree;
+
+    /// <summary>The free pointer is over the side panel: its clicks and wheel are the panel's, not the tools'.</summary>
+    public static bool PanelHasPointer =>
+        s_live is { _mode: not PanelMode.None, panel: { } p } && p.activeInHierarchy && Cursor.lockState != CursorLockMode.Locked &&
+        RectTransformUtility.RectangleContainsScreenPoint((RectTransform)p.transform, new Vector2(Input.mousePosition.X, Input.mousePosition.Y));
+
+    /// <summary>Clicks and the wheel over the panel, and Esc that closes it once the pointer is free (the first Esc frees the pointer).</summary>
+    void PanelInput()
     {
-        if (_mode == PanelMode.None || panel == null) return false;
-        if (Input.GetKeyDown(KeyCode.Escape))
+        bool wasFree = _pointerWasFree;
+        _pointerWasFree = Cursor.lockState != CursorLockMode.Locked;
+        if (_mode == PanelMode.None || panel == null) return;
+        if (Input.GetKeyDown(KeyCode.Escape) && wasFree)
         {
             _mode = PanelMode.None;
             FillPanel("");
-            return true;
+            return;
         }
         var point = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        var rect = (RectTransform)panel!.transform;
-        if (Cursor.lockState == CursorLockMode.Locked || !RectTransformUtility.RectangleContainsScreenPoint(rect, point)) return false;
+        if (!PanelHasPointer) return;
         float wheel = Input.mouseScrollDelta.Y;
         if (wheel != 0)
         {
             _scroll = Math.Clamp(_scroll - Math.Sign(wheel), 0, Math.Max(0, _lines.Count - panelRows.Count));
             FillPanel(panelTitle?.text ?? "");
         }
-        if (!Input.GetMouseButtonDown(0)) return true;
+        if (!Input.GetMouseButtonDown(0)) return;
         for (int r = 0; r < panelRows.Count; r++)
             if (RectTransformUtility.RectangleContainsScreenPoint((RectTransform)panelRows[r].transform, point) && _scroll + r < _lines.Count)
+            {
                 Choose(_scroll + r);
-        return true;
+                return;
+            }
     }
 
     /// <summary>Acts on a line of the panel: frames a problem's part, or opens a file.</summary>
@@ -137,9 +153,10 @@ public partial class EditorSession
         if (_mode == PanelMode.Open)
         {
             _choice = line;
-            if (Dirty && !_closeAsked)
+            if (Dirty && _openAsked != line)
             {
-                _closeAsked = true;
+                _openAsked = line;
+                FillPanel(panelTitle?.text ?? "");
                 Say("The level has unsaved changes: click the file again to open it anyway, or F5 to save first");
                 return;
             }
@@ -180,7 +197,8 @@ public partial class EditorSession
         var b = _framed!.GetComponent<Renderer>()?.bounds;
         if (b is null) return;
         Gizmos.color = new Color(1f, 0.55f, 0.1f, 1f);
-        Gizmos.DrawWireCube(b.Value.center, b.Value.size * 1.15f);
+        // Three boxes a little apart read as one thick outline.
+        for (int i = 0; i < 3; i++) Gizmos.DrawWireCube(b.Value.center, b.Value.size * (1.12f + 0.025f * i));
     }
 
     /// <summary>The grid's bounds, faint, round the model.</summary>

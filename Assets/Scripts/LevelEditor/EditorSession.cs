@@ -53,6 +53,7 @@ public partial class EditorSession : MonoBehaviour
     {
         var gen = LevelGenerator.Instance;
         Typing = false;
+        s_live = this;
         if (EditorPlayTest.returning is { } back)
         {
             EditorPlayTest.returning = null;
@@ -232,7 +233,7 @@ public partial class EditorSession : MonoBehaviour
             ShowCounts();
             return;
         }
-        if (PanelInput()) { ShowCounts(); return; }
+        PanelInput();
         var pending = _pending;
         if (Input.anyKeyDown && (pending == KeyCode.None || !Input.GetKeyDown(pending))) _pending = KeyCode.None;
         if (Input.anyKeyDown) _closeAsked = false;

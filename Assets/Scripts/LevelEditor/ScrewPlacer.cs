@@ -43,9 +43,11 @@ public class ScrewPlacer : MonoBehaviour
 
     protected override void Update()
     {
+        if (EditorSession.Typing) return;
         Physics.SyncTransforms();
-        if (Input.GetMouseButtonDown(0)) PlaceScrew();
-        else if (Input.GetMouseButtonDown(1)) RemoveScrew();
+        bool clicks = !EditorSession.PanelHasPointer;
+        if (clicks && Input.GetMouseButtonDown(0)) PlaceScrew();
+        else if (clicks && Input.GetMouseButtonDown(1)) RemoveScrew();
         else if (Input.GetKeyDown(KeyCode.K)) Hide();
         else if (Input.GetKeyDown(KeyCode.U)) Show();
         else
@@ -57,7 +59,7 @@ public class ScrewPlacer : MonoBehaviour
                     break;
                 }
         }
-        if (Input.mouseScrollDelta.Y != 0)
+        if (Input.mouseScrollDelta.Y != 0 && clicks)
         {
             Debug.Log("Scrolling");
             ToggleScrewSize();

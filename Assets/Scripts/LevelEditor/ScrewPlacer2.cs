@@ -52,8 +52,9 @@ public class ScrewPlacer2 : MonoBehaviour
         Physics.SyncTransforms();
         Outline();
         ShowPlacement();
-        if (Input.GetMouseButtonDown(0)) AddObject();
-        else if (Input.GetMouseButtonDown(1)) RemoveObject();
+        bool clicks = !EditorSession.PanelHasPointer;
+        if (clicks && Input.GetMouseButtonDown(0)) AddObject();
+        else if (clicks && Input.GetMouseButtonDown(1)) RemoveObject();
         if (Input.GetKeyDown(KeyCode.Space)) Turn();
         if (outlineObject != null)
         {
