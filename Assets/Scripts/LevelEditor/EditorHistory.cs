@@ -5,7 +5,10 @@
 /// </summary>
 public sealed class EditorHistory
 {
-    /// <summary>One kept state: a copy of the level root (under the history's switched-off holder) and the layer.</summary>
+    /// <summary>
+    /// One kept state: a copy of the level root (under the history's switched-off holder) and the layer; states whose
+    /// levels are alike (only the layer changed between them) share their <see cref="Id"/>.
+    /// </summary>
     public sealed record State(GameObject Level, int Prior, int Id);
 
     readonly GameObject _holder;
@@ -39,11 +42,13 @@ public sealed class EditorHistory
     }
 
     /// <summary>The level as it is after an edit becomes the current state; the states ahead are dropped.</summary>
-    public void Record(GameObject level, GameObject? skip, int prior)
+    public void Record(GameObject level, GameObject? skip, int prior, bool sameLevel = false)
     {
-        _undo.Add(Current);
+        var before = Current;
+        _undo.Add(before);
         Drop(_redo);
         _current = Keep(level, skip, prior);
+        if (sameLevel) _current = _current with { Id = before.Id };
     }
 
     /// <summary>The state before the current one, which becomes current; null when there is none.</summary>

@@ -24,9 +24,10 @@ public partial class EditorSession : MonoBehaviour
     string _message = "";
     int _shownKey = int.MinValue;
     EditorHistory? _history;
-    int _seenEdits, _recordedEdits;
+    int _seenEdits, _recordedEdits, _recordedModelEdits;
     int _savedState = -1;
     bool _closeAsked;
+    EditorCounts? _counts;
 
     // The level is the editor's: it came so from its file, or the editor saved edits of it.
     bool _editorMade;
@@ -113,6 +114,7 @@ public partial class EditorSession : MonoBehaviour
         _editorMade = back.editorMade;
         ScrewPlacer.Instance.prior = _history.Current.Prior;
         _seenEdits = _recordedEdits = gen.Edits;
+        _recordedModelEdits = gen.ModelEdits;
         Recount();
         if (FindObjectOfType<FPSController>() is { } rig)
         {
@@ -174,6 +176,7 @@ public partial class EditorSession : MonoBehaviour
         ScrewPlacer.Instance.hiddenObject.Clear();
         History.Reset(gen.level!, null, ScrewPlacer.Instance.prior);
         _seenEdits = _recordedEdits = gen.Edits;
+        _recordedModelEdits = gen.ModelEdits;
         Recount();
     }
 
@@ -278,7 +281,9 @@ public partial class EditorSession : MonoBehaviour
         _seenEdits = gen.Edits;
         if (_recordedEdits == _seenEdits || gen.level == null) return;
         _recordedEdits = _seenEdits;
-        History.Record(gen.level!, ScrewPlacer2.Instance.placementObject, ScrewPlacer.Instance.prior);
+        bool sameLevel = gen.ModelEdits == _recordedModelEdits;
+        _recordedModelEdits = gen.ModelEdits;
+        History.Record(gen.level!, ScrewPlacer2.Instance.placementObject, ScrewPlacer.Instance.prior, sameLevel);
         _framed = null;
         Recount();
         ShowTitle();
@@ -312,6 +317,7 @@ public partial class EditorSession : MonoBehaviour
         BindPlanks(gen.level!.transform);
         ScrewPlacer.Instance.prior = state.Prior;
         _seenEdits = _recordedEdits = gen.Edits;
+        _recordedModelEdits = gen.ModelEdits;
         Recount();
         ShowTitle();
     }
@@ -374,7 +380,7 @@ public partial class EditorSession : MonoBehaviour
     /// <summary>The tools' running counts follow the level: screws on planks, free screws and free screws per layer.</summary>
     void Recount()
     {
-        var c = Counts;
+        var c = _counts = Counts;
         ScrewPlacer2.Instance.screws = c.PlankScrews;
         var placer = ScrewPlacer.Instance;
         placer.screwCount = c.Screws - c.PlankScrews;
@@ -497,7 +503,8 @@ public partial class EditorSession : MonoBehaviour
 
     void ShowCounts()
     {
-        var c = Counts;
+        // Counted again only when the level changes (see Recount).
+        var c = _counts ??= Counts;
         var placer = ScrewPlacer.Instance;
         var placer2 = ScrewPlacer2.Instance;
         int key = HashCode.Combine(c.Key, placer.prior, placer.currentScrewSize, screwTool, Inventory.Instance.selectedIndex, placer2.direction, Dirty);

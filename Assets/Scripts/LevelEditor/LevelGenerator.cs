@@ -17,7 +17,14 @@ public class LevelGenerator : MonoBehaviour
     /// <summary>How many edits the level has had; a tool that changes the level says so through <see cref="Edited"/>.</summary>
     public int Edits { get; private set; }
 
-    public void Edited() => Edits++;
+    /// <summary>How many of those edits changed the model itself (not only the tools' settings, such as the layer).</summary>
+    public int ModelEdits { get; private set; }
+
+    public void Edited(bool model = true)
+    {
+        Edits++;
+        if (model) ModelEdits++;
+    }
 
     public static LevelGenerator Instance
     {

@@ -70,7 +70,7 @@ public class ScrewPlacer : MonoBehaviour
 
     public void SetPrior(int p)
     {
-        if (p != prior) LevelGenerator.Instance.Edited();
+        if (p != prior) LevelGenerator.Instance.Edited(model: false);
         prior = p;
         Debug.Log("Prior " + p);
     }

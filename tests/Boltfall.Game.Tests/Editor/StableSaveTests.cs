@@ -123,6 +123,12 @@ public class StableSaveTests
             Assert.Equal("t.json * - Boltfall editor", Application.windowTitle);
             EditorFixture.Session.Save(false, insist: true);
             Assert.Equal("t.json - Boltfall editor", Application.windowTitle);
+            // A layer change is undone like an edit but leaves the level as saved.
+            EditorFixture.Screws.SetPrior(3);
+            f.Settle();
+            Assert.Equal("t.json - Boltfall editor", Application.windowTitle);
+            Assert.True(EditorFixture.Session.Undo());
+            Assert.Equal(1, EditorFixture.Screws.prior);
             f.Remove((1, 1, 1), Up);
             f.Settle();
             Assert.Equal("t.json * - Boltfall editor", Application.windowTitle);
