@@ -48,6 +48,12 @@ public class EditorPlayTest : MonoBehaviour
         test._previousDataDir = Application.persistentDataPath;
         test._dataDir = Directory.CreateTempSubdirectory("boltfall-playtest").FullName;
         Application.persistentDataPath = test._dataDir;
+        // Closing the window ends the play-test first, so the editor can ask about its unsaved edits.
+        Application.wantsToQuit = () =>
+        {
+            test.End();
+            return false;
+        };
         Application.windowTitle = "Play-test of " + level.name + " (Esc comes back) - Boltfall editor";
         // The game takes clicks: the pointer the fly camera captured is free again.
         Cursor.lockState = CursorLockMode.None;

@@ -61,7 +61,12 @@ public partial class EditorSession : MonoBehaviour
             TakeUp(back);
             return;
         }
-        if (EditorLaunch.file is { } file) Open(file, quiet: true);
+        string? newFile = null, failed = null;
+        if (EditorLaunch.file is { } file)
+        {
+            if (!File.Exists(file)) newFile = file;
+            else if (!Open(file, quiet: true)) failed = _message;
+        }
         else if (EditorLaunch.levelIndex is int index)
         {
             int number = EditorLaunch.NumberOf(index);
@@ -70,6 +75,13 @@ public partial class EditorSession : MonoBehaviour
             else Say($"Opened level index {index} ({Path.GetFileName(path)})");
         }
         if (gen.level == null) NewBlock(EditorLaunch.newSize);
+        if (failed is not null) Say(failed + "; a new block instead");
+        // A file that does not exist yet is where the new block goes; an unreadable one is left as it is.
+        if (newFile is not null)
+        {
+            SavePath = Path.GetFullPath(newFile);
+            Say($"{Path.GetFileName(newFile)} does not exist yet: a new block of {gen.length} x {gen.length} x {gen.length} cubes, saved to it");
+        }
         if (EditorLaunch.outPath is { } output) SavePath = output;
         PlaceCamera(gen);
         SetTool(false);

@@ -143,4 +143,34 @@ public class StableSaveTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void A_broken_file_is_not_opened_nor_written_over_and_a_missing_one_is_where_a_new_block_goes()
+    {
+        var dir = Directory.CreateTempSubdirectory("boltfall-open").FullName;
+        try
+        {
+            var broken = Path.Combine(dir, "broken.json");
+            File.WriteAllText(broken, "{ \"kind\": \"prefab\", \"root\": ");
+            EditorFixture.OpenFile(broken);
+            var session = EditorFixture.Session;
+            Assert.StartsWith("Could not open", session.Message);
+            Assert.Null(session.SavePath);
+            Assert.Equal(27, session.Counts.Parts);
+            Assert.Equal("{ \"kind\": \"prefab\", \"root\": ", File.ReadAllText(broken));
+            // Opening another level from the editor: a file that is no level is refused, the level stays.
+            Assert.False(session.Open(broken));
+            Assert.Equal(27, session.Counts.Parts);
+
+            var missing = Path.Combine(dir, "new.json");
+            EditorFixture.OpenFile(missing);
+            Assert.Equal(missing, EditorFixture.Session.SavePath);
+            Assert.Equal(missing, EditorFixture.Session.Save(false, insist: true));
+            Assert.True(File.Exists(missing));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
