@@ -40,6 +40,8 @@ public partial class EditorSession
     {
         if (helpPanel == null) return;
         helpPanel!.SetActive(!helpPanel.activeSelf);
+        // Over the side panel.
+        helpPanel.transform.SetAsLastSibling();
         if (helpPanelText != null) helpPanelText!.text = FullHelp;
     }
 
