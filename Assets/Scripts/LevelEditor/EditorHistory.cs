@@ -74,6 +74,9 @@ public sealed class EditorHistory
         var copy = EngineObject.Instantiate(level, _holder.transform);
         copy.name = level.name;
         if (skipIndex >= 0) EngineObject.DestroyImmediate(copy.transform.GetChild(skipIndex).gameObject);
+        // Hiding a piece is a view of the level, not an edit: a state brought back shows every piece.
+        foreach (Transform child in copy.transform)
+            if (!child.gameObject.activeSelf) child.gameObject.SetActive(true);
         return new State(copy, prior, _nextId++);
     }
 

@@ -173,4 +173,19 @@ public class StableSaveTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void A_hidden_piece_comes_back_shown_when_an_edit_is_undone()
+    {
+        var f = EditorFixture.Open(2);
+        f.Aim((0, 0, 0), -Vector3.UnitZ);
+        EditorFixture.Screws.Hide();
+        var hidden = EditorFixture.Cube(0, 0, 0)!;
+        Assert.False(hidden.activeSelf);
+        f.Remove((1, 1, 0), -Vector3.UnitZ);
+        Assert.True(EditorFixture.Session.Undo());
+        Assert.All(EditorFixture.Grid.level!.transform.Cast<Transform>(), t => Assert.True(t.gameObject.activeSelf, t.name));
+        Assert.Empty(EditorFixture.Screws.hiddenObject);
+        Assert.Equal(8, EditorFixture.Session.Counts.Parts);
+    }
 }
