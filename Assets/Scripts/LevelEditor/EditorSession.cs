@@ -1,8 +1,9 @@
 using System.Globalization;
 
 /// <summary>
-/// Drives the editor scene: opens the level (a new block or a level of the catalogue), switches between the piece
-/// tool and the screw tool, runs the level utilities, keeps the help, count and message lines, and saves.
+/// Drives the editor scene: opens the level (a file, a level of the catalogue or a new block), switches between the
+/// piece tool and the screw tool, keeps the history of edits for undo and redo, runs the level utilities, keeps the
+/// help, count and message lines and the window's title, saves, and starts a play-test.
 /// </summary>
 public partial class EditorSession : MonoBehaviour
 {
@@ -343,18 +344,6 @@ public partial class EditorSession : MonoBehaviour
         _closeAsked = true;
         Say("The level has unsaved changes: close the window again to quit without saving, or press F5 to save");
         return false;
-    }
-
-    void Confirm(KeyCode key, KeyCode pending, Action action, string ask)
-    {
-        if (pending == key)
-        {
-            _pending = KeyCode.None;
-            action();
-            return;
-        }
-        _pending = key;
-        Say(ask);
     }
 
     void Shot()
