@@ -29,6 +29,9 @@ public sealed class AppOptions
     public string? Shots { get; private set; }
     public bool Json { get; private set; }
     public bool All { get; private set; }
+    /// <summary>editor: the level file to open.</summary>
+    public string? EditorFile { get; private set; }
+
     /// <summary>editor: side of a new cube block.</summary>
     public int? NewSize { get; private set; }
     /// <summary>check: seeds tried per level.</summary>
@@ -135,6 +138,7 @@ public sealed class AppOptions
         readonly Option<int?> seeds = Whole("--seeds", "K", "seeds tried per level", 1);
         readonly Option<int?> soakFrames = Whole("--frames", "N", "frames to run", 1);
         readonly Argument<string> replayFile = new("FILE") { Description = "the recorded game" };
+        readonly Argument<string?> editorFile = new("FILE") { Description = "a level file to open (saved back to it)", Arity = ArgumentArity.ZeroOrOne };
 
         readonly Command screenshot = new("screenshot", "run in the window and write frame N (--frames, default 60) as a PNG");
         readonly Command autoplay = new("autoplay", "let the bot play levels without a window; one line per level");
@@ -189,6 +193,7 @@ public sealed class AppOptions
             AddAll(screenshot, shotOut, panel, frames, level, demo, stats);
             AddAll(autoplay, level, levels, all, json);
             AddAll(editor, level, newSize, editorOut, headless, frames);
+            editor.Add(editorFile);
             AddAll(check, level, all, json, seeds);
             replay.Add(replayFile);
             AddAll(replay, headless, json);
@@ -203,8 +208,8 @@ public sealed class AppOptions
                 });
             editor.Validators.Add(r =>
             {
-                if (r.GetResult(level) is not null && r.GetResult(newSize) is not null)
-                    r.AddError("editor takes --level N or --new SIZE, not both");
+                int given = (r.GetResult(level) is null ? 0 : 1) + (r.GetResult(newSize) is null ? 0 : 1) + (r.GetValue(editorFile) is null ? 0 : 1);
+                if (given > 1) r.AddError("editor takes one of FILE, --level N and --new SIZE");
             });
             foreach (var c in new[] { screenshot, autoplay, editor, check, replay, soak }) Root.Add(c);
             foreach (var c in new Command[] { Root, screenshot, autoplay, editor, check, replay, soak }) c.SetAction(_ => 0);
@@ -258,6 +263,7 @@ public sealed class AppOptions
             o.NewSize = r.GetValue(newSize);
             o.Seeds = command == check ? r.GetValue(seeds) : null;
             if (command == replay) o.ReplayFile = Path.GetFullPath(r.GetValue(replayFile)!);
+            if (command == editor && r.GetValue(editorFile) is { } open) o.EditorFile = Path.GetFullPath(open);
         }
     }
 

@@ -31,7 +31,7 @@ public static class Boot
         if (o.Command == "editor")
         {
             GameMeshes.Register();
-            EditorLaunch.Set(o.Level, o.NewSize, o.Out);
+            EditorLaunch.Set(o.Level, o.NewSize, o.Out, o.EditorFile);
             SceneManager.LoadScene(EditorContent.SceneName);
             return;
         }

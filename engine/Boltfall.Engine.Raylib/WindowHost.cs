@@ -104,7 +104,7 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public bool Step(float dt, bool realInput)
     {
-        if (R.Raylib.WindowShouldClose() || Application.quitting) return false;
+        if (Application.quitting || (R.Raylib.WindowShouldClose() && (Application.wantsToQuit?.Invoke() ?? true))) return false;
         if (_options.MaxFrames is int max && Frames >= max) return false;
         // What the caller did since the last step returned (a bot choosing its tap) is not this frame's work; the end
         // of the last frame (its scene loads and clean-up) is.
@@ -117,6 +117,7 @@ public sealed class WindowHost : IDisposable
         ApplyFrameRate();
         UpdateScreen();
         ApplyCursor();
+        ApplyTitle();
         if (realInput)
         {
             InputBridge.Poll();
@@ -186,6 +187,13 @@ public sealed class WindowHost : IDisposable
     bool _appliedVisible = true;
 
     /// <summary>Locks and hides the pointer, or frees and shows it, as <see cref="Cursor"/> asks.</summary>
+    string? _title;
+
+    void ApplyTitle()
+    {
+        if (Application.windowTitle is { } title && title != _title) R.Raylib.SetWindowTitle(_title = title);
+    }
+
     void ApplyCursor()
     {
         var lockState = Cursor.lockState;

@@ -57,7 +57,7 @@ public static class ContentWriter
                 // The rating has no value for levels with few colours per layer; those keep 0.
                 float rating = Rate(root);
                 root.GetComponent<Level>()!.level_difficulty = float.IsFinite(rating) ? rating : 0f;
-                written.Add(Write(assetsDir, Path.Combine(levels, plan.Name + ".json"), PrefabWriter.ToJson(root)));
+                written.Add(Write(assetsDir, Path.Combine(levels, plan.Name + ".json"), LevelSaver.ToJson(root)));
             }
             Resources.ClearCache();
 
@@ -113,7 +113,7 @@ public static class ContentWriter
     }
 
     /// <summary>
-    /// Levels saved by the editor (their root carries a <see cref="LevelQuickStat"/>) whose numbers the generator's
+    /// Levels changed in the editor (their root carries <see cref="LevelSaver.EditorTag"/>) whose numbers the generator's
     /// levels now take move to the end of the catalogue, so no level is overwritten.
     /// </summary>
     static IEnumerable<string> MoveEditorLevels(string assetsDir, int planCount)
@@ -122,7 +122,7 @@ public static class ContentWriter
         for (int n = 1; n <= planCount; n++)
         {
             var path = LevelSaver.LevelPath(assetsDir, n);
-            if (!File.Exists(path) || !File.ReadAllText(path).Contains("\"LevelQuickStat\"", StringComparison.Ordinal)) continue;
+            if (!File.Exists(path) || !File.ReadAllText(path).Contains("\"tag\": \"" + LevelSaver.EditorTag + "\"", StringComparison.Ordinal)) continue;
             int to = Math.Max(planCount, LevelSaver.CatalogueCount(assetsDir)) + 1;
             while (File.Exists(LevelSaver.LevelPath(assetsDir, to))) to++;
             var text = File.ReadAllText(path).Replace("\"" + LevelSaver.LevelPrefix + n + "\"", "\"" + LevelSaver.LevelPrefix + to + "\"");

@@ -161,6 +161,23 @@ public static class EditorContent
         placer.screwSizeText.color = new Color(0, 1, 0, 1);
         session.sizeLabel = placer.screwSizeText.gameObject;
 
+        // The side panel: the check's problems or the files to open, one a line.
+        var side = UI("Panel", root, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, -40), new Vector2(600, 600));
+        var sideImage = side.gameObject.AddComponent<Image>();
+        sideImage.color = new Color(0.06f, 0.07f, 0.1f, 0.8f);
+        sideImage.raycastTarget = false;
+        session.panel = side.gameObject;
+        session.panelTitle = Label("Title", side, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(570, 36), 24, TextAnchor.MiddleLeft);
+        for (int r = 0; r < 14; r++)
+            session.panelRows.Add(Label("Row " + r, side, new Vector2(0.5f, 1), new Vector2(0, -70 - r * 37), new Vector2(570, 36), 22, TextAnchor.MiddleLeft));
+        side.gameObject.SetActive(false);
+
+        // The help (F1): every key and mouse action.
+        var help = Panel("Help Panel", root, centre, Vector2.Zero, new Vector2(1500, 560), new Color(0.05f, 0.06f, 0.09f, 0.9f));
+        session.helpPanel = help.gameObject;
+        session.helpPanelText = Label("Text", help.transform, centre, Vector2.Zero, new Vector2(1440, 520), 27, TextAnchor.MiddleLeft, EditorSession.FullHelp);
+        help.gameObject.SetActive(false);
+
         var bar = UI("Inventory", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(11 * 128, 150));
         var barImage = bar.gameObject.AddComponent<Image>();
         barImage.color = new Color(0.08f, 0.09f, 0.12f, 0.55f);

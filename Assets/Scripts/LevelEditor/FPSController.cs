@@ -23,13 +23,19 @@ public class FPSController : MonoBehaviour
         Cursor.visible = !isMouseLocked;
     }
 
+    /// <summary>Captures or frees the pointer.</summary>
+    public void SetLocked(bool locked)
+    {
+        isMouseLocked = locked;
+        ApplyLock();
+    }
+
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.T))
-        {
-            isMouseLocked = !isMouseLocked;
-            ApplyLock();
-        }
+        if (EditorSession.Typing) return;
+        if (Input.GetKeyDown(KeyCode.T)) SetLocked(!isMouseLocked);
+        // Esc frees the pointer, as it does in any window.
+        if (Input.GetKeyDown(KeyCode.Escape) && isMouseLocked) SetLocked(false);
         // With the pointer free, holding the middle button drags the view (the first frame only takes the press).
         bool look = isMouseLocked ? _settle-- <= 0 : Input.GetMouseButton(2) && !Input.GetMouseButtonDown(2);
         if (look) Look();

@@ -19,7 +19,7 @@ public class Inventory : MonoBehaviour
 
     protected override void Update()
     {
-        float wheel = Input.GetAxis("Mouse ScrollWheel");
+        float wheel = EditorSession.Typing || EditorSession.PanelHasPointer ? 0 : Input.GetAxis("Mouse ScrollWheel");
         int count = inventoryItems.Count;
         if (count > 0 && wheel != 0)
         {

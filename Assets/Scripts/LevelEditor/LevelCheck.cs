@@ -6,6 +6,16 @@ public sealed class LevelCheck
 {
     public readonly List<string> Problems = new();
 
+    /// <summary>For a problem that names one part of the level: the part's child index under the level root.</summary>
+    public readonly Dictionary<int, int> PartOf = new();
+
+    /// <summary>Adds a problem about the part at child index <paramref name="part"/> of the level root.</summary>
+    public void Problem(string text, int part)
+    {
+        PartOf[Problems.Count] = part;
+        Problems.Add(text);
+    }
+
     /// <summary>Level index in the play order, as the game and the autoplay command count it.</summary>
     public int Level;
 

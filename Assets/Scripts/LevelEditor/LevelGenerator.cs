@@ -14,6 +14,18 @@ public class LevelGenerator : MonoBehaviour
     public GameObject? levelPrefab;
     public int length = 1;
 
+    /// <summary>How many edits the level has had; a tool that changes the level says so through <see cref="Edited"/>.</summary>
+    public int Edits { get; private set; }
+
+    /// <summary>How many of those edits changed the model itself (not only the tools' settings, such as the layer).</summary>
+    public int ModelEdits { get; private set; }
+
+    public void Edited(bool model = true)
+    {
+        Edits++;
+        if (model) ModelEdits++;
+    }
+
     public static LevelGenerator Instance
     {
         get
@@ -60,6 +72,7 @@ public class LevelGenerator : MonoBehaviour
                     (go.GetComponent<Cube>() ?? go.AddComponent<Cube>()).Init(x, y, z);
                     go.name = CubeName(x, y, z);
                 }
+        LevelSaver.Sleep(level);
     }
 
     public static string CubeName(int x, int y, int z) =>
@@ -69,12 +82,32 @@ public class LevelGenerator : MonoBehaviour
     public void LoadLevel()
     {
         level = Instantiate(levelPrefab!);
+        LevelSaver.Sleep(level);
         int max = 0;
         foreach (Transform child in level.transform)
             if (child.GetComponent<Cube>() is { } c) max = Math.Max(max, Math.Max(c.x, Math.Max(c.y, c.z)));
         length = max + 1;
-        cubes = new GameObject?[length, length, length];
+        Index();
+    }
+
+    /// <summary>
+    /// Makes a copy of <paramref name="root"/> the level being edited, on a grid of at least the side it has now (an
+    /// undo's state keeps the grid it was made on).
+    /// </summary>
+    public void Adopt(GameObject root)
+    {
+        level = Instantiate(root);
+        level.name = root.name;
+        LevelSaver.Sleep(level);
         foreach (Transform child in level.transform)
+            if (child.GetComponent<Cube>() is { } c) length = Math.Max(length, Math.Max(c.x, Math.Max(c.y, c.z)) + 1);
+        Index();
+    }
+
+    void Index()
+    {
+        cubes = new GameObject?[length, length, length];
+        foreach (Transform child in level!.transform)
             if (child.GetComponent<Cube>() is { } c && Valid(c.x, c.y, c.z)) cubes[c.x, c.y, c.z] = child.gameObject;
     }
 }

@@ -12,6 +12,18 @@ public static class LevelSaver
     /// <summary>Most colours a layer deals, as the generator's levels do.</summary>
     public const int MaxColoursPerLayer = 3;
 
+    /// <summary>The tag of a level root that the editor changed: the content generator keeps such levels.</summary>
+    public const string EditorTag = "EditorLevel";
+
+    /// <summary>
+    /// Decimal places of a level file's numbers: far finer than the grid's 0.65 cells and a degree, coarse enough
+    /// that a level read and written again gives the same text.
+    /// </summary>
+    public const int Decimals = 4;
+
+    /// <summary>A level template in the form of a level file.</summary>
+    public static string ToJson(GameObject template) => PrefabWriter.ToJson(template, decimals: Decimals);
+
     public static string LevelsFolder(string assetsDir) => Path.Combine(assetsDir, "Resources", "Levels");
 
     public static string LevelPath(string assetsDir, int number) =>
@@ -106,24 +118,28 @@ public static class LevelSaver
         var check = new LevelCheck();
         var plan = ToPlan(root);
         var all = plan.AllScrews.ToList();
+        // The pieces of the plan are the root's children with a Stuff, in child order.
+        var childOf = new Dictionary<LevelPlan.Piece, int>();
+        for (int i = 0, k = 0; i < root.childCount; i++)
+            if (root.GetChild(i).GetComponent<Stuff>() is not null) childOf[plan.Pieces[k++]] = i;
         check.Screws = all.Count;
         check.Pieces = plan.Pieces.Count;
         foreach (var s in all)
         {
             if (s.Layer is >= 1 and <= 4) check.Layers[s.Layer - 1]++;
-            else check.Problems.Add($"a screw of {s.Piece.Name} is on layer {s.Layer}, outside 1 to 4");
+            else check.Problem($"a screw of {s.Piece.Name} is on layer {s.Layer}, outside 1 to 4", childOf[s.Piece]);
         }
         if (all.Count == 0) check.Problems.Add("the level has no screw");
         for (int l = 0; l < 4; l++)
             if (check.Layers[l] % 3 != 0) check.Problems.Add($"layer {l + 1} holds {check.Layers[l]} screws, not a multiple of three");
         foreach (var p in plan.Pieces)
-            if (p.Screws.Count == 0) check.Problems.Add($"{p.Name} holds no screw and would never fall");
-        foreach (Transform child in root)
-            if (child.GetComponent<Wood>() is { } wood)
+            if (p.Screws.Count == 0) check.Problem($"{p.Name} holds no screw and would never fall", childOf[p]);
+        for (int i = 0; i < root.childCount; i++)
+            if (root.GetChild(i).GetComponent<Wood>() is { } wood)
             {
                 var kind = PlankKindName(wood.type);
                 check.Planks[kind] = check.Planks.GetValueOrDefault(kind) + 1;
-                if (wood.CountScrewLeft() == 0) check.Problems.Add($"plank {child.name} is held by no screw");
+                if (wood.CountScrewLeft() == 0) check.Problem($"plank {root.GetChild(i).name} is held by no screw", i);
             }
         int[] rounds;
         if (liveRays) rounds = RoundsByRays(root);
@@ -135,7 +151,13 @@ public static class LevelSaver
         check.TakesApart = rounds.All(r => r > 0);
         check.Rounds = rounds.Length == 0 ? 0 : rounds.Max();
         if (all.Count > 0 && !check.TakesApart)
-            check.Problems.Add($"the level cannot be taken apart: {rounds.Count(r => r == 0)} screws stay blocked");
+        {
+            // The first screw that stays blocked is where to look; screws are in the plan's order.
+            int first = Array.IndexOf(rounds, 0);
+            var text = $"the level cannot be taken apart: {rounds.Count(r => r == 0)} screws stay blocked";
+            if (!liveRays && first >= 0) check.Problem(text + ", one in " + all[first].Piece.Name, childOf[all[first].Piece]);
+            else check.Problems.Add(text);
+        }
         if (liveRays && root.GetComponent<Level>() is { } level)
         {
             level.CalculateLevelDifficulty();
@@ -206,6 +228,7 @@ public static class LevelSaver
         for (int i = 0; i < level.childCount; i++)
             if (skip != null && level.GetChild(i).gameObject == skip) skipIndex = i;
         var copy = EngineObject.Instantiate(level.gameObject, holder);
+        Wake(copy.transform);
         copy.name = name;
         copy.transform.position = Vector3.Zero;
         copy.transform.rotation = Quaternion.Identity;
@@ -218,7 +241,7 @@ public static class LevelSaver
         var layers = new int[4];
         foreach (var s in plan.AllScrews)
             if (s.Layer is >= 1 and <= 4) layers[s.Layer - 1]++;
-        settings.colorNumberInLayer = layers.Select(n => Math.Min(n / 3, MaxColoursPerLayer)).ToList();
+        settings.colorNumberInLayer = ColoursPerLayer(settings.colorNumberInLayer, layers);
         if (plan.Pieces.Count > 0)
         {
             var before = plan.Pieces[0].Position;
@@ -232,13 +255,49 @@ public static class LevelSaver
         return copy;
     }
 
-    /// <summary>Writes a template as a content file: a temporary file first, then moved over the old one.</summary>
+    /// <summary>
+    /// The game's behaviours of a level, which the editor holds switched off (a level in the editor is a model, not a
+    /// game), switched on again; and the screws' plank bindings, which the level's start makes from the planks' lists,
+    /// cleared. A level file holds its parts as they are before the game starts them.
+    /// </summary>
+    public static void Wake(Transform level)
+    {
+        foreach (var b in level.GetComponentsInChildren<MonoBehaviour>(true)) b.enabled = true;
+        foreach (var s in level.GetComponentsInChildren<Screw>(true))
+        {
+            s.wood = null;
+            s.anchorId = 0;
+        }
+    }
+
+    /// <summary>Switches off the game's behaviours of a part of the level being edited (see <see cref="Wake"/>).</summary>
+    public static void Sleep(GameObject part)
+    {
+        foreach (var b in part.GetComponentsInChildren<MonoBehaviour>(true)) b.enabled = false;
+    }
+
+    /// <summary>
+    /// The colours each layer deals: the level's own count where its screws still allow it (none for an empty layer,
+    /// 1 to a third of its screws otherwise), else a third of its screws up to <see cref="MaxColoursPerLayer"/>.
+    /// </summary>
+    public static List<int> ColoursPerLayer(IReadOnlyList<int>? own, int[] screwsPerLayer)
+    {
+        var colours = new List<int>(screwsPerLayer.Length);
+        for (int l = 0; l < screwsPerLayer.Length; l++)
+        {
+            int n = screwsPerLayer[l];
+            int? kept = own is not null && l < own.Count ? own[l] : null;
+            bool fits = kept is int v && (n == 0 ? v == 0 : v >= 1 && v <= n / 3);
+            colours.Add(fits ? kept!.Value : Math.Min(n / 3, MaxColoursPerLayer));
+        }
+        return colours;
+    }
+
+    /// <summary>Writes a template as a level file: a temporary file flushed to disk, then renamed over the old one.</summary>
     public static void Write(GameObject template, string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var temp = path + ".tmp";
-        File.WriteAllText(temp, PrefabWriter.ToJson(template));
-        File.Move(temp, path, true);
+        DataManager.WriteAtomically(path, ToJson(template));
     }
 }

@@ -43,9 +43,11 @@ public class ScrewPlacer : MonoBehaviour
 
     protected override void Update()
     {
+        if (EditorSession.Typing) return;
         Physics.SyncTransforms();
-        if (Input.GetMouseButtonDown(0)) PlaceScrew();
-        else if (Input.GetMouseButtonDown(1)) RemoveScrew();
+        bool clicks = !EditorSession.PanelHasPointer;
+        if (clicks && Input.GetMouseButtonDown(0)) PlaceScrew();
+        else if (clicks && Input.GetMouseButtonDown(1)) RemoveScrew();
         else if (Input.GetKeyDown(KeyCode.K)) Hide();
         else if (Input.GetKeyDown(KeyCode.U)) Show();
         else
@@ -57,7 +59,7 @@ public class ScrewPlacer : MonoBehaviour
                     break;
                 }
         }
-        if (Input.mouseScrollDelta.Y != 0)
+        if (Input.mouseScrollDelta.Y != 0 && clicks)
         {
             Debug.Log("Scrolling");
             ToggleScrewSize();
@@ -68,6 +70,7 @@ public class ScrewPlacer : MonoBehaviour
 
     public void SetPrior(int p)
     {
+        if (p != prior) LevelGenerator.Instance.Edited(model: false);
         prior = p;
         Debug.Log("Prior " + p);
     }
@@ -88,7 +91,9 @@ public class ScrewPlacer : MonoBehaviour
         var reference = go.transform.childCount > 0 ? go.transform.GetChild(0).position : go.transform.position;
         go.transform.position += hit.point + hit.normal * (distanceFromHit * screwScale) - reference;
         go.transform.SetParent(hit.collider.transform, true);
+        LevelSaver.Sleep(go);
         screwCount++;
+        LevelGenerator.Instance.Edited();
     }
 
     public void RemoveScrew()
@@ -99,6 +104,7 @@ public class ScrewPlacer : MonoBehaviour
         screw.RemoveWood();
         Destroy(screw.gameObject);
         screwCount--;
+        LevelGenerator.Instance.Edited();
     }
 
     public void Hide()

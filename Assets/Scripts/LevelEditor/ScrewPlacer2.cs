@@ -48,12 +48,13 @@ public class ScrewPlacer2 : MonoBehaviour
 
     protected override void Update()
     {
-        if (Camera.main is null) return;
+        if (Camera.main is null || EditorSession.Typing) return;
         Physics.SyncTransforms();
         Outline();
         ShowPlacement();
-        if (Input.GetMouseButtonDown(0)) AddObject();
-        else if (Input.GetMouseButtonDown(1)) RemoveObject();
+        bool clicks = !EditorSession.PanelHasPointer;
+        if (clicks && Input.GetMouseButtonDown(0)) AddObject();
+        else if (clicks && Input.GetMouseButtonDown(1)) RemoveObject();
         if (Input.GetKeyDown(KeyCode.Space)) Turn();
         if (outlineObject != null)
         {
@@ -355,6 +356,8 @@ public class ScrewPlacer2 : MonoBehaviour
         go.GetComponent<Cube>()?.Init(x, y, z);
         go.transform.SetParent(gen.level!.transform, true);
         gen.SetCube(x, y, z, go);
+        LevelSaver.Sleep(go);
+        gen.Edited();
         ForgetPreview();
     }
 
@@ -387,6 +390,8 @@ public class ScrewPlacer2 : MonoBehaviour
             screw.SetWood(wood, h);
         }
         screws += holes.Length;
+        LevelSaver.Sleep(plank);
+        LevelGenerator.Instance.Edited();
         ForgetPreview();
     }
 
@@ -397,6 +402,7 @@ public class ScrewPlacer2 : MonoBehaviour
         go.transform.SetParent(piece, false);
         go.transform.rotation = FaceNormal.AlignUp(axis);
         go.transform.position = position;
+        LevelSaver.Sleep(go);
         var screw = go.GetComponent<Screw>()!;
         // Plank screws take the layer chosen for free screws.
         if (ScrewPlacer.instance != null) screw.secretPrior = ScrewPlacer.instance!.prior;
@@ -441,6 +447,7 @@ public class ScrewPlacer2 : MonoBehaviour
             Destroy(target);
         }
         else return;
+        LevelGenerator.Instance.Edited();
         ForgetPreview();
         DestroyOutline();
     }

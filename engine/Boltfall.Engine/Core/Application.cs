@@ -122,6 +122,15 @@ public static class Application
 
     public static bool quitting { get; internal set; }
 
+    /// <summary>
+    /// Asked when the player closes the window: false keeps the game running (it asks the player first). Unset, the
+    /// window closes.
+    /// </summary>
+    public static Func<bool>? wantsToQuit;
+
+    /// <summary>The window's title; the host shows it when it changes (null: the host's own).</summary>
+    public static string? windowTitle;
+
     public static void Quit()
     {
         quitting = true;
@@ -146,6 +155,8 @@ public static class Application
         isFocused = true;
         quitting = false;
         quitRequested = null;
+        wantsToQuit = null;
+        windowTitle = null;
         targetFrameRate = -1;
     }
 }

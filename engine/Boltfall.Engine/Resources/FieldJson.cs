@@ -21,6 +21,9 @@ internal static class FieldJson
         /// <summary>The child index path of an object or component inside the tree being written, or null.</summary>
         (int[] path, int index)? PathOf(EngineObject obj);
         string? AssetName(EngineObject obj);
+
+        /// <summary>Decimal places that numbers are rounded to, or null to write them exactly.</summary>
+        int? Decimals { get; }
     }
 
     static bool IsAssetType(Type t) => typeof(EngineObject).IsAssignableFrom(t) && !typeof(GameObject).IsAssignableFrom(t) && !typeof(Component).IsAssignableFrom(t);
@@ -183,18 +186,18 @@ internal static class FieldJson
             case long l: w.WriteNumberValue(l); return;
             case uint u: w.WriteNumberValue(u); return;
             case byte by: w.WriteNumberValue(by); return;
-            case float f: WriteFloat(w, f); return;
+            case float f: WriteFloat(w, f, ctx); return;
             case double d:
                 if (double.IsFinite(d)) w.WriteNumberValue(d);
                 else w.WriteStringValue(d.ToString(CultureInfo.InvariantCulture));
                 return;
             case Enum en: w.WriteStringValue(en.ToString()); return;
-            case Vector2 v2: Floats(w, v2.X, v2.Y); return;
-            case Vector3 v3: Floats(w, v3.X, v3.Y, v3.Z); return;
-            case Vector4 v4: Floats(w, v4.X, v4.Y, v4.Z, v4.W); return;
-            case Quaternion q: { var eu = Quat.ToEuler(q); Floats(w, eu.X, eu.Y, eu.Z); return; }
-            case Color c: Floats(w, c.r, c.g, c.b, c.a); return;
-            case Rect r: Floats(w, r.x, r.y, r.width, r.height); return;
+            case Vector2 v2: Floats(w, ctx, v2.X, v2.Y); return;
+            case Vector3 v3: Floats(w, ctx, v3.X, v3.Y, v3.Z); return;
+            case Vector4 v4: Floats(w, ctx, v4.X, v4.Y, v4.Z, v4.W); return;
+            case Quaternion q: { var eu = Quat.ToEuler(q); Floats(w, ctx, eu.X, eu.Y, eu.Z); return; }
+            case Color c: Floats(w, ctx, c.r, c.g, c.b, c.a); return;
+            case Rect r: Floats(w, ctx, r.x, r.y, r.width, r.height); return;
         }
         var t = value.GetType();
         if (value is IList list && (t.IsArray || SerializedFields.IsList(t)))
@@ -231,17 +234,23 @@ internal static class FieldJson
         }
     }
 
-    static void WriteFloat(Utf8JsonWriter w, float f)
+    static void WriteFloat(Utf8JsonWriter w, float f, IWriteContext? ctx)
     {
         // JSON numbers cannot hold infinities or NaN; they are stored as "Infinity", "-Infinity", "NaN".
-        if (float.IsFinite(f)) w.WriteRawValue(f.ToString("R", CultureInfo.InvariantCulture));
-        else w.WriteStringValue(f.ToString(CultureInfo.InvariantCulture));
+        if (!float.IsFinite(f)) w.WriteStringValue(f.ToString(CultureInfo.InvariantCulture));
+        else if (ctx?.Decimals is int places)
+        {
+            // Rounded, a value read back and written again gives the same text; zero has no sign.
+            double r = Math.Round((double)f, places, MidpointRounding.ToEven);
+            w.WriteRawValue(r == 0 ? "0" : ((float)r).ToString("R", CultureInfo.InvariantCulture));
+        }
+        else w.WriteRawValue(f.ToString("R", CultureInfo.InvariantCulture));
     }
 
-    static void Floats(Utf8JsonWriter w, params float[] values)
+    static void Floats(Utf8JsonWriter w, IWriteContext? ctx, params float[] values)
     {
         w.WriteStartArray();
-        foreach (var v in values) WriteFloat(w, v);
+        foreach (var v in values) WriteFloat(w, v, ctx);
         w.WriteEndArray();
     }
 }

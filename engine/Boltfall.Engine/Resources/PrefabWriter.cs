@@ -6,13 +6,13 @@ namespace Boltfall.Engine;
 /// <summary>Writes scene-object trees in the content format that <see cref="Resources"/> reads.</summary>
 public static class PrefabWriter
 {
-    /// <summary>A prefab file holding one tree.</summary>
-    public static string ToJson(GameObject root, bool indented = true) =>
+    /// <summary>A prefab file holding one tree; with <paramref name="decimals"/> its numbers rounded to that many places.</summary>
+    public static string ToJson(GameObject root, bool indented = true, int? decimals = null) =>
         Write(indented, w =>
         {
             w.WriteString("kind", "prefab");
             w.WritePropertyName("root");
-            var ctx = new Context([root], scene: false);
+            var ctx = new Context([root], scene: false) { Decimals = decimals };
             WriteObject(w, root, ctx);
         });
 
@@ -117,6 +117,8 @@ public static class PrefabWriter
             }
             return (path.ToArray(), index);
         }
+
+        public int? Decimals { get; init; }
 
         public string? AssetName(EngineObject obj) => Resources.PathOf(obj) ?? (obj is Mesh && !string.IsNullOrEmpty(obj.name) ? obj.name : null);
     }

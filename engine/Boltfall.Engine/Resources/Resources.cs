@@ -59,6 +59,15 @@ public static class Resources
         return PrefabReader.ReadTemplate(Relative(file), doc.RootElement);
     }
 
+    /// <summary>Reads a prefab file anywhere on disk as a template, throwing <see cref="AssetFormatException"/> when it is malformed.</summary>
+    public static GameObject LoadTemplateFile(string file)
+    {
+        using var doc = JsonDocument.Parse(ReadJson(file));
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("kind", out var k) || k.GetString() != "prefab")
+            throw new AssetFormatException(Path.GetFileName(file), "", "not a level or prefab file");
+        return PrefabReader.ReadTemplate(Path.GetFileName(file), doc.RootElement);
+    }
+
     static EngineObject? LoadUncached(string path, Type type)
     {
         if (_registered.TryGetValue(path, out var reg) && type.IsInstanceOfType(reg)) return reg;

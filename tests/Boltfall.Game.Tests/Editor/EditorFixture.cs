@@ -10,11 +10,14 @@ sealed class EditorFixture
         Debug.Sink = (_, line) => Log.Add(line);
     }
 
-    public static EditorFixture Open(int size = 3, string? output = null, int? level = null)
+    /// <summary>The editor with a level file open.</summary>
+    public static EditorFixture OpenFile(string file) => Open(open: file);
+
+    public static EditorFixture Open(int size = 3, string? output = null, int? level = null, string? open = null)
     {
         EngineLoop.Reset();
         GameMeshes.Register();
-        EditorLaunch.Set(level, size, output);
+        EditorLaunch.Set(level, size, output, open);
         var host = new HeadlessHost();
         SceneManager.LoadScene(EditorContent.SceneName);
         host.Frame();
@@ -51,6 +54,7 @@ sealed class EditorFixture
     {
         Host.Frame();
         Physics.SyncTransforms();
+        Session.CommitEdits();
     }
 
     public void Remove((int x, int y, int z) cell, Vector3 normal)

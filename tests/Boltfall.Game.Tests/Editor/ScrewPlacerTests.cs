@@ -82,14 +82,14 @@ public class ScrewPlacerTests
             f.Aim(cells[i], Back);
             placer.PlaceScrew();
         }
-        var stat = EditorFixture.Grid.level!.GetComponent<LevelQuickStat>()!;
+        var stat = EditorFixture.Grid.level!.AddComponent<LevelQuickStat>();
         stat.RunStat();
         Assert.Equal((2, 0, 1, 0, 4), (stat.prior1, stat.prior2, stat.prior3, stat.prior4, stat.screwCount));
         Assert.Equal(8, stat.numberOfStuff);
+        EngineObject.DestroyImmediate(stat);
 
         EditorFixture.Session.ClearScrews();
-        stat.RunStat();
-        Assert.Equal(0, stat.screwCount);
+        Assert.Equal(0, EditorFixture.Session.Counts.Screws);
         _ = Left;
     }
 }
