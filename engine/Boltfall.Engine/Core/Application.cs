@@ -26,6 +26,9 @@ public static class Application
 
     public static bool isPlaying { get; internal set; } = true;
     public static bool isFocused { get; internal set; } = true;
+
+    /// <summary>True while the app is in the background (its window minimised or hidden).</summary>
+    public static bool isInBackground { get; internal set; }
     public static bool isBatchMode { get; set; }
 
     /// <summary>Frames per second the host aims for; -1 means the platform default.</summary>
@@ -144,6 +147,7 @@ public static class Application
     internal static void Reset()
     {
         isFocused = true;
+        isInBackground = false;
         quitting = false;
         quitRequested = null;
         targetFrameRate = -1;
