@@ -13,6 +13,11 @@ public static class Program
     public static int Main(string[] args)
     {
         if (AppOptions.Read(args, Console.Out, Console.Error, out var o) is int exit) return exit;
+        using var log = RunLog.Start(RunLog.DefaultFolder(o.DataDir));
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) ReportCrash(ex, log);
+        };
         try
         {
             Boot.Configure(o);
@@ -29,9 +34,18 @@ public static class Program
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"boltfall: {e.Message}");
+            ReportCrash(e, log);
             return 1;
         }
+    }
+
+    /// <summary>Writes the crash report and says in one line what happened and where the report is.</summary>
+    static void ReportCrash(Exception e, RunLog log)
+    {
+        string? path = log.WriteCrash(e);
+        Console.Error.WriteLine(path is null
+            ? $"boltfall: {e.Message} (no crash report could be written; the log is {log.FilePath ?? "not kept"})"
+            : $"boltfall: {e.Message} (crash report: {path})");
     }
 
     static int RunHeadless(AppOptions o)
