@@ -114,6 +114,9 @@ public static class Program
             options.MaxFrames = null;
         }
         if (o.Panel is not null) options.ScreenshotFrame = int.MaxValue;
+        // The game itself keeps its window's place and size; pictures, the bot, replays and the editor open as asked.
+        if (o.Command == "run" && !o.Headless && !o.Demo && !o.Bot && !o.WindowGiven && o.Record is null)
+            options.PlacementFile = Path.Combine(PlatformServices.DataFolder, Boltfall.Engine.Raylib.WindowPlacement.FileName);
         using var host = new WindowHost(options);
         // A recorded game reads calendar time from the frame clock, so that its replay reads the same times.
         if (o.Record is not null)

@@ -58,6 +58,7 @@ public class UIManager : UIManagerSingleton<UIManager>
     {
         if (away)
         {
+            if (!AudioListener.pause) Debug.Log("The window went to the background: the sound is off" + (currentPanel == INGAME_PANEL ? " and the level paused" : ""));
             AudioListener.pause = true;
             if (currentPanel == INGAME_PANEL && !LevelController.Instance.anim && ingamePanel is not null)
             {
@@ -68,6 +69,7 @@ public class UIManager : UIManagerSingleton<UIManager>
         }
         // Focus back while still minimised is not a return.
         if (!Application.isFocused || Application.isInBackground) return;
+        if (AudioListener.pause) Debug.Log("The window is back: the sound is on" + (pausedInBackground ? " and the level goes on" : ""));
         AudioListener.pause = false;
         if (pausedInBackground && currentPanel == SETTINGS_PANEL) settingsPanel?.Continue();
         pausedInBackground = false;
