@@ -134,9 +134,7 @@ public sealed class WindowHost : IDisposable
         }
 
         EngineLoop.Tick(dt);
-        if (Input.GetKeyDown(KeyCode.F11) ||
-            ((Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt)) && Input.GetKeyDown(KeyCode.Return)))
-            ToggleFullscreen();
+        if (Input.GetKeyDown(KeyCode.F11) || (AltDown() && Input.GetKeyDown(KeyCode.Return))) ToggleFullscreen();
         _audio?.Update();
         OnFrame?.Invoke();
         _phaseStart = _pace.Elapsed.TotalSeconds;
@@ -147,6 +145,10 @@ public sealed class WindowHost : IDisposable
         _stepEnd = _pace.Elapsed.TotalSeconds;
         return !(shotTaken && _options.QuitAfterScreenshot && _options.ScreenshotPath is not null && LastScreenshotPath == Path.GetFullPath(_options.ScreenshotPath));
     }
+
+    /// <summary>Alt held, or let go since the last frame (a quick Alt+Enter lets go of both keys at once).</summary>
+    static bool AltDown() =>
+        Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt) || Input.GetKeyUp(KeyCode.LeftAlt) || Input.GetKeyUp(KeyCode.RightAlt);
 
     /// <summary>True while the window covers its screen without borders.</summary>
     public bool IsFullscreen => _open && R.Raylib.IsWindowState(R.ConfigFlags.BorderlessWindowMode);
