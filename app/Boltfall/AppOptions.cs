@@ -15,10 +15,10 @@ public sealed class AppOptions
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
 
     /// <summary>True when --window set the size (then the kept window size is not used).</summary>
     public bool WindowGiven { get; private set; }
-    public int Height { get; private set; } = 960;
     public bool Dev { get; private set; }
     public bool Demo { get; private set; }
     public bool ColorBlind { get; private set; }

@@ -48,7 +48,8 @@ public sealed class RunLog : IDisposable
     {
         var log = new RunLog(folder, DateTime.Now);
         Debug.EveryLine += log.Add;
-        Debug.Log($"Boltfall {Application.version} started; the log of this run is {log.FilePath ?? "not kept"}");
+        // In the file only: the console's first lines are the command's own output.
+        log.Add(LogType.Log, $"Boltfall {Application.version} started");
         return log;
     }
 
