@@ -237,4 +237,21 @@ public class ShellFaultTests
         Assert.Contains("Show AppOpen " + AdManager.AppReturnPlacement, s.Sdk.Calls);
         Assert.False(AudioListener.pause);
     }
+
+    [Fact]
+    public void A_first_start_logs_an_information_line_and_no_error()
+    {
+        // The run's log file takes every line, also after the game switches the console's information lines off.
+        var every = new List<(LogType type, string line)>();
+        void Keep(LogType t, string line) => every.Add((t, line));
+        Debug.EveryLine += Keep;
+        try
+        {
+            var run = Launch.Start();
+            run.UntilPlayable();
+            Assert.Empty(run.Errors);
+            Assert.Contains(every, l => l.type == LogType.Log && l.line.StartsWith("No player record yet at "));
+        }
+        finally { Debug.EveryLine -= Keep; }
+    }
 }
