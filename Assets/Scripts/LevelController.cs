@@ -154,9 +154,9 @@ public class LevelController : MonoBehaviour
         return kept.ToArray();
     }
 
-    /// <summary>The first <paramref name="max"/> entries of an order; <paramref name="cut"/> says whether there were more.</summary>
     public static string[] SplitOrder(string? order) => (order ?? "").Split(',');
 
+    /// <summary>The first <paramref name="max"/> entries of an order; <paramref name="cut"/> says whether there were more.</summary>
     static string[] SplitOrder(string order, int max, out bool cut)
     {
         int i = 0, commas = 0;
@@ -199,7 +199,6 @@ public class LevelController : MonoBehaviour
 
     /// <summary>The number of playable levels: the entries of the level order.</summary>
     public int LevelCount => level_ord.Length;
-
 
     /// <summary>An entry read as a decimal level number (surrounding spaces and a sign allowed).</summary>
     public static bool TryParseEntry(string? entry, out int number) =>
