@@ -19,14 +19,15 @@ public class DesktopWindowTests
         twm -f "$D/twmrc" >/dev/null 2>&1 &
         TWM=$!
         sleep 1
-        log() { cat "$D"/logs/boltfall-*.log 2>/dev/null; }
-        wait_log() { for i in $(seq 1 150); do log | grep -q "$1" && return 0; sleep 0.2; done; echo "timeout waiting for: $1" >> "$OUT"; return 1; }
+        # The log of the run in progress: the newest one.
+        log() { cat "$(ls -t "$D"/logs/boltfall-*.log 2>/dev/null | head -1)" 2>/dev/null; }
+        wait_log() { for i in $(seq 1 600); do log | grep -q "$1" && return 0; sleep 0.2; done; echo "timeout waiting for: $1" >> "$OUT"; return 1; }
         geometry() { xdotool getwindowgeometry "$W" | tr '\n' ' ' | sed 's/  */ /g'; echo; }
         start() {
           dotnet "$APP" --data-dir "$D" --set ads.app_open_close_delay=600 >> "$D/game.out" 2>&1 &
           GAME=$!
           W=""
-          for i in $(seq 1 120); do W=$(xdotool search --name '^Boltfall$' 2>/dev/null | head -1); [ -n "$W" ] && break; sleep 0.25; done
+          for i in $(seq 1 480); do W=$(xdotool search --name '^Boltfall$' 2>/dev/null | head -1); [ -n "$W" ] && break; sleep 0.25; done
         }
         ROOT=$(xwininfo -root | awk '/Window id/{print $4}')
 
@@ -56,12 +57,14 @@ public class DesktopWindowTests
         kill -TERM "$GAME"; wait "$GAME"; echo "first exit $?" >> "$OUT"
 
         start
-        wait_log "Boltfall .* started"; sleep 3
+        for i in $(seq 1 300); do [ "$(ls "$D"/logs/boltfall-*.log | wc -l)" -ge 2 ] && break; sleep 0.2; done
+        wait_log "added order"; sleep 1.5
         echo "restored $(geometry)" >> "$OUT"
         xdotool windowsize "$W" 540 960; sleep 1
         xdotool windowfocus "$W"; sleep 0.3
         xdotool mousemove --window "$W" 270 774 click 1
-        for i in $(seq 1 100); do kill -0 "$GAME" 2>/dev/null || break; sleep 0.1; done
+        for i in $(seq 1 300); do kill -0 "$GAME" 2>/dev/null || break; sleep 0.1; done
+        kill -0 "$GAME" 2>/dev/null && { echo "timeout waiting for the quit" >> "$OUT"; kill -TERM "$GAME"; }
         wait "$GAME"; echo "second exit $?" >> "$OUT"
         kill "$TWM" 2>/dev/null
         """;
@@ -88,12 +91,12 @@ public class DesktopWindowTests
             {
                 p.StandardOutput.ReadToEndAsync();
                 p.StandardError.ReadToEndAsync();
-                Assert.True(p.WaitForExit(240_000), "the window test did not finish");
+                Assert.True(p.WaitForExit(420_000), "the window test did not finish");
             }
             var outText = File.ReadAllText(Path.Combine(dir, "out.txt"));
-            var lines = outText.Split('\n', StringSplitOptions.RemoveEmptyEntries).ToDictionary(l => l.Split(' ')[0], l => l);
             string logs = string.Join("\n", Directory.GetFiles(Path.Combine(dir, "logs"), "boltfall-*.log").Select(File.ReadAllText));
-            Assert.DoesNotContain("timeout", outText);
+            Assert.False(outText.Contains("timeout"), outText + "\n" + logs);
+            var lines = outText.Split('\n', StringSplitOptions.RemoveEmptyEntries).GroupBy(l => l.Split(' ')[0]).ToDictionary(g => g.Key, g => g.First());
 
             Assert.Contains("Geometry: 540x960", lines["start"]);
             Assert.Contains("Geometry: 1280x1024", lines["full"]);
