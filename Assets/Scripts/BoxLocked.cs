@@ -11,11 +11,13 @@ public class BoxLocked : MonoBehaviour
         var ray = cam.ScreenPointToRay(Input.mousePosition);
         if (!Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity)) return;
         if (hit.collider.gameObject != gameObject) return;
-        if (!GameAds.Rewarded(RewardExtraBox, "add_box"))
-        {
-            var hud = UIManager.Live?.ingamePanel;
-            hud?.ShowPopUp(hud.noVideo);
-        }
+        GameAds.Rewarded(RewardExtraBox, "add_box", NoVideo);
+    }
+
+    static void NoVideo()
+    {
+        var hud = UIManager.Live?.ingamePanel;
+        hud?.ShowPopUp(hud.noVideo);
     }
 
     /// <summary>The reward: one more box place opens where the first shown locked box was.</summary>

@@ -3,16 +3,22 @@ using Orvane.Ads;
 /// <summary>The game's two ways of asking the ad manager, which go on sensibly when none is running.</summary>
 public static class GameAds
 {
-    /// <summary>Asks for a rewarded video; false when none could be shown (the caller shows its no-video pop-up).</summary>
-    public static bool Rewarded(Action reward, string placement)
+    /// <summary>
+    /// Asks for a rewarded video. <paramref name="noVideo"/> runs, and nothing is granted, when none can be shown
+    /// or the one shown fails to display; false when none could be shown.
+    /// </summary>
+    public static bool Rewarded(Action reward, string placement, Action noVideo)
     {
         var ads = AdManager.Instance;
         if (ads is null || !ads)
         {
             Debug.LogWarning("No ad manager: no video for \"" + placement + "\"");
+            noVideo();
             return false;
         }
-        return ads.ShowRewardedVideo(reward, placement);
+        if (ads.ShowRewardedVideo(reward, placement, noVideo)) return true;
+        noVideo();
+        return false;
     }
 
     /// <summary>Asks for an interstitial whose close runs <paramref name="move"/>; without an ad manager the move runs at once.</summary>

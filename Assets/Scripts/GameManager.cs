@@ -39,6 +39,7 @@ public class GameManager : MonoBehaviour
         DOTween.SetTweensCapacity(500, 50);
         var lc = LevelController.Instance;
         lc.InitLevelOrder();
+        lc.maxLevelId = LevelController.ClampSavedLevel(lc.maxLevelId, lc.LevelCount, Debug.LogWarning);
         var ui = UIManager.Live;
         ui?.selectLevelPanel?.AddLevels();
         ui?.ingamePanel?.Init();

@@ -82,6 +82,9 @@ public class LevelController : MonoBehaviour
 
     Coroutine? _starting;
 
+    /// <summary>The level being played is the one whose template carries a <see cref="TutorialLevel"/>: the tutorial runs on it.</summary>
+    public bool PlaysTutorial { get; private set; }
+
     public static LevelController Instance
     {
         get
@@ -110,15 +113,23 @@ public class LevelController : MonoBehaviour
         level_ord = WithoutMissingTemplates(PlayableOrder(level_order, levels.Count, Debug.LogWarning));
     }
 
+    /// <summary>The most entries of a level order that are read; the rest of a longer one is ignored.</summary>
+    public const int MaxOrderEntries = 1000;
+
     /// <summary>
     /// The order as played with a catalogue of <paramref name="levelCount"/> levels: one warning for each entry that
-    /// is not a level number of the catalogue, and one for the levels appended after the order's own entries.
+    /// is not a level number of the catalogue, one for the entries that name a level again (each level keeps its
+    /// first place), one when the order is cut at <see cref="MaxOrderEntries"/>, and one for the levels appended
+    /// after the order's own entries.
     /// </summary>
     public static string[] PlayableOrder(string? order, int levelCount, Action<string> warn)
     {
-        var entries = string.IsNullOrWhiteSpace(order) ? [] : SplitOrder(order);
-        var kept = new List<string>(Math.Max(entries.Length, levelCount));
+        bool cut = false;
+        var entries = string.IsNullOrWhiteSpace(order) ? [] : SplitOrder(order, MaxOrderEntries, out cut);
+        if (cut) warn($"level_order has more than {MaxOrderEntries} entries; only the first {MaxOrderEntries} are read");
+        var kept = new List<string>(Math.Min(entries.Length, levelCount) + levelCount);
         var named = new bool[levelCount + 1];
+        int repeats = 0;
         for (int i = 0; i < entries.Length; i++)
         {
             if (!TryParseEntry(entries[i], out int n) || n < 1 || n > levelCount)
@@ -126,15 +137,45 @@ public class LevelController : MonoBehaviour
                 warn($"level_order entry {i + 1} \"{entries[i]}\" names no level of 1 to {levelCount}; it is skipped");
                 continue;
             }
+            if (named[n])
+            {
+                repeats++;
+                continue;
+            }
             kept.Add(entries[i]);
             named[n] = true;
         }
+        if (repeats > 0) warn($"level_order names a level again {repeats} times; each level is played once, at its first place");
         int before = kept.Count;
         for (int n = 1; n <= levelCount; n++)
             if (!named[n]) kept.Add(n.ToString(CultureInfo.InvariantCulture));
         if (kept.Count > before)
             warn($"level_order names {levelCount - (kept.Count - before)} of {levelCount} levels; the other {kept.Count - before} follow in catalogue order: {string.Join(",", kept.Skip(before))}");
         return kept.ToArray();
+    }
+
+    public static string[] SplitOrder(string? order) => (order ?? "").Split(',');
+
+    /// <summary>The first <paramref name="max"/> entries of an order; <paramref name="cut"/> says whether there were more.</summary>
+    static string[] SplitOrder(string order, int max, out bool cut)
+    {
+        int i = 0, commas = 0;
+        for (; i < order.Length; i++)
+            if (order[i] == ',' && ++commas == max) break;
+        cut = i < order.Length;
+        return (cut ? order[..i] : order).Split(',');
+    }
+
+    /// <summary>
+    /// A saved highest level brought into the catalogue of <paramref name="levelCount"/> levels, with one warning
+    /// when it was outside it.
+    /// </summary>
+    public static int ClampSavedLevel(int saved, int levelCount, Action<string> warn)
+    {
+        int clamped = Math.Clamp(saved, 0, Math.Max(0, levelCount - 1));
+        if (clamped != saved)
+            warn($"The saved level {saved} is outside the levels 0 to {levelCount - 1}; level {clamped} is taken as the highest unlocked");
+        return clamped;
     }
 
     /// <summary>
@@ -158,8 +199,6 @@ public class LevelController : MonoBehaviour
 
     /// <summary>The number of playable levels: the entries of the level order.</summary>
     public int LevelCount => level_ord.Length;
-
-    public static string[] SplitOrder(string? order) => (order ?? "").Split(',');
 
     /// <summary>An entry read as a decimal level number (surrounding spaces and a sign allowed).</summary>
     public static bool TryParseEntry(string? entry, out int number) =>
@@ -187,7 +226,9 @@ public class LevelController : MonoBehaviour
         GameManager.Instance.screws = 0;
         if (currentLevel != null) Destroy(currentLevel);
         seeThrough.Clear();
-        if (currentLevelId != 0)
+        int template = TemplateNumberAt(currentLevelId, log: false);
+        PlaysTutorial = template >= 1 && levels[template - 1].Template()?.GetComponent<TutorialLevel>() is not null;
+        if (!PlaysTutorial)
         {
             Tutorial.Instance.StopTutorial();
             Item?.SetActive(true);
@@ -237,6 +278,9 @@ public class LevelController : MonoBehaviour
             yield break;
         }
         currentLevel = Instantiate(template!);
+        // Not drawn until it starts to grow, its screws dealt: the player never sees it at full size first.
+        var hidden = HideRenderers(currentLevel.transform);
+        UIManager.Live?.ingamePanel?.ShowScrews(Level.ScrewsOf(currentLevel.transform).Count());
         yield return new WaitForSeconds(1.0f);
 
         // C: the screws, counted and named while every piece has its full size.
@@ -285,11 +329,13 @@ public class LevelController : MonoBehaviour
         BoxManager.Instance.UpdatePosition();
 
         var firstColors = new List<int>();
-        if (currentLevelId >= 1) RandomizeColor();
-        else firstColors = TutorialColor();
+        if (PlaysTutorial) firstColors = TutorialColor();
+        else RandomizeColor();
         yield return new WaitForSeconds(0.3f);
 
         // E: the pieces grow one after the other, their screws kept hidden.
+        foreach (var r in hidden)
+            if (r != null) r.enabled = true;
         foreach (var piece in Level.Pieces(level))
         {
             piece.transform.DOScale(piece.startScale, 1.0f).SetEase(Ease.InQuart).OnUpdate(() => HideScrews(piece));
@@ -325,7 +371,7 @@ public class LevelController : MonoBehaviour
 
         // G: playable.
         anim = false;
-        if (currentLevelId == 0)
+        if (PlaysTutorial)
         {
             var tutorialLevel = currentLevel.GetComponent<TutorialLevel>();
             if (tutorialLevel is not null) Tutorial.Instance.TutorialScrewOrder(tutorialLevel.screws);
@@ -333,6 +379,19 @@ public class LevelController : MonoBehaviour
         }
         timeStamp = Time.time;
         _starting = null;
+    }
+
+    /// <summary>Switches off the model's drawn parts; returns the ones it switched off.</summary>
+    static List<Renderer> HideRenderers(Transform root)
+    {
+        var hidden = new List<Renderer>();
+        foreach (var r in root.GetComponentsInChildren<Renderer>())
+        {
+            if (!r.enabled) continue;
+            r.enabled = false;
+            hidden.Add(r);
+        }
+        return hidden;
     }
 
     static void HideScrews(Stuff piece)
@@ -469,7 +528,7 @@ public class LevelController : MonoBehaviour
     protected override void Update()
     {
         var tutorial = Tutorial.Instance;
-        if (tutorial.inTutorial && !IsPointerOverUIObject())
+        if (tutorial.inTutorial && UIManager.InGame && !IsPointerOverUIObject())
         {
             if (tutorial.status >= Tutorial.HOLDING_STUFF)
             {

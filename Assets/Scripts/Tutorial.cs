@@ -131,7 +131,7 @@ public class Tutorial : MonoBehaviour
 
     protected override void Update()
     {
-        if (LevelController.Instance.currentLevelId != 0) return;
+        if (!LevelController.Instance.PlaysTutorial) return;
 
         if (status == WAITING_FOR_ANIM && !LevelController.Instance.anim && inTutorial)
         {
@@ -159,13 +159,21 @@ public class Tutorial : MonoBehaviour
         }
 
         if (!Input.GetMouseButtonDown(0) || currentScrewId >= screws.Count) return;
+        // A press on an open panel or on the interface is not a tap on the model.
+        if (!UIManager.InGame || LevelController.Instance.IsPointerOverUIObject()) return;
         var cam = Camera.main;
         if (cam is null) return;
         var ray = cam.ScreenPointToRay(Input.mousePosition);
         if (!Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity)) return;
         var due = screws[currentScrewId];
-        if (due == null || hit.collider.gameObject != due.gameObject) return;
+        if (due == null) return;
+        if (hit.collider.gameObject != due.gameObject)
+        {
+            if (hit.collider.GetComponent<Screw>() is not null) ShowHintAgain(due);
+            return;
+        }
 
+        guideText?.gameObject.SetActive(false);
         Highlight(null);
         due.GetComponent<Screw>()?.OnClicked();
         currentScrewId++;
@@ -181,6 +189,23 @@ public class Tutorial : MonoBehaviour
             }
         }
         else if (screws[currentScrewId] != null) ShowScrew(screws[currentScrewId]);
+    }
+
+    /// <summary>The guide line shown when a screw other than the due one is tapped.</summary>
+    public const string WrongScrewHint = "Tap the glowing screw";
+
+    /// <summary>A tap on another screw: the hand starts its press over the due screw again and the guide line says which one.</summary>
+    void ShowHintAgain(Transform due)
+    {
+        currentTime = 0;
+        spriteId = 0;
+        SetHandPicture(0);
+        tutorialHand?.SetActive(true);
+        ShowScrew(due);
+        if (guideText is null) return;
+        guideText.gameObject.SetActive(true);
+        guideText.text = WrongScrewHint;
+        guideText.transform.position = new Vector3(Screen.width / 2, Screen.height / 16 * 3, 0);
     }
 
     void ShowScrew(Transform screw)

@@ -16,6 +16,9 @@ public sealed class AppOptions
     public int? Seed { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+
+    /// <summary>True when --window set the size (then the kept window size is not used).</summary>
+    public bool WindowGiven { get; private set; }
     public bool Dev { get; private set; }
     public bool Demo { get; private set; }
     public bool ColorBlind { get; private set; }
@@ -244,7 +247,7 @@ public sealed class AppOptions
                 int eq = pair.IndexOf('=');
                 o.Settings.Add(new(pair[..eq], pair[(eq + 1)..]));
             }
-            if (r.GetValue(window) is var (w, h)) (o.Width, o.Height) = (w, h);
+            if (r.GetValue(window) is var (w, h)) (o.Width, o.Height, o.WindowGiven) = (w, h, true);
             else if (command == editor) (o.Width, o.Height) = (1280, 800);
 
             o.Headless = r.GetValue(headless);

@@ -13,6 +13,11 @@ public static class Program
     public static int Main(string[] args)
     {
         if (AppOptions.Read(args, Console.Out, Console.Error, out var o) is int exit) return exit;
+        using var log = RunLog.Start(RunLog.DefaultFolder(o.DataDir));
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) ReportCrash(ex, log);
+        };
         try
         {
             Boot.Configure(o);
@@ -29,13 +34,21 @@ public static class Program
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"boltfall: {e.Message}");
+            ReportCrash(e, log);
             return 1;
         }
     }
 
     /// <summary>The picture the window shows as its icon.</summary>
     internal static string IconPath => Path.Combine(Application.dataPath, "Icon", "boltfall-128.png");
+    /// <summary>Writes the crash report and says in one line what happened and where the report is.</summary>
+    static void ReportCrash(Exception e, RunLog log)
+    {
+        string? path = log.WriteCrash(e);
+        Console.Error.WriteLine(path is null
+            ? $"boltfall: {e.Message} (no crash report could be written; the log is {log.FilePath ?? "not kept"})"
+            : $"boltfall: {e.Message} (crash report: {path})");
+    }
 
     static int RunHeadless(AppOptions o)
     {
@@ -104,6 +117,9 @@ public static class Program
             options.MaxFrames = null;
         }
         if (o.Panel is not null) options.ScreenshotFrame = int.MaxValue;
+        // The game itself keeps its window's place and size; pictures, the bot, replays and the editor open as asked.
+        if (o.Command == "run" && !o.Headless && !o.Demo && !o.Bot && !o.WindowGiven && o.Record is null)
+            options.PlacementFile = Path.Combine(PlatformServices.DataFolder, Boltfall.Engine.Raylib.WindowPlacement.FileName);
         using var host = new WindowHost(options);
         // A recorded game reads calendar time from the frame clock, so that its replay reads the same times.
         if (o.Record is not null)

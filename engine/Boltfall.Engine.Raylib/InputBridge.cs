@@ -37,6 +37,10 @@ internal static class InputBridge
 
         var wheel = R.Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) Input.AddScroll(wheel);
+        // The key queue holds every press of the frame, also one already released again (a quick tap of Esc).
+        for (var pressed = R.Raylib.GetKeyPressed(); pressed != 0; pressed = R.Raylib.GetKeyPressed())
+            foreach (var (code, key) in KeyMap.Pairs)
+                if ((int)key == pressed) Input.SetKey(code, true);
         foreach (var (code, key) in KeyMap.Pairs) Input.SetKey(code, R.Raylib.IsKeyDown(key));
     }
 

@@ -12,6 +12,7 @@ internal sealed class RaylibAudio : IDisposable
     readonly Dictionary<string, R.Sound?> _sounds = new(StringComparer.Ordinal);
     readonly Dictionary<AudioSource, R.Music> _music = new();
     readonly List<AudioSource> _ended = new();
+    float _heard = 1f;
 
     RaylibAudio()
     {
@@ -98,6 +99,12 @@ internal sealed class RaylibAudio : IDisposable
     /// <summary>Feeds the music streams; once a frame. A stream whose source is gone stops.</summary>
     internal void Update()
     {
+        float heard = AudioListener.Heard;
+        if (heard != _heard)
+        {
+            _heard = heard;
+            R.Raylib.SetMasterVolume(heard);
+        }
         foreach (var (source, music) in _music)
         {
             if (source.destroyed || !source.isPlaying) _ended.Add(source);

@@ -121,12 +121,21 @@ public sealed class WindowHost : IDisposable
         if (realInput)
         {
             InputBridge.Poll();
-            bool isMin = R.Raylib.IsWindowMinimized();
-            if (isMin != _minimized) { _minimized = isMin; EngineLoop.SetPaused(isMin); }
+            // Minimised or hidden, the app is in the background; a focus change alone is not.
+            bool isMin = R.Raylib.IsWindowMinimized() || R.Raylib.IsWindowHidden();
+            if (isMin != _minimized)
+            {
+                _minimized = isMin;
+                Debug.Log(isMin ? "window: minimised" : "window: shown again");
+                EngineLoop.SetPaused(isMin);
+            }
+            // Nothing to see while minimised: a few frames a second.
+            if (_minimized) R.Raylib.WaitTime(0.1);
             EngineLoop.SetFocus(R.Raylib.IsWindowFocused());
         }
 
         EngineLoop.Tick(dt);
+        if (Input.GetKeyDown(KeyCode.F11) || (AltDown() && Input.GetKeyDown(KeyCode.Return))) ToggleFullscreen();
         _audio?.Update();
         OnFrame?.Invoke();
         _phaseStart = _pace.Elapsed.TotalSeconds;
@@ -136,6 +145,77 @@ public sealed class WindowHost : IDisposable
         AfterFrame?.Invoke(dt);
         _stepEnd = _pace.Elapsed.TotalSeconds;
         return !(shotTaken && _options.QuitAfterScreenshot && _options.ScreenshotPath is not null && LastScreenshotPath == Path.GetFullPath(_options.ScreenshotPath));
+    }
+
+    /// <summary>Alt held, or let go since the last frame (a quick Alt+Enter lets go of both keys at once).</summary>
+    static bool AltDown() =>
+        Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt) || Input.GetKeyUp(KeyCode.LeftAlt) || Input.GetKeyUp(KeyCode.RightAlt);
+
+    /// <summary>True while the window covers its screen without borders.</summary>
+    public bool IsFullscreen => _open && R.Raylib.IsWindowState(R.ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches between a window and borderless full screen at the desktop's size (F11, Alt+Enter).</summary>
+    public void ToggleFullscreen()
+    {
+        if (!_open) return;
+        bool to = !IsFullscreen;
+        if (to) _windowed = CurrentPlacement();
+        R.Raylib.ToggleBorderlessWindowed();
+        Debug.Log(to ? "window: full screen" : "window: back to a window");
+        UpdateScreen();
+    }
+
+    // The window's place and size before it went full screen: what is kept while full screen.
+    WindowPlacement? _windowed;
+
+    WindowPlacement CurrentPlacement()
+    {
+        var pos = R.Raylib.GetWindowPosition();
+        return new WindowPlacement
+        {
+            x = (int)pos.X, y = (int)pos.Y,
+            width = R.Raylib.GetScreenWidth(), height = R.Raylib.GetScreenHeight(),
+        };
+    }
+
+    /// <summary>The screens that exist: their places on the desktop and sizes.</summary>
+    static List<(int x, int y, int width, int height)> Screens()
+    {
+        var list = new List<(int, int, int, int)>();
+        int n = R.Raylib.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            var p = R.Raylib.GetMonitorPosition(i);
+            int w = R.Raylib.GetMonitorWidth(i), h = R.Raylib.GetMonitorHeight(i);
+            if (w > 0 && h > 0) list.Add(((int)p.X, (int)p.Y, w, h));
+        }
+        return list;
+    }
+
+    /// <summary>Puts the window where the kept placement says, on a screen that exists.</summary>
+    void RestorePlacement()
+    {
+        if (_options.PlacementFile is not { } file || WindowPlacement.Read(file) is not { } kept) return;
+        var screens = Screens();
+        var p = kept.ClampTo(screens);
+        if (p.x != kept.x || p.y != kept.y || p.width != kept.width || p.height != kept.height)
+            Debug.Log($"window: the kept place {kept.width}x{kept.height} at {kept.x},{kept.y} is brought onto a screen: {p.width}x{p.height} at {p.x},{p.y}");
+        R.Raylib.SetWindowSize(p.width, p.height);
+        R.Raylib.SetWindowPosition(p.x, p.y);
+        if (p.fullscreen)
+        {
+            _windowed = p;
+            R.Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>Keeps the window's place, size and full screen for the next start.</summary>
+    void KeepPlacement()
+    {
+        if (_options.PlacementFile is not { } file) return;
+        bool full = IsFullscreen;
+        var p = full && _windowed is not null ? _windowed : CurrentPlacement();
+        new WindowPlacement { x = p.x, y = p.y, width = p.width, height = p.height, fullscreen = full }.Write(file);
     }
 
     /// <summary>Opens the window (once).</summary>
@@ -148,6 +228,10 @@ public sealed class WindowHost : IDisposable
         var flags = (R.ConfigFlags)0;
         if (_options.Multisampling) flags |= R.ConfigFlags.Msaa4xHint;
         if (_options.Resizable) flags |= R.ConfigFlags.ResizableWindow;
+        if (_options.HighDpi) flags |= R.ConfigFlags.HighDpiWindow;
+        // The loop goes on while minimised (the window library would otherwise stop in its event wait), so the game
+        // sees that it went to the background and for how long.
+        flags |= R.ConfigFlags.AlwaysRunWindow;
         R.Raylib.SetConfigFlags(flags);
         R.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!R.Raylib.IsWindowReady())
@@ -159,7 +243,8 @@ public sealed class WindowHost : IDisposable
         _open = true;
         Stats.WindowOpenAt = FrameStats.SinceProcessStart();
         R.Raylib.SetExitKey(R.KeyboardKey.Null);
-        R.Raylib.SetWindowMinSize(120, 160);
+        R.Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        RestorePlacement();
         SetIcon(_options.IconPath);
         _scene = new SceneDrawer();
         _canvases = new CanvasPainter(_fonts);
@@ -344,6 +429,7 @@ public sealed class WindowHost : IDisposable
     public void Close()
     {
         if (!_open) return;
+        KeepPlacement();
         TextLayout.measurer = null!;
         _audio?.Dispose();
         _audio = null;

@@ -20,6 +20,12 @@ public sealed class WindowHostOptions
     /// <summary>Hold frames to the game's target frame rate; off, frames follow each other as fast as they are drawn.</summary>
     public bool FrameCap { get; set; } = true;
 
+    /// <summary>Where the window's size, place and full screen are kept between runs; null keeps nothing.</summary>
+    public string? PlacementFile { get; set; }
+
+    /// <summary>Ask for a high-DPI window: the interface is drawn at the screen's own pixel density.</summary>
+    public bool HighDpi { get; set; } = true;
+
     /// <summary>Open the audio device; without one the game runs silently.</summary>
     public bool Audio { get; set; } = true;
 

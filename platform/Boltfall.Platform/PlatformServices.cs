@@ -58,7 +58,7 @@ public static class PlatformServices
 
     public static IAnalyticsClient Analytics
     {
-        get => analytics ??= new DesktopAnalyticsClient(Settings, DataFolder, Loop);
+        get => analytics ??= Sized(new DesktopAnalyticsClient(Settings, DataFolder, Loop), c => c.File);
         set => analytics = value;
     }
 
@@ -80,7 +80,7 @@ public static class PlatformServices
 
     public static IAttributionSdk Attribution
     {
-        get => attribution ??= new DesktopAttributionSdk(DataFolder);
+        get => attribution ??= Sized(new DesktopAttributionSdk(DataFolder), a => a.File);
         set => attribution = value;
     }
 
@@ -94,6 +94,13 @@ public static class PlatformServices
     {
         get => haptics ??= new DesktopHapticPlugin();
         set => haptics = value;
+    }
+
+    /// <summary>Gives the service's JSON-lines file the size limit of the settings.</summary>
+    static T Sized<T>(T service, Func<T, Files.JsonLinesFile> file)
+    {
+        file(service).MaxBytes = (long)Settings.GetDouble(SettingsKeys.FilesMaxBytes, SettingsKeys.DefaultFileMaxBytes, 0, 1L << 40);
+        return service;
     }
 
     /// <summary>Forgets every service, the settings and the data folder, and empties the loop.</summary>

@@ -37,7 +37,7 @@ public class AppOptionsTests
     [Theory]
     [InlineData("", "")]
     [InlineData("--headless --frames 3600 --data-dir /tmp/x --seed -7 --window 720x1280 --dev --level 3 --colorblind",
-        "Headless=True Frames=3600 DataDir=/tmp/x Seed=-7 Width=720 Height=1280 Dev=True ColorBlind=True Level=3")]
+        "Headless=True Frames=3600 DataDir=/tmp/x Seed=-7 Width=720 Height=1280 WindowGiven=True Dev=True ColorBlind=True Level=3")]
     [InlineData("--demo --stats --record /tmp/r.jsonl", "Demo=True Record=/tmp/r.jsonl Stats=True")]
     [InlineData("--bot --shots /tmp/s", "Bot=True Shots=/tmp/s")]
     [InlineData("--bot-lose 2", "Bot=True BotLose=2")]
@@ -49,7 +49,7 @@ public class AppOptionsTests
     [InlineData("autoplay --level 12 --record /tmp/lost.jsonl", "Command=autoplay Level=12 Record=/tmp/lost.jsonl")]
     [InlineData("autoplay --levels 4,0,4 --json", "Command=autoplay Json=True Levels=4,0,4")]
     [InlineData("editor", "Command=editor Width=1280 Height=800")]
-    [InlineData("editor --new 4 --out /tmp/l.json --window 800x600", "Command=editor Width=800 Height=600 Out=/tmp/l.json NewSize=4")]
+    [InlineData("editor --new 4 --out /tmp/l.json --window 800x600", "Command=editor Width=800 Height=600 WindowGiven=True Out=/tmp/l.json NewSize=4")]
     [InlineData("editor --level 0 --headless --frames 5", "Command=editor Headless=True Frames=5 Width=1280 Height=800 Level=0")]
     [InlineData("editor /tmp/a.json", "Command=editor Width=1280 Height=800 EditorFile=/tmp/a.json")]
     [InlineData("check --level 2", "Command=check Level=2 Seeds=5")]

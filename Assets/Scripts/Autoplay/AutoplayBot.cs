@@ -72,7 +72,7 @@ public sealed class AutoplayBot
             _host.Frame();
             return;
         }
-        if (tutorial.inTutorial && lc.currentLevelId == 0 && tutorial.status < Tutorial.DONE)
+        if (tutorial.inTutorial && lc.PlaysTutorial && tutorial.status < Tutorial.DONE)
         {
             TutorialStep(tutorial);
             return;

@@ -249,7 +249,8 @@ public sealed class SoakPlayer
     {
         _buttons.Clear();
         foreach (var b in EngineObject.FindObjectsOfType<Button>())
-            if (b.isActiveAndEnabled && b.IsInteractable()) _buttons.Add(b);
+            // Quit would end the soak.
+            if (b.isActiveAndEnabled && b.IsInteractable() && b.name != "Quit") _buttons.Add(b);
         if (_buttons.Count == 0)
         {
             Tap(RandomPoint(), quick: false);

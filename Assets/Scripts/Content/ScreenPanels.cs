@@ -55,6 +55,17 @@ public static class ScreenPanels
             UiKit.Secondary, UiKit.HeadingSize);
         UiKit.Button("Settings", panel, "Settings", home, nameof(UIHome.Settings), Centre, new Vector2(0, -430), new Vector2(520, 130),
             UiKit.Secondary, UiKit.HeadingSize);
+        UiKit.Button("Quit", panel, "Quit", home, nameof(UIHome.Quit), Centre, new Vector2(0, -590), new Vector2(520, 130),
+            UiKit.Quiet, UiKit.HeadingSize);
+
+        // Esc on the home screen asks first.
+        var confirm = UiKit.Overlay("QuitConfirm", panel);
+        var card = UiKit.Dialog("Card", confirm.transform, Vector2.Zero, new Vector2(860, 520));
+        UiKit.Label("Question", card, "Quit Boltfall?", UiKit.HeadingSize, UiKit.Ink, Centre, new Vector2(0, 120), new Vector2(760, 120), bold: true);
+        UiKit.Button("Quit", card, "Quit", home, nameof(UIHome.Quit), Centre, new Vector2(-190, -110), new Vector2(340, 130), UiKit.Danger, UiKit.HeadingSize);
+        UiKit.Button("Stay", card, "Stay", home, nameof(UIHome.CancelQuit), Centre, new Vector2(190, -110), new Vector2(340, 130), UiKit.Accent, UiKit.HeadingSize);
+        confirm.gameObject.SetActive(false);
+        home.quitConfirm = confirm.gameObject;
         return home;
     }
 

@@ -34,7 +34,8 @@ public class DataManager
         Directory.CreateDirectory(savePath);
         if (!File.Exists(path))
         {
-            Debug.LogError("File not found in " + path);
+            // The first start of the game: a new record is made.
+            Debug.Log("No player record yet at " + path + "; starting a new one");
             return null;
         }
         try

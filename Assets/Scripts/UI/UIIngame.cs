@@ -82,7 +82,13 @@ public class UIIngame : BaseUI
     {
         var gm = GameManager.Instance;
         gm.screws -= 1;
-        if (screwText is not null) screwText.text = "Screws:\n" + gm.screws;
+        ShowScrews(gm.screws);
+    }
+
+    /// <summary>Shows <paramref name="count"/> on the screw counter.</summary>
+    public void ShowScrews(int count)
+    {
+        if (screwText is not null) screwText.text = "Screws:\n" + count;
     }
 
     /// <summary>The pause button: the settings from the game, except while a level is being brought in.</summary>
@@ -118,7 +124,7 @@ public class UIIngame : BaseUI
     /// <summary>Asks the ad manager for a rewarded video; when nothing can be shown the no-video pop-up comes up.</summary>
     void AskForVideo(Action reward, string placement)
     {
-        if (!GameAds.Rewarded(reward, placement)) ShowPopUp(noVideo);
+        GameAds.Rewarded(reward, placement, () => ShowPopUp(noVideo));
     }
 
     /// <summary>The extra box: a new box of the box manager's colour takes the place of a locked one.</summary>

@@ -34,12 +34,45 @@ public class UIManager : UIManagerSingleton<UIManager>
         if (Input.GetKeyDown(KeyCode.Escape)) Back();
     }
 
-    /// <summary>The keyboard's way back from the current panel; panels without one ignore it.</summary>
+    /// <summary>The keyboard's way back from the current panel; on the home screen it asks whether to quit.</summary>
     public void Back()
     {
-        if (currentPanel == INGAME_PANEL) ingamePanel?.Pause();
+        if (currentPanel == HOME_PANEL) homePanel?.AskQuit();
+        else if (currentPanel == INGAME_PANEL) ingamePanel?.Pause();
         else if (currentPanel == SELECT_LEVEL_PANEL) selectLevelPanel?.Cancel();
         else if (currentPanel == SETTINGS_PANEL) settingsPanel?.Cancel();
+    }
+
+    /// <summary>True while the game is paused because the window went to the background; its return resumes.</summary>
+    public bool pausedInBackground;
+
+    protected override void OnApplicationFocus(bool focus) => Background(!focus);
+
+    protected override void OnApplicationPause(bool pause) => Background(pause);
+
+    /// <summary>
+    /// The window lost its focus or was minimised: the sound goes quiet and a level in play opens its pause panel.
+    /// Its return brings the sound back and closes the pause panel that the leaving opened.
+    /// </summary>
+    void Background(bool away)
+    {
+        if (away)
+        {
+            if (!AudioListener.pause) Debug.Log("The window went to the background: the sound is off" + (currentPanel == INGAME_PANEL ? " and the level paused" : ""));
+            AudioListener.pause = true;
+            if (currentPanel == INGAME_PANEL && !LevelController.Instance.anim && ingamePanel is not null)
+            {
+                ingamePanel.Pause();
+                pausedInBackground = currentPanel == SETTINGS_PANEL;
+            }
+            return;
+        }
+        // Focus back while still minimised is not a return.
+        if (!Application.isFocused || Application.isInBackground) return;
+        if (AudioListener.pause) Debug.Log("The window is back: the sound is on" + (pausedInBackground ? " and the level goes on" : ""));
+        AudioListener.pause = false;
+        if (pausedInBackground && currentPanel == SETTINGS_PANEL) settingsPanel?.Continue();
+        pausedInBackground = false;
     }
 
     /// <summary>Opens the loading panel toward <paramref name="nextPanel"/>; a scene without one goes there at once.</summary>

@@ -25,8 +25,8 @@ public class UIRevive : BaseUI
     /// <summary>The offer's button: a rewarded video, or the no-video pop-up; the booster moment is noted either way.</summary>
     public void Use()
     {
-        bool shown = CanAddBox ? GameAds.Rewarded(RewardAddBox, "add_box") : GameAds.Rewarded(RewardEmptyHoles, "empty_holes");
-        if (!shown) ShowPopUp();
+        if (CanAddBox) GameAds.Rewarded(RewardAddBox, "add_box", ShowPopUp);
+        else GameAds.Rewarded(RewardEmptyHoles, "empty_holes", ShowPopUp);
         BoxManager.Instance.UseItem();
     }
 

@@ -26,21 +26,33 @@ public static class Application
 
     public static bool isPlaying { get; internal set; } = true;
     public static bool isFocused { get; internal set; } = true;
+
+    /// <summary>True while the app is in the background (its window minimised or hidden).</summary>
+    public static bool isInBackground { get; internal set; }
     public static bool isBatchMode { get; set; }
 
     /// <summary>Frames per second the host aims for; -1 means the platform default.</summary>
     public static int targetFrameRate { get; set; } = -1;
 
-    /// <summary>The user's data folder + "Boltfall", unless set (the app's --data-dir).</summary>
+    /// <summary>
+    /// The user's data folder + "Boltfall" (on Linux $XDG_DATA_HOME, by default ~/.local/share), unless set (the app's
+    /// --data-dir). A folder at the old place, the configuration folder, is taken over once.
+    /// </summary>
     public static string persistentDataPath
     {
         get
         {
             if (_persistentDataPath is null)
             {
-                var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
+                var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
                 if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Path.GetTempPath(), "user-data");
                 _persistentDataPath = Path.Combine(baseDir, "Boltfall");
+                var oldDir = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+                if (!string.IsNullOrEmpty(oldDir) && DataFolderTakeover.Run(Path.Combine(oldDir, "Boltfall"), _persistentDataPath, out bool failed) is { } moved)
+                {
+                    if (failed) Debug.LogWarning(moved);
+                    else Debug.Log(moved);
+                }
             }
             Directory.CreateDirectory(_persistentDataPath);
             return _persistentDataPath;
@@ -153,6 +165,7 @@ public static class Application
     internal static void Reset()
     {
         isFocused = true;
+        isInBackground = false;
         quitting = false;
         quitRequested = null;
         wantsToQuit = null;

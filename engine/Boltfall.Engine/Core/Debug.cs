@@ -11,16 +11,31 @@ public static class Debug
 
     public static event Action<LogType, string>? LogMessageReceived;
 
+    /// <summary>Every line, information lines too while <see cref="logEnabled"/> is off (the run's log file keeps them all).</summary>
+    public static event Action<LogType, string>? EveryLine;
+
+    /// <summary>Colour tags become terminal colours on a terminal and are taken out elsewhere.</summary>
     static void WriteConsole(LogType type, string line)
     {
-        var w = type == LogType.Log ? Console.Out : Console.Error;
-        w.WriteLine(type switch { LogType.Warning => "[warn] " + line, LogType.Error or LogType.Exception => "[error] " + line, _ => line });
+        bool info = type == LogType.Log;
+        var w = info ? Console.Out : Console.Error;
+        bool terminal = (info ? !Console.IsOutputRedirected : !Console.IsErrorRedirected) &&
+                        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("NO_COLOR"));
+        string prefix = type switch
+        {
+            LogType.Warning => terminal ? "\u001b[33m[warn]\u001b[39m " : "[warn] ",
+            LogType.Error or LogType.Exception => terminal ? "\u001b[31m[error]\u001b[39m " : "[error] ",
+            _ => "",
+        };
+        w.WriteLine(prefix + (terminal ? LogText.ForTerminal(line) : LogText.Strip(line)));
     }
 
     static void Write(LogType type, object? message)
     {
-        if (!logEnabled && type == LogType.Log) return;
+        if (!logEnabled && type == LogType.Log && EveryLine is null) return;
         var text = message?.ToString() ?? "Null";
+        EveryLine?.Invoke(type, text);
+        if (!logEnabled && type == LogType.Log) return;
         Sink(type, text);
         LogMessageReceived?.Invoke(type, text);
     }

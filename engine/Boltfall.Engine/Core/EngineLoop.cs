@@ -121,6 +121,7 @@ public static class EngineLoop
     public static void SetPaused(bool paused)
     {
         InputLog.Note(InputEventKind.Pause, on: paused);
+        Application.isInBackground = paused;
         World.Broadcast(mb => mb.CallPause(paused));
     }
 

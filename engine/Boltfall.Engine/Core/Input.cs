@@ -4,11 +4,14 @@ namespace Boltfall.Engine;
 /// Pointer, touch and keyboard state for the current frame. Hosts feed raw state with the Set methods;
 /// the primary mouse button is the one finger (touch count 1 while held and in the frame of release).
 /// Every change of a button that a host reports counts, however short: a press and release fed between two frames
-/// (a quick click, a touchpad tap) shows as pressed in the next frame and released in the one after.
+/// (a quick click, a touchpad tap) shows as pressed in the next frame and released in the one after. A key pressed
+/// and released between two frames likewise shows as held for one frame.
 /// </summary>
 public static class Input
 {
     static readonly HashSet<KeyCode> _held = new(), _prevHeld = new(), _rawHeld = new();
+    /// <summary>Keys pressed since the last frame: each shows as held in the next frame, even if released already.</summary>
+    static readonly HashSet<KeyCode> _pressedSinceFrame = new();
     static readonly bool[] _buttons = new bool[3], _prevButtons = new bool[3];
     /// <summary>Button states reported since the last frame and not yet shown, oldest first; each differs from the one before.</summary>
     static readonly bool[,] _pending = new bool[3, PendingCapacity];
@@ -89,7 +92,9 @@ public static class Input
 
     public static void SetKey(KeyCode key, bool down)
     {
-        if (down ? _rawHeld.Add(key) : _rawHeld.Remove(key)) InputLog.Note(InputEventKind.Key, code: (int)key, on: down);
+        if (!(down ? _rawHeld.Add(key) : _rawHeld.Remove(key))) return;
+        InputLog.Note(InputEventKind.Key, code: (int)key, on: down);
+        if (down) _pressedSinceFrame.Add(key);
     }
 
     /// <summary>Turns the raw state fed since the last frame into this frame's state.</summary>
@@ -104,6 +109,8 @@ public static class Input
         foreach (var k in _held) _prevHeld.Add(k);
         _held.Clear();
         foreach (var k in _rawHeld) _held.Add(k);
+        foreach (var k in _pressedSinceFrame) _held.Add(k);
+        _pressedSinceFrame.Clear();
         _scroll = _rawScroll;
         _rawScroll = Vector2.Zero;
         float Toward(float cur, float target) => Mathf.MoveTowards(cur, target, Time.unscaledDeltaTime * 3f);
@@ -146,7 +153,7 @@ public static class Input
 
     internal static void Reset()
     {
-        _held.Clear(); _prevHeld.Clear(); _rawHeld.Clear();
+        _held.Clear(); _prevHeld.Clear(); _rawHeld.Clear(); _pressedSinceFrame.Clear();
         Array.Clear(_buttons); Array.Clear(_prevButtons); Array.Clear(_pendingCount);
         _rawMouse = _mouse = _prevMouse = _rawScroll = _scroll = Vector2.Zero;
         _touchCount = 0; _hadTouch = false; _horizontal = _vertical = 0;

@@ -58,7 +58,12 @@ public sealed class AdOverlay : MonoBehaviour, IAdPresenter
         Stretch(click, new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.75f));
         var creative = click.gameObject.AddComponent<Button>();
         creative.targetGraphic = click.GetComponent<Image>();
-        creative.onClick.AddListener(() => current?.Click());
+        creative.onClick.AddListener(() =>
+        {
+            if (current is null) return;
+            current.Click();
+            body.text = SampleText + ClickedText;
+        });
 
         title = Label("Title", (RectTransform)card.transform, 64, new Vector2(0.05f, 0.8f), new Vector2(0.95f, 0.9f));
         body = Label("Body", click, 48, new Vector2(0.05f, 0.05f), new Vector2(0.95f, 0.95f));
@@ -81,6 +86,12 @@ public sealed class AdOverlay : MonoBehaviour, IAdPresenter
         banner.gameObject.SetActive(false);
     }
 
+    /// <summary>What the card says: it is the game's own sample, not an ad from anywhere.</summary>
+    public const string SampleText = "Sample ad\n\nShown by the game itself in place of a real ad.\nNo ad network is contacted.";
+
+    /// <summary>Added once the sample has been clicked.</summary>
+    public const string ClickedText = "\n\n(Clicked. A sample leads nowhere.)";
+
     public void Present(AdPresentation ad)
     {
         Build();
@@ -91,7 +102,8 @@ public sealed class AdOverlay : MonoBehaviour, IAdPresenter
             AdFormat.AppOpen => "Welcome back",
             _ => "Advertisement",
         };
-        body.text = ad.NetworkName + "\n\n(click to visit)\n\nplacement: " + ad.Placement;
+        body.text = SampleText;
+        Debug.Log($"sample ad: {ad.Format} for placement \"{ad.Placement}\"");
         card.SetActive(true);
         transform.SetAsLastSibling();
         Refresh();

@@ -13,6 +13,9 @@ public sealed class JsonLinesFile
     public string Path { get; }
     public Func<DateTime> Clock { get; set; } = () => Time.WallClock.UtcNow;
 
+    /// <summary>Size at which the file is moved aside and a new one started (<see cref="FileRotation"/>); 0 for no limit.</summary>
+    public long MaxBytes { get; set; }
+
     public JsonLinesFile(string path) => Path = path;
 
     /// <summary>Writes {"time": ..., then what <paramref name="body"/> writes}. IO failures are
@@ -34,6 +37,7 @@ public sealed class JsonLinesFile
             {
                 string? dir = System.IO.Path.GetDirectoryName(Path);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                FileRotation.RotateIfFull(Path, MaxBytes, buffer.Length);
                 using var f = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
                 if (f.Length > 0)
                 {

@@ -49,6 +49,8 @@ public static class SettingsFile
             w.WriteBoolean(SettingsKeys.HapticsNudge, true);
             w.WriteBoolean(SettingsKeys.WindowMultisampling, true);
             w.WriteBoolean(SettingsKeys.WindowStillPicture, true);
+            w.WriteBoolean(SettingsKeys.AdsEnabled, true);
+            w.WriteNumber(SettingsKeys.FilesMaxBytes, SettingsKeys.DefaultFileMaxBytes);
             w.WriteEndObject();
             return true;
         }

@@ -39,6 +39,13 @@ public static class SettingsKeys
     /// <summary>bool, false: ads close themselves when their time is up (rewarded ones with the reward).</summary>
     public const string AdsAutoClose = "ads.auto_close";
 
+    /// <summary>bool, true: ads are shown; false grants rewards at once and shows no other ad.</summary>
+    public const string AdsEnabled = "ads.enabled";
+
+    /// <summary>bytes, 4 MiB: size at which events.jsonl and attribution.jsonl are moved aside (two older parts kept); 0 for no limit.</summary>
+    public const string FilesMaxBytes = "files.max_bytes";
+    public const double DefaultFileMaxBytes = 4 * 1024 * 1024;
+
     /// <summary>bool, true: a vibration nudges the view in the window.</summary>
     public const string HapticsNudge = "haptics.nudge";
 
@@ -59,7 +66,7 @@ public static class SettingsKeys
         AdsSdkKey, AdsUnitBanner, AdsUnitInterstitial, AdsUnitRewarded, AdsUnitAppOpen,
         AdsFillRate, AdsDisplayFailRate, AdsLoadDelay, AdsCountryCode, AdsNetworkName,
         AdsInterstitialCloseDelay, AdsRewardedLength, AdsAppOpenCloseDelay, AdsAutoClose, HapticsNudge,
-        WindowMultisampling, WindowStillPicture,
+        WindowMultisampling, WindowStillPicture, AdsEnabled, FilesMaxBytes,
     };
 
     /// <summary>Keys whose values are secret: never logged, never given a value in code.</summary>

@@ -21,10 +21,10 @@ public class LevelOrderTests
 
     [Theory]
     [InlineData("3,1,2", 3, "3,1,2", 0)]                    // full
-    [InlineData("3,1,2,2", 3, "3,1,2,2", 0)]                // longer, every level named
+    [InlineData("3,1,2,2", 3, "3,1,2", 1)]                  // longer: a level named again is played once
     [InlineData("3,2", 5, "3,2,1,4,5", 1)]                  // short: the rest follow in catalogue order
-    [InlineData("2,2", 4, "2,2,1,3,4", 1)]                  // duplicates stay in their places
-    [InlineData("1,1,3", 3, "1,1,3,2", 1)]                  // full length, one level never named
+    [InlineData("2,2", 4, "2,1,3,4", 2)]                    // a repeat is dropped, the first place kept
+    [InlineData("1,1,3", 3, "1,3,2", 2)]                    // full length, one level never named
     [InlineData("2,x,1", 3, "2,1,3", 2)]                    // junk entry
     [InlineData("1,,2", 3, "1,2,3", 2)]                     // empty entry
     [InlineData(" 2 ,1.5,0,9,-1,3,1", 3, " 2 ,3,1", 4)]    // out of range and not whole

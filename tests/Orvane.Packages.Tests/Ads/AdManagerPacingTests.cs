@@ -145,31 +145,40 @@ public class AdManagerPacingTests : AdsTestBase
     }
 
     [Fact]
-    public void The_first_return_shows_nothing_and_app_open_ads_are_at_least_their_interval_apart()
+    public void Only_a_return_after_30_s_minimised_shows_the_app_open_ad_a_focus_change_never_does_and_ads_keep_their_interval()
     {
         var m = CreateAds();
+        m.adsConfig.ads_open_interval = 60;
         Sdk.Ready.Add(AdFormat.AppOpen);
         int shows() => Sdk.Calls.Count(c => c.StartsWith("Show AppOpen"));
+        void Away(double seconds)
+        {
+            Frames();
+            EngineLoop.SetPaused(true);
+            Later(seconds);
+            Frames();
+            EngineLoop.SetPaused(false);
+        }
 
-        EngineLoop.SetPaused(true);
-        EngineLoop.SetPaused(false);
+        // Focus away and back, however long: not a return to the app.
+        EngineLoop.SetFocus(false);
+        Later(120);
+        Frames();
+        EngineLoop.SetFocus(true);
         Assert.Equal(0, shows());
 
-        Frames();
-        EngineLoop.SetPaused(false);
+        Away(29);
+        Assert.Equal(0, shows());
+        Away(31);
         Assert.Equal(1, shows());
+        Assert.Contains("Show AppOpen " + AdManager.AppReturnPlacement, Sdk.Calls);
         Sdk.RaiseHidden(AdFormat.AppOpen);
 
+        // Away long enough, but within the interval since the last app-open ad.
         Sdk.Ready.Add(AdFormat.AppOpen);
-        Later(29);
-        Frames();
-        EngineLoop.SetPaused(false);
+        Away(31);
         Assert.Equal(1, shows());
-
-        Later(2);
-        Frames();
-        EngineLoop.SetFocus(false);
-        EngineLoop.SetFocus(true);
+        Away(31);
         Assert.Equal(2, shows());
     }
 

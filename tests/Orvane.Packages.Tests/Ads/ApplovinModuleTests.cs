@@ -54,8 +54,8 @@ public class ApplovinModuleTests : AdsTestBase
         Assert.Equal(1, granted);
         Assert.Equal(new[]
         {
-            "AdsReward_CallShow add_box", "AdsReward_PassedLogic add_box", "AdsReward_Displayed none",
-            "AdsReward_ReceivedReward none", "AdsReward_Closed none",
+            "AdsReward_CallShow add_box", "AdsReward_PassedLogic add_box", "AdsReward_Displayed add_box",
+            "AdsReward_ReceivedReward add_box", "AdsReward_Closed add_box",
         }, Events);
         Assert.False(m.isInterOrRewardShowing);
     }
@@ -71,7 +71,7 @@ public class ApplovinModuleTests : AdsTestBase
         Sdk.RaiseHidden(AdFormat.Rewarded);
 
         Assert.Equal(0, granted);
-        Assert.Equal(new[] { "AdsReward_Skip none", "AdsReward_Closed none" }, Events.Skip(3));
+        Assert.Equal(new[] { "AdsReward_Skip add_hole", "AdsReward_Closed add_hole" }, Events.Skip(3));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class ApplovinModuleTests : AdsTestBase
 
         Assert.Equal(0, granted);
         Assert.False(m.isInterOrRewardShowing);
-        Assert.Contains("AdsReward_FailedToDisplay none", Events);
+        Assert.Contains("AdsReward_FailedToDisplay empty_holes", Events);
         Assert.Contains(Logs, l => l.Type == LogType.Warning && l.Text == "OnRewardedAd Failed To Display");
 
         Sdk.Ready.Add(AdFormat.Rewarded);
@@ -177,7 +177,7 @@ public class ApplovinModuleTests : AdsTestBase
 
         Assert.Equal(1, granted);
         Assert.Equal(Clock.Now, m.lastTimeShowInter);
-        Assert.Equal(new[] { "AdsInter_CallShow level_restart_ad", "AdsInter_PassedLogic level_restart_ad", "AdsInter_FailedToDisplay none" }, Events);
+        Assert.Equal(new[] { "AdsInter_CallShow level_restart_ad", "AdsInter_PassedLogic level_restart_ad", "AdsInter_FailedToDisplay level_restart_ad" }, Events);
     }
 
     [Theory]

@@ -25,7 +25,19 @@ public class AdManager : SerializedSingleton<AdManager>
     [NonSerialized] public float loadAdsTimer;
     [NonSerialized] public float nextInterTime;
     [NonSerialized] public DateTime lastTimePause = DateTime.MinValue;
-    [NonSerialized] public bool isInterOrRewardShowing = true;
+    // Starts false: on the desktop the first return to the app is a real one (a window back from the task bar).
+    [NonSerialized] public bool isInterOrRewardShowing = false;
+    /// <summary>When the window was minimised or hidden; null while it is shown.</summary>
+    [NonSerialized] public DateTime? awaySince;
+    /// <summary>The ads.enabled setting: false grants rewards at once and shows no other ad.</summary>
+    [NonSerialized] public bool adsEnabled = true;
+    Action? rewardDisplayFailed;
+
+    /// <summary>Seconds the window must have been minimised or hidden for its return to show the app-open ad.</summary>
+    public const double AwaySecondsForAppOpen = 30;
+
+    /// <summary>The placement of app-open ads: the return to the app.</summary>
+    public const string AppReturnPlacement = "app_return";
     [NonSerialized] public AdsRevPaidEvent adsRevPaidEvent = new();
     public event Action<AdInfo>? PaidEvent;
 
@@ -39,7 +51,9 @@ public class AdManager : SerializedSingleton<AdManager>
     public override void Init()
     {
         if (Application.isEditor) OnFake(true, true, true, true);
-        if (isStartInit)
+        adsEnabled = PlatformServices.Settings.GetBool(Boltfall.Platform.Settings.SettingsKeys.AdsEnabled, true);
+        if (!adsEnabled) Debug.Log("Ads are off (ads.enabled = false): rewards are granted at once");
+        if (isStartInit && adsEnabled)
         {
             AdsSettings.FillFromSettings(this, PlatformServices.Settings);
             _adsModule = adsNetworkConfig.adsModule switch
@@ -64,19 +78,20 @@ public class AdManager : SerializedSingleton<AdManager>
         }
     }
 
+    /// <summary>
+    /// On the desktop the app is left when its window is minimised or hidden, and returned to when it is shown again;
+    /// a focus change is neither. Only a return after <see cref="AwaySecondsForAppOpen"/> or more shows the app-open ad.
+    /// </summary>
     protected override void OnApplicationPause(bool pause)
     {
-        if (!pause) OnResume();
-    }
-
-    /// <summary>On the desktop, a window that regains focus is the return to the app.</summary>
-    protected override void OnApplicationFocus(bool focus)
-    {
-        if (focus) OnResume();
+        if (pause) awaySince ??= Now;
+        else OnResume();
     }
 
     void OnResume()
     {
+        var away = awaySince;
+        awaySince = null;
         if (lastResumeFrame == Time.frameCount) return;
         lastResumeFrame = Time.frameCount;
         if (isInterOrRewardShowing)
@@ -84,12 +99,13 @@ public class AdManager : SerializedSingleton<AdManager>
             isInterOrRewardShowing = false;
             return;
         }
-        if (ShowAppOpenAds("none", null)) lastTimePause = Now;
+        if (away is not { } since || (Now - since).TotalSeconds < AwaySecondsForAppOpen) return;
+        if (ShowAppOpenAds(AppReturnPlacement, null)) lastTimePause = Now;
     }
 
     public void ShowInterstitialAds(string placement, bool ignoreInterval, Action? closeCallback)
     {
-        bool allowed = adsConfig.should_show_inter && !isFakeInter;
+        bool allowed = adsEnabled && adsConfig.should_show_inter && !isFakeInter;
         if (allowed && !ignoreInterval) allowed = (Now - lastTimeShowInter).TotalSeconds > nextInterTime;
         if (allowed) allowed = _adsModule != null && _adsModule.ShowInterAds(closeCallback, placement);
         if (allowed) lastTimeShowInter = Now;
@@ -107,9 +123,13 @@ public class AdManager : SerializedSingleton<AdManager>
 
     public bool IsAppOpenAdsLoaded() => _adsModule != null && _adsModule.IsAppOpenAdsLoaded();
 
-    public bool ShowRewardedVideo(Action? closeRewardCallback, string placement)
+    /// <summary>
+    /// Shows a rewarded video whose close after watching runs <paramref name="closeRewardCallback"/>; a video that
+    /// then fails to display runs <paramref name="displayFailed"/> instead and grants nothing. False when none can be shown.
+    /// </summary>
+    public bool ShowRewardedVideo(Action? closeRewardCallback, string placement, Action? displayFailed = null)
     {
-        if (Application.isEditor || isFakeReward)
+        if (Application.isEditor || isFakeReward || !adsEnabled)
         {
             closeRewardCallback?.Invoke();
             return true;
@@ -119,7 +139,9 @@ public class AdManager : SerializedSingleton<AdManager>
             Debug.Log("<color=cyan>=>applovinModule is null</color>");
             return false;
         }
+        rewardDisplayFailed = displayFailed;
         if (_adsModule.ShowRewardAds(closeRewardCallback, placement)) return true;
+        rewardDisplayFailed = null;
         if (adsConfig.is_show_inter_when_no_reward && _adsModule.IsInterstitalAdsLoaded())
             return _adsModule.ShowInterAds(closeRewardCallback, placement);
         return false;
@@ -127,6 +149,11 @@ public class AdManager : SerializedSingleton<AdManager>
 
     public bool ShowAppOpenAds(string placement, Action? closeCallback)
     {
+        if (!adsEnabled)
+        {
+            closeCallback?.Invoke();
+            return false;
+        }
         if (isFakeOpenApp)
         {
             closeCallback?.Invoke();
@@ -141,7 +168,7 @@ public class AdManager : SerializedSingleton<AdManager>
 
     public void ShowBanner()
     {
-        if (!isFakeBanner && adsConfig.should_show_banner) _adsModule?.ShowBanner();
+        if (adsEnabled && !isFakeBanner && adsConfig.should_show_banner) _adsModule?.ShowBanner();
     }
 
     public void HideBanner()
@@ -163,6 +190,17 @@ public class AdManager : SerializedSingleton<AdManager>
     public void OnRewardedStarted() => isInterOrRewardShowing = true;
 
     public void OnRewardedClosed() => isInterOrRewardShowing = false;
+
+    /// <summary>The rewarded video failed to display: the caller's no-video answer runs, once.</summary>
+    public void OnRewardedDisplayFailed()
+    {
+        var failed = rewardDisplayFailed;
+        rewardDisplayFailed = null;
+        failed?.Invoke();
+    }
+
+    /// <summary>The rewarded video was shown and closed: no failure can follow.</summary>
+    public void OnRewardedShown() => rewardDisplayFailed = null;
 
     public void OnInterClosed()
     {

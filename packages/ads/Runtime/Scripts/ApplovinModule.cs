@@ -22,6 +22,11 @@ public class ApplovinModule : IAdsModule
     /// <summary>The full-screen format of this module now on screen (shown and neither closed nor failed), if any.</summary>
     AdFormat? onScreen;
 
+    /// <summary>The placement each full-screen format was last shown for, reported with its later events.</summary>
+    readonly Dictionary<AdFormat, string> placements = new();
+
+    string Placement(AdFormat format) => placements.TryGetValue(format, out var p) ? p : "none";
+
     AdsConfig Config => adManger.adsConfig;
 
     /// <summary>Takes a kept callback out of its field, then runs it: each one runs at most once.</summary>
@@ -179,6 +184,7 @@ public class ApplovinModule : IAdsModule
             onScreen = AdFormat.Interstitial;
             adManger.isInterOrRewardShowing = true;
             onInterAdsClosed = _onInterClosed;
+            placements[AdFormat.Interstitial] = placement;
             sdk.ShowAd(AdFormat.Interstitial, Unit(AdsType.Interstitial), placement);
             Track("AdsInter_CallShow", placement);
         }
@@ -198,10 +204,10 @@ public class ApplovinModule : IAdsModule
         Ended(AdFormat.Interstitial);
         RunOnce(ref onInterAdsClosed);
         adManger.OnInterClosed();
-        Track("AdsInter_FailedToDisplay", "none");
+        Track("AdsInter_FailedToDisplay", Placement(AdFormat.Interstitial));
     }
 
-    void OnInterstitialDisplayed(string unitId, AdInfo info) => Track("AdsInter_Displayed", "none");
+    void OnInterstitialDisplayed(string unitId, AdInfo info) => Track("AdsInter_Displayed", Placement(AdFormat.Interstitial));
 
     void OnInterstitialClicked(string unitId, AdInfo info) { }
 
@@ -211,7 +217,7 @@ public class ApplovinModule : IAdsModule
         Ended(AdFormat.Interstitial);
         RunOnce(ref onInterAdsClosed);
         adManger.OnInterClosed();
-        Track("AdsInter_Closed", "none");
+        Track("AdsInter_Closed", Placement(AdFormat.Interstitial));
     }
 
     // Rewarded
@@ -234,6 +240,7 @@ public class ApplovinModule : IAdsModule
             IsRewarded = false;
             adManger.isInterOrRewardShowing = true;
             onRewardAdsClosed = _onRewardClose;
+            placements[AdFormat.Rewarded] = placement;
             sdk.ShowAd(AdFormat.Rewarded, Unit(AdsType.Rewarded), placement);
             Track("AdsReward_CallShow", placement);
         }
@@ -258,10 +265,11 @@ public class ApplovinModule : IAdsModule
         Ended(AdFormat.Rewarded);
         onRewardAdsClosed = null;
         adManger.isInterOrRewardShowing = false;
-        Track("AdsReward_FailedToDisplay", "none");
+        Track("AdsReward_FailedToDisplay", Placement(AdFormat.Rewarded));
+        adManger.OnRewardedDisplayFailed();
     }
 
-    void OnRewardedDisplayed(string unitId, AdInfo info) => Track("AdsReward_Displayed", "none");
+    void OnRewardedDisplayed(string unitId, AdInfo info) => Track("AdsReward_Displayed", Placement(AdFormat.Rewarded));
 
     void OnRewardedClicked(string unitId, AdInfo info) { }
 
@@ -269,20 +277,21 @@ public class ApplovinModule : IAdsModule
     {
         Debug.Log("Applovin reward Closed");
         Ended(AdFormat.Rewarded);
+        adManger.OnRewardedShown();
         if (IsRewarded)
         {
             IsRewarded = false;
             adManger.ResetAdsParameter();
             RunOnce(ref onRewardAdsClosed);
-            Track("AdsReward_ReceivedReward", "none");
+            Track("AdsReward_ReceivedReward", Placement(AdFormat.Rewarded));
         }
         else
         {
             onRewardAdsClosed = null;
-            Track("AdsReward_Skip", "none");
+            Track("AdsReward_Skip", Placement(AdFormat.Rewarded));
         }
         adManger.isInterOrRewardShowing = false;
-        Track("AdsReward_Closed", "none");
+        Track("AdsReward_Closed", Placement(AdFormat.Rewarded));
     }
 
     // App-open
@@ -304,10 +313,11 @@ public class ApplovinModule : IAdsModule
         {
             onScreen = AdFormat.AppOpen;
             onAppOpenAdsClosed = _onAppOpenClose;
+            placements[AdFormat.AppOpen] = placement;
             sdk.ShowAd(AdFormat.AppOpen, Unit(AdsType.AppOpen), placement);
-            Track("AdsAOA_CallShow", "none");
+            Track("AdsAOA_CallShow", placement);
         }
-        Track("AdsAOA_PassedLogic", "none");
+        Track("AdsAOA_PassedLogic", placement);
         return ready;
     }
 
@@ -319,17 +329,17 @@ public class ApplovinModule : IAdsModule
     {
         Ended(AdFormat.AppOpen);
         RunOnce(ref onAppOpenAdsClosed);
-        Track("AdsAOA_FailedToDisplay", "none");
+        Track("AdsAOA_FailedToDisplay", Placement(AdFormat.AppOpen));
     }
 
-    void OnAppOpenDisplayed(string unitId, AdInfo info) => Track("AdsAOA_Displayed", "none");
+    void OnAppOpenDisplayed(string unitId, AdInfo info) => Track("AdsAOA_Displayed", Placement(AdFormat.AppOpen));
 
     void OnAppOpenHidden(string unitId, AdInfo info)
     {
         Debug.Log("Applovin Open App Ads Closed");
         Ended(AdFormat.AppOpen);
         RunOnce(ref onAppOpenAdsClosed);
-        Track("AdsAOA_Closed", "none");
+        Track("AdsAOA_Closed", Placement(AdFormat.AppOpen));
     }
 
     // Revenue
