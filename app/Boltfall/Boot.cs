@@ -38,4 +38,14 @@ public static class Boot
         // A level asked for on the command line opens at once; the services still start first.
         Recording.Open(o.Level ?? -1);
     }
+
+    /// <summary>Removes a temporary folder the command made; one that will not go is left with a line saying so.</summary>
+    public static void DeleteFolder(string path)
+    {
+        try { Directory.Delete(path, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"boltfall: the temporary folder {path} could not be removed: {e.Message}");
+        }
+    }
 }
