@@ -54,7 +54,11 @@ public static class Resources
         EngineObject? result = null;
         _reading.Add(path);
         try { result = LoadUncached(path, type); }
-        catch (AssetFormatException e) when (_reading.Count == 1) { Debug.LogError(e.Message); }
+        // A fault in an asset it names is told as this asset's, so the line names the file that was asked for.
+        catch (AssetFormatException e) when (_reading.Count == 1)
+        {
+            Debug.LogError(e.File.StartsWith(path + ".json", StringComparison.Ordinal) ? e.Message : path + ".json: " + e.Message);
+        }
         catch (Exception e) when (_reading.Count == 1 && e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {
             Debug.LogError($"{path}: {e.Message}");

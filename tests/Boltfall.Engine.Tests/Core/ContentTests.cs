@@ -185,9 +185,9 @@ public class ContentTests : IDisposable
         [
             ("Self", "Self.json: it names itself as an asset (Self > Self)"),
             ("Ring0", "Ring0.json: it names itself as an asset (Ring0 > Ring1 > Ring0)"),
-            ("Chain0", $"Chain{Resources.MaxNesting}.json: assets nest more than {Resources.MaxNesting} deep"),
-            ("Escape", "../Outside: the asset name leads outside the resources folder"),
-            ("../Outside", "../Outside: the asset name leads outside the resources folder"),
+            ("Chain0", $"Chain0.json: Chain{Resources.MaxNesting}.json: assets nest more than {Resources.MaxNesting} deep"),
+            ("Escape", "Escape.json: ../Outside: the asset name leads outside the resources folder"),
+            ("../Outside", "../Outside.json: ../Outside: the asset name leads outside the resources folder"),
             ("NotANumber", "NotANumber.json: L: Holder.hidden: NaN is not a number"),
         ];
         foreach (var (name, message) in cases)
