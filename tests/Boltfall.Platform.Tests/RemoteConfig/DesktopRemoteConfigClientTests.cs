@@ -169,6 +169,34 @@ public class DesktopRemoteConfigClientTests : IDisposable
     }
 
     [Theory]
+    [InlineData("2147483647", 3600)]
+    [InlineData("3599", 3599)]
+    public void A_retry_time_is_taken_up_to_an_hour(string retryAfter, int seconds)
+    {
+        using var server = new LoopbackHttpServer { Status = 429 };
+        server.Headers["Retry-After"] = retryAfter;
+        var c = Make(server.Url);
+
+        Assert.Equal(TaskOutcome.Faulted, Fetch(c));
+
+        Assert.Equal(Now.AddSeconds(seconds), c.Info.ThrottledEndTime);
+    }
+
+    [Fact]
+    public void An_answer_that_is_not_utf8_is_refused_with_one_line_and_the_defaults_stay()
+    {
+        using var server = new LoopbackHttpServer { RawBody = [.. "{ \"Interval\": \"6"u8, 0xC3, 0x28, .. "0\" }"u8] };
+        var c = Make(server.Url);
+
+        Assert.Equal(TaskOutcome.Faulted, Fetch(c));
+        Activate(c);
+
+        var line = Assert.Single(log.Lines, l => l.Type == LogType.Warning && l.Text.Contains("remote config"));
+        Assert.Contains("not valid UTF-8", line.Text);
+        Assert.Equal(30, c.GetValue("Interval").LongValue);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(12)]
     public void A_server_that_stalls_after_its_headers_fails_the_fetch_within_the_timeout(int bodyBytes)
