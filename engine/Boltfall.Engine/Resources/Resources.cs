@@ -73,6 +73,13 @@ public static class Resources
     public static GameObject LoadTemplateStrict(string path)
     {
         var file = FileFor(path) ?? throw new AssetFormatException(path + ".json", "", "file not found");
+        return LoadTemplateFile(file);
+    }
+
+    /// <summary>Reads a prefab file the program names (a level saved anywhere) as a template, throwing
+    /// <see cref="AssetFormatException"/> when it is malformed.</summary>
+    public static GameObject LoadTemplateFile(string file)
+    {
         using var doc = JsonDocument.Parse(File.ReadAllText(file));
         return PrefabReader.ReadTemplate(Relative(file), doc.RootElement);
     }
