@@ -17,10 +17,12 @@ internal static class AppProcess
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "boltfall.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
+        string? dataDir = null;
         if (environment is null || !environment.ContainsKey("--data-dir"))
         {
+            dataDir = Directory.CreateTempSubdirectory("bf-app").FullName;
             psi.ArgumentList.Add("--data-dir");
-            psi.ArgumentList.Add(Directory.CreateTempSubdirectory("bf-app").FullName);
+            psi.ArgumentList.Add(dataDir);
         }
         if (environment is not null)
             foreach (var (k, v) in environment)
@@ -32,7 +34,14 @@ internal static class AppProcess
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(HangGuardMs), $"boltfall {string.Join(' ', args)} did not finish");
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        try
+        {
+            Assert.True(p.WaitForExit(HangGuardMs), $"boltfall {string.Join(' ', args)} did not finish");
+            return (p.ExitCode, stdout.Result, stderr.Result);
+        }
+        finally
+        {
+            if (dataDir is not null) TempDirs.Remove(dataDir);
+        }
     }
 }

@@ -5,8 +5,12 @@ namespace Boltfall.App.Tests;
 
 /// <summary>The data folder as separate processes of the game see it: two at once on one folder, a home folder
 /// that is not there.</summary>
-public class DataFolderProcessTests
+public class DataFolderProcessTests : IDisposable
 {
+    readonly TempDirs temp = new();
+
+    public void Dispose() => temp.Dispose();
+
     static Process Start(string dataDir, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -20,7 +24,7 @@ public class DataFolderProcessTests
     [Fact]
     public async Task Two_processes_on_one_folder_lose_no_progress_and_no_reader_sees_a_partial_record_or_settings_file()
     {
-        var dir = Directory.CreateTempSubdirectory("bf-two").FullName;
+        var dir = temp.Make("bf-two");
         string record = Path.Combine(dir, "GameData", "userData.json"), settings = Path.Combine(dir, "settings.json");
         // A game left running from the first level, and the bot winning levels on the same folder meanwhile.
         using var game = Start(dir, "--headless");
@@ -67,7 +71,7 @@ public class DataFolderProcessTests
     [Fact]
     public void A_home_folder_that_is_not_there_gives_a_temporary_data_folder_and_one_warning()
     {
-        var tmp = Directory.CreateTempSubdirectory("bf-home").FullName;
+        var tmp = temp.Make("bf-home");
         File.WriteAllText(Path.Combine(tmp, "a-file"), "");
         var (code, stdout, stderr) = AppProcess.Run(new Dictionary<string, string?>
         {

@@ -3,9 +3,13 @@ using static Boltfall.App.Tests.AppProcess;
 
 namespace Boltfall.App.Tests;
 
-public class ReplayCommandTests
+public class ReplayCommandTests : IDisposable
 {
-    static string TempFile(string name) => Path.Combine(Directory.CreateTempSubdirectory("bf-replay").FullName, name);
+    readonly TempDirs temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    string TempFile(string name) => Path.Combine(temp.Make("bf-replay"), name);
 
     static string[] Lines(string path) => File.ReadAllLines(path);
 
@@ -76,7 +80,7 @@ public class ReplayCommandTests
         }
 
         // Without --data-dir the replay plays in a temporary folder of its own, and removes it.
-        var tmp = Directory.CreateTempSubdirectory("bf-tmp").FullName;
+        var tmp = temp.Make("bf-tmp");
         var replay = Run(new Dictionary<string, string?> { ["--data-dir"] = null, ["TMPDIR"] = tmp, ["DOTNET_EnableDiagnostics"] = "0" },
             "replay", game, "--headless");
         Assert.True(replay.code == 0, replay.stderr);

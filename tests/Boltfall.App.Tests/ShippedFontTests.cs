@@ -30,6 +30,7 @@ public class ShippedFontTests
         var path = Path.Combine(dir, "Inter.fonts");
         if (kind == "garbage") File.WriteAllBytes(path, [1, 2, 3, 4, 5, 6, 7, 8]);
         if (kind == "assembly-without-fonts") File.Copy(typeof(ShippedFont).Assembly.Location, path);
-        Assert.Empty(ShippedFont.ReadBundle(path));
+        try { Assert.Empty(ShippedFont.ReadBundle(path)); }
+        finally { TempDirs.Remove(dir); }
     }
 }
