@@ -114,6 +114,9 @@ public sealed class DesktopRemoteConfigClient : IRemoteConfigClient
         try
         {
             if (!File.Exists(path)) return Result.Ok(new Dictionary<string, string>(StringComparer.Ordinal));
+            // A pipe or a device would hang the read or never end; a link is read as the file it names.
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+            if (PlayerFiles.Kind(target) != FileKind.Regular) return Result.Fail("the source is not a plain file");
             var info = new FileInfo(path);
             if (info.Length > MaxDocumentBytes) return Result.Fail("the file is larger than " + MaxDocumentBytes + " bytes");
             return Parse(File.ReadAllBytes(path));

@@ -63,6 +63,19 @@ public class DesktopRemoteConfigClientTests : IDisposable
     }
 
     [Fact]
+    public void A_pipe_as_the_values_file_fails_the_fetch_at_once_and_the_defaults_stay()
+    {
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", dir.File("remote_config.json"))) mk.WaitForExit();
+        var c = Make();
+
+        Assert.Equal(TaskOutcome.Faulted, Fetch(c));
+        Activate(c);
+
+        Assert.Contains("not a plain file", Assert.Single(log.Lines, l => l.Type == LogType.Warning && l.Text.Contains("remote config")).Text);
+        Assert.Equal(30, c.GetValue("Interval").LongValue);
+    }
+
+    [Fact]
     public void File_values_become_live_only_after_activation()
     {
         File.WriteAllText(dir.File("remote_config.json"), """{ "Interval": 45, "level_order": "2,1,3", "flag": true, "nested": {"a":1} }""");
