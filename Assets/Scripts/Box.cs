@@ -16,6 +16,9 @@ public class Box : MonoBehaviour
 
     /// <summary>Sliding in, rising out or punching: the box is not standing still.</summary>
     public bool IsMoving => movingIn || movingUp || anim;
+
+    /// <summary>All three slots taken: the box will rise and leave once its last screw lands.</summary>
+    public bool Full => occupied.Length == 3 && occupied[0] && occupied[1] && occupied[2];
     public float speed = 20.0f;
 
     protected override void Awake()

@@ -25,6 +25,11 @@ public class LevelController : MonoBehaviour
             if (level == null && !_unreadable && levelPath.Length > 0)
             {
                 level = Resources.Load<GameObject>(levelPath);
+                if (level != null && LevelLimits.Problem(level!) is { } problem)
+                {
+                    Debug.LogError($"{levelPath}: {problem}; the level cannot be played");
+                    level = null;
+                }
                 _unreadable = level == null;
             }
             return level;

@@ -215,7 +215,7 @@ public class Screw : MonoBehaviour
         if (slot.box == null) return false;
         inQueue = false;
         targetSlotPosition = slot.slot;
-        ScrewQueue.Instance.occupied[holeId] = false;
+        ScrewQueue.Instance.FreeHole(holeId);
         MoveFromQueueToBox(slot);
         return true;
     }

@@ -87,16 +87,36 @@ public class ScrewQueue : MonoBehaviour
         return count;
     }
 
+    /// <summary>The grace timer of the row that is full now; a row that stops being full stops it.</summary>
+    Coroutine? loseTimer;
+
+    /// <summary>A screw has landed: a full row starts its one grace timer, one that is not full has none.</summary>
     public void CheckLose()
     {
-        if (CountOccupied() == currentScrew) StartCoroutine(WaitBoxToLoad());
-        else checkBox = false;
+        if (CountOccupied() != currentScrew) CancelLose();
+        else if (loseTimer is null) loseTimer = StartCoroutine(WaitBoxToLoad());
     }
 
     public IEnumerator WaitBoxToLoad()
     {
         yield return new WaitForSeconds(1.0f);
-        checkBox = true;
+        loseTimer = null;
+        checkBox = CountOccupied() == currentScrew;
+    }
+
+    /// <summary>The row is no longer the full row that started the timer: no loss comes of it.</summary>
+    public void CancelLose()
+    {
+        if (loseTimer is not null) StopCoroutine(loseTimer);
+        loseTimer = null;
+        checkBox = false;
+    }
+
+    /// <summary>Frees hole i; the row is then not full.</summary>
+    public void FreeHole(int i)
+    {
+        if (i >= 0 && i < occupied.Length) occupied[i] = false;
+        CancelLose();
     }
 
     protected override void Update()
@@ -111,10 +131,12 @@ public class ScrewQueue : MonoBehaviour
             var child = boxes.GetChild(i);
             if (!child.gameObject.activeSelf) continue;
             var box = child.GetComponent<Box>();
-            if (box is not null && box.IsMoving) boxDone = false;
+            // A full box is about to rise and make room for the next one, which may take waiting screws.
+            if (box is not null && (box.IsMoving || box.Full)) boxDone = false;
         }
 
         if (!boxDone || !checkBox) return;
+        checkBox = false;
         if (CountOccupied() == currentScrew)
         {
             if (LevelController.Instance.currentLevelId <= 0) ui.levelDonePanel?.OnLevelDone(false);
@@ -124,7 +146,6 @@ public class ScrewQueue : MonoBehaviour
                 ui.currentPanel = UIManager.REVIVE_PANEL;
             }
         }
-        checkBox = false;
     }
 
     /// <summary>The screw that waits in hole i, if any.</summary>
@@ -150,12 +171,14 @@ public class ScrewQueue : MonoBehaviour
         BoxManager.Instance.progressStamp = GameManager.Instance.progress;
         transform.GetChild(currentScrew).gameObject.SetActive(true);
         currentScrew += 1;
+        CancelLose();
         UpdateHole();
     }
 
     /// <summary>Parks every waiting screw at the clear position.</summary>
     public void EmptyHoles()
     {
+        CancelLose();
         for (int i = 0; i < currentScrew; i++)
         {
             if (!occupied[i]) continue;
@@ -167,6 +190,7 @@ public class ScrewQueue : MonoBehaviour
     /// <summary>Resets the row for a new level: waiting and parked screws destroyed, five open holes.</summary>
     public void ClearHoles()
     {
+        CancelLose();
         for (int i = currentScrew - 1; i >= 0; i--)
         {
             if (i >= occupied.Length || !occupied[i]) continue;

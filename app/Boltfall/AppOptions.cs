@@ -55,11 +55,11 @@ public sealed class AppOptions
 
     /// <summary>Reads <paramref name="args"/>. Returns null with <paramref name="options"/> set when the program
     /// goes on; otherwise the exit code, after the help (0) or the reasons for refusing the line (2) were written.
-    /// <paramref name="catalogueSize"/> counts the levels a --level may name; by default the Levels folder's.</summary>
+    /// <paramref name="catalogueSize"/> counts the levels a --level may name; by default those the game plays from the Levels folder.</summary>
     public static int? Read(IReadOnlyList<string> args, TextWriter output, TextWriter error, out AppOptions options,
         Func<int>? catalogueSize = null)
     {
-        var line = new AppCommandLine(catalogueSize ?? (() => LevelSaver.CatalogueCount(Application.dataPath)));
+        var line = new AppCommandLine(catalogueSize ?? (() => LevelSaver.PlayableCount(Application.dataPath)));
         var result = line.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         options = new AppOptions();
         if (result.Errors.Count > 0)

@@ -54,9 +54,13 @@ public static class Program
     {
         var host = new HeadlessHost(o.Width, o.Height);
         using var recorder = StartRecording(o);
+        // As in the window: a terminate signal ends the game between frames, so the progress is saved.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         Boot.OpenStartScene(o);
         var clock = Stopwatch.StartNew();
-        if (o.Frames is int n) host.RunFrames(n);
+        if (o.Frames is int n)
+            for (int i = 0; i < n && !Application.quitting; i++) host.Frame();
         else while (!Application.quitting) host.Frame();
         EndRecording(o, recorder);
         EngineLoop.Quit();

@@ -22,7 +22,13 @@ public static class Recording
             string value = PlatformServices.Settings.GetString(key);
             settings[key] = SettingsKeys.Secret.Contains(key) && value.Trim().Length > 0 ? SecretPlaceholder : value;
         }
-        string? player = File.Exists(DataManager.FilePath) ? File.ReadAllText(DataManager.FilePath) : null;
+        string? player = null;
+        // Only a plain, readable record goes into the header; a pipe there would hang the read.
+        if (Boltfall.Platform.Files.PlayerFiles.Kind(DataManager.FilePath) == Boltfall.Platform.Files.FileKind.Regular)
+        {
+            try { player = File.ReadAllText(DataManager.FilePath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         return new JsonObject
         {
             ["level"] = level,

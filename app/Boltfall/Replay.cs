@@ -9,11 +9,30 @@ namespace Boltfall.App;
 /// </summary>
 internal static class Replay
 {
+    /// <summary>Exit code of a file whose last game has no end line.</summary>
+    internal const int Incomplete = 5;
+
+    /// <summary>Reads a replay file; anything but a plain file (a pipe, a folder, a device) is refused at once.</summary>
+    static List<ReplaySegment> ReadRegular(string path)
+    {
+        var kind = Boltfall.Platform.Files.PlayerFiles.Kind(path);
+        if (kind == Boltfall.Platform.Files.FileKind.Link && File.ResolveLinkTarget(path, returnFinalTarget: true) is { } target)
+            kind = Boltfall.Platform.Files.PlayerFiles.Kind(target.FullName);
+        if (kind != Boltfall.Platform.Files.FileKind.Regular)
+            throw new IOException(kind == Boltfall.Platform.Files.FileKind.Missing ? $"{path} does not exist" : $"{path} is {Boltfall.Platform.Files.PlayerFiles.Describe(kind)}");
+        return ReplayFile.Read(path);
+    }
+
     internal static int Run(AppOptions o)
     {
         string path = o.ReplayFile!;
         List<ReplaySegment> segments;
-        try { segments = ReplayFile.Read(path); }
+        try { segments = ReadRegular(path); }
+        catch (IncompleteReplayException e)
+        {
+            Console.Error.WriteLine($"boltfall: cannot replay: {e.Message}");
+            return Incomplete;
+        }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"boltfall: cannot replay: {e.Message}");
@@ -44,7 +63,8 @@ internal static class Replay
 
         var results = Console.Out;
         Console.SetOut(Console.Error);
-        string dataDir = o.DataDir ?? Directory.CreateTempSubdirectory("boltfall-replay").FullName;
+        string? temp = o.DataDir is null ? Directory.CreateTempSubdirectory("boltfall-replay").FullName : null;
+        string dataDir = o.DataDir ?? temp!;
         bool allSame = true;
         try
         {
@@ -65,7 +85,11 @@ internal static class Replay
                 results.Flush();
             }
         }
-        finally { Console.SetOut(results); }
+        finally
+        {
+            Console.SetOut(results);
+            if (temp is not null) Boot.DeleteFolder(temp);
+        }
         return allSame ? 0 : 1;
     }
 

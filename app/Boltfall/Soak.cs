@@ -17,9 +17,10 @@ internal static class Soak
         long frames = o.Frames!.Value;
         var results = Console.Out;
         Console.SetOut(Console.Error);
+        string? temp = o.DataDir is null ? Directory.CreateTempSubdirectory("boltfall-soak").FullName : null;
         try
         {
-            if (o.DataDir is null) Application.persistentDataPath = Directory.CreateTempSubdirectory("boltfall-soak").FullName;
+            if (temp is not null) Application.persistentDataPath = temp;
             UnlockAll();
             GameRandom.InitState(seed);
             var host = new HeadlessHost(o.Width, o.Height);
@@ -38,7 +39,11 @@ internal static class Soak
             results.WriteLine(o.Json ? Json(soak, seconds, replay) : Text(soak, seconds, replay));
             return soak.Broken is null ? 0 : 1;
         }
-        finally { Console.SetOut(results); }
+        finally
+        {
+            Console.SetOut(results);
+            if (temp is not null) Boot.DeleteFolder(temp);
+        }
     }
 
     /// <summary>A player record with every level open, so the level select reaches all of them.</summary>

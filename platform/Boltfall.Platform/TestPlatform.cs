@@ -19,13 +19,22 @@ public sealed class TestPlatform
     public TestHapticPlugin Haptics { get; } = new();
     public PlatformSettings Settings { get; } = new();
 
+    /// <summary>The data folder of the last install; the next install removes it.</summary>
+    static string? _folder;
+
     /// <summary>Resets the services and installs fresh doubles.</summary>
     public static TestPlatform Install()
     {
         var t = new TestPlatform();
         PlatformServices.Reset();
-        // Each install gets an empty data folder, so no test sees another's player record or logs.
-        PlatformServices.DataFolder = Directory.CreateTempSubdirectory("boltfall-tests-").FullName;
+        // Each install gets an empty data folder, so no test sees another's player record or logs; the one before
+        // belonged to a game that is over.
+        if (_folder is not null)
+        {
+            try { Directory.Delete(_folder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        PlatformServices.DataFolder = _folder = Directory.CreateTempSubdirectory("boltfall-tests-").FullName;
         Application.persistentDataPath = PlatformServices.DataFolder;
         PlatformServices.Settings = t.Settings;
         PlatformServices.Analytics = t.Analytics;

@@ -118,6 +118,29 @@ public class AppOptionsTests
     }
 
     [Fact]
+    public void With_a_level_file_removed_the_levels_after_it_are_still_counted_as_the_game_plays_them()
+    {
+        string shipped = Application.dataPath;
+        var assets = Directory.CreateTempSubdirectory("bf-assets").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(assets, "Resources", "Levels"));
+            foreach (int n in new[] { 1, 2, 4, 5 }) File.WriteAllText(LevelSaver.LevelPath(assets, n), "{}");
+            Application.dataPath = assets;
+            Assert.Null(AppOptions.Read(["--level", "3"], TextWriter.Null, TextWriter.Null, out var o));
+            Assert.Equal(3, o.Level);
+            var error = new StringWriter();
+            Assert.Equal(2, AppOptions.Read(["--level", "4"], TextWriter.Null, error, out _));
+            Assert.Contains("levels 0 to 3", error.ToString());
+        }
+        finally
+        {
+            Application.dataPath = shipped;
+            Directory.Delete(assets, true);
+        }
+    }
+
+    [Fact]
     public void The_last_level_of_the_shipped_catalogue_opens_and_the_next_is_refused()
     {
         int count = LevelSaver.CatalogueCount(Application.dataPath);

@@ -4,12 +4,16 @@ using System.Text.Json;
 namespace Boltfall.App.Tests;
 
 /// <summary>A process killed at any moment while it saves the player record leaves a whole record behind.</summary>
-public class RecordKillTests
+public class RecordKillTests : IDisposable
 {
+    readonly TempDirs temp = new();
+
+    public void Dispose() => temp.Dispose();
+
     [Fact]
     public void A_record_survives_sixty_kills_in_the_middle_of_saving()
     {
-        var dir = Directory.CreateTempSubdirectory("bf-kill").FullName;
+        var dir = temp.Make("bf-kill");
         var file = Path.Combine(dir, "GameData", "userData.json");
         // The moments of the kills vary, but the same ones every run.
         var random = new Random(7);

@@ -3,9 +3,13 @@ using static Boltfall.App.Tests.AppProcess;
 
 namespace Boltfall.App.Tests;
 
-public class ReplayCommandTests
+public class ReplayCommandTests : IDisposable
 {
-    static string TempFile(string name) => Path.Combine(Directory.CreateTempSubdirectory("bf-replay").FullName, name);
+    readonly TempDirs temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    string TempFile(string name) => Path.Combine(temp.Make("bf-replay"), name);
 
     static string[] Lines(string path) => File.ReadAllLines(path);
 
@@ -45,6 +49,42 @@ public class ReplayCommandTests
             Assert.True(code == 0, stdout + stderr);
             Assert.StartsWith("segment 0: as recorded: scene Game", stdout);
         }
+    }
+
+    [Fact]
+    public void A_replay_cut_short_or_ending_past_its_input_or_not_a_file_is_refused_and_a_replay_leaves_no_folder()
+    {
+        var game = TempFile("game.jsonl");
+        var g = Run("--headless", "--frames", "120", "--level", "1", "--seed", "2", "--record", game);
+        Assert.True(g.code == 0, g.stderr);
+        var lines = Lines(game);
+        Assert.StartsWith("{\"end\":120", lines[^1]);
+        string folder = Path.GetDirectoryName(game)!;
+        string cut = Path.Combine(folder, "cut.jsonl"), far = Path.Combine(folder, "far.jsonl"), pipe = Path.Combine(folder, "pipe.jsonl");
+        File.WriteAllLines(cut, lines[..^1]);
+        File.WriteAllLines(far, [.. lines[..^1], "{\"end\":2147483647,\"result\":\"x\"}"]);
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", pipe)) mk.WaitForExit();
+
+        (string file, int code, string message)[] cases =
+        [
+            (cut, 5, "the last game has no end line"),
+            (far, 2, "lies more than 1000000 frames past the last input"),
+            (pipe, 2, "is not a plain file"),
+        ];
+        foreach (var (file, code, message) in cases)
+        {
+            var r = Run("replay", file, "--headless");
+            Assert.True(r.code == code, $"{Path.GetFileName(file)}: exit {r.code}: {r.stderr}");
+            Assert.Contains(message, r.stderr);
+            Assert.Equal("", r.stdout);
+        }
+
+        // Without --data-dir the replay plays in a temporary folder of its own, and removes it.
+        var tmp = temp.Make("bf-tmp");
+        var replay = Run(new Dictionary<string, string?> { ["--data-dir"] = null, ["TMPDIR"] = tmp, ["DOTNET_EnableDiagnostics"] = "0" },
+            "replay", game, "--headless");
+        Assert.True(replay.code == 0, replay.stderr);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(tmp));
     }
 
     [Fact]

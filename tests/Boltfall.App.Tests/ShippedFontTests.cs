@@ -33,6 +33,6 @@ public class ShippedFontTests
             if (kind == "not-a-font") File.WriteAllText(Path.Combine(folder, "Inter-Bold.ttf"), "this is a text file, not a face");
             Assert.Empty(ShippedFont.ReadFolder(folder));
         }
-        finally { Directory.Delete(dir, true); }
+        finally { TempDirs.Remove(dir); }
     }
 }

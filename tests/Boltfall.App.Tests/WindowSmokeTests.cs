@@ -3,8 +3,12 @@ using Raylib_cs;
 
 namespace Boltfall.App.Tests;
 
-public class WindowSmokeTests
+public class WindowSmokeTests : IDisposable
 {
+    readonly TempDirs temp = new();
+
+    public void Dispose() => temp.Dispose();
+
     static string AppDll => Path.Combine(AppContext.BaseDirectory, "boltfall.dll");
 
     static string? Which(string tool) =>
@@ -36,7 +40,7 @@ public class WindowSmokeTests
     [SkippableFact]
     public void AScreenshotOfTheWindowIsNotBlank()
     {
-        var dir = Directory.CreateTempSubdirectory("bf-shot").FullName;
+        var dir = temp.Make("bf-shot");
         var shot = Path.Combine(dir, "shot.png");
         RunInWindow(dir, 120, "screenshot", "--out", shot, "--level", "1", "--frames", "240");
         Assert.True(File.Exists(shot), "no screenshot written");
@@ -59,7 +63,7 @@ public class WindowSmokeTests
     [SkippableFact]
     public void The_bot_plays_through_the_panels_in_the_window_and_the_win_is_saved()
     {
-        var dir = Directory.CreateTempSubdirectory("bf-bot").FullName;
+        var dir = temp.Make("bf-bot");
         var shots = Path.Combine(dir, "shots");
         RunInWindow(dir, 240, "--bot", "--shots", shots, "--frames", "2400");
 
@@ -75,7 +79,7 @@ public class WindowSmokeTests
     [SkippableFact]
     public void Stats_print_the_first_frames_and_the_frame_times_when_the_window_closes()
     {
-        var text = RunInWindow(Directory.CreateTempSubdirectory("bf-stats").FullName, 120, "--level", "1", "--frames", "90", "--stats");
+        var text = RunInWindow(temp.Make("bf-stats"), 120, "--level", "1", "--frames", "90", "--stats");
         Assert.Matches(@"frame 2 drawn at \d+\.\d+ s", text);
         Assert.Matches(@"frames 90: frame mean \d+\.\d+ ms, p50 \d+\.\d+, p99 \d+\.\d+, max \d+\.\d+; \d+\.\d fps", text);
         Assert.Contains("work by part", text);
@@ -87,7 +91,7 @@ public class WindowSmokeTests
         // Frame 400 of level index 1: the model is in and nothing has moved for a while.
         string Shot(string still, out string stdout)
         {
-            var dir = Directory.CreateTempSubdirectory("bf-still").FullName;
+            var dir = temp.Make("bf-still");
             var shot = Path.Combine(dir, "shot.png");
             stdout = RunInWindow(dir, 120, "screenshot", "--out", shot, "--level", "1", "--frames", "400", "--seed", "1", "--stats",
                 "--set", "window.still_picture=" + still);

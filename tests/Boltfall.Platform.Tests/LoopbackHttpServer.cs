@@ -12,6 +12,8 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public int Status { get; set; } = 200;
     public string Body { get; set; } = "{}";
+    /// <summary>Bytes sent in place of <see cref="Body"/> when set (a body that is not UTF-8).</summary>
+    public byte[]? RawBody { get; set; }
     public Dictionary<string, string> Headers { get; } = new();
     /// <summary>When set, only this many bytes of the body are sent, then the connection stalls (open, silent).</summary>
     public int? StallAfterBodyBytes { get; set; }
@@ -40,7 +42,7 @@ public sealed class LoopbackHttpServer : IDisposable
                     var reader = new StreamReader(stream, Encoding.ASCII, false, 1024, leaveOpen: true);
                     while (!string.IsNullOrEmpty(await reader.ReadLineAsync())) { }
                     Interlocked.Increment(ref Requests);
-                    var body = Encoding.UTF8.GetBytes(Body);
+                    var body = RawBody ?? Encoding.UTF8.GetBytes(Body);
                     var head = new StringBuilder($"HTTP/1.1 {Status} X\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n");
                     foreach (var (k, v) in Headers) head.Append(k).Append(": ").Append(v).Append("\r\n");
                     head.Append("\r\n");

@@ -70,7 +70,11 @@ switch (command)
         Debug.logEnabled = false;
         Console.WriteLine("saving");
         Console.Out.Flush();
-        for (int id = 1; ; id++) DataManager.SavePlayer(new UserData { currentLevelId = id, appVersion = new string('v', id % 200) });
+        // Each run goes on from the saved level, since a save never lowers it.
+        int last = 0;
+        try { last = JsonUtility.FromJson<UserData>(File.ReadAllText(DataManager.FilePath)).currentLevelId; }
+        catch (Exception e) when (e is IOException or ArgumentException) { }
+        for (int id = last + 1; ; id++) DataManager.SavePlayer(new UserData { currentLevelId = id, appVersion = new string('v', id % 200) });
     }
     case "shot" when args.Length > 2 && args[1] == "--sheet":
         return Sheet(Path.GetFullPath(args[2]));

@@ -3,11 +3,18 @@ using System.Globalization;
 /// <summary>
 /// The puzzle's standing rules, checked from outside the game: the counter equals the screws left in the model and
 /// is never negative, no screw is in two places, a box holds at most three screws and only of its colour, a hole
-/// holds at most one, and a won level has nothing left. <see cref="Check"/> gives the first broken rule, or null.
+/// holds at most one, a won level has nothing left, and a level is lost only when the row of holes has been full for
+/// the whole second of grace. <see cref="Check"/> gives the first broken rule, or null.
 /// </summary>
 public sealed class GameRules
 {
+    /// <summary>The grace a full row gets, less a frame for when the row is seen.</summary>
+    const float Grace = 1.0f - 1.5f / 60;
+
     bool _wasDone;
+    int _lastPanel = int.MinValue;
+    /// <summary>Game time since which the row has been full; negative while it is not.</summary>
+    float _fullSince = -1;
 
     /// <summary>Checks the game scene as it stands after a frame.</summary>
     public string? Check()
@@ -31,7 +38,28 @@ public sealed class GameRules
         bool done = ui.currentPanel == UIManager.LEVEL_DONE_PANEL && ui.levelDonePanel is { winningg: true };
         if (done && !_wasDone && broken is null) broken = CheckWin(lc, gm);
         _wasDone = done;
+        broken ??= CheckLoss(ui);
         return broken;
+    }
+
+    /// <summary>A loss straight from play (the revive panel, or the lost level on the first level) comes only with
+    /// the row full and full for the grace.</summary>
+    string? CheckLoss(UIManager ui)
+    {
+        var queue = ScrewQueue.instance!;
+        int taken = queue.CountOccupied();
+        bool full = taken == queue.currentScrew;
+        if (!full) _fullSince = -1;
+        else if (_fullSince < 0) _fullSince = Time.time;
+
+        int panel = ui.currentPanel;
+        bool lost = _lastPanel == UIManager.INGAME_PANEL &&
+                    (panel == UIManager.REVIVE_PANEL || (panel == UIManager.LEVEL_DONE_PANEL && ui.levelDonePanel is { winningg: false }));
+        _lastPanel = panel;
+        if (!lost) return null;
+        if (!full) return $"a loss with {taken} of {queue.currentScrew} holes taken";
+        float held = Time.time - _fullSince;
+        return held < Grace ? string.Create(CultureInfo.InvariantCulture, $"a loss {held:F2} s after the row filled") : null;
     }
 
     /// <summary>Every shown box: at most three screws, all of its colour, none waiting in a hole, no two for one slot.</summary>

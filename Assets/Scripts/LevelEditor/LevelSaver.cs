@@ -37,6 +37,18 @@ public static class LevelSaver
         return n;
     }
 
+    /// <summary>The levels the game plays from the Levels folder: every Level_N file there, gaps left by a removed
+    /// file closed up, as the play order drops a level whose file is missing.</summary>
+    public static int PlayableCount(string assetsDir)
+    {
+        var folder = LevelsFolder(assetsDir);
+        if (!Directory.Exists(folder)) return 0;
+        int n = 0;
+        foreach (var file in Directory.EnumerateFiles(folder, LevelPrefix + "*.json"))
+            if (NumberOf(assetsDir, file) is not null) n++;
+        return n;
+    }
+
     /// <summary>The level number of a file of the Levels folder named Level_N.json, or null.</summary>
     public static int? NumberOf(string assetsDir, string path)
     {

@@ -71,11 +71,17 @@ public static class ReplayFile
 
     static string Name(InputEventKind k) => s_names[(int)k];
 
-    /// <summary>Reads a replay file; a broken one throws <see cref="FormatException"/> naming the line.</summary>
+    /// <summary>The most frames a segment may run past its last input: far more than any recorded game idles, far
+    /// fewer than an end that would replay without end.</summary>
+    public const int MaxIdleFrames = 1_000_000;
+
+    /// <summary>Reads a replay file; a broken one throws <see cref="FormatException"/> naming the line, one whose last
+    /// segment never ended <see cref="IncompleteReplayException"/>.</summary>
     public static List<ReplaySegment> Read(string path)
     {
         var segments = new List<ReplaySegment>();
         ReplaySegment? current = null;
+        int lastFrame = 0;
         int n = 0;
         foreach (var line in File.ReadLines(path))
         {
@@ -98,14 +104,22 @@ public static class ReplayFile
                 else if (o.TryGetProperty("end", out var end))
                 {
                     if (current is null) throw new FormatException("an end without a beginning");
-                    current.Frames = end.GetInt32();
+                    int frames = end.GetInt32();
+                    if (frames < lastFrame) throw new FormatException($"the end (frame {frames}) comes before the last input (frame {lastFrame})");
+                    if (frames - (long)lastFrame > MaxIdleFrames)
+                        throw new FormatException($"the end (frame {frames}) lies more than {MaxIdleFrames} frames past the last input (frame {lastFrame})");
+                    current.Frames = frames;
+                    lastFrame = 0;
                     current.Result = o.TryGetProperty("result", out var r) ? r.GetString() : null;
                     current = null;
                 }
                 else
                 {
                     if (current is null) throw new FormatException("an event outside a segment");
-                    current.Events.Add(ReadEvent(o));
+                    var e = ReadEvent(o);
+                    if (e.Frame < lastFrame) throw new FormatException($"input of frame {e.Frame} after input of frame {lastFrame}");
+                    lastFrame = e.Frame;
+                    current.Events.Add(e);
                 }
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or ArgumentException)
@@ -113,6 +127,8 @@ public static class ReplayFile
                 throw new FormatException($"{path}, line {n}: {e.Message}");
             }
         }
+        if (current is not null)
+            throw new IncompleteReplayException($"{path}: the last game has no end line (the recording was cut short, as when the game is stopped)");
         if (segments.Count == 0) throw new FormatException($"{path}: no recorded game in it");
         return segments;
     }

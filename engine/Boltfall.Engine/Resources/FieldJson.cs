@@ -46,8 +46,8 @@ internal static class FieldJson
         if (type == typeof(bool)) return e.ValueKind == JsonValueKind.True || (e.ValueKind == JsonValueKind.Number && e.GetDouble() != 0);
         if (type == typeof(int)) return e.ValueKind == JsonValueKind.Number ? (int)Math.Round(e.GetDouble()) : int.Parse(e.GetString()!, CultureInfo.InvariantCulture);
         if (type == typeof(long)) return e.GetInt64();
-        if (type == typeof(float)) return e.ValueKind == JsonValueKind.String ? float.Parse(e.GetString()!, CultureInfo.InvariantCulture) : (float)e.GetDouble();
-        if (type == typeof(double)) return e.ValueKind == JsonValueKind.String ? double.Parse(e.GetString()!, CultureInfo.InvariantCulture) : e.GetDouble();
+        if (type == typeof(float)) return (float)Number(e.ValueKind == JsonValueKind.String ? float.Parse(e.GetString()!, CultureInfo.InvariantCulture) : (float)e.GetDouble());
+        if (type == typeof(double)) return Number(e.ValueKind == JsonValueKind.String ? double.Parse(e.GetString()!, CultureInfo.InvariantCulture) : e.GetDouble());
         if (type == typeof(byte)) return e.GetByte();
         if (type == typeof(uint)) return e.GetUInt32();
         if (type.IsEnum)
@@ -137,6 +137,10 @@ internal static class FieldJson
             f.SetValue(target, value);
         }
     }
+
+    /// <summary>A stored number must be one: NaN is refused (an infinity may stand for "no limit").</summary>
+    static double Number(double d) =>
+        !double.IsNaN(d) ? d : throw new FormatException("NaN is not a number");
 
     static float[] Floats(JsonElement e, int count)
     {

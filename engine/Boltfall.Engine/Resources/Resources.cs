@@ -35,17 +35,35 @@ public static class Resources
 
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
+    /// <summary>How deep assets may name assets that name assets.</summary>
+    public const int MaxNesting = 16;
+
+    /// <summary>The largest content file read, in bytes: many times the largest level.</summary>
+    public const long MaxFileBytes = 16L << 20;
+
+    /// <summary>The assets being read now, outermost first: one that names itself, directly or not, is refused.</summary>
+    static readonly List<string> _reading = new();
+
     public static EngineObject? Load(string path, Type type)
     {
         path = path.Replace('\\', '/').Trim('/');
         if (_cache.TryGetValue((path, type), out var hit) && (hit is null || !hit.destroyed)) return hit;
+        // Inside another asset's reading, a cycle or a chain too deep fails the outermost asset, with one line.
+        if (_reading.Contains(path)) throw new AssetFormatException(path + ".json", "", "it names itself as an asset (" + string.Join(" > ", _reading) + " > " + path + ")");
+        if (_reading.Count >= MaxNesting) throw new AssetFormatException(path + ".json", "", $"assets nest more than {MaxNesting} deep ({string.Join(" > ", _reading)})");
         EngineObject? result = null;
+        _reading.Add(path);
         try { result = LoadUncached(path, type); }
-        catch (AssetFormatException e) { Debug.LogError(e.Message); }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        // A fault in an asset it names is told as this asset's, so the line names the file that was asked for.
+        catch (AssetFormatException e) when (_reading.Count == 1)
+        {
+            Debug.LogError(e.File.StartsWith(path + ".json", StringComparison.Ordinal) ? e.Message : path + ".json: " + e.Message);
+        }
+        catch (Exception e) when (_reading.Count == 1 && e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {
             Debug.LogError($"{path}: {e.Message}");
         }
+        finally { _reading.RemoveAt(_reading.Count - 1); }
         _cache[(path, type)] = result;
         if (result is not null) _paths.AddOrUpdate(result, path);
         return result;
@@ -55,8 +73,7 @@ public static class Resources
     public static GameObject LoadTemplateStrict(string path)
     {
         var file = FileFor(path) ?? throw new AssetFormatException(path + ".json", "", "file not found");
-        using var doc = JsonDocument.Parse(File.ReadAllText(file));
-        return PrefabReader.ReadTemplate(Relative(file), doc.RootElement);
+        return LoadTemplateFile(file);
     }
 
     /// <summary>Reads a prefab file anywhere on disk as a template, throwing <see cref="AssetFormatException"/> when it is malformed.</summary>
@@ -132,12 +149,12 @@ public static class Resources
     {
         if (type == typeof(Sprite))
         {
-            var png = Path.Combine(Root, path + ".png");
+            var png = Inside(path, ".png");
             return File.Exists(png) ? Sprite.FromFile(png, Path.GetFileName(path)) : null;
         }
         if (type == typeof(Font))
         {
-            var ttf = Path.Combine(Root, path + ".ttf");
+            var ttf = Inside(path, ".ttf");
             if (File.Exists(ttf)) return new Font(Path.GetFileName(path), ttf);
             // A font the system provides: the host resolves the name.
             return path == Font.DefaultName ? Font.defaultFont : new Font(path);
@@ -146,12 +163,29 @@ public static class Resources
     }
 
     /// <summary>True when a content file of that name exists under Resources (readable or not).</summary>
-    public static bool Exists(string path) => FileFor(path.Replace('\\', '/').Trim('/')) is not null;
+    public static bool Exists(string path)
+    {
+        try { return FileFor(path.Replace('\\', '/').Trim('/')) is not null; }
+        catch (AssetFormatException) { return true; }
+    }
 
     static string? FileFor(string path)
     {
-        var f = Path.Combine(Root, path + ".json");
-        return File.Exists(f) ? f : null;
+        var f = Inside(path, ".json");
+        if (!File.Exists(f)) return null;
+        if (new FileInfo(f).Length > MaxFileBytes)
+            throw new AssetFormatException(Relative(f), "", $"the file is larger than {MaxFileBytes >> 20} MB");
+        return f;
+    }
+
+    /// <summary>The file of a name under Resources; a name that leads outside (parent steps, a rooted path) is refused.</summary>
+    static string Inside(string path, string extension)
+    {
+        string root = Path.GetFullPath(Root);
+        string f = Path.GetFullPath(Path.Combine(root, path + extension));
+        if (!f.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new AssetFormatException(path, "", "the asset name leads outside the resources folder");
+        return f;
     }
 
     static string Relative(string file) => Path.GetRelativePath(Root, file).Replace('\\', '/');

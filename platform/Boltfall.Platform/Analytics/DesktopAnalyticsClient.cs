@@ -8,7 +8,8 @@ namespace Boltfall.Platform.Analytics;
 /// <summary>
 /// Analytics back end of the desktop: events and user properties are appended as JSON lines to
 /// "events.jsonl" in the data folder. The dependency check answers after a short delay, "available"
-/// unless the setting analytics.available is false.
+/// unless the setting analytics.available is false. The secret settings (the SDK key, the ad unit ids) never reach
+/// the file in full: wherever a value holds one, it is masked as in the attribution file.
 /// </summary>
 public sealed class DesktopAnalyticsClient : IAnalyticsClient
 {
@@ -17,6 +18,7 @@ public sealed class DesktopAnalyticsClient : IAnalyticsClient
     readonly MainLoopQueue loop;
     readonly bool available;
     readonly float checkDelay;
+    readonly string[] secrets;
 
     public JsonLinesFile File { get; }
 
@@ -26,6 +28,18 @@ public sealed class DesktopAnalyticsClient : IAnalyticsClient
         available = settings.GetBool(SettingsKeys.AnalyticsAvailable, true);
         checkDelay = settings.GetDelay(SettingsKeys.AnalyticsCheckDelay, 0.5f);
         File = new JsonLinesFile(Path.Combine(dataFolder, FileName));
+        var known = new List<string>();
+        foreach (var key in SettingsKeys.Secret)
+            if (settings.GetString(key) is { Length: > 0 } value) known.Add(value);
+        secrets = known.ToArray();
+    }
+
+    /// <summary><paramref name="value"/> with every secret in it masked.</summary>
+    string Masked(string value)
+    {
+        foreach (var secret in secrets)
+            if (value.Contains(secret, StringComparison.Ordinal)) value = value.Replace(secret, Attribution.DesktopAttributionSdk.MaskUnit(secret), StringComparison.Ordinal);
+        return value;
     }
 
     public void CheckAndFixDependenciesAsync(Action<DependencyStatus> onDone)
@@ -51,7 +65,7 @@ public sealed class DesktopAnalyticsClient : IAnalyticsClient
     {
         w.WriteString("type", "user_property");
         w.WriteString("name", name);
-        w.WriteString("value", value);
+        w.WriteString("value", Masked(value));
     }));
 
     void Write(string name, AnalyticsParameter[] parameters) => Report(File.Append(w =>
@@ -68,7 +82,7 @@ public sealed class DesktopAnalyticsClient : IAnalyticsClient
                     if (double.IsFinite(p.DoubleValue)) w.WriteNumber(p.Name, p.DoubleValue);
                     else w.WriteString(p.Name, p.DoubleValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
                     break;
-                default: w.WriteString(p.Name, p.StringValue); break;
+                default: w.WriteString(p.Name, Masked(p.StringValue)); break;
             }
         }
         w.WriteEndObject();

@@ -114,9 +114,12 @@ public sealed class DesktopRemoteConfigClient : IRemoteConfigClient
         try
         {
             if (!File.Exists(path)) return Result.Ok(new Dictionary<string, string>(StringComparer.Ordinal));
+            // A pipe or a device would hang the read or never end; a link is read as the file it names.
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+            if (PlayerFiles.Kind(target) != FileKind.Regular) return Result.Fail("the source is not a plain file");
             var info = new FileInfo(path);
             if (info.Length > MaxDocumentBytes) return Result.Fail("the file is larger than " + MaxDocumentBytes + " bytes");
-            return Parse(File.ReadAllText(path, Encoding.UTF8));
+            return Parse(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -135,6 +138,9 @@ public sealed class DesktopRemoteConfigClient : IRemoteConfigClient
             if (response.StatusCode == HttpStatusCode.TooManyRequests)
             {
                 TimeSpan wait = response.Headers.RetryAfter?.Delta ?? TimeSpan.FromSeconds(60);
+                // A server's wait is taken up to an hour: a huge one must not stop fetching for years.
+                if (wait > MaxRetryAfter) wait = MaxRetryAfter;
+                if (wait < TimeSpan.Zero) wait = TimeSpan.Zero;
                 return Result.Throttled("HTTP 429", wait);
             }
             if (!response.IsSuccessStatusCode)
@@ -150,12 +156,27 @@ public sealed class DesktopRemoteConfigClient : IRemoteConfigClient
                 buffer.Write(chunk, 0, n);
                 if (buffer.Length > MaxDocumentBytes) return Result.Fail("the answer is larger than " + MaxDocumentBytes + " bytes");
             }
-            return Parse(Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+            return Parse(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         }
         catch (Exception e) when (e is OperationCanceledException || deadline.IsCancellationRequested && e is IOException or HttpRequestException) { return Result.Fail("no answer within " + timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s"); }
         catch (HttpRequestException e) { return Result.Fail(e.Message); }
         catch (InvalidOperationException e) { return Result.Fail(e.Message); }
         catch (IOException e) { return Result.Fail(e.Message); }
+    }
+
+    /// <summary>The longest wait a server's Retry-After is taken for.</summary>
+    public static readonly TimeSpan MaxRetryAfter = TimeSpan.FromHours(1);
+
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Reads a document's bytes, which must be UTF-8 (a byte-order mark is skipped).</summary>
+    static Result Parse(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        string text;
+        try { text = StrictUtf8.GetString(bytes); }
+        catch (DecoderFallbackException e) { return Result.Fail($"the document is not valid UTF-8 (byte {e.Index} of {bytes.Length})"); }
+        return Parse(text);
     }
 
     /// <summary>Reads one JSON object of key → value; values that are not text are kept in their JSON form.</summary>

@@ -100,7 +100,13 @@ public sealed class PlatformSettings
     /// <summary>Copies the file's entries in; a missing file is fine, an unreadable one is noted in Problems.</summary>
     public void ReadFile(string path)
     {
-        if (!File.Exists(path)) return;
+        var kind = PlayerFiles.Kind(path);
+        if (kind == FileKind.Missing) return;
+        if (kind != FileKind.Regular)
+        {
+            Problems.Add($"{path} is {PlayerFiles.Describe(kind)}; it is not read");
+            return;
+        }
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path),

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using Boltfall.Platform.Files;
 
 namespace Boltfall.Platform.Settings;
 
@@ -14,19 +15,50 @@ public static class SettingsFile
     const UnixFileMode OthersMask = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
         | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
 
-    /// <summary>Creates the file when it is missing; returns true when it wrote one.</summary>
+    /// <summary>Creates the file when it is missing, or when it is empty or not valid JSON (a write cut short): the
+    /// bad one is kept aside with a warning and a new one written with the defaults. The file appears whole, with
+    /// its final mode, or not at all. Something that is not a plain file (a folder, a pipe, a link) is left alone.
+    /// Returns true when it wrote one.</summary>
     public static bool CreateIfMissing(string dataFolder)
     {
         string path = Path.Combine(dataFolder, PlatformSettings.FileName);
-        if (File.Exists(path)) return false;
+        var kind = PlayerFiles.Kind(path);
+        string? torn = kind == FileKind.Regular ? Torn(path) : null;
+        if (kind != FileKind.Missing && torn is null) return false;
         try
         {
             Directory.CreateDirectory(dataFolder);
-            // Made with its final mode, so it is never readable by others, not even for a moment.
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = PrivateMode;
-            using var stream = new FileStream(path, options);
-            using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            string? aside = torn is not null ? PlayerFiles.KeepAside(path) : null;
+            bool wrote = PlayerFiles.WriteNew(path, Defaults(), OperatingSystem.IsWindows() ? null : PrivateMode);
+            if (aside is not null) Debug.LogWarning($"settings: {path} {torn}; it is kept as {aside} and written anew with the defaults");
+            return wrote;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>Why a readable file is no settings file at all (empty, or JSON cut short); null when it is one, or
+    /// when it cannot be read (then it is left as it is).</summary>
+    static string? Torn(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        if (string.IsNullOrWhiteSpace(text)) return "is empty";
+        try
+        {
+            using var _ = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return null;
+        }
+        catch (JsonException e) { return "is not valid JSON (" + JsonFailure.Describe(e) + ")"; }
+    }
+
+    /// <summary>Every key with its default, and a freshly made SDK key and unit ids.</summary>
+    static string Defaults()
+    {
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
             w.WriteStartObject();
             w.WriteBoolean(SettingsKeys.AnalyticsAvailable, true);
             w.WriteNumber(SettingsKeys.AnalyticsCheckDelay, 0.5);
@@ -52,10 +84,8 @@ public static class SettingsFile
             w.WriteBoolean(SettingsKeys.AdsEnabled, true);
             w.WriteNumber(SettingsKeys.FilesMaxBytes, SettingsKeys.DefaultFileMaxBytes);
             w.WriteEndObject();
-            return true;
         }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     /// <summary>Takes the group's and others' rights off an existing file, with one warning line;
@@ -66,7 +96,8 @@ public static class SettingsFile
         string path = Path.Combine(dataFolder, PlatformSettings.FileName);
         try
         {
-            if (!File.Exists(path)) return false;
+            // A link is not followed: its target may be any file.
+            if (PlayerFiles.Kind(path) != FileKind.Regular) return false;
             UnixFileMode mode = File.GetUnixFileMode(path);
             if ((mode & OthersMask) == 0) return false;
             UnixFileMode tight = mode & ~OthersMask;

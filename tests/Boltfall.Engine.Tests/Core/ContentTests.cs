@@ -161,6 +161,47 @@ public class ContentTests : IDisposable
         Assert.Equal(new[] { message }, lines);
     }
 
+    /// <summary>A prefab whose catalogue names the given assets.</summary>
+    static string Naming(string name, params string[] assets) =>
+        "{\"kind\":\"prefab\",\"root\":{\"name\":\"" + name + "\",\"components\":[{\"type\":\"Catalogue\",\"fields\":{\"levels\":[" +
+        string.Join(",", assets.Select(a => "{\"asset\":\"" + a + "\"}")) + "]}}]}}";
+
+    [Fact]
+    public void Assets_that_name_themselves_nest_too_deep_or_lead_outside_the_resources_cost_only_themselves_with_one_line()
+    {
+        Write("Resources/Self.json", Naming("Self", "Self"));
+        Write("Resources/Ring0.json", Naming("Ring0", "Ring1"));
+        Write("Resources/Ring1.json", Naming("Ring1", "Ring0"));
+        for (int i = 0; i <= Resources.MaxNesting; i++) Write($"Resources/Chain{i}.json", Naming($"Chain{i}", $"Chain{i + 1}"));
+        Write($"Resources/Chain{Resources.MaxNesting + 1}.json", Naming("End"));
+        Write("Resources/Short.json", Naming("Short", $"Chain{Resources.MaxNesting / 2}"));
+        Write("Outside.json", Naming("Outside"));
+        Write("Resources/Escape.json", Naming("Escape", "../Outside"));
+        Write("Resources/NotANumber.json", "{\"kind\":\"prefab\",\"root\":{\"name\":\"L\",\"components\":[{\"type\":\"Holder\",\"fields\":{\"hidden\":\"NaN\"}}]}}");
+        var errors = new List<string>();
+        Debug.Sink = (type, line) => { if (type == LogType.Error) errors.Add(line); };
+
+        (string name, string message)[] cases =
+        [
+            ("Self", "Self.json: it names itself as an asset (Self > Self)"),
+            ("Ring0", "Ring0.json: it names itself as an asset (Ring0 > Ring1 > Ring0)"),
+            ("Chain0", $"Chain0.json: Chain{Resources.MaxNesting}.json: assets nest more than {Resources.MaxNesting} deep"),
+            ("Escape", "Escape.json: ../Outside: the asset name leads outside the resources folder"),
+            ("../Outside", "../Outside.json: ../Outside: the asset name leads outside the resources folder"),
+            ("NotANumber", "NotANumber.json: L: Holder.hidden: NaN is not a number"),
+        ];
+        foreach (var (name, message) in cases)
+        {
+            errors.Clear();
+            Assert.Null(Resources.Load<GameObject>(name));
+            Assert.StartsWith(message, Assert.Single(errors));
+        }
+        // A chain within the limit loads.
+        errors.Clear();
+        Assert.NotNull(Resources.Load<GameObject>("Short"));
+        Assert.Empty(errors);
+    }
+
     [Fact]
     public void ASceneFileBuildsLiveObjectsWithReferencesAcrossRoots()
     {

@@ -36,7 +36,7 @@ public class EditorRoundTripTests
             Boltfall.Platform.TestPlatform.Install();
             Launch.SaveRecord(Launch.PastFirstLevel);
             var host = AutoplayRunner.OpenGameScene();
-            var loaded = Resources.LoadTemplateStrict(Path.GetRelativePath(Resources.Root, Path.ChangeExtension(file, null)!));
+            var loaded = Resources.LoadTemplateFile(file);
             Assert.Equal([2, 1, 0, 0], loaded.GetComponent<Level>()!.colorNumberInLayer);
             var lc = LevelController.Instance;
             lc.levels = [new LevelController.CustomClass { level = loaded }];

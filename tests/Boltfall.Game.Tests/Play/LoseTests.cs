@@ -63,4 +63,51 @@ public class LoseTests
         Assert.False(GameSession.Holes.checkBox);
         Assert.Equal(2, GameSession.Holes.CountOccupied());
     }
+
+    /// <summary>The random-input run's loss, scripted: the row fills and its timer runs out while boxes still move; a box
+    /// takes one waiting screw (the row is no longer full) and a tap fills it again; a second box settles a moment later.
+    /// The first row's timer must not lose the level for the second row.</summary>
+    [Fact]
+    public void A_row_that_stopped_being_full_does_not_lend_its_timer_to_the_next_full_row()
+    {
+        EngineLoop.Reset();
+        var s = GameSession.With(TestLevels.Row(), levelId: 1);
+        const int Stuck = 1, Freed = 2, Other = 3;
+        s.OpenBoxes(0);
+        var screws = GameSession.ModelScrews();
+        GameSession.Colour(screws, Stuck);
+        screws[4].colorId = Freed;
+        foreach (var screw in screws.Take(5)) s.Tap(screw);
+        Assert.True(s.Host.RunUntil(() => screws.Take(5).All(x => x.finish), 120));
+        Assert.Equal(5, GameSession.Holes.CountOccupied());
+
+        // Two boxes slide in: the first takes the freed screw after the row's second of grace, the other comes later.
+        var freed = SlideIn(Freed, seconds: 1.4f);
+        var other = SlideIn(Other, seconds: 2.4f);
+        Assert.True(s.Host.RunUntil(() => !freed.movingIn, 60 * 3));
+        Assert.True(s.Host.RunUntil(() => !screws[4].inQueue, 10));
+        s.Tap(screws[5]);
+        Assert.Equal(5, GameSession.Holes.CountOccupied());
+        Assert.True(s.Host.RunUntil(() => screws[5].finish, 120));
+        long landed = s.Host.Frames;
+
+        Assert.True(s.Host.RunUntil(() => !other.movingIn, 60 * 3));
+        s.Seconds(0.2f);
+        Assert.Equal(UIManager.INGAME_PANEL, UIManager.Live!.currentPanel);
+
+        // The new full row gets its own second of grace, counted from when its last screw landed.
+        Assert.True(s.Host.RunUntil(() => UIManager.Live!.currentPanel != UIManager.INGAME_PANEL, 60 * 3));
+        Assert.Equal(UIManager.REVIVE_PANEL, UIManager.Live!.currentPanel);
+        Assert.InRange(s.Host.Frames - landed, 60, 62);
+        Assert.Equal(5, GameSession.Holes.CountOccupied());
+    }
+
+    /// <summary>Opens a box of the colour that takes about <paramref name="seconds"/> to slide into place.</summary>
+    static Box SlideIn(int colour, float seconds)
+    {
+        GameSession.Boxes.NewBox(colour);
+        var box = GameSession.ShownBoxes().Last(b => b.colorId == colour);
+        box.speed = Vector3.Distance(box.transform.localPosition, box.originPosition) / seconds;
+        return box;
+    }
 }

@@ -29,6 +29,8 @@ public class GameRulesTests
         { "two in a hole", "hole 0 holds 2 screws" },
         { "free hole", "which is marked free" },
         { "early win", "won with" },
+        { "loss not full", "a loss with 0 of 5 holes taken" },
+        { "early loss", "a loss 0.10 s after the row filled" },
     };
 
     [Theory]
@@ -82,6 +84,15 @@ public class GameRulesTests
             case "early win":
                 UIManager.Live!.levelDonePanel!.winningg = true;
                 UIManager.Live.currentPanel = UIManager.LEVEL_DONE_PANEL;
+                break;
+            case "loss not full":
+                UIManager.Live!.currentPanel = UIManager.REVIVE_PANEL;
+                break;
+            case "early loss":
+                for (int i = 0; i < ScrewQueue.Instance.currentScrew; i++) ScrewQueue.Instance.occupied[i] = true;
+                Assert.Null(rules.Check());
+                session.Host.RunFrames(6);
+                UIManager.Live!.currentPanel = UIManager.REVIVE_PANEL;
                 break;
         }
         Assert.Contains(message, rules.Check() ?? "(nothing broken)");

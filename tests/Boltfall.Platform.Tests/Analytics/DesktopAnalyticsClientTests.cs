@@ -11,6 +11,25 @@ public class DesktopAnalyticsClientTests
         new(new PlatformSettings(settings.Select(p => KeyValuePair.Create(p.Item1, p.Item2))), dir.Path, loop);
 
     [Fact]
+    public void Ad_unit_ids_and_the_sdk_key_reach_the_file_masked_as_in_the_attribution_file()
+    {
+        using var dir = new TempFolder();
+        var client = Make(dir, new MainLoopQueue(), (SettingsKeys.AdsUnitRewarded, "rewardedunit9f3e"), (SettingsKeys.AdsUnitBanner, "bannerunit77aa"),
+            (SettingsKeys.AdsSdkKey, "sdkkey0123456789"));
+
+        client.LogEvent("ad_impression", new AnalyticsParameter("ad_unit_name", "rewardedunit9f3e"), new AnalyticsParameter("ad_format", "REWARDED"));
+        client.LogEvent("custom_ad_impression", "ad_unit_name", "bannerunit77aa");
+        client.SetUserProperty("key", "with sdkkey0123456789 inside");
+
+        string text = File.ReadAllText(dir.File("events.jsonl"));
+        foreach (var secret in new[] { "rewardedunit9f3e", "bannerunit77aa", "sdkkey0123456789" }) Assert.DoesNotContain(secret, text);
+        Assert.Contains("\"ad_unit_name\":\"****9f3e\"", text);
+        Assert.Contains("\"ad_unit_name\":\"****77aa\"", text);
+        Assert.Contains("\"value\":\"with ****6789 inside\"", text);
+        Assert.Contains("\"ad_format\":\"REWARDED\"", text);
+    }
+
+    [Fact]
     public void Events_and_user_properties_land_as_timestamped_json_lines_with_typed_parameters_in_order()
     {
         using var dir = new TempFolder();

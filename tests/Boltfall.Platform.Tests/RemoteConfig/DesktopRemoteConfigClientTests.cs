@@ -63,6 +63,19 @@ public class DesktopRemoteConfigClientTests : IDisposable
     }
 
     [Fact]
+    public void A_pipe_as_the_values_file_fails_the_fetch_at_once_and_the_defaults_stay()
+    {
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", dir.File("remote_config.json"))) mk.WaitForExit();
+        var c = Make();
+
+        Assert.Equal(TaskOutcome.Faulted, Fetch(c));
+        Activate(c);
+
+        Assert.Contains("not a plain file", Assert.Single(log.Lines, l => l.Type == LogType.Warning && l.Text.Contains("remote config")).Text);
+        Assert.Equal(30, c.GetValue("Interval").LongValue);
+    }
+
+    [Fact]
     public void File_values_become_live_only_after_activation()
     {
         File.WriteAllText(dir.File("remote_config.json"), """{ "Interval": 45, "level_order": "2,1,3", "flag": true, "nested": {"a":1} }""");
@@ -166,6 +179,34 @@ public class DesktopRemoteConfigClientTests : IDisposable
         Assert.Equal(LastFetchStatus.Failure, c.Info.LastFetchStatus);
         Assert.Equal(FetchFailureReason.Throttled, c.Info.LastFetchFailureReason);
         Assert.Equal(Now.AddSeconds(120), c.Info.ThrottledEndTime);
+    }
+
+    [Theory]
+    [InlineData("2147483647", 3600)]
+    [InlineData("3599", 3599)]
+    public void A_retry_time_is_taken_up_to_an_hour(string retryAfter, int seconds)
+    {
+        using var server = new LoopbackHttpServer { Status = 429 };
+        server.Headers["Retry-After"] = retryAfter;
+        var c = Make(server.Url);
+
+        Assert.Equal(TaskOutcome.Faulted, Fetch(c));
+
+        Assert.Equal(Now.AddSeconds(seconds), c.Info.ThrottledEndTime);
+    }
+
+    [Fact]
+    public void An_answer_that_is_not_utf8_is_refused_with_one_line_and_the_defaults_stay()
+    {
+        using var server = new LoopbackHttpServer { RawBody = [.. "{ \"Interval\": \"6"u8, 0xC3, 0x28, .. "0\" }"u8] };
+        var c = Make(server.Url);
+
+        Assert.Equal(TaskOutcome.Faulted, Fetch(c));
+        Activate(c);
+
+        var line = Assert.Single(log.Lines, l => l.Type == LogType.Warning && l.Text.Contains("remote config"));
+        Assert.Contains("not valid UTF-8", line.Text);
+        Assert.Equal(30, c.GetValue("Interval").LongValue);
     }
 
     [Theory]

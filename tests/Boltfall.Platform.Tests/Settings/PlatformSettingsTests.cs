@@ -212,4 +212,59 @@ public class PlatformSettingsTests
 
         Assert.Matches($"^{Regex.Escape(dir.File("settings.json"))}: not valid JSON at line 2, byte [0-9]+$", Assert.Single(s.Problems));
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{ \"ads.sdk_key\": \"abc\", \"ads.unit.ba")]
+    public void An_empty_or_torn_file_is_kept_aside_and_written_anew_with_the_defaults(string torn)
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture();
+        string path = dir.File("settings.json");
+        File.WriteAllText(path, torn);
+
+        Assert.True(SettingsFile.CreateIfMissing(dir.Path));
+
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
+        Assert.Equal(torn, File.ReadAllText(aside));
+        var s = PlatformSettings.Load(dir.Path, null, new Dictionary<string, string>());
+        Assert.Empty(s.Problems);
+        Assert.NotEqual("", s.GetString(SettingsKeys.AdsUnitBanner));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(SettingsFile.PrivateMode, File.GetUnixFileMode(path));
+        Assert.Contains($"settings: {path} ", Assert.Single(log.Lines, l => l.Type == LogType.Warning).Text);
+        Assert.Equal(["settings.json", Path.GetFileName(aside)], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+    }
+
+    [SkippableTheory, UnsupportedOSPlatform("windows")]
+    [InlineData("link")]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    public void A_settings_path_that_is_not_a_plain_file_is_neither_followed_nor_read_nor_replaced(string kind)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "links and pipes are a Unix matter here");
+        using var dir = new TempFolder();
+        string path = dir.File("settings.json");
+        string target = dir.File("elsewhere");
+        File.WriteAllText(target, """{ "ads.sdk_key": "k" }""");
+        File.SetUnixFileMode(target, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.OtherRead);
+        switch (kind)
+        {
+            case "link": File.CreateSymbolicLink(path, target); break;
+            case "pipe": using (var p = System.Diagnostics.Process.Start("mkfifo", path)) p.WaitForExit(); break;
+            default: Directory.CreateDirectory(path); break;
+        }
+        try
+        {
+            PlatformServices.DataFolder = dir.Path;
+            var s = PlatformServices.Settings;
+            Assert.Equal("", s.GetString(SettingsKeys.AdsSdkKey));
+        }
+        finally { PlatformServices.Reset(); }
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.OtherRead, File.GetUnixFileMode(target));
+        Assert.Equal(kind == "folder", Directory.Exists(path));
+        if (kind == "link") Assert.Equal(target, new FileInfo(path).LinkTarget);
+        var loaded = PlatformSettings.Load(dir.Path, null, new Dictionary<string, string>());
+        Assert.EndsWith("; it is not read", Assert.Single(loaded.Problems));
+    }
 }
