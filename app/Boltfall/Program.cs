@@ -21,6 +21,9 @@ public static class Program
         try
         {
             Boot.Configure(o);
+            // A developer's switch to try the crash report end to end.
+            if (Environment.GetEnvironmentVariable("BOLTFALL_CRASH_AT_START") == "1")
+                throw new InvalidOperationException("crash asked for by BOLTFALL_CRASH_AT_START");
             return o.Command switch
             {
                 "screenshot" => RunWindow(o),
@@ -41,6 +44,7 @@ public static class Program
 
     /// <summary>The picture the window shows as its icon.</summary>
     internal static string IconPath => Path.Combine(Application.dataPath, "Icon", "boltfall-128.png");
+
     /// <summary>Writes the crash report and says in one line what happened and where the report is.</summary>
     static void ReportCrash(Exception e, RunLog log)
     {

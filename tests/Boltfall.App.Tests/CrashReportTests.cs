@@ -12,11 +12,10 @@ public class CrashReportTests
         {
             string data = Path.Combine(root, "data"), state = Path.Combine(root, "state");
             Directory.CreateDirectory(data);
-            // The data folder is a file: the game cannot start.
-            File.WriteAllText(Path.Combine(data, "Boltfall"), "not a folder");
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "boltfall.dll"));
             foreach (var a in new[] { "autoplay", "--level", "0" }) psi.ArgumentList.Add(a);
+            psi.Environment["BOLTFALL_CRASH_AT_START"] = "1";
             psi.Environment["XDG_DATA_HOME"] = data;
             psi.Environment["XDG_STATE_HOME"] = state;
             psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(root, "config");

@@ -35,8 +35,12 @@ public class DataManager
         Directory.CreateDirectory(savePath);
         using (TakeLock())
         {
-            // Another process on this folder may have got further; its progress stays.
-            if (Read(FilePath) is { } onDisk && onDisk.currentLevelId > data.currentLevelId) data.currentLevelId = onDisk.currentLevelId;
+            // Another process on this folder may have got further; its progress stays, inside the catalogue.
+            if (Read(FilePath) is { } onDisk)
+            {
+                int ceiling = Math.Max(data.currentLevelId, LevelController.Instance.LevelCount - 1);
+                data.currentLevelId = Math.Max(data.currentLevelId, Math.Min(onDisk.currentLevelId, ceiling));
+            }
             WriteAtomically(FilePath, JsonUtility.ToJson(data));
         }
         Debug.Log("File save at " + FilePath);
