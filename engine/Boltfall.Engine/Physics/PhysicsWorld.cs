@@ -27,6 +27,9 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     readonly List<HingeJoint> _joints = new();
     // Copies of the lists above for the passes that may change them while they run.
     readonly List<PhysicsBody> _bodyPass = new();
+    // Scratch of a rebuild: each collider's new shapes, in kept lists.
+    readonly List<(Collider c, List<RigidBodyShape> shapes, Matrix4x4 toFrame, int stamp)> _rebuilt = new();
+    readonly List<List<RigidBodyShape>> _shapeLists = new();
     readonly List<HingeJoint> _jointPass = new();
     readonly List<HingeJoint> _breakPass = new();
     readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
@@ -156,7 +159,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     void RemoveBody(PhysicsBody body)
     {
-        foreach (var c in body.colliders.ToArray()) Detach(c);
+        for (int i = body.colliders.Count - 1; i >= 0; i--)
+            if (i < body.colliders.Count) Detach(body.colliders[i]);
         foreach (var j in _joints)
             if (ReferenceEquals(j.builtKey.own, body) || ReferenceEquals(j.builtKey.other, body)) DropJoint(j);
         _bodies.Remove(body);
@@ -475,14 +479,17 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     /// <summary>Builds shapes for the colliders of a body that need them (all of them when asked).</summary>
     void Rebuild(PhysicsBody b, in Matrix4x4 inv, bool dynamic, bool all)
     {
-        var fresh = new List<(Collider c, List<RigidBodyShape> shapes, Matrix4x4 toFrame, int stamp)>();
+        var fresh = _rebuilt;
+        fresh.Clear();
         foreach (var c in b.colliders)
         {
             if (!all && c.builtStamp != int.MinValue) continue;
             RemoveShapes(c);
             var toFrame = c.transform.localToWorldMatrix * inv;
             int stamp = c.GeometryStamp;
-            var list = new List<RigidBodyShape>();
+            if (_shapeLists.Count <= fresh.Count) _shapeLists.Add(new List<RigidBodyShape>());
+            var list = _shapeLists[fresh.Count];
+            list.Clear();
             try { c.BuildShapes(toFrame, dynamic, list); }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
             {
@@ -528,6 +535,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             c.builtDynamic = dynamic;
         }
 
+        foreach (var (_, list, _, _) in fresh) list.Clear();
+        fresh.Clear();
         b.reach = Reach(b);
         if (all)
         {
