@@ -2,7 +2,7 @@ using Boltfall.Platform.Ads;
 
 /// <summary>
 /// Steady play on the largest shipped level: idling and turning the model with the pointer allocate nothing in
-/// their frames; a tap on a screw allocates only what starting its flight or its shake makes (tweens, the
+/// their frames; a tap on a screw allocates only what starting its flight or its shake makes (callbacks, the
 /// see-through copy of a held piece), a bounded amount per tap. Byte counts of the thread are exact, so this holds
 /// on any machine.
 /// </summary>
