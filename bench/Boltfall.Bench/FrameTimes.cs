@@ -32,6 +32,7 @@ public static class FrameTimes
         foreach (var level in only)
         {
             LevelStart(level);
+            Taps(level);
             FirstCalls(level);
             foreach (bool bot in new[] { false, true }) Frames(level, bot, seconds);
         }
@@ -52,6 +53,47 @@ public static class FrameTimes
         var worst = host.Times.Select((ms, i) => (ms, i)).OrderByDescending(f => f.ms).Take(3).ToArray();
         Console.WriteLine($"{level,-10} level start {host.Times.Count} frames: mean {host.Times.Average():F3} ms, over 16.67 ms {host.Times.Count(t => t > 1000.0 / 60)}, " +
             $"worst {string.Join(", ", worst.Select(w => $"{w.ms:F2} ms (frame {w.i})"))}");
+    }
+
+    /// <summary>
+    /// Bytes a tap on a free screw allocates, its flight to the box or the hole included (the 70 frames after it), in
+    /// steady play with every ad ready: eight taps after two that warm the kept lists up. A tap that fills a box also
+    /// carries the box's leaving and the next box's colours.
+    /// </summary>
+    static void Taps(string level)
+    {
+        var platform = Boltfall.Platform.TestPlatform.Install();
+        platform.Ads.Ready.UnionWith(Enum.GetValues<Boltfall.Platform.Ads.AdFormat>());
+        var host = BenchLevels.Plan(level) is { } plan ? AutoplayRunner.StartPlan(plan) : AutoplayRunner.StartLevel(BenchLevels.Index(level));
+        Boltfall.Engine.Debug.logEnabled = false;
+        if (!host.RunUntil(() => UIManager.InGame && !LevelController.Instance.anim && !BoxManager.Instance.AnyBoxMoving(), 60 * 60))
+            throw new InvalidOperationException($"the {level} level did not start");
+        var bytes = new List<long>();
+        for (int k = 0; k < 10; k++)
+        {
+            if (FreeScrewPoint() is not { } at) break;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Tap(at);
+            host.RunFrames(70);
+            if (k >= 2) bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        if (bytes.Count == 0) return;
+        bytes.Sort();
+        Console.WriteLine($"{level,-10} a tap and its flight, {bytes.Count} taps: median {bytes[bytes.Count / 2]} B, least {bytes[0]} B, most {bytes[^1]} B");
+    }
+
+    /// <summary>The screen point of a free screw facing the camera, the highest on the screen.</summary>
+    static Vector2? FreeScrewPoint()
+    {
+        var cam = Camera.main!;
+        Vector3? best = null;
+        foreach (var screw in Level.ScrewsOf(BenchLevels.Root))
+        {
+            if (screw.done || Vector3.Dot(screw.transform.up, cam.transform.position - screw.transform.position) <= 0 || screw.CheckDependenceOnStuff()) continue;
+            var p = cam.WorldToScreenPoint(screw.transform.position);
+            if (p.Z > 0 && (best is null || p.Y > best.Value.Y)) best = p;
+        }
+        return best is { } b ? new Vector2(b.X, b.Y) : null;
     }
 
     static void FirstCalls(string level)

@@ -89,6 +89,38 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     static void RestartJitterIds() => JitterIdCounter?.SetValue(null, 0UL);
 
+    static bool _solverWarm;
+
+    /// <summary>
+    /// Runs the solver once per process on a world of its own: a box and a hull falling onto a floor and each
+    /// other for a few steps, so that the first piece that falls in a game does not pay for compiling the contact
+    /// and solver code (tens of milliseconds in one step). The game's own world and the numbering of its bodies are
+    /// left as they were.
+    /// </summary>
+    public static void WarmSolver()
+    {
+        if (_solverWarm) return;
+        _solverWarm = true;
+        var ids = JitterIdCounter?.GetValue(null);
+        var world = NewWorld();
+        world.Gravity = new JVector(0f, -9.81f, 0f);
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new BoxShape(10f, 1f, 10f));
+        floor.MotionType = MotionType.Static;
+        var box = world.CreateRigidBody();
+        box.AddShape(Collider.Place(new BoxShape(1f), Matrix4x4.CreateRotationX(0.3f)));
+        box.Position = new JVector(0f, 1.2f, 0f);
+        var points = new JVector[8];
+        for (int i = 0; i < 8; i++) points[i] = new JVector((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+        var hull = world.CreateRigidBody();
+        hull.AddShape(new TransformedShape(new PointCloudShape(points), new JVector(0.1f, 0f, 0f), JMatrix.Identity));
+        hull.Position = new JVector(0.3f, 2.4f, 0.2f);
+        hull.SetMassInertia(2f);
+        for (int i = 0; i < 30; i++) world.Step(1f / 50f, false);
+        world.Dispose();
+        if (ids is not null) JitterIdCounter!.SetValue(null, ids);
+    }
+
     // ---- membership ------------------------------------------------------------------------
 
     public void AddCollider(Collider c)
@@ -917,13 +949,14 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         if (_fanBatch is null)
         {
             // The first batch comes in the frame that opens a level's first boxes: its code is compiled and its
-            // workers started now.
+            // workers started now, and the solver's code that a falling piece needs.
             _fanBatch = new ParallelBatch(CastFans, ParallelBatch.DefaultWorkers);
             _fanBatch.Start();
             foreach (var type in new[] { typeof(PhysicsWorld), typeof(ParallelBatch), typeof(BoxCollider) })
                 foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     if ((m.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0 && !m.ContainsGenericParameters)
                         RuntimeHelpers.PrepareMethod(m.MethodHandle);
+            WarmSolver();
             // The shapes' own code that a batch calls, first run on a stand-in turned box.
             var standIn = Collider.Place(new BoxShape(1f, 2f, 3f), Matrix4x4.CreateRotationY(0.5f) * Matrix4x4.CreateTranslation(0.1f, 0.2f, 0.3f));
             standIn.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out _);
