@@ -13,10 +13,10 @@ public class SteadyPlayAllocationTests
     [Theory]
     [InlineData("idle", 0)]
     [InlineData("turn", 0)]
-    // Two taps on the largest level: about 3.5 KB each (6.5 KB before the tweens were pooled): the screw's collider
-    // rebound to a fixed body of its own once its rigid body goes (the physics body and its shapes), the press and
-    // the click's handling in the game, the flight's callbacks.
-    [InlineData("tap", 8_000)]
+    // Two taps on the largest level: about 3 KB each (6.5 KB before the tweens were pooled): mostly the screw's
+    // collider rebound to a fixed body of its own once its rigid body goes (the physics body and its shapes), then
+    // the press and the click's handling in the game and the flight's callbacks.
+    [InlineData("tap", 7_000)]
     public void Steady_play_allocates_at_most(string play, long bytes)
     {
         // Every ad ready, so that the ad manager's periodic load retry (an event, not frame work) stays out of the count.
