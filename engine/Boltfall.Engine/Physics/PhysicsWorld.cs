@@ -92,9 +92,9 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     static bool _solverWarm;
 
     /// <summary>
-    /// Runs the solver once per process on a world of its own: a box and a hull falling onto a floor and each
-    /// other for a few steps, so that the first piece that falls in a game does not pay for compiling the contact
-    /// and solver code (tens of milliseconds in one step). The game's own world and the numbering of its bodies are
+    /// Runs the solver once per process on a world of its own: a box and a hull resting on a floor and on each
+    /// other for 40 steps (enough calls that the runtime also swaps in the optimised code), so that the first piece
+    /// that falls in a game does not pay for compiling the contact and solver code (tens of milliseconds in one step). The game's own world and the numbering of its bodies are
     /// left as they were.
     /// </summary>
     public static void WarmSolver()
@@ -109,14 +109,14 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         floor.MotionType = MotionType.Static;
         var box = world.CreateRigidBody();
         box.AddShape(Collider.Place(new BoxShape(1f), Matrix4x4.CreateRotationX(0.3f)));
-        box.Position = new JVector(0f, 1.2f, 0f);
+        box.Position = new JVector(0f, 0.95f, 0f);
         var points = new JVector[8];
         for (int i = 0; i < 8; i++) points[i] = new JVector((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
         var hull = world.CreateRigidBody();
         hull.AddShape(new TransformedShape(new PointCloudShape(points), new JVector(0.1f, 0f, 0f), JMatrix.Identity));
-        hull.Position = new JVector(0.3f, 2.4f, 0.2f);
+        hull.Position = new JVector(0.3f, 1.9f, 0.2f);
         hull.SetMassInertia(2f);
-        for (int i = 0; i < 30; i++) world.Step(1f / 50f, false);
+        for (int i = 0; i < 40; i++) world.Step(1f / 50f, false);
         world.Dispose();
         if (ids is not null) JitterIdCounter!.SetValue(null, ids);
     }
