@@ -14,8 +14,8 @@ public class SteadyPlayAllocationTests
     [InlineData("idle", 0)]
     [InlineData("turn", 0)]
     // Two taps on the largest level: about 3 KB each (6.5 KB before the tweens were pooled): mostly the screw's
-    // collider rebound to a fixed body of its own once its rigid body goes (the physics body and its shapes), then
-    // the press and the click's handling in the game and the flight's callbacks.
+    // collider rebound from its piece's body to a fixed body of its own once the screw leaves the piece (the physics
+    // body and its shapes), then the press and the click's handling in the game and the flight's callbacks.
     [InlineData("tap", 7_000)]
     public void Steady_play_allocates_at_most(string play, long bytes)
     {
