@@ -36,7 +36,16 @@ public class Stuff : MonoBehaviour
     }
 
     /// <summary>Notes whether the piece still holds a screw.</summary>
-    public void CheckEmpty() => noScrew = !Screws().Any();
+    public void CheckEmpty()
+    {
+        foreach (Transform child in transform)
+            if (child.GetComponent<Screw>() is not null)
+            {
+                noScrew = false;
+                return;
+            }
+        noScrew = true;
+    }
 
     protected override void Update()
     {

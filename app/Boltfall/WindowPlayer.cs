@@ -23,7 +23,11 @@ internal sealed class WindowPlayer : GameHost
 
     public override void Frame()
     {
-        if (!_window.Step(FrameTime, realInput: false)) Application.Quit();
+        if (!_window.Step(FrameTime, realInput: false))
+        {
+            Application.Quit();
+            return;
+        }
         SimSeconds += FrameTime;
         Frames++;
         if (_shots is not null && UIManager.Live is { } ui && ui.currentPanel != _lastPanel)

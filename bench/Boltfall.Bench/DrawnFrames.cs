@@ -11,7 +11,7 @@ namespace Boltfall.Bench;
 /// the model idles, while the pointer turns it and while the bot taps screws; each scenario also gives what its frames
 /// allocated on the managed heap (the bot's own thinking between frames is not counted). While nothing in view changes
 /// the window lays in the kept picture of the frame before; a still view is also timed with every frame drawn anew.
-/// <code>drawn [--level N] [--frames N] [--window WxH] [--no-msaa]</code>; <c>first-frame</c> times an empty program's start.
+/// <code>drawn [--level N | --plan stress|stress1000] [--frames N] [--window WxH] [--no-msaa]</code>; <c>first-frame</c> times an empty program's start.
 /// </summary>
 public static class DrawnFrames
 {
@@ -22,6 +22,7 @@ public static class DrawnFrames
     {
         int level = DefaultLevel, frames = 600, width = 540, height = 960;
         bool msaa = true;
+        LevelPlan? plan = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -29,6 +30,10 @@ public static class DrawnFrames
                 case "--level": level = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--frames": frames = Math.Max(10, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--no-msaa": msaa = false; break;
+                case "--plan":
+                    string name = args[++i];
+                    plan = BenchLevels.Plan(name) ?? throw new ArgumentException($"--plan expects {BenchLevels.StressName} or {BenchLevels.HugeName}");
+                    break;
                 case "--window":
                     if (!WindowHostOptions.TryParseSize(args[++i], out width, out height)) throw new ArgumentException("--window expects WxH");
                     break;
@@ -43,7 +48,7 @@ public static class DrawnFrames
         Console.WriteLine($"window {width}x{height}, multisampling {(msaa ? "4x" : "off")}, {frames} frames per scenario, uncapped");
         var empty = EmptyFrames(width, height, msaa, frames);
         Print("empty Raylib frame", empty, null, empty);
-        GameFrames(level, width, height, msaa, frames, empty);
+        GameFrames(level, plan, width, height, msaa, frames, empty);
         return 0;
     }
 
@@ -86,7 +91,7 @@ public static class DrawnFrames
         return stats;
     }
 
-    static void GameFrames(int level, int width, int height, bool msaa, int frames, FrameStats empty)
+    static void GameFrames(int level, LevelPlan? plan, int width, int height, bool msaa, int frames, FrameStats empty)
     {
         EngineLoop.Reset();
         Boltfall.Platform.TestPlatform.Install();
@@ -101,10 +106,25 @@ public static class DrawnFrames
         window.Open();
         var host = new DrawnHost(window);
         LoadingManager.skipWait = true;
-        GameManager.requestedLevel = level;
+        GameManager.requestedLevel = plan is null ? level : 1;
         SceneManager.LoadScene(LoadingManager.SceneName);
         if (!host.RunUntil(() => SceneManager.GetActiveScene().name == "Game" && UIManager.InGame && !LevelController.Instance.anim, 60 * 30))
             throw new InvalidOperationException("the level did not start");
+        if (plan is not null)
+        {
+            // A generated level in place of the catalogue's, as the headless benchmarks play it.
+            var holder = new GameObject("Templates");
+            holder.SetActive(false);
+            var lc = LevelController.Instance;
+            lc.levels = [new LevelController.CustomClass { level = LevelFactory.Build(plan, holder.transform) }];
+            lc.level_ord = ["1", "1"];
+            UIManager.Live!.StartLevelDirectly(1);
+            host.RunFrames(2);
+            if (!host.RunUntil(() => UIManager.InGame && !LevelController.Instance.anim, 60 * 60))
+                throw new InvalidOperationException("the generated level did not start");
+            level = 1;
+        }
+        Console.WriteLine($"level {(plan is null ? "index " + level : plan.Name)}: {Level.ScrewsOf(LevelController.Instance.currentLevel!.transform).Count()} screws");
         // A still view, as while a player looks for the next screw: nothing moves until the idle spin starts after
         // six seconds without input. A tap on the free space beside the model starts that wait again.
         int stillFrames = Math.Min(frames, 240);

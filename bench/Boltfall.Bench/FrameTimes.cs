@@ -6,7 +6,7 @@ namespace Boltfall.Bench;
 /// Frame-time distribution of the game's logic and physics (one headless frame, without the bot's own thinking),
 /// idle and while the bot plays, on the largest shipped level and the generated 300-screw level; and the time of
 /// <c>CalculatePriority</c> call by call from the first one after the level start.
-/// <c>dotnet run -c Release -- frames [SECONDS]</c>.
+/// <c>dotnet run -c Release -- frames [SECONDS] [LEVEL,LEVEL,..]</c> (small, largest, stress, stress1000; all by default).
 /// </summary>
 public static class FrameTimes
 {
@@ -28,11 +28,72 @@ public static class FrameTimes
     public static void Run(string[] args)
     {
         float seconds = args.Length > 1 && float.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 60f;
-        foreach (var level in new[] { BenchLevels.LargestName, BenchLevels.StressName })
+        var only = args.Length > 2 ? args[2].Split(',') : BenchLevels.All;
+        foreach (var level in only)
         {
+            LevelStart(level);
+            Taps(level);
             FirstCalls(level);
             foreach (bool bot in new[] { false, true }) Frames(level, bot, seconds);
         }
+    }
+
+    /// <summary>
+    /// The frames of a level's start in a fresh engine, from the game scene's first frame until the level is playable
+    /// and its boxes have settled: the level's build, its intro, its bodies readied and its first boxes' colours.
+    /// </summary>
+    static void LevelStart(string level)
+    {
+        Boltfall.Platform.TestPlatform.Install();
+        var inner = BenchLevels.Plan(level) is { } plan ? AutoplayRunner.StartPlan(plan) : AutoplayRunner.StartLevel(BenchLevels.Index(level));
+        Boltfall.Engine.Debug.logEnabled = false;
+        var host = new TimedHost(inner);
+        if (!host.RunUntil(() => UIManager.InGame && !LevelController.Instance.anim && !BoxManager.Instance.AnyBoxMoving(), 60 * 60))
+            throw new InvalidOperationException($"the {level} level did not start");
+        var worst = host.Times.Select((ms, i) => (ms, i)).OrderByDescending(f => f.ms).Take(3).ToArray();
+        Console.WriteLine($"{level,-10} level start {host.Times.Count} frames: mean {host.Times.Average():F3} ms, over 16.67 ms {host.Times.Count(t => t > 1000.0 / 60)}, " +
+            $"worst {string.Join(", ", worst.Select(w => $"{w.ms:F2} ms (frame {w.i})"))}");
+    }
+
+    /// <summary>
+    /// Bytes a tap on a free screw allocates, its flight to the box or the hole included (the 70 frames after it), in
+    /// steady play with every ad ready: eight taps after two that warm the kept lists up. A tap that fills a box also
+    /// carries the box's leaving and the next box's colours.
+    /// </summary>
+    static void Taps(string level)
+    {
+        var platform = Boltfall.Platform.TestPlatform.Install();
+        platform.Ads.Ready.UnionWith(Enum.GetValues<Boltfall.Platform.Ads.AdFormat>());
+        var host = BenchLevels.Plan(level) is { } plan ? AutoplayRunner.StartPlan(plan) : AutoplayRunner.StartLevel(BenchLevels.Index(level));
+        Boltfall.Engine.Debug.logEnabled = false;
+        if (!host.RunUntil(() => UIManager.InGame && !LevelController.Instance.anim && !BoxManager.Instance.AnyBoxMoving(), 60 * 60))
+            throw new InvalidOperationException($"the {level} level did not start");
+        var bytes = new List<long>();
+        for (int k = 0; k < 10; k++)
+        {
+            if (FreeScrewPoint() is not { } at) break;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Tap(at);
+            host.RunFrames(70);
+            if (k >= 2) bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        if (bytes.Count == 0) return;
+        bytes.Sort();
+        Console.WriteLine($"{level,-10} a tap and its flight, {bytes.Count} taps: median {bytes[bytes.Count / 2]} B, least {bytes[0]} B, most {bytes[^1]} B");
+    }
+
+    /// <summary>The screen point of a free screw facing the camera, the highest on the screen.</summary>
+    static Vector2? FreeScrewPoint()
+    {
+        var cam = Camera.main!;
+        Vector3? best = null;
+        foreach (var screw in Level.ScrewsOf(BenchLevels.Root))
+        {
+            if (screw.done || Vector3.Dot(screw.transform.up, cam.transform.position - screw.transform.position) <= 0 || screw.CheckDependenceOnStuff()) continue;
+            var p = cam.WorldToScreenPoint(screw.transform.position);
+            if (p.Z > 0 && (best is null || p.Y > best.Value.Y)) best = p;
+        }
+        return best is { } b ? new Vector2(b.X, b.Y) : null;
     }
 
     static void FirstCalls(string level)
@@ -50,7 +111,8 @@ public static class FrameTimes
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             if (i > 0) allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
-        Console.WriteLine($"{level,-8} CalculatePriority after the level start: call 1 {times[0]:F2} ms, calls 2-10 max {times.Skip(1).Take(9).Max():F2} ms, " +
+        Console.WriteLine($"{level,-10} {BenchLevels.Screws} screws");
+        Console.WriteLine($"{level,-10} CalculatePriority after the level start: call 1 {times[0]:F2} ms, calls 2-10 max {times.Skip(1).Take(9).Max():F2} ms, " +
             $"calls 31-40 mean {times.Skip(30).Average():F2} ms; calls 2-40 allocated {allocated / 39} B a call");
     }
 
@@ -77,7 +139,7 @@ public static class FrameTimes
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
         var sorted = host.Times.OrderBy(t => t).ToArray();
         double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
-        Console.WriteLine($"{level,-8} {(bot ? "bot " : "idle")} {sorted.Length} frames: mean {sorted.Average():F3} ms, p50 {P(0.5):F3}, p99 {P(0.99):F3}, " +
+        Console.WriteLine($"{level,-10} {(bot ? "bot " : "idle")} {sorted.Length} frames: mean {sorted.Average():F3} ms, p50 {P(0.5):F3}, p99 {P(0.99):F3}, " +
             $"max {sorted[^1]:F3} ms; {allocated / (sorted.Length / 60.0):F0} B per game second, {GC.CollectionCount(0) - gcs} gen0 GCs");
     }
 }

@@ -41,13 +41,14 @@ public sealed class AutoplayBot
         _start = _host.SimSeconds;
         var lc = LevelController.Instance;
         _host.RunUntil(() => !lc.anim, 60 * 30);
-        while (_host.SimSeconds - _start < timeLimit)
+        // The host's quit (the window closed, its last frame run) ends the play as the time limit does.
+        while (!Application.quitting && _host.SimSeconds - _start < timeLimit)
         {
             var outcome = Outcome();
             if (outcome is not null) return Result(levelIndex, outcome);
             Step();
         }
-        return Result(levelIndex, Outcome() ?? "stuck");
+        return Result(levelIndex, Outcome() ?? (Application.quitting ? "quit" : "stuck"));
     }
 
     AutoplayResult Result(int level, string result) => new(level, result, _taps, _blocked, MathF.Round(_host.SimSeconds - _start, 2), _holes);

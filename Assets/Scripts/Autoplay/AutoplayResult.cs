@@ -1,6 +1,6 @@
 /// <summary>The outcome of one autoplayed level.</summary>
 /// <param name="level">Level index played.</param>
-/// <param name="result">"win", "lose", or "stuck" when the level neither ended nor moved on within the time limit.</param>
+/// <param name="result">"win", "lose", "stuck" when the level neither ended nor moved on within the time limit, or "quit" when the game quit before.</param>
 /// <param name="taps">Taps on screws the bot made.</param>
 /// <param name="blocked">Taps that met a blocked screw, which shook and stayed.</param>
 /// <param name="simSeconds">Simulated seconds from the level load to its end.</param>

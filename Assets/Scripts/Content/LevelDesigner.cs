@@ -187,12 +187,12 @@ public sealed class LevelDesigner
     // ---- automatic screws ----
 
     /// <summary>Gives every piece its screws on open faces; faces whose outward axis has a weight are preferred by it.</summary>
-    public void PlaceScrews(Func<Vector3, float>? faceWeight = null)
+    public void PlaceScrews(Func<Vector3, float>? faceWeight = null, int moves = 200)
     {
         faceWeight ??= _ => 1f;
         PlaceWanted(faceWeight);
         // Screws that end up blocking each other move to other spots until the level comes apart.
-        for (int attempt = 0; attempt < 200 && !Solve(_plan); attempt++)
+        for (int attempt = 0; attempt < moves && !Solve(_plan); attempt++)
         {
             var stuck = _plan.AllScrews.Where(x => x.Round == 0 && x.Plank is null).ToList();
             if (stuck.Count == 0) break;

@@ -7,6 +7,9 @@ public static class StressLevel
 {
     public const string Name = "Level_Stress";
 
+    /// <summary>The wall of the 1,000-screw stress level (1,080 screws).</summary>
+    public const int HugeWidth = 19, HugeHeight = 17;
+
     public static LevelPlan Plan(int width = 9, int height = 9)
     {
         var d = new LevelDesigner(Name, 300, new Vector3((width - 1) / 2f, (height - 1) / 2f, 0.5f));
@@ -24,7 +27,8 @@ public static class StressLevel
                 var at = d.Plan.Pieces.First(p => p.Cell == (x + 1, y, 0));
                 d.Plank(PlankShapes.Plank3, at, -Vector3.UnitZ, Vector3.UnitX, offset: new Vector3(LevelDesigner.Spacing, 0, 0));
             }
-        d.PlaceScrews();
+        // A larger wall has more screws that start out blocking each other and must move.
+        d.PlaceScrews(moves: Math.Max(200, 200 * width * height / 81));
         return d.Finish(layers: 4, maxColours: 8);
     }
 }

@@ -214,6 +214,45 @@ public class Transform : Component, IEnumerable<Transform>
         foreach (var c in children.ToArray()) c.SetParent(null, true);
     }
 
-    public IEnumerator<Transform> GetEnumerator() => children.ToList().GetEnumerator();
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    /// <summary>
+    /// The children as they are when the walk starts (a loop may move or add children meanwhile); a <c>foreach</c>
+    /// takes the copy from a shared pool and gives it back at its end, so a walk allocates nothing.
+    /// </summary>
+    public ChildWalk GetEnumerator() => new(children);
+
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => children.ToList().GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => children.ToList().GetEnumerator();
+
+    /// <summary>A walk over a copy of a transform's children, the copy rented from the shared array pool.</summary>
+    public struct ChildWalk : IEnumerator<Transform>
+    {
+        Transform[]? _copy;
+        readonly int _count;
+        int _index;
+
+        internal ChildWalk(List<Transform> children)
+        {
+            _count = children.Count;
+            _copy = _count == 0 ? [] : System.Buffers.ArrayPool<Transform>.Shared.Rent(_count);
+            children.CopyTo(_copy);
+            _index = -1;
+        }
+
+        public readonly Transform Current => _copy![_index];
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext() => ++_index < _count;
+
+        public void Reset() => _index = -1;
+
+        public void Dispose()
+        {
+            if (_copy is { Length: > 0 } copy)
+            {
+                Array.Clear(copy, 0, _count);
+                System.Buffers.ArrayPool<Transform>.Shared.Return(copy);
+            }
+            _copy = null;
+        }
+    }
 }

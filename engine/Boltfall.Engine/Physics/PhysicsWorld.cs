@@ -27,6 +27,9 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     readonly List<HingeJoint> _joints = new();
     // Copies of the lists above for the passes that may change them while they run.
     readonly List<PhysicsBody> _bodyPass = new();
+    // Scratch of a rebuild: each collider's new shapes, in kept lists.
+    readonly List<(Collider c, List<RigidBodyShape> shapes, Matrix4x4 toFrame, int stamp)> _rebuilt = new();
+    readonly List<List<RigidBodyShape>> _shapeLists = new();
     readonly List<HingeJoint> _jointPass = new();
     readonly List<HingeJoint> _breakPass = new();
     readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
@@ -85,6 +88,38 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     static readonly FieldInfo? JitterIdCounter = typeof(JWorld).GetField("_idCounter", BindingFlags.NonPublic | BindingFlags.Static);
 
     static void RestartJitterIds() => JitterIdCounter?.SetValue(null, 0UL);
+
+    static bool _solverWarm;
+
+    /// <summary>
+    /// Runs the solver once per process on a world of its own: a box and a hull resting on a floor and on each
+    /// other for 40 steps (enough calls that the runtime also swaps in the optimised code), so that the first piece
+    /// that falls in a game does not pay for compiling the contact and solver code (tens of milliseconds in one step). The game's own world and the numbering of its bodies are
+    /// left as they were.
+    /// </summary>
+    public static void WarmSolver()
+    {
+        if (_solverWarm) return;
+        _solverWarm = true;
+        var ids = JitterIdCounter?.GetValue(null);
+        var world = NewWorld();
+        world.Gravity = new JVector(0f, -9.81f, 0f);
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new BoxShape(10f, 1f, 10f));
+        floor.MotionType = MotionType.Static;
+        var box = world.CreateRigidBody();
+        box.AddShape(Collider.Place(new BoxShape(1f), Matrix4x4.CreateRotationX(0.3f)));
+        box.Position = new JVector(0f, 0.95f, 0f);
+        var points = new JVector[8];
+        for (int i = 0; i < 8; i++) points[i] = new JVector((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+        var hull = world.CreateRigidBody();
+        hull.AddShape(new TransformedShape(new PointCloudShape(points), new JVector(0.1f, 0f, 0f), JMatrix.Identity));
+        hull.Position = new JVector(0.3f, 1.9f, 0.2f);
+        hull.SetMassInertia(2f);
+        for (int i = 0; i < 40; i++) world.Step(1f / 50f, false);
+        world.Dispose();
+        if (ids is not null) JitterIdCounter!.SetValue(null, ids);
+    }
 
     // ---- membership ------------------------------------------------------------------------
 
@@ -156,7 +191,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     void RemoveBody(PhysicsBody body)
     {
-        foreach (var c in body.colliders.ToArray()) Detach(c);
+        for (int i = body.colliders.Count - 1; i >= 0; i--)
+            if (i < body.colliders.Count) Detach(body.colliders[i]);
         foreach (var j in _joints)
             if (ReferenceEquals(j.builtKey.own, body) || ReferenceEquals(j.builtKey.other, body)) DropJoint(j);
         _bodies.Remove(body);
@@ -475,14 +511,17 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     /// <summary>Builds shapes for the colliders of a body that need them (all of them when asked).</summary>
     void Rebuild(PhysicsBody b, in Matrix4x4 inv, bool dynamic, bool all)
     {
-        var fresh = new List<(Collider c, List<RigidBodyShape> shapes, Matrix4x4 toFrame, int stamp)>();
+        var fresh = _rebuilt;
+        fresh.Clear();
         foreach (var c in b.colliders)
         {
             if (!all && c.builtStamp != int.MinValue) continue;
             RemoveShapes(c);
             var toFrame = c.transform.localToWorldMatrix * inv;
             int stamp = c.GeometryStamp;
-            var list = new List<RigidBodyShape>();
+            if (_shapeLists.Count <= fresh.Count) _shapeLists.Add(new List<RigidBodyShape>());
+            var list = _shapeLists[fresh.Count];
+            list.Clear();
             try { c.BuildShapes(toFrame, dynamic, list); }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
             {
@@ -528,6 +567,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             c.builtDynamic = dynamic;
         }
 
+        foreach (var (_, list, _, _) in fresh) list.Clear();
+        fresh.Clear();
         b.reach = Reach(b);
         if (all)
         {
@@ -908,13 +949,14 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         if (_fanBatch is null)
         {
             // The first batch comes in the frame that opens a level's first boxes: its code is compiled and its
-            // workers started now.
+            // workers started now, and the solver's code that a falling piece needs.
             _fanBatch = new ParallelBatch(CastFans, ParallelBatch.DefaultWorkers);
             _fanBatch.Start();
             foreach (var type in new[] { typeof(PhysicsWorld), typeof(ParallelBatch), typeof(BoxCollider) })
                 foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     if ((m.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0 && !m.ContainsGenericParameters)
                         RuntimeHelpers.PrepareMethod(m.MethodHandle);
+            WarmSolver();
             // The shapes' own code that a batch calls, first run on a stand-in turned box.
             var standIn = Collider.Place(new BoxShape(1f, 2f, 3f), Matrix4x4.CreateRotationY(0.5f) * Matrix4x4.CreateTranslation(0.1f, 0.2f, 0.3f));
             standIn.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out _);

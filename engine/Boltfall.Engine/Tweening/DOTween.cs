@@ -37,7 +37,7 @@ public static class DOTween
     public static void Clear() => TweenSystem.Instance.Reset();
 
     /// <summary>A new, empty sequence; it plays once the frame's update reaches it.</summary>
-    public static Sequence Sequence() => TweenSystem.Instance.Add(new Sequence());
+    public static Sequence Sequence() => TweenSystem.Instance.Add(Engine.Sequence.Take());
 
     public static Tweener To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         Make(getter, setter, endValue, duration, TweenMath.LerpFloat, TweenMath.AddFloat, TweenMath.SnapFloat);
@@ -80,8 +80,14 @@ public static class DOTween
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return TweenSystem.Instance.Add(new TweenerCore<T>(getter, setter, endValue, duration, lerp, add, snap));
+        return TweenSystem.Instance.Add(TweenerCore<T>.Take(getter, setter, null, null, null, endValue, duration, lerp, add, snap));
     }
+
+    /// <summary>A tweener whose value the static <paramref name="get"/> and <paramref name="set"/> read and write on
+    /// <paramref name="context"/>: nothing is allocated when a pooled one is free.</summary>
+    internal static TweenerCore<T> Make<T>(object context, Func<TweenerCore<T>, T> get, Action<TweenerCore<T>, T> set, T endValue,
+        float duration, Func<T, T, float, T> lerp, Func<T, T, T> add, Func<T, T>? snap = null) where T : struct =>
+        TweenSystem.Instance.Add(TweenerCore<T>.Take(null, null, context, get, set, endValue, duration, lerp, add, snap));
 
     static bool Matches(Tween t, object targetOrId) =>
         ReferenceEquals(t.target, targetOrId) || (t.id is not null && t.id.Equals(targetOrId));

@@ -8,20 +8,41 @@ namespace Boltfall.Engine;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    sealed class Item(float start, Tween? tween, Action? callback)
+    struct Item(float start, Tween? tween, Action? callback)
     {
         public float start = start;
         public readonly Tween? tween = tween;
         public readonly Action? callback = callback;
-        public float Length => tween is null ? 0f : tween.duration * tween.loops;
+        public readonly float Length => tween is null ? 0f : tween.duration * tween.loops;
     }
+
+    static readonly Stack<Sequence> Pool = new();
 
     readonly List<Item> _items = new();
     float _lastInsert;
     // Timeline time last rendered; below zero before the first render, so callbacks at 0 fire.
     float _timelinePos = -1f;
 
-    internal Sequence() : base(Ease.Linear) { }
+    Sequence() : base(Ease.Linear) { }
+
+    /// <summary>A new, empty sequence, or a pooled one made as new.</summary>
+    internal static Sequence Take()
+    {
+        if (!Pool.TryPop(out var s)) return new Sequence();
+        s.ResetState(Ease.Linear);
+        return s;
+    }
+
+    /// <summary>Goes back to the pool with its nested tweens, which were killed with it.</summary>
+    internal override void Recycle()
+    {
+        foreach (var item in _items) item.tween?.Recycle();
+        _items.Clear();
+        _lastInsert = 0f;
+        _timelinePos = -1f;
+        ClearReferences();
+        Pool.Push(this);
+    }
 
     /// <summary>Adds a tween at the end of the timeline.</summary>
     public Sequence Append(Tween t) => Add(duration, t);
@@ -98,7 +119,12 @@ public sealed class Sequence : Tween
 
     void Shift(float by)
     {
-        foreach (var item in _items) item.start += by;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            item.start += by;
+            _items[i] = item;
+        }
         _lastInsert += by;
         duration += by;
     }

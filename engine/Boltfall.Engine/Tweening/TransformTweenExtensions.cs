@@ -5,31 +5,42 @@ public static class TransformTweenExtensions
 {
     static Tweener On(Tweener t, Transform target) => t.SetTarget(target);
 
+    static Transform Of<T>(TweenerCore<T> t) where T : struct => (Transform)t.context!;
+
+    static Tweener Vector(Transform target, Func<TweenerCore<Vector3>, Vector3> get, Action<TweenerCore<Vector3>, Vector3> set, Vector3 endValue, float duration) =>
+        On(DOTween.Make(target, get, set, endValue, duration, TweenMath.LerpVector3, TweenMath.AddVector3, TweenMath.SnapVector3), target);
+
+    static Tweener Single(Transform target, Func<TweenerCore<float>, float> get, Action<TweenerCore<float>, float> set, float endValue, float duration) =>
+        On(DOTween.Make(target, get, set, endValue, duration, TweenMath.LerpFloat, TweenMath.AddFloat, TweenMath.SnapFloat), target);
+
+    static Tweener Turn(Transform target, Func<TweenerCore<Quaternion>, Quaternion> get, Action<TweenerCore<Quaternion>, Quaternion> set, Quaternion endValue, float duration) =>
+        On(DOTween.Make(target, get, set, endValue, duration, TweenMath.SlerpQuaternion, TweenMath.AddQuaternion), target);
+
     /// <summary>Moves the world position to <paramref name="endValue"/>.</summary>
     public static Tweener DOMove(this Transform target, Vector3 endValue, float duration, bool snapping = false) =>
-        On(DOTween.To(() => target.position, v => target.position = v, endValue, duration), target).SetSnapping(snapping);
+        Vector(target, static t => Of(t).position, static (t, v) => Of(t).position = v, endValue, duration).SetSnapping(snapping);
 
     public static Tweener DOMoveX(this Transform target, float endValue, float duration, bool snapping = false) =>
-        On(DOTween.To(() => target.position.X, v => { var p = target.position; p.X = v; target.position = p; }, endValue, duration), target).SetSnapping(snapping);
+        Single(target, static t => Of(t).position.X, static (t, v) => { var tr = Of(t); var p = tr.position; p.X = v; tr.position = p; }, endValue, duration).SetSnapping(snapping);
 
     public static Tweener DOMoveY(this Transform target, float endValue, float duration, bool snapping = false) =>
-        On(DOTween.To(() => target.position.Y, v => { var p = target.position; p.Y = v; target.position = p; }, endValue, duration), target).SetSnapping(snapping);
+        Single(target, static t => Of(t).position.Y, static (t, v) => { var tr = Of(t); var p = tr.position; p.Y = v; tr.position = p; }, endValue, duration).SetSnapping(snapping);
 
     public static Tweener DOMoveZ(this Transform target, float endValue, float duration, bool snapping = false) =>
-        On(DOTween.To(() => target.position.Z, v => { var p = target.position; p.Z = v; target.position = p; }, endValue, duration), target).SetSnapping(snapping);
+        Single(target, static t => Of(t).position.Z, static (t, v) => { var tr = Of(t); var p = tr.position; p.Z = v; tr.position = p; }, endValue, duration).SetSnapping(snapping);
 
     /// <summary>Moves the local position to <paramref name="endValue"/>.</summary>
     public static Tweener DOLocalMove(this Transform target, Vector3 endValue, float duration, bool snapping = false) =>
-        On(DOTween.To(() => target.localPosition, v => target.localPosition = v, endValue, duration), target).SetSnapping(snapping);
+        Vector(target, static t => Of(t).localPosition, static (t, v) => Of(t).localPosition = v, endValue, duration).SetSnapping(snapping);
 
     public static Tweener DOLocalMoveX(this Transform target, float endValue, float duration, bool snapping = false) =>
-        On(DOTween.To(() => target.localPosition.X, v => { var p = target.localPosition; p.X = v; target.localPosition = p; }, endValue, duration), target).SetSnapping(snapping);
+        Single(target, static t => Of(t).localPosition.X, static (t, v) => { var tr = Of(t); var p = tr.localPosition; p.X = v; tr.localPosition = p; }, endValue, duration).SetSnapping(snapping);
 
     public static Tweener DOLocalMoveY(this Transform target, float endValue, float duration, bool snapping = false) =>
-        On(DOTween.To(() => target.localPosition.Y, v => { var p = target.localPosition; p.Y = v; target.localPosition = p; }, endValue, duration), target).SetSnapping(snapping);
+        Single(target, static t => Of(t).localPosition.Y, static (t, v) => { var tr = Of(t); var p = tr.localPosition; p.Y = v; tr.localPosition = p; }, endValue, duration).SetSnapping(snapping);
 
     public static Tweener DOLocalMoveZ(this Transform target, float endValue, float duration, bool snapping = false) =>
-        On(DOTween.To(() => target.localPosition.Z, v => { var p = target.localPosition; p.Z = v; target.localPosition = p; }, endValue, duration), target).SetSnapping(snapping);
+        Single(target, static t => Of(t).localPosition.Z, static (t, v) => { var tr = Of(t); var p = tr.localPosition; p.Z = v; tr.localPosition = p; }, endValue, duration).SetSnapping(snapping);
 
     /// <summary>Turns the world rotation to the Euler angles <paramref name="endValue"/> (degrees), or by them in the Add modes.</summary>
     public static Tweener DORotate(this Transform target, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
@@ -40,40 +51,46 @@ public static class TransformTweenExtensions
         Rotate(target, endValue, duration, mode, world: false);
 
     public static Tweener DORotateQuaternion(this Transform target, Quaternion endValue, float duration) =>
-        On(DOTween.To(() => target.rotation, q => target.rotation = q, endValue, duration), target);
+        Turn(target, static t => Of(t).rotation, static (t, q) => Of(t).rotation = q, endValue, duration);
 
     public static Tweener DOLocalRotateQuaternion(this Transform target, Quaternion endValue, float duration) =>
-        On(DOTween.To(() => target.localRotation, q => target.localRotation = q, endValue, duration), target);
+        Turn(target, static t => Of(t).localRotation, static (t, q) => Of(t).localRotation = q, endValue, duration);
 
     static Tweener Rotate(Transform target, Vector3 euler, float duration, RotateMode mode, bool world)
     {
-        Func<Quaternion> get = world ? () => target.rotation : () => target.localRotation;
-        Action<Quaternion> set = world ? q => target.rotation = q : q => target.localRotation = q;
         switch (mode)
         {
             case RotateMode.FastBeyond360:
-                return On(DOTween.To(() => Quat.ToEuler(get()), e => set(Quat.Euler(e)), euler, duration), target);
+                return world
+                    ? Vector(target, static t => Quat.ToEuler(Of(t).rotation), static (t, e) => Of(t).rotation = Quat.Euler(e), euler, duration)
+                    : Vector(target, static t => Quat.ToEuler(Of(t).localRotation), static (t, e) => Of(t).localRotation = Quat.Euler(e), euler, duration);
             case RotateMode.WorldAxisAdd:
             case RotateMode.LocalAxisAdd:
-            {
                 // Tweens the added angles from zero; the rotation they add to is read on the first update.
-                Quaternion? start = null;
-                bool local = mode == RotateMode.LocalAxisAdd;
-                return On(DOTween.To(() => Vector3.Zero, e =>
-                {
-                    start ??= target.rotation;
-                    var add = Quat.Euler(e);
-                    target.rotation = local ? start.Value * add : add * start.Value;
-                }, euler, duration), target);
-            }
+                return mode == RotateMode.LocalAxisAdd
+                    ? Vector(target, static _ => Vector3.Zero, static (t, e) => Of(t).rotation = AddedTo(t) * Quat.Euler(e), euler, duration)
+                    : Vector(target, static _ => Vector3.Zero, static (t, e) => Of(t).rotation = Quat.Euler(e) * AddedTo(t), euler, duration);
             default:
-                return On(DOTween.To(get, set, Quat.Euler(euler), duration), target);
+                return world
+                    ? Turn(target, static t => Of(t).rotation, static (t, q) => Of(t).rotation = q, Quat.Euler(euler), duration)
+                    : Turn(target, static t => Of(t).localRotation, static (t, q) => Of(t).localRotation = q, Quat.Euler(euler), duration);
         }
+    }
+
+    /// <summary>The world rotation an added rotation adds to: the transform's own at the tween's first write.</summary>
+    static Quaternion AddedTo(TweenerCore<Vector3> t)
+    {
+        if (!t.hasBase)
+        {
+            t.baseRotation = Of(t).rotation;
+            t.hasBase = true;
+        }
+        return t.baseRotation;
     }
 
     /// <summary>Scales the local scale to <paramref name="endValue"/>.</summary>
     public static Tweener DOScale(this Transform target, Vector3 endValue, float duration) =>
-        On(DOTween.To(() => target.localScale, v => target.localScale = v, endValue, duration), target);
+        Vector(target, static t => Of(t).localScale, static (t, v) => Of(t).localScale = v, endValue, duration);
 
     /// <summary>Scales the local scale uniformly to <paramref name="endValue"/>.</summary>
     public static Tweener DOScale(this Transform target, float endValue, float duration) =>

@@ -26,6 +26,43 @@ public abstract class Tween
 
     private protected Tween(Ease defaultEase) => ease = defaultEase;
 
+    /// <summary>Back to the state of a new tween, for a pooled one taken again: no callbacks, target or id.</summary>
+    private protected void ResetState(Ease defaultEase)
+    {
+        sequenceParent = null;
+        active = playing = delayComplete = true;
+        started = isComplete = isFrom = false;
+        duration = delay = elapsedDelay = fullPosition = position = 0f;
+        loops = 1;
+        completedLoops = 0;
+        loopType = LoopType.Restart;
+        ease = defaultEase;
+        easeOvershootOrAmplitude = easePeriod = float.NaN;
+        customEase = null;
+        isIndependentUpdate = isRelative = false;
+        autoKill = DOTween.defaultAutoKill;
+        onStart = onPlay = onPause = onUpdate = onStepComplete = onComplete = onKill = null;
+        target = null;
+        id = null;
+        timeScale = 1f;
+    }
+
+    /// <summary>Lets go of what a pooled tween refers to while it waits in its pool.</summary>
+    private protected void ClearReferences()
+    {
+        sequenceParent = null;
+        onStart = onPlay = onPause = onUpdate = onStepComplete = onComplete = onKill = null;
+        customEase = null;
+        target = null;
+        id = null;
+    }
+
+    /// <summary>
+    /// Called a frame after the tween was killed, when nothing of the tween system holds it any more: a pooled
+    /// tween goes back to its pool (a handle kept past the kill then names whatever tween takes it next).
+    /// </summary>
+    internal virtual void Recycle() { }
+
     /// <summary>The object this tween animates; tweens whose engine object is destroyed are killed.</summary>
     public object? target { get; internal set; }
 

@@ -10,9 +10,10 @@ public static class TweenSettingsExtensions
     static bool Open(Tween? t) => t is not null && t.active;
     static bool Unstarted(Tween? t) => Open(t) && !t!.started && t.sequenceParent is null;
 
-    static T IfOpen<T>(T t, Action<T> set) where T : Tween
+    // The setter is a static lambda: a setting allocates nothing.
+    static T IfOpen<T, TValue>(T t, TValue value, Action<T, TValue> set) where T : Tween
     {
-        if (Open(t)) set(t);
+        if (Open(t)) set(t, value);
         return t;
     }
 
@@ -23,10 +24,10 @@ public static class TweenSettingsExtensions
         return t;
     }
 
-    public static T SetId<T>(this T t, object? id) where T : Tween => IfOpen(t, x => x.id = id);
+    public static T SetId<T>(this T t, object? id) where T : Tween => IfOpen(t, id, static (x, v) => x.id = v);
 
     /// <summary>The object the tween is filed under; tweens of a destroyed engine object are killed.</summary>
-    public static T SetTarget<T>(this T t, object? target) where T : Tween => IfOpen(t, x => x.target = target);
+    public static T SetTarget<T>(this T t, object? target) where T : Tween => IfOpen(t, target, static (x, v) => x.target = v);
 
     /// <summary>Plays the timeline <paramref name="loops"/> times; -1 loops forever (once inside a sequence).</summary>
     public static T SetLoops<T>(this T t, int loops) where T : Tween
@@ -97,7 +98,7 @@ public static class TweenSettingsExtensions
     }
 
     /// <summary>With true the tween runs on unscaled time, so it plays while the game's time scale is 0.</summary>
-    public static T SetUpdate<T>(this T t, bool isIndependentUpdate) where T : Tween => IfOpen(t, x => x.isIndependentUpdate = isIndependentUpdate);
+    public static T SetUpdate<T>(this T t, bool isIndependentUpdate) where T : Tween => IfOpen(t, isIndependentUpdate, static (x, v) => x.isIndependentUpdate = v);
 
     /// <summary>Rounds the value to whole numbers on every update (tweeners of floats and vectors).</summary>
     public static T SetSnapping<T>(this T t, bool snapping = true) where T : Tweener
@@ -113,22 +114,22 @@ public static class TweenSettingsExtensions
     }
 
     /// <summary>When the tween first plays, after its delay.</summary>
-    public static T OnStart<T>(this T t, Action action) where T : Tween => IfOpen(t, x => x.onStart = action);
+    public static T OnStart<T>(this T t, Action action) where T : Tween => IfOpen(t, action, static (x, v) => x.onStart = v);
 
     /// <summary>When the tween starts playing and each time it resumes from a pause.</summary>
-    public static T OnPlay<T>(this T t, Action action) where T : Tween => IfOpen(t, x => x.onPlay = action);
+    public static T OnPlay<T>(this T t, Action action) where T : Tween => IfOpen(t, action, static (x, v) => x.onPlay = v);
 
-    public static T OnPause<T>(this T t, Action action) where T : Tween => IfOpen(t, x => x.onPause = action);
+    public static T OnPause<T>(this T t, Action action) where T : Tween => IfOpen(t, action, static (x, v) => x.onPause = v);
 
     /// <summary>After every update of the value.</summary>
-    public static T OnUpdate<T>(this T t, Action action) where T : Tween => IfOpen(t, x => x.onUpdate = action);
+    public static T OnUpdate<T>(this T t, Action action) where T : Tween => IfOpen(t, action, static (x, v) => x.onUpdate = v);
 
     /// <summary>At the end of every loop.</summary>
-    public static T OnStepComplete<T>(this T t, Action action) where T : Tween => IfOpen(t, x => x.onStepComplete = action);
+    public static T OnStepComplete<T>(this T t, Action action) where T : Tween => IfOpen(t, action, static (x, v) => x.onStepComplete = v);
 
     /// <summary>When the tween reaches its end (not when it is killed before).</summary>
-    public static T OnComplete<T>(this T t, Action action) where T : Tween => IfOpen(t, x => x.onComplete = action);
+    public static T OnComplete<T>(this T t, Action action) where T : Tween => IfOpen(t, action, static (x, v) => x.onComplete = v);
 
     /// <summary>When the tween is killed: by hand, after completing, or because its target was destroyed.</summary>
-    public static T OnKill<T>(this T t, Action action) where T : Tween => IfOpen(t, x => x.onKill = action);
+    public static T OnKill<T>(this T t, Action action) where T : Tween => IfOpen(t, action, static (x, v) => x.onKill = v);
 }

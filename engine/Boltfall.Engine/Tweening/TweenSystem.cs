@@ -8,6 +8,9 @@ internal sealed class TweenSystem : IEngineSystem
     internal static readonly TweenSystem Instance = new();
 
     readonly List<Tween> _roots = new(DefaultTweenersCapacity + DefaultSequencesCapacity);
+    // Tweens killed by the last pass: they go back to their pools at the next, so that a handle read in the frame
+    // of the kill still says the tween is dead.
+    readonly List<Tween> _dying = new(DefaultTweenersCapacity);
     int _tweenersCapacity = DefaultTweenersCapacity, _sequencesCapacity = DefaultSequencesCapacity;
     int _liveTweeners, _liveSequences;
     bool _warnedCapacity;
@@ -86,11 +89,18 @@ internal sealed class TweenSystem : IEngineSystem
 
     void Compact()
     {
+        foreach (var t in _dying) t.Recycle();
+        _dying.Clear();
         int w = 0;
         for (int r = 0; r < _roots.Count; r++)
         {
             var t = _roots[r];
-            if (!t.active || t.sequenceParent is not null) continue;
+            if (t.sequenceParent is not null) continue;
+            if (!t.active)
+            {
+                _dying.Add(t);
+                continue;
+            }
             _roots[w++] = t;
         }
         if (w < _roots.Count) _roots.RemoveRange(w, _roots.Count - w);
@@ -106,6 +116,7 @@ internal sealed class TweenSystem : IEngineSystem
             if (t is Sequence s) s.OnKilled();
         }
         _roots.Clear();
+        _dying.Clear();
         _liveTweeners = _liveSequences = 0;
         _tweenersCapacity = DefaultTweenersCapacity;
         _sequencesCapacity = DefaultSequencesCapacity;

@@ -26,6 +26,45 @@ public class AutoplayTests
         Assert.Equal(UIManager.REVIVE_PANEL, UIManager.Live!.currentPanel);
     }
 
+    /// <summary>
+    /// A host that runs its last frame at a set count and quits, as the window's --frames does; its clock goes on
+    /// after that, so a play that ignored the quit would end at its time limit rather than hang.
+    /// </summary>
+    sealed class CappedHost(HeadlessHost inner, int cap) : GameHost
+    {
+        public int CallsAfterQuit;
+
+        public override void Frame()
+        {
+            if (inner.Frames >= cap)
+            {
+                CallsAfterQuit++;
+                SimSeconds += FrameTime;
+                Application.Quit();
+                return;
+            }
+            inner.Frame();
+            SimSeconds = inner.SimSeconds;
+            Frames = inner.Frames;
+        }
+    }
+
+    [Theory]
+    [InlineData(5, 200)]
+    [InlineData(5, 900)]
+    public void The_bot_stops_when_the_host_runs_its_last_frame(int level, int frames)
+    {
+        EngineLoop.Reset();
+        Boltfall.Platform.TestPlatform.Install();
+        var inner = AutoplayRunner.StartLevel(level);
+        var host = new CappedHost(inner, inner.Frames + frames);
+        var result = new AutoplayBot(host).Play(level, AutoplayRunner.TimeLimit);
+        Assert.Equal("quit", result.result);
+        Assert.Equal(inner.Frames, host.Frames);
+        // A press and its release may each ask once more; the play must not go on asking for frames.
+        Assert.InRange(host.CallsAfterQuit, 1, 3);
+    }
+
     [Fact]
     public void The_catalogue_holds_the_shipped_levels()
     {

@@ -2,7 +2,7 @@ using Boltfall.Platform.Ads;
 
 /// <summary>
 /// Steady play on the largest shipped level: idling and turning the model with the pointer allocate nothing in
-/// their frames; a tap on a screw allocates only what starting its flight or its shake makes (tweens, the
+/// their frames; a tap on a screw allocates only what starting its flight or its shake makes (callbacks, the
 /// see-through copy of a held piece), a bounded amount per tap. Byte counts of the thread are exact, so this holds
 /// on any machine.
 /// </summary>
@@ -13,8 +13,10 @@ public class SteadyPlayAllocationTests
     [Theory]
     [InlineData("idle", 0)]
     [InlineData("turn", 0)]
-    // Two taps on the largest level: about 6.5 KB each (the flight's tweens, the next box's colour choice).
-    [InlineData("tap", 16_000)]
+    // Two taps on the largest level: about 3 KB each (6.5 KB before the tweens were pooled): mostly the screw's
+    // collider rebound from its piece's body to a fixed body of its own once the screw leaves the piece (the physics
+    // body and its shapes), then the press and the click's handling in the game and the flight's callbacks.
+    [InlineData("tap", 7_000)]
     public void Steady_play_allocates_at_most(string play, long bytes)
     {
         // Every ad ready, so that the ad manager's periodic load retry (an event, not frame work) stays out of the count.
