@@ -19,7 +19,7 @@ public sealed class AutoplayBot
     public AutoplayPlayer Player { get; }
 
     /// <summary>How often the slipping player taps a free screw it did not mean to take.</summary>
-    public const float SlipChance = 0.12f;
+    public const float SlipChance = 0.06f;
 
     /// <summary>
     /// Plays to lose: takes screws that no open box wants, so they fill the holes (to show the loss in the window).

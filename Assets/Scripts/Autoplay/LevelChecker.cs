@@ -84,6 +84,28 @@ public static class LevelChecker
         return check;
     }
 
+    /// <summary>
+    /// Plays a plan that is not in the catalogue as level index <paramref name="levelIndex"/>: every player at seeds 1
+    /// to <paramref name="seeds"/>, here, one game after another; the bot's games stop at its first loss beyond what
+    /// a fair level allows.
+    /// </summary>
+    public static LevelRamp.Measure MeasurePlan(LevelPlan plan, int levelIndex, int seeds)
+    {
+        var rates = new float[Players.Length];
+        for (int k = 0; k < Players.Length; k++)
+        {
+            int won = 0;
+            for (int seed = 1; seed <= seeds; seed++)
+            {
+                var host = AutoplayRunner.StartPlan(plan, levelIndex, seed);
+                if (new AutoplayBot(host, Players[k]).Play(levelIndex, AutoplayRunner.TimeLimit).result == "win") won++;
+            }
+            rates[k] = (float)won / seeds;
+        }
+        EngineLoop.Reset();
+        return new LevelRamp.Measure(rates[1], rates[2], rates[0], plan.AllScrews.Max(s => s.Round), plan.AllScrews.Count());
+    }
+
     /// <summary>One game's result as a line of words, for a check that plays its games in other processes.</summary>
     public static string GameLine(AutoplayPlayer player, int seed, AutoplayResult r) => string.Create(CultureInfo.InvariantCulture,
         $"game {player} {seed} {r.level} {r.result} {r.taps} {r.blocked} {r.simSeconds} {r.holes}");

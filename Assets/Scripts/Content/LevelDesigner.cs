@@ -3,7 +3,7 @@
 /// on open faces by a seeded choice, then checked to be solvable and given layers whose screw counts are
 /// multiples of three.
 /// </summary>
-public sealed class LevelDesigner
+public sealed partial class LevelDesigner
 {
     public const float Spacing = 0.65f;
     public const float MoveDistance = 1.0f;
