@@ -174,7 +174,7 @@ public class LevelController : MonoBehaviour
     {
         int count = LevelCount;
         if (levelId < count || count == 0) return levelId;
-        int from = Math.Clamp(LoopFrom, count > 1 ? 1 : 0, count - 1);
+        int from = LoopFrom < count ? LoopFrom : count > 1 ? 1 : 0;
         return from + (levelId - count) % (count - from);
     }
 

@@ -94,7 +94,8 @@ internal static class Check
         var dataRoot = o.DataDir ?? Directory.CreateTempSubdirectory("boltfall-check").FullName;
         var runs = new Task<(int code, string stdout, string stderr)>[count];
         using var slots = new SemaphoreSlim(Math.Clamp(Environment.ProcessorCount, 1, count == 0 ? 1 : count));
-        for (int i = 0; i < count; i++)
+        // The later levels are the larger ones: they start first, so that no large level is left to run alone at the end.
+        for (int i = count - 1; i >= 0; i--)
         {
             int level = i;
             runs[i] = Task.Run(async () =>

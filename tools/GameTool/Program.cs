@@ -100,8 +100,10 @@ switch (command)
         foreach (var (n, grade) in LevelCatalog.GeneratedSlots().ToList())
         {
             if (n < from || n > to) continue;
+            if (args.Contains("peaks") && grade is not (Level.Challenge.Hard or Level.Challenge.Boss)) continue;
             var (attempt, intensity, m, fits) = LevelRamp.Tune(n, grade, plan => LevelChecker.MeasurePlan(plan, n - 1, LevelRamp.TuneSeeds),
-                log: line => { Debug.logEnabled = false; Console.Error.WriteLine(line); });
+                log: line => { Debug.logEnabled = false; Console.Error.WriteLine(line); },
+                at: args.Length > 4 && args[3] == "at" ? int.Parse(args[4]) : null, firstAttempt: args.Length > 4 && args[3] == "at" ? 7 : 0);
             Debug.logEnabled = false;
             results.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"tuned {n} {attempt} {intensity} {grade} {(fits ? "fits" : "best")} {m.Casual:0.000} {m.Slips:0.000} {m.Bot:0.000} {m.Rounds} {m.Screws}"));

@@ -77,7 +77,7 @@ public sealed partial class LevelDesigner
         {
             int screens = Math.Min(1 + r.Intensity / 8, 3);
             var behind = cells.Where(c => c.z == 0).Select(c => (c.x, c.y)).ToList();
-            float cover = 0.3f + 0.03f * r.Intensity;
+            float cover = 0.12f + 0.04f * r.Intensity;
             for (int l = 1; l <= screens && behind.Count > 0; l++)
             {
                 var screen = behind.Where(_ => random.NextDouble() < cover).ToList();
@@ -123,13 +123,15 @@ public sealed partial class LevelDesigner
             var normal = normals[random.Next(step >= 4 ? normals.Length : 2)];
             if (d.TryPlank(GeneratedPlanks[random.Next(GeneratedPlanks.Length)], piece, normal) is not null) laid++;
         }
-        // No screws on back faces once screens stand in front: a screen's back would lock against the model.
+        // Hardly any screws on back faces once screens stand in front: a screen's back would lock against the model;
+        // a cube whose only open face is its back still takes one there.
         bool screened = cells.Any(c => c.z < 0);
+        float back = screened ? 0.05f : 1f;
         Func<Vector3, float> faces = step switch
         {
-            <= 2 => n => n.Z < -0.5f ? 3f : n.Y > 0.5f ? 1.5f : n.Y < -0.5f ? 0.2f : n.Z > 0.5f ? (screened ? 0f : 0.6f) : 1.2f,
-            <= 5 => n => n.Z < -0.5f ? 3f : n.Z > 0.5f ? 0f : n.Y < -0.5f ? 0.2f : 0.6f,
-            _ => n => n.Z < -0.5f ? 3f : n.Z > 0.5f ? 0f : n.Y < -0.5f ? 0.3f : 1.2f,
+            <= 2 => n => n.Z < -0.5f ? 3f : n.Y > 0.5f ? 1.5f : n.Y < -0.5f ? 0.2f : n.Z > 0.5f ? 0.6f * back : 1.2f,
+            <= 5 => n => n.Z < -0.5f ? 3f : n.Z > 0.5f ? back : n.Y < -0.5f ? 0.2f : 0.6f,
+            _ => n => n.Z < -0.5f ? 3f : n.Z > 0.5f ? 1.2f * back : n.Y < -0.5f ? 0.3f : 1.2f,
         };
         d.PlaceScrews(faces);
         var plan = d.Finish(colours: ColoursFor(step, d.Plan.AllScrews.Count() / 3), fit: LevelCatalog.FitColours);

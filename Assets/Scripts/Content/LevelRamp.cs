@@ -51,12 +51,15 @@ public static partial class LevelRamp
         int start = grade switch
         {
             Level.Challenge.Rest => 0,
-            Level.Challenge.Hard => 10,
-            Level.Challenge.Boss => 12,
-            _ => 2 + (int)(6 * p),
+            Level.Challenge.Hard => 7,
+            Level.Challenge.Boss => 9,
+            _ => 1 + (int)(4 * p),
         };
-        // Ball runs and random colours come after the hand-made levels that show them first.
+        // Ball runs and random colours come after the hand-made levels that show them first; the bot does not win
+        // the ball runs of a peak fairly, so peaks are blocks.
+        bool peak = grade is Level.Challenge.Hard or Level.Challenge.Boss;
         var families = n < 30 ? new[] { LevelFamily.Blocks, LevelFamily.Marked }
+            : peak ? new[] { LevelFamily.Blocks, LevelFamily.Marked, LevelFamily.RandomColours }
             : new[] { LevelFamily.Blocks, LevelFamily.Marked, LevelFamily.BallRun, LevelFamily.RandomColours };
         var family = families[n * 7 % families.Length];
         return new LevelRecipe(family, cubes, grade, n * 1000 + attempt, Math.Clamp(intensity ?? start, 0, LevelDesigner.MaxIntensity));
@@ -103,13 +106,15 @@ public static partial class LevelRamp
     /// attempt and intensity chosen (the best one when none fits) and its figures; <paramref name="measure"/> plays a plan.
     /// </summary>
     public static (int attempt, int intensity, Measure figures, bool fits) Tune(int n, Level.Challenge grade, Func<LevelPlan, Measure> measure,
-        int attempts = 7, Action<string>? log = null)
+        int attempts = 7, Action<string>? log = null, int? at = null, int firstAttempt = 0)
     {
         var (low, high) = Window(grade);
-        int intensity = Recipe(n, grade).Intensity, lo = 0, hi = LevelDesigner.MaxIntensity;
+        int intensity = at ?? Recipe(n, grade).Intensity, lo = at ?? 0, hi = at ?? LevelDesigner.MaxIntensity;
         (int attempt, int intensity, Measure figures, float miss)? best = null;
-        for (int a = 0; a < attempts && lo <= hi; a++)
+        for (int a = firstAttempt; a < firstAttempt + attempts && lo <= hi; a++)
         {
+            // With a fixed intensity only the seed changes.
+            if (at is not null) (lo, hi) = (at.Value, at.Value);
             intensity = Math.Clamp(intensity, lo, hi);
             var recipe = Recipe(n, grade, a, intensity);
             LevelPlan plan;
@@ -128,8 +133,12 @@ public static partial class LevelRamp
             if (grade != Level.Challenge.Rest && rounds < 2)
             {
                 log?.Invoke($"level {n} attempt {a}: nothing blocked at the start");
-                lo = Math.Max(lo, intensity + 1);
-                intensity++;
+                // Another seed first; the second time a screen more.
+                if (a % 2 == 1)
+                {
+                    lo = Math.Max(lo, intensity + 1);
+                    intensity++;
+                }
                 continue;
             }
             var m = measure(plan);
