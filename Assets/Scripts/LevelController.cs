@@ -16,6 +16,8 @@ public class LevelController : MonoBehaviour
         public GameObject? level;
         /// <summary>Where the template is read from when <see cref="level"/> is empty: a path in the resource store.</summary>
         public string levelPath = "";
+        /// <summary>The challenge the level was made for, kept beside the path so that the level strip reads no template.</summary>
+        public Level.Challenge challenge;
 
         [NonSerialized] bool _unreadable;
 
@@ -178,11 +180,11 @@ public class LevelController : MonoBehaviour
         return from + (levelId - count) % (count - from);
     }
 
-    /// <summary>The challenge the level played at <paramref name="levelId"/> was made for; regular when its template cannot be read.</summary>
+    /// <summary>The challenge the level played at <paramref name="levelId"/> was made for, as the catalogue lists it.</summary>
     public Level.Challenge ChallengeAt(int levelId)
     {
         int n = TemplateNumberAt(levelId, log: false);
-        return n >= 1 && levels[n - 1].Template()?.GetComponent<Level>() is { } level ? level.challenge : Level.Challenge.Regular;
+        return n >= 1 ? levels[n - 1].challenge : Level.Challenge.Regular;
     }
 
     /// <summary>The 1-based template number played at a level index; a fallback is logged when <paramref name="log"/> is set.</summary>

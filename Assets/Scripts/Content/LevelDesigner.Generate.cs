@@ -61,6 +61,9 @@ public sealed partial class LevelDesigner
         var model = new System.Random(r.Seed / 1000);
         var (shapeName, shape) = Shapes[model.Next(Shapes.Length)];
         var (themeName, theme) = Themes[model.Next(Themes.Length)];
+        // A frame as big as a boss is a maze of screens that the bot does not win fairly, and a bridge stops growing
+        // short of a boss's screws: such a boss is a block instead.
+        if (r.Grade == Level.Challenge.Boss && shapeName is "Frame" or "Bridge") (shapeName, shape) = ("Block", BlockShape);
         int pattern = model.Next(4);
         var random = new System.Random(r.Seed);
         var cells = shape(Math.Max(4, r.Cubes));

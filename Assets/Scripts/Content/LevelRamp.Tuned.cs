@@ -2,7 +2,7 @@
 public static partial class LevelRamp
 {
     /// <summary>Hand-made models played with easy marks throughout, so that they can be rests.</summary>
-    public static readonly HashSet<string> EasyMarks = ["BallRun", "Mug", "Cat", "Skyscraper", "Tram", "Fortress"];
+    public static readonly HashSet<string> EasyMarks = ["BallRun", "Chair", "Mug", "Cat", "Skyscraper", "Tram", "Fortress"];
 
     /// <summary>A boss has more screws than this.</summary>
     public const int BossScrews = 150;
@@ -66,7 +66,7 @@ public static partial class LevelRamp
     {
         [10] = (0, 1),
         [11] = (3, 1),
-        [12] = (2, 5),
+        [12] = (2, 3),
         [14] = (0, 0),
         [15] = (0, 1),
         [16] = (5, 3),
@@ -76,7 +76,7 @@ public static partial class LevelRamp
         [23] = (0, 1),
         [24] = (3, 20),
         [29] = (0, 1),
-        [30] = (0, 7),
+        [30] = (0, 5),
         [32] = (0, 0),
         [33] = (0, 1),
         [34] = (0, 1),
@@ -92,7 +92,7 @@ public static partial class LevelRamp
         [51] = (0, 2),
         [52] = (0, 2),
         [53] = (1, 0),
-        [54] = (13, 9),
+        [54] = (7, 1),
         [58] = (1, 0),
         [59] = (0, 2),
         [60] = (4, 2),
@@ -104,7 +104,7 @@ public static partial class LevelRamp
         [71] = (0, 2),
         [76] = (1, 1),
         [77] = (1, 1),
-        [78] = (7, 8),
+        [78] = (7, 6),
         [81] = (1, 1),
         [82] = (2, 0),
         [83] = (0, 3),
@@ -139,7 +139,7 @@ public static partial class LevelRamp
         [123] = (1, 1),
         [124] = (4, 0),
         [125] = (1, 1),
-        [126] = (1, 4),
+        [126] = (5, 1),
         [127] = (0, 0),
         [128] = (0, 0),
         [129] = (1, 1),
@@ -151,7 +151,7 @@ public static partial class LevelRamp
         [135] = (1, 1),
         [136] = (2, 0),
         [137] = (1, 1),
-        [138] = (6, 8),
+        [138] = (6, 6),
         [139] = (0, 0),
         [140] = (0, 0),
         [141] = (2, 0),

@@ -42,7 +42,7 @@ public static partial class LevelRamp
         float p = n / (float)Count;
         int cubes = grade switch
         {
-            Level.Challenge.Rest => 8 + (int)(14 * p),
+            Level.Challenge.Rest => 10 + (int)(14 * p),
             Level.Challenge.Hard => 14 + (int)(34 * p),
             // A boss has more than BossScrews screws: each attempt past the first tries a bigger model.
             Level.Challenge.Boss => 76 + (int)(10 * p) + 8 * (attempt % 4),

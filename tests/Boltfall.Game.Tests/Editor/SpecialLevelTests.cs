@@ -57,7 +57,7 @@ public class SpecialLevelTests
         var slide = run.slide!;
         Assert.NotSame(level.transform, slide.transform.parent);
 
-        var ball = level.transform.Cast<Transform>().First(t => t.name == SpecialLevelBuilder.BallPrefix + " 1 1");
+        var ball = level.transform.Cast<Transform>().First(t => t.name.StartsWith(SpecialLevelBuilder.BallPrefix, StringComparison.Ordinal));
         Assert.NotNull(ball.GetComponent<SphereCollider>());
         var piece = ball.GetComponent<Stuff>()!;
         foreach (var screw in piece.Screws().ToList()) EngineObject.DestroyImmediate(screw.gameObject);
