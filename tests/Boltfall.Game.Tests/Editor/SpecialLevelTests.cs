@@ -51,13 +51,13 @@ public class SpecialLevelTests
     {
         EngineLoop.Reset();
         var plans = LevelCatalog.All().ToList();
-        var s = GameSession.Shipped(plans.FindIndex(p => p.Pieces.Any(x => x.Name.StartsWith(SpecialLevelBuilder.BallPrefix, StringComparison.Ordinal))));
+        var s = GameSession.Shipped(plans.FindIndex(p => p.Model == "BallRun"));
         var level = GameSession.Controller.currentLevel!;
         var run = level.GetComponent<BallAndSlide>()!;
         var slide = run.slide!;
         Assert.NotSame(level.transform, slide.transform.parent);
 
-        var ball = level.transform.Cast<Transform>().First(t => t.name.StartsWith(SpecialLevelBuilder.BallPrefix, StringComparison.Ordinal));
+        var ball = level.transform.Cast<Transform>().First(t => t.name == SpecialLevelBuilder.BallPrefix + " 1 1");
         Assert.NotNull(ball.GetComponent<SphereCollider>());
         var piece = ball.GetComponent<Stuff>()!;
         foreach (var screw in piece.Screws().ToList()) EngineObject.DestroyImmediate(screw.gameObject);
