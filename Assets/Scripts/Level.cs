@@ -11,6 +11,15 @@ public class Level : MonoBehaviour
         Hard = 2,
     }
 
+    /// <summary>How a person feels the level, as the checker's weaker players measure it; the level strip and the level start show hard and boss.</summary>
+    public enum Challenge
+    {
+        Regular = 0,
+        Rest = 1,
+        Hard = 2,
+        Boss = 3,
+    }
+
     [Serializable]
     public class DifficultyMark
     {
@@ -32,6 +41,8 @@ public class Level : MonoBehaviour
     public float level_difficulty = 0f;
     public List<DifficultyMark> difficultyMarks = new() { new DifficultyMark(0f, Difficulty.Easy) };
     public List<int> colorNumberInLayer = new() { 10, 10, 10, 10 };
+    /// <summary>The challenge the level was made for.</summary>
+    public Challenge challenge = Challenge.Regular;
 
     /// <summary>The pieces of a level model: the root's direct children that carry a <see cref="Stuff"/>, in child order.</summary>
     public static IEnumerable<Stuff> Pieces(Transform root)

@@ -16,6 +16,8 @@ public class LevelController : MonoBehaviour
         public GameObject? level;
         /// <summary>Where the template is read from when <see cref="level"/> is empty: a path in the resource store.</summary>
         public string levelPath = "";
+        /// <summary>The challenge the level was made for, kept beside the path so that the level strip reads no template.</summary>
+        public Level.Challenge challenge;
 
         [NonSerialized] bool _unreadable;
 
@@ -210,9 +212,29 @@ public class LevelController : MonoBehaviour
         int.TryParse(entry, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
             CultureInfo.InvariantCulture, out number);
 
+    /// <summary>After the last level the game goes on with the order from this index on, again and again; never the tutorial.</summary>
+    public const int LoopFrom = 10;
+
+    /// <summary>The entry of the level order played at level index <paramref name="levelId"/>: itself, or past the end, one of the later levels again.</summary>
+    public int OrderIndexOf(int levelId)
+    {
+        int count = LevelCount;
+        if (levelId < count || count == 0) return levelId;
+        int from = LoopFrom < count ? LoopFrom : count > 1 ? 1 : 0;
+        return from + (levelId - count) % (count - from);
+    }
+
+    /// <summary>The challenge the level played at <paramref name="levelId"/> was made for, as the catalogue lists it.</summary>
+    public Level.Challenge ChallengeAt(int levelId)
+    {
+        int n = TemplateNumberAt(levelId, log: false);
+        return n >= 1 ? levels[n - 1].challenge : Level.Challenge.Regular;
+    }
+
     /// <summary>The 1-based template number played at a level index; a fallback is logged when <paramref name="log"/> is set.</summary>
     int TemplateNumberAt(int levelId, bool log = true)
     {
+        levelId = OrderIndexOf(levelId);
         if (levelId >= 0 && levelId < level_ord.Length && TryParseEntry(level_ord[levelId], out int n) && n >= 1 && n <= levels.Count)
             return n;
         int fallback = levels.Count == 0 ? 0 : ((levelId % levels.Count) + levels.Count) % levels.Count + 1;

@@ -39,6 +39,10 @@ public sealed class AppOptions
     public int? NewSize { get; private set; }
     /// <summary>check: seeds tried per level.</summary>
     public int? Seeds { get; private set; }
+    /// <summary>check --level: processes the level's games run in.</summary>
+    public int? Jobs { get; private set; }
+    /// <summary>check --level: play only the games k, k + n, k + 2n, ... and print one line per game (a check's own child).</summary>
+    public (int k, int n)? Part { get; private set; }
     /// <summary>replay: the recorded game to play back.</summary>
     public string? ReplayFile { get; private set; }
     /// <summary>The file the played game is recorded to.</summary>
@@ -138,7 +142,22 @@ public sealed class AppOptions
         readonly Option<bool> json = new("--json") { Description = "one JSON object per line" };
         readonly Option<int?> newSize = Whole("--new", "SIZE", "start from a new SIZE x SIZE x SIZE block of cubes (default 3)", 1);
         readonly Option<string?> editorOut = FullPath("--out", "FILE", "the level file to save (default: the level's own file)");
-        readonly Option<int?> seeds = Whole("--seeds", "K", "seeds tried per level", 1);
+        readonly Option<int?> seeds = Whole("--seeds", "K", "seeds each player tries per level (default 50, or BOLTFALL_CHECK_SEEDS)", 1);
+        readonly Option<int?> jobs = Whole("--jobs", "J", "processes one level's games run in (default: one per processor)", 1);
+        readonly Option<(int, int)?> part = new("--part")
+        {
+            HelpName = "K/N",
+            Description = "play only games K, K+N, K+2N, ... of the level and print one line per game",
+            Hidden = true,
+            CustomParser = r =>
+            {
+                var text = r.Tokens[0].Value.Split('/');
+                if (text.Length == 2 && int.TryParse(text[0], NumberStyles.None, CultureInfo.InvariantCulture, out int k) &&
+                    int.TryParse(text[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 && k < n) return (k, n);
+                r.AddError($"--part expects K/N with 0 <= K < N, got '{r.Tokens[0].Value}'");
+                return null;
+            },
+        };
         readonly Option<int?> soakFrames = Whole("--frames", "N", "frames to run", 1);
         readonly Argument<string> replayFile = new("FILE") { Description = "the recorded game" };
         readonly Argument<string?> editorFile = new("FILE") { Description = "a level file to open (saved back to it)", Arity = ArgumentArity.ZeroOrOne };
@@ -180,7 +199,8 @@ public sealed class AppOptions
             };
             shotOut.Required = true;
             soakFrames.Required = true;
-            seeds.DefaultValueFactory = _ => 5;
+            seeds.DefaultValueFactory = _ => int.TryParse(Environment.GetEnvironmentVariable("BOLTFALL_CHECK_SEEDS"), NumberStyles.None,
+                CultureInfo.InvariantCulture, out int n) && n > 0 ? n : LevelChecker.DefaultSeeds;
             set.Validators.Add(r =>
             {
                 foreach (var t in r.Tokens)
@@ -197,7 +217,7 @@ public sealed class AppOptions
             AddAll(autoplay, level, levels, all, json);
             AddAll(editor, level, newSize, editorOut, headless, frames);
             editor.Add(editorFile);
-            AddAll(check, level, all, json, seeds);
+            AddAll(check, level, all, json, seeds, jobs, part);
             replay.Add(replayFile);
             AddAll(replay, headless, json);
             AddAll(soak, soakFrames, json);
@@ -265,6 +285,8 @@ public sealed class AppOptions
             o.Json = r.GetValue(json);
             o.NewSize = r.GetValue(newSize);
             o.Seeds = command == check ? r.GetValue(seeds) : null;
+            o.Jobs = command == check ? r.GetValue(jobs) : null;
+            o.Part = command == check ? r.GetValue(part) : null;
             if (command == replay) o.ReplayFile = Path.GetFullPath(r.GetValue(replayFile)!);
             if (command == editor && r.GetValue(editorFile) is { } open) o.EditorFile = Path.GetFullPath(open);
         }

@@ -52,7 +52,7 @@ public class AppOptionsTests
     [InlineData("editor --new 4 --out /tmp/l.json --window 800x600", "Command=editor Width=800 Height=600 WindowGiven=True Out=/tmp/l.json NewSize=4")]
     [InlineData("editor --level 0 --headless --frames 5", "Command=editor Headless=True Frames=5 Width=1280 Height=800 Level=0")]
     [InlineData("editor /tmp/a.json", "Command=editor Width=1280 Height=800 EditorFile=/tmp/a.json")]
-    [InlineData("check --level 2", "Command=check Level=2 Seeds=5")]
+    [InlineData("check --level 2", "Command=check Level=2 Seeds=50")]
     [InlineData("check --all --json --seeds 20", "Command=check Json=True All=True Seeds=20")]
     [InlineData("replay /tmp/game.jsonl --headless --json", "Command=replay Headless=True Json=True ReplayFile=/tmp/game.jsonl")]
     [InlineData("soak --frames 50000 --seed 9 --json", "Command=soak Frames=50000 Seed=9 Json=True")]

@@ -14,6 +14,18 @@ using Boltfall.Engine.Raylib;
 //   panel OUT.png [WxH]               save a screenshot of a sample panel built with UiKit
 //   icon [ASSETS]                     draw the program's icon into Assets/Icon (PNG sizes, .ico, .icns)
 var command = args.Length > 0 ? args[0] : "generate";
+// The tuning plays many games: its figures own standard output, the game's log goes to standard error, and the
+// player record it saves goes to a folder of its own.
+var results = Console.Out;
+string? tuneData = null;
+if (command.StartsWith("tune", StringComparison.Ordinal))
+{
+    Console.SetOut(Console.Error);
+    tuneData = Directory.CreateTempSubdirectory("boltfall-tune").FullName;
+    Application.persistentDataPath = tuneData;
+}
+try
+{
 switch (command)
 {
     case "generate":
@@ -64,6 +76,49 @@ switch (command)
         }
         return failed == 0 ? 0 : 1;
     }
+    case "ramp":
+    {
+        // The catalogue's ramp: level number, grade, model, family, screws, and whether the generator made it.
+        var hand = LevelCatalog.HandMade();
+        foreach (var (plan, i) in LevelCatalog.All().Select((p, i) => (p, i)))
+            Console.WriteLine($"{i + 1,4} {plan.Challenge,-8} {plan.Model,-18} {plan.Family,-15} {plan.AllScrews.Count(),4} {(hand.Contains(plan) ? "hand-made" : "generated")}");
+        return 0;
+    }
+    case "tune-handmade":
+    {
+        // Measures the hand-made models' grades: tune-handmade FROM TO (indices in their own order).
+        Debug.logEnabled = false;
+        var all = LevelCatalog.HandMade();
+        int from = int.Parse(args[1]), to = Math.Min(int.Parse(args[2]), all.Count - 1);
+        for (int i = from; i <= to; i++)
+        {
+            if (args.Length > 3 && !args.Skip(3).Contains(all[i].Model)) continue;
+            var m = LevelChecker.MeasurePlan(all[i], Math.Max(1, i), LevelRamp.TuneSeeds);
+            results.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"handmade {all[i].Model} {ChallengeGrade.Of(m.Casual, m.Slips)} {m.Casual:0.000} {m.Slips:0.000} {m.Bot:0.000} {m.Rounds} {m.Screws}"));
+            results.Flush();
+        }
+        return 0;
+    }
+    case "tune":
+    {
+        // Tunes the generated levels among level numbers FROM to TO: tune FROM TO
+        Debug.logEnabled = false;
+        int from = int.Parse(args[1]), to = int.Parse(args[2]);
+        foreach (var (n, grade) in LevelCatalog.GeneratedSlots().ToList())
+        {
+            if (n < from || n > to) continue;
+            if (args.Contains("peaks") && grade is not (Level.Challenge.Hard or Level.Challenge.Boss)) continue;
+            var (attempt, intensity, m, fits) = LevelRamp.Tune(n, grade, plan => LevelChecker.MeasurePlan(plan, n - 1, LevelRamp.TuneSeeds),
+                log: line => { Debug.logEnabled = false; Console.Error.WriteLine(line); },
+                at: args.Length > 4 && args[3] == "at" ? int.Parse(args[4]) : null, firstAttempt: args.Length > 4 && args[3] == "at" ? 7 : 0);
+            Debug.logEnabled = false;
+            results.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"tuned {n} {attempt} {intensity} {grade} {(fits ? "fits" : "best")} {m.Casual:0.000} {m.Slips:0.000} {m.Bot:0.000} {m.Rounds} {m.Screws}"));
+            results.Flush();
+        }
+        return 0;
+    }
     case "record-stress":
     {
         Application.persistentDataPath = Path.GetFullPath(args[1]);
@@ -90,6 +145,12 @@ switch (command)
     default:
         Console.Error.WriteLine("unknown command " + command);
         return 2;
+}
+}
+finally
+{
+    results.Flush();
+    if (tuneData is not null) Directory.Delete(tuneData, true);
 }
 
 static int Shot(int level, string output, float seconds, bool hold, bool play, bool zoom)

@@ -9,7 +9,17 @@ public sealed class AutoplayBot
     int _taps, _blocked, _turns, _holes;
     float _start;
 
-    public AutoplayBot(GameHost host) => _host = host;
+    public AutoplayBot(GameHost host, AutoplayPlayer player = AutoplayPlayer.Bot)
+    {
+        _host = host;
+        Player = player;
+    }
+
+    /// <summary>The mind behind the eyes: the bot itself, or one of the weaker players that do not look ahead.</summary>
+    public AutoplayPlayer Player { get; }
+
+    /// <summary>How often the slipping player taps a free screw it did not mean to take.</summary>
+    public const float SlipChance = 0.06f;
 
     /// <summary>
     /// Plays to lose: takes screws that no open box wants, so they fill the holes (to show the loss in the window).
@@ -101,6 +111,12 @@ public sealed class AutoplayBot
             }
         }
 
+        if (Player != AutoplayPlayer.Bot)
+        {
+            CasualStep();
+            return;
+        }
+
         // A screw for an open box is always best; before using a hole, look round the whole model for one.
         var forBox = Choose(forBoxOnly: true);
         if (forBox is { } b)
@@ -139,6 +155,57 @@ public sealed class AutoplayBot
         }
         _scan++;
         Turn();
+    }
+
+    /// <summary>
+    /// A player who does not look ahead: takes a screw an open box wants, turns the model to look for one, and
+    /// otherwise sends any free screw in view to a hole, the last hole too; the slipping one now and then taps a
+    /// free screw it did not mean to.
+    /// </summary>
+    void CasualStep()
+    {
+        var queue = ScrewQueue.Instance;
+        bool holeFree = queue.currentScrew > queue.CountOccupied();
+        if (Player == AutoplayPlayer.Slips && holeFree && GameRandom.value < SlipChance && AnyFree() is { } slip)
+        {
+            Note("slip");
+            Tap(slip.screw, slip.point);
+            return;
+        }
+        if (Choose(forBoxOnly: true) is { } b)
+        {
+            Tap(b.screw, b.point);
+            return;
+        }
+        if (_scan < ScanTurns)
+        {
+            _scan++;
+            Turn();
+            return;
+        }
+        if (ArrivingColours().Count > 0)
+        {
+            _host.RunFrames(5);
+            return;
+        }
+        if (holeFree && AnyFree() is { } any)
+        {
+            Tap(any.screw, any.point);
+            return;
+        }
+        _scan++;
+        Turn();
+    }
+
+    readonly List<(Screw screw, Vector2 point)> _free = new();
+
+    /// <summary>A free screw in view, any colour, picked at random.</summary>
+    (Screw screw, Vector2 point)? AnyFree()
+    {
+        _free.Clear();
+        foreach (var screw in LevelScrews())
+            if (Visible(screw, out var point) && !screw.CheckDependenceOnStuff()) _free.Add((screw, point));
+        return _free.Count == 0 ? null : _free[GameRandom.Range(0, _free.Count)];
     }
 
     /// <summary>A free screw in view whose colour no open box wants.</summary>

@@ -11,10 +11,10 @@ public static class AutoplayRunner
     /// <paramref name="levelIndex"/> and plays it to its end.
     /// </summary>
     /// <param name="begin">Called before the first frame (a recorder starts there).</param>
-    public static AutoplayResult Run(int levelIndex, int seed = DefaultSeed, Action? begin = null)
+    public static AutoplayResult Run(int levelIndex, int seed = DefaultSeed, Action? begin = null, AutoplayPlayer player = AutoplayPlayer.Bot)
     {
         var host = StartLevel(levelIndex, seed, begin);
-        return new AutoplayBot(host).Play(levelIndex, TimeLimit);
+        return new AutoplayBot(host, player).Play(levelIndex, TimeLimit);
     }
 
     /// <summary>

@@ -9,9 +9,39 @@ using System.Text.Json;
 /// </summary>
 public static class LevelChecker
 {
-    public const int DefaultSeeds = 5;
+    /// <summary>Seeds each player tries per level, unless told otherwise.</summary>
+    public const int DefaultSeeds = 50;
 
-    public static LevelCheck Run(int levelIndex, int seeds = DefaultSeeds)
+    /// <summary>The bot must win its games at these first seeds whatever its share over all of them.</summary>
+    public const int BotMustWinFirst = 3;
+
+    /// <summary>The players of a check, in report order.</summary>
+    public static readonly AutoplayPlayer[] Players = [AutoplayPlayer.Bot, AutoplayPlayer.Casual, AutoplayPlayer.Slips];
+
+    /// <summary>Every game of a check: each player at seeds 1 to <paramref name="seeds"/>.</summary>
+    public static List<(AutoplayPlayer player, int seed)> Games(int seeds)
+    {
+        var games = new List<(AutoplayPlayer, int)>(Players.Length * seeds);
+        foreach (var player in Players)
+            for (int seed = 1; seed <= seeds; seed++) games.Add((player, seed));
+        return games;
+    }
+
+    /// <summary>Plays the games one after another in this process.</summary>
+    public static List<AutoplayResult> PlayHere(int levelIndex, IReadOnlyList<(AutoplayPlayer player, int seed)> games)
+    {
+        var results = new List<AutoplayResult>(games.Count);
+        foreach (var (player, seed) in games) results.Add(AutoplayRunner.Run(levelIndex, seed, player: player));
+        EngineLoop.Reset();
+        return results;
+    }
+
+    /// <summary>
+    /// Checks level <paramref name="levelIndex"/>; <paramref name="play"/> plays the games of <see cref="Games"/> and
+    /// answers their results in the same order (by default here, one after another).
+    /// </summary>
+    public static LevelCheck Run(int levelIndex, int seeds = DefaultSeeds,
+        Func<IReadOnlyList<(AutoplayPlayer player, int seed)>, IReadOnlyList<AutoplayResult>>? play = null)
     {
         var host = AutoplayRunner.StartLevel(levelIndex);
         var lc = LevelController.Instance;
@@ -19,8 +49,19 @@ public static class LevelChecker
         LevelCheck check;
         if (lc.currentLevel is { } live)
         {
+            var level = live.GetComponent<Level>();
+            float stored = level?.level_difficulty ?? float.NaN;
             check = LevelSaver.Check(live.transform, liveRays: true);
             check.Name = live.name.EndsWith("(Clone)", StringComparison.Ordinal) ? live.name[..^"(Clone)".Length] : live.name;
+            check.StoredRating = stored;
+            check.Designed = level?.challenge ?? Level.Challenge.Regular;
+            // The rating as the files measure it: on a fresh copy of the template, unturned, at the origin; to three
+            // places, and 0 where the formula has no value. The turned live model meets other rays.
+            int n = UISelectLevel.TemplateNumber(levelIndex);
+            if (n >= 1 && lc.levels[n - 1].Template() is { } template) check.Rating = ContentWriter.Rate(template);
+            float expected = float.IsFinite(check.Rating) ? MathF.Round(check.Rating, 3) : 0f;
+            if (level is not null && MathF.Abs(stored - expected) > 0.0015f)
+                check.Problems.Add(string.Create(CultureInfo.InvariantCulture, $"the stored rating {stored:0.###} is stale: the formula gives {expected:0.###}"));
         }
         else
         {
@@ -28,14 +69,58 @@ public static class LevelChecker
             check.Problems.Add("the level did not load");
         }
         check.Level = levelIndex;
-        for (int seed = 1; seed <= seeds; seed++)
+        EngineLoop.Reset();
+        var games = Games(seeds);
+        var results = play is null ? PlayHere(levelIndex, games) : play(games);
+        for (int i = 0; i < games.Count; i++)
         {
-            var game = AutoplayRunner.Run(levelIndex, seed);
-            check.Bot.Add(game);
-            if (game.result != "win") check.Problems.Add($"the bot's game at seed {seed} ended in a {game.result} after {game.taps} taps");
+            var (player, seed) = games[i];
+            (player == AutoplayPlayer.Bot ? check.Bot : player == AutoplayPlayer.Casual ? check.Casual : check.Slips).Add(results[i]);
+        }
+        for (int i = 0; i < Math.Min(BotMustWinFirst, check.Bot.Count); i++)
+            if (check.Bot[i].result != "win") check.Problems.Add($"the bot's game at seed {i + 1} ended in a {check.Bot[i].result} after {check.Bot[i].taps} taps");
+        bool boss = check.Designed == Level.Challenge.Boss || check.Grade == Level.Challenge.Boss;
+        float fair = ChallengeGrade.Fair(boss ? Level.Challenge.Boss : Level.Challenge.Regular);
+        float botRate = LevelCheck.WinRate(check.Bot);
+        if (botRate < fair - 1e-4f)
+            check.Problems.Add(string.Create(CultureInfo.InvariantCulture, $"the bot won {botRate:P0} of its {check.Bot.Count} games, under the fair {fair:P0}"));
+        return check;
+    }
+
+    /// <summary>
+    /// Plays a plan that is not in the catalogue as level index <paramref name="levelIndex"/>: every player at seeds 1
+    /// to <paramref name="seeds"/>, here, one game after another; the bot's games stop at its first loss beyond what
+    /// a fair level allows.
+    /// </summary>
+    public static LevelRamp.Measure MeasurePlan(LevelPlan plan, int levelIndex, int seeds)
+    {
+        var rates = new float[Players.Length];
+        for (int k = 0; k < Players.Length; k++)
+        {
+            int won = 0;
+            for (int seed = 1; seed <= seeds; seed++)
+            {
+                var host = AutoplayRunner.StartPlan(plan, levelIndex, seed);
+                if (new AutoplayBot(host, Players[k]).Play(levelIndex, AutoplayRunner.TimeLimit).result == "win") won++;
+            }
+            rates[k] = (float)won / seeds;
         }
         EngineLoop.Reset();
-        return check;
+        return new LevelRamp.Measure(rates[1], rates[2], rates[0], plan.AllScrews.Max(s => s.Round), plan.AllScrews.Count());
+    }
+
+    /// <summary>One game's result as a line of words, for a check that plays its games in other processes.</summary>
+    public static string GameLine(AutoplayPlayer player, int seed, AutoplayResult r) => string.Create(CultureInfo.InvariantCulture,
+        $"game {player} {seed} {r.level} {r.result} {r.taps} {r.blocked} {r.simSeconds} {r.holes}");
+
+    /// <summary>Reads a line of <see cref="GameLine"/>; null for any other line.</summary>
+    public static (AutoplayPlayer player, int seed, AutoplayResult result)? ParseGameLine(string line)
+    {
+        var w = line.Trim().Split(' ');
+        if (w.Length != 9 || w[0] != "game" || !Enum.TryParse<AutoplayPlayer>(w[1], out var player)) return null;
+        var inv = CultureInfo.InvariantCulture;
+        return (player, int.Parse(w[2], inv), new AutoplayResult(int.Parse(w[3], inv), w[4], int.Parse(w[5], inv), int.Parse(w[6], inv),
+            float.Parse(w[7], inv), int.Parse(w[8], inv)));
     }
 
     /// <summary>
@@ -91,10 +176,12 @@ public static class LevelChecker
         b.Append(inv, $", rating {(float.IsFinite(c.Rating) ? c.Rating.ToString("0.###", inv) : "none")}");
         b.Append(c.TakesApart ? $", comes apart in {c.Rounds} round{(c.Rounds == 1 ? "" : "s")}" : ", does not come apart");
         if (c.Bot.Count > 0)
-            b.Append(inv, $", bot {string.Join(" ", c.Bot.Select(r => r.result))}, {c.MostHoles} holes at most");
+            b.Append(inv, $", wins: bot {Percent(c.Bot)}, casual {Percent(c.Casual)}, slips {Percent(c.Slips)} of {c.Bot.Count}, grade {ChallengeGrade.Name(c.Grade)} (made {ChallengeGrade.Name(c.Designed)}), {c.MostHoles} holes at most");
         b.Append(c.Passed ? ": ok" : ": FAILED: " + c);
         return b.ToString();
     }
+
+    static string Percent(IReadOnlyList<AutoplayResult> games) => (LevelCheck.WinRate(games) * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
 
     /// <summary>The report as one compact JSON object.</summary>
     public static string Json(LevelCheck c)
@@ -120,6 +207,16 @@ public static class LevelChecker
             w.WriteNumber("rounds", c.Rounds);
             if (float.IsFinite(c.Rating)) w.WriteNumber("rating", Math.Round(c.Rating, 3));
             else w.WriteNull("rating");
+            if (float.IsFinite(c.StoredRating)) w.WriteNumber("storedRating", Math.Round(c.StoredRating, 3));
+            else w.WriteNull("storedRating");
+            w.WriteString("grade", ChallengeGrade.Name(c.Grade));
+            w.WriteString("designed", ChallengeGrade.Name(c.Designed));
+            w.WriteStartObject("winRate");
+            w.WriteNumber("bot", Math.Round(LevelCheck.WinRate(c.Bot), 3));
+            w.WriteNumber("casual", Math.Round(LevelCheck.WinRate(c.Casual), 3));
+            w.WriteNumber("slips", Math.Round(LevelCheck.WinRate(c.Slips), 3));
+            w.WriteEndObject();
+            w.WriteNumber("seeds", c.Bot.Count);
             w.WriteStartArray("bot");
             for (int i = 0; i < c.Bot.Count; i++)
             {

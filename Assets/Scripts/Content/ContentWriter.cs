@@ -132,8 +132,8 @@ public static class ContentWriter
         return moved;
     }
 
-    /// <summary>The level's difficulty rating, measured on a live copy whose pieces the rays can meet.</summary>
-    static float Rate(GameObject template)
+    /// <summary>The level's difficulty rating, measured on a live copy whose pieces the rays can meet, as the files keep it.</summary>
+    public static float Rate(GameObject template)
     {
         var live = EngineObject.Instantiate(template);
         live.transform.position = Vector3.Zero;

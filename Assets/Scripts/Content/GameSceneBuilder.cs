@@ -88,10 +88,13 @@ public static class GameSceneBuilder
     }
 
     /// <summary>A template from the resource store is named by its path and read when first played; one made in code is kept.</summary>
-    static LevelController.CustomClass CatalogueEntry(GameObject template) =>
-        Resources.PathOf(template) is { } path
-            ? new() { Icon = ScreenPanels.LevelIcon(template.name), levelPath = path }
-            : new() { Icon = ScreenPanels.LevelIcon(template.name), level = template };
+    static LevelController.CustomClass CatalogueEntry(GameObject template)
+    {
+        var challenge = template.GetComponent<Level>()?.challenge ?? Level.Challenge.Regular;
+        return Resources.PathOf(template) is { } path
+            ? new() { Icon = ScreenPanels.LevelIcon(template.name), levelPath = path, challenge = challenge }
+            : new() { Icon = ScreenPanels.LevelIcon(template.name), level = template, challenge = challenge };
+    }
 
     static void BuildBoxRow(GameObject row)
     {

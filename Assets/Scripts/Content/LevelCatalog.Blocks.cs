@@ -52,7 +52,10 @@ public static partial class LevelCatalog
     /// The colours per layer cut down, from the inner layers and the largest counts, to what the groups of three can
     /// deal; then raised, outer layer first, until the rating's colour term is above zero where the groups allow.
     /// </summary>
-    static int[] Fit(int[] colours, int groups)
+    static int[] Fit(int[] colours, int groups) => FitColours(colours, groups);
+
+    /// <summary>The colour fit of the catalogue's levels, for the generator's levels too.</summary>
+    public static int[] FitColours(int[] colours, int groups)
     {
         var fit = colours.ToList();
         while (fit.Sum() > groups && fit.Count > 1)

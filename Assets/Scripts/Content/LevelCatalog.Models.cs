@@ -77,14 +77,14 @@ public static partial class LevelCatalog
 
     static LevelPlan Chair()
     {
-        var d = new LevelDesigner("Chair", 207);
+        var d = new LevelDesigner("Chair", 227);
         var seat = Part(d, "Seat", "Slab_Board", 0, 0, 0, "PieceSand", 6);
         Part(d, "Back", "Slab_Wall", 0, 0.7f, 0.5f, "PieceSand", 6);
         foreach (var (x, z) in new[] { (-0.45f, -0.45f), (0.45f, -0.45f), (-0.45f, 0.45f), (0.45f, 0.45f) })
             Part(d, "Leg", "Slab_Leg", x, -0.62f, z, "PieceStone", 2);
         Part(d, "Rail", "Slab_Half", 0, -0.5f, 0, "PieceStone", 3);
         d.Plank(EditorPlanks.Plank2Dark, seat, Up, Right, offset: new Vector3(0.3f, 0, -0.25f));
-        return Done(d, Visible, [3, 2, 2], (0f, E), (0.6f, M));
+        return Done(d, Visible, [2, 2, 2], (0f, E), (0.6f, M));
     }
 
     static LevelPlan Lamp()

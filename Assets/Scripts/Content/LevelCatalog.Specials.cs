@@ -8,7 +8,10 @@ public static partial class LevelCatalog
     }
 
     /// <summary>The pieces named as balls roll down a slide that stands under the framed model.</summary>
-    static LevelPlan WithBallRun(LevelPlan plan)
+    static LevelPlan WithBallRun(LevelPlan plan) => AddBallRun(plan);
+
+    /// <summary>The slide under a framed model whose pieces named as balls roll down it.</summary>
+    public static LevelPlan AddBallRun(LevelPlan plan)
     {
         var boxes = plan.Pieces.Select(p => p.Box).ToList();
         float bottom = boxes.Min(b => b.Center.Y - b.Half.Length());

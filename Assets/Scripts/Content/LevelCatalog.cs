@@ -28,14 +28,19 @@ public static partial class LevelCatalog
         return best;
     }
 
-    static IReadOnlyList<LevelPlan> Build()
+    static IReadOnlyList<LevelPlan>? s_handMade;
+
+    /// <summary>The hand-made models in their own order, named after their models; the first is the tutorial.</summary>
+    public static IReadOnlyList<LevelPlan> HandMade() => s_handMade ??= BuildHandMade();
+
+    static IReadOnlyList<LevelPlan> BuildHandMade()
     {
         Func<LevelPlan>[] order =
         [
-            Tutorial, Wall, Bench, Arch, Steps, Boat, Dog, Windmill, Car, BallRun,
+            Tutorial, Wall, Bench, Arch, Steps, Boat, Dog, Windmill, Car, Marbles,
             Pyramid, Ledge, Patchwork, Lamp, Gate, Tower, House, Train, Chair, Lighthouse,
             Table, Desk, Bed, Sofa, Truck, Clock, Crown, Vault, Plane, Stairs,
-            Shelf, Robot, Mushroom, Cubes, Tree, Giraffe, Fish, Duck, Heart, Marbles,
+            Shelf, Robot, Mushroom, Cubes, Tree, Giraffe, Fish, Duck, Heart, BallRun,
             Mug, Quilt, Totem, Rocket, Castle, Bridge, Cat, Abacus, Skyscraper, Tram,
             Fortress,
         ];
@@ -43,10 +48,65 @@ public static partial class LevelCatalog
         foreach (var build in order)
         {
             var plan = build();
-            plan.Name = LevelSaver.LevelPrefix + (plans.Count + 1);
+            plan.Model = plan.Name;
+            plan.Family = plan.Decorate == SpecialLevelBuilder.RandomColours ? "random colours"
+                : plan.Pieces.Any(p => p.Name.StartsWith(SpecialLevelBuilder.BallPrefix, StringComparison.Ordinal)) ? "ball run"
+                : plan.Pieces.All(p => p.Cell is not null) ? "blocks" : "model";
+            if (LevelRamp.EasyMarks.Contains(plan.Model)) plan.Marks = [(0f, E)];
             plans.Add(plan);
         }
         return plans;
+    }
+
+    /// <summary>
+    /// The ramp: the first hand-made models take the gentle first levels; the others, in their order, take the next
+    /// level whose grade they measure (a model with nothing blocked at the start only a rest); the generator's tuned
+    /// levels fill every other place.
+    /// </summary>
+    static IReadOnlyList<LevelPlan> Build()
+    {
+        var grades = LevelRamp.Grades();
+        var slots = new LevelPlan?[grades.Length];
+        var handMade = HandMade();
+        int cursor = 0;
+        foreach (var plan in handMade)
+        {
+            bool gentle = cursor < LevelRamp.Gentle;
+            var grade = LevelRamp.HandMadeGrades.TryGetValue(plan.Model, out var g) ? g : Level.Challenge.Rest;
+            bool blocked = plan.AllScrews.Any(s => s.Round > 1);
+            int at = -1;
+            for (int n = cursor; n < slots.Length && at < 0; n++)
+            {
+                if (slots[n] is not null) continue;
+                if (gentle ? n < LevelRamp.Gentle : ChallengeGrade.Fits(grades[n], grade) && (blocked || grades[n] == Level.Challenge.Rest)
+                    && (grades[n] != Level.Challenge.Boss || plan.AllScrews.Count() > LevelRamp.BossScrews))
+                    at = n;
+            }
+            if (at < 0) continue;
+            plan.Challenge = grades[at];
+            slots[at] = plan;
+            cursor = at + 1;
+        }
+        var plans = new List<LevelPlan>(slots.Length);
+        for (int n = 1; n <= slots.Length; n++)
+        {
+            var plan = slots[n - 1];
+            if (plan is null)
+            {
+                plan = LevelRamp.Generated(n, grades[n - 1]);
+            }
+            plan.Name = LevelSaver.LevelPrefix + n;
+            plans.Add(plan);
+        }
+        return plans;
+    }
+
+    /// <summary>The level numbers the generator fills, with their grades: those the hand-made models leave.</summary>
+    public static IEnumerable<(int n, Level.Challenge grade)> GeneratedSlots()
+    {
+        var all = All();
+        for (int i = 0; i < all.Count; i++)
+            if (!HandMade().Contains(all[i])) yield return (i + 1, all[i].Challenge);
     }
 
     /// <summary>A block whose parts are painted at random from the piece colours each time it starts.</summary>

@@ -3,7 +3,7 @@
 /// on open faces by a seeded choice, then checked to be solvable and given layers whose screw counts are
 /// multiples of three.
 /// </summary>
-public sealed class LevelDesigner
+public sealed partial class LevelDesigner
 {
     public const float Spacing = 0.65f;
     public const float MoveDistance = 1.0f;
@@ -424,8 +424,8 @@ public sealed class LevelDesigner
     public const float WidthFill = 0.8f;
     /// <summary>Share of the half height the model may span at zoom 0.</summary>
     public const float HeightFill = 0.56f;
-    /// <summary>Where the model's centre sits on the screen at zoom 0, in viewport units below the middle: halfway between the hole row and the zoom slider.</summary>
-    public const float CentreBelowMiddle = 0.13f;
+    /// <summary>Where the model's centre sits on the screen at zoom 0, in viewport units below the middle: halfway between the hole row and the booster buttons.</summary>
+    public const float CentreBelowMiddle = 0.03f;
     /// <summary>Vertical half field of view of the game camera and the width-to-height ratio of the window.</summary>
     public const float HalfFov = MathF.PI / 6, Aspect = 540f / 960f;
     /// <summary>The box and hole rows hang this far in front of the camera; the model keeps clear of them.</summary>
@@ -452,6 +452,12 @@ public sealed class LevelDesigner
         float front = MathF.Max(halfWidth / (WidthFill * tanH), half.Y / (HeightFill * tanV));
         float distance = MathF.Max(front + half.Z, sphere + RowDistance + 0.6f);
         float camY = Round(CentreBelowMiddle * distance * tanV);
+        // At no zoom too, the turning model keeps between the hole row and the buttons.
+        while (!StaysInBand(points, distance, camY))
+        {
+            distance += 0.1f;
+            camY = Round(CentreBelowMiddle * distance * tanV);
+        }
         // Full zoom comes as close as it may while the turning model stays between the hole row and the slider.
         float near = MathF.Min(MathF.Max(distance * 0.62f, sphere + RowDistance + 0.1f), distance);
         while (near < distance && !StaysInBand(points, near, camY)) near = MathF.Min(distance, near + 0.05f);
@@ -460,8 +466,8 @@ public sealed class LevelDesigner
         plan.CamY = camY;
     }
 
-    /// <summary>Viewport heights of the hole row's lower edge and the zoom slider's upper edge.</summary>
-    public const float HoleRowBottom = 0.75f, SliderTop = 0.07f;
+    /// <summary>Viewport heights of the hole row's lower edge and, with a margin, the booster buttons' upper edge.</summary>
+    public const float HoleRowBottom = 0.75f, SliderTop = 0.19f;
 
     /// <summary>
     /// Whether every point of a model turning about the vertical axis, seen from a camera <paramref name="distance"/>

@@ -15,6 +15,7 @@ public static class LevelFactory
         level.cam_y = plan.CamY;
         level.colorNumberInLayer = new List<int>(plan.ColorNumberInLayer);
         level.difficultyMarks = plan.Marks.Select(m => new Level.DifficultyMark(m.mark, m.difficulty)).ToList();
+        level.challenge = plan.Challenge;
 
         var screwObjects = new Dictionary<LevelPlan.Screw, Screw>();
         foreach (var piece in plan.Pieces)

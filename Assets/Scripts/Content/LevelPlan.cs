@@ -80,11 +80,17 @@ public sealed class LevelPlan
     }
 
     public string Name = "";
+    /// <summary>The model's own name ("Wall", "Mint Tower"); <see cref="Name"/> becomes the level's file name.</summary>
+    public string Model = "";
     public float CamAt0 = -7.5f;
     public float CamAt100 = -5f;
     public float CamY = 0f;
     public List<int> ColorNumberInLayer = [10, 10, 10, 10];
     public List<(float mark, Level.Difficulty difficulty)> Marks = [(0f, Level.Difficulty.Easy)];
+    /// <summary>The challenge the level is made for.</summary>
+    public Level.Challenge Challenge = Level.Challenge.Regular;
+    /// <summary>What the level is made of, for the catalogue's table: blocks, model, ball run, random colours.</summary>
+    public string Family = "model";
     /// <summary>The screws the tutorial points at, in the order they are tapped; the tutorial level is the plan that has some.</summary>
     public readonly List<Screw> TutorialScrews = new();
     public bool Tutorial => TutorialScrews.Count > 0;

@@ -115,6 +115,7 @@ public static class ScreenPanels
         picture.raycastTarget = false;
         UiKit.Label("Number", background.transform, "1", UiKit.HeadingSize + 8, UiKit.Ink, BottomCentre, new Vector2(0, 4), new Vector2(250, 80),
             bold: true, pivot: BottomCentre);
+        ChallengeBadge(background.transform, new Vector2(0, 18), new Vector2(120, 44), UiKit.SmallSize);
         var button = background.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
         button.colors = UiKit.Tints;
@@ -174,6 +175,7 @@ public static class ScreenPanels
 
         var strip = UiKit.Rect("LevelStrip", panel, TopCentre, new Vector2(0, -10), new Vector2(620, 104));
         hud.levelBackgrounds = new Image[5];
+        hud.levelBadges = new Text[5];
         hud.lines = new Image[4];
         const float step = 124f;
         for (int k = 0; k < 5; k++)
@@ -186,6 +188,7 @@ public static class ScreenPanels
             picture.preserveAspect = true;
             picture.raycastTarget = false;
             hud.levelBackgrounds[k] = marker;
+            hud.levelBadges[k] = ChallengeBadge(marker.transform, new Vector2(0, 8), new Vector2(84, 32), UiKit.SmallSize - 6);
             if (k < 4)
                 hud.lines[k] = UiKit.RoundedPanel("Line " + (k + 1), strip, hud.lineDefault, TopCentre, new Vector2((k - 1.5f) * step, -50),
                     new Vector2(36, 10), 5f, shadow: false, pivot: TopCentre);
@@ -207,6 +210,18 @@ public static class ScreenPanels
         hud.maxHoles = UiKit.PopUp("MaxHoles", panel, "No more holes can be added");
         hud.noScrewInHoles = UiKit.PopUp("NoScrewInHoles", panel, "The holes are already empty");
         hud.noVideo = UiKit.PopUp("NoVideo", panel, "No video available");
+        hud.hardLevel = UiKit.PopUp("HardLevel", panel, "Hard level!");
+        hud.bossLevel = UiKit.PopUp("BossLevel", panel, "Boss level!");
+    }
+
+    /// <summary>A small switched-off tag over the top of a level's marker or button; the screens write "HARD" or "BOSS" in it and show it.</summary>
+    static Text ChallengeBadge(Transform parent, Vector2 position, Vector2 size, int fontSize)
+    {
+        var badge = UiKit.RoundedPanel("Challenge", parent, UiKit.Warm, TopCentre, position, size, size.Y / 2, shadow: false, pivot: TopCentre);
+        badge.raycastTarget = false;
+        var text = UiKit.Label("Text", badge.transform, "HARD", fontSize, Color.white, Centre, Vector2.Zero, size, bold: true);
+        badge.gameObject.SetActive(false);
+        return text;
     }
 
     /// <summary>A booster button: its name as the label and an "AD" badge on its top right corner.</summary>

@@ -43,8 +43,32 @@ public sealed class LevelCheck
     /// <summary>The level's difficulty rating; not a number when its colour counts deal too few colours for the formula.</summary>
     public float Rating = float.NaN;
 
+    /// <summary>The rating stored in the level file, to compare with <see cref="Rating"/>.</summary>
+    public float StoredRating = float.NaN;
+
+    /// <summary>The challenge stored in the level file: the one it was made for.</summary>
+    public Level.Challenge Designed;
+
     /// <summary>The bot's games, one per seed.</summary>
     public readonly List<AutoplayResult> Bot = new();
+
+    /// <summary>The games of the player who does not look ahead, one per seed.</summary>
+    public readonly List<AutoplayResult> Casual = new();
+
+    /// <summary>The games of the player who also slips now and then, one per seed.</summary>
+    public readonly List<AutoplayResult> Slips = new();
+
+    /// <summary>The challenge measured from the weaker players' games.</summary>
+    public Level.Challenge Grade => ChallengeGrade.Of(WinRate(Casual), WinRate(Slips));
+
+    /// <summary>The share of <paramref name="games"/> won; 1 for none.</summary>
+    public static float WinRate(IReadOnlyList<AutoplayResult> games)
+    {
+        if (games.Count == 0) return 1f;
+        int won = 0;
+        foreach (var g in games) if (g.result == "win") won++;
+        return (float)won / games.Count;
+    }
 
     /// <summary>Most holes the bot held at once over its games.</summary>
     public int MostHoles => Bot.Count == 0 ? 0 : Bot.Max(r => r.holes);

@@ -19,6 +19,10 @@ public class UIIngame : BaseUI
     public Color lineDefault = new(1f, 1f, 1f, 0.55f);
     /// <summary>The five level markers, left to right; each has a text as child 0 and a picture as child 1.</summary>
     public Image[] levelBackgrounds = [];
+    /// <summary>Each marker's challenge tag (a text on a switched-off badge): shown with "HARD" or "BOSS" for those levels.</summary>
+    public Text[] levelBadges = [];
+    public Image? hardLevel;
+    public Image? bossLevel;
     /// <summary>The four lines between neighbouring markers.</summary>
     public Image[] lines = [];
     public Image? oneHoleLeft;
@@ -75,6 +79,21 @@ public class UIIngame : BaseUI
         }
         for (int j = 0; j < lines.Length; j++)
             if (lines[j] is { } line) line.color = j < p ? levelBackgroundDone : lineDefault;
+        var lc = LevelController.Instance;
+        for (int k = 0; k < levelBadges.Length; k++)
+            if (levelBadges[k] is { } badge) ShowChallenge(badge, lc.ChallengeAt(first + k));
+        // The level start says so when the level is a peak.
+        var challenge = lc.ChallengeAt(id);
+        if (challenge == Level.Challenge.Hard) ShowPopUp(hardLevel);
+        else if (challenge == Level.Challenge.Boss) ShowPopUp(bossLevel);
+    }
+
+    /// <summary>Shows a challenge tag for a hard or boss level and hides it for any other.</summary>
+    public static void ShowChallenge(Text tag, Level.Challenge challenge)
+    {
+        bool peak = challenge is Level.Challenge.Hard or Level.Challenge.Boss;
+        tag.transform.parent?.gameObject.SetActive(peak);
+        if (peak) tag.text = challenge == Level.Challenge.Boss ? "BOSS" : "HARD";
     }
 
     /// <summary>One screw fewer: lowers the counter and shows it.</summary>

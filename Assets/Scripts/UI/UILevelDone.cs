@@ -29,7 +29,8 @@ public class UILevelDone : BaseUI
         string status;
         if (winning)
         {
-            if (lc.LevelCount > 0) lc.currentLevelId = (played + 1) % lc.LevelCount;
+            // Past the last level the ids go on; the order plays its later levels again for them.
+            if (lc.LevelCount > 0) lc.currentLevelId = played + 1;
             ui?.selectLevelPanel?.UnlockLevel(lc.currentLevelId);
             GameManager.Instance.SavePlayerData();
             status = FirebaseParameter.WIN;

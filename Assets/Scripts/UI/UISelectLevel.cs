@@ -50,6 +50,8 @@ public class UISelectLevel : BaseUI
             button.SetActive(true);
             levels[i] = button;
             if (button.transform.GetChild(1).GetComponent<Text>() is { } number) number.text = (i + 1).ToString();
+            if (button.transform.childCount > 2 && button.transform.GetChild(2).GetComponentInChildren<Text>(true) is { } tag)
+                UIIngame.ShowChallenge(tag, lc.ChallengeAt(i));
             if (lc.maxLevelId < i) Lock(button);
             else Open(i);
         }
@@ -105,6 +107,7 @@ public class UISelectLevel : BaseUI
     public static int TemplateNumber(int levelId)
     {
         var lc = LevelController.Instance;
+        levelId = lc.OrderIndexOf(levelId);
         return levelId >= 0 && levelId < lc.level_ord.Length && LevelController.TryParseEntry(lc.level_ord[levelId], out int n)
             && n >= 1 && n <= lc.levels.Count ? n : 0;
     }

@@ -98,15 +98,23 @@ public class LevelCheckTests
         check.Name = "Deadlock";
         check.Bot.Add(new AutoplayResult(7, "win", 3, 0, 4f, 1));
         check.Bot.Add(new AutoplayResult(7, "lose", 9, 2, 8f, 7));
+        check.Casual.Add(new AutoplayResult(7, "lose", 9, 2, 8f, 5));
+        check.Casual.Add(new AutoplayResult(7, "win", 9, 2, 8f, 5));
+        check.Slips.Add(new AutoplayResult(7, "lose", 9, 2, 8f, 5));
+        check.Slips.Add(new AutoplayResult(7, "lose", 9, 2, 8f, 5));
         using var doc = JsonDocument.Parse(LevelChecker.Json(check));
         var r = doc.RootElement;
-        Assert.Equal(new[] { "level", "name", "screws", "pieces", "planks", "layers", "layersInThrees", "takesApart", "rounds", "rating", "bot", "mostHoles", "passed", "problems" },
+        Assert.Equal(new[] { "level", "name", "screws", "pieces", "planks", "layers", "layersInThrees", "takesApart", "rounds", "rating", "storedRating", "grade", "designed", "winRate", "seeds", "bot", "mostHoles", "passed", "problems" },
             r.EnumerateObject().Select(p => p.Name));
         Assert.Equal(7, r.GetProperty("level").GetInt32());
         Assert.Equal(new[] { 3, 0, 0, 0 }, r.GetProperty("layers").EnumerateArray().Select(e => e.GetInt32()));
         Assert.False(r.GetProperty("takesApart").GetBoolean());
         Assert.Equal(new[] { "win", "lose" }, r.GetProperty("bot").EnumerateArray().Select(b => b.GetProperty("result").GetString()));
         Assert.Equal(7, r.GetProperty("mostHoles").GetInt32());
+        // Casual 1 of 2, slips 0 of 2: a mean of 25 %, a boss.
+        Assert.Equal(0.5, r.GetProperty("winRate").GetProperty("casual").GetDouble());
+        Assert.Equal(0.0, r.GetProperty("winRate").GetProperty("slips").GetDouble());
+        Assert.Equal("boss", r.GetProperty("grade").GetString());
         Assert.False(r.GetProperty("passed").GetBoolean());
         Assert.Contains("cannot be taken apart", r.GetProperty("problems")[0].GetString());
         Assert.DoesNotContain('\n', LevelChecker.Line(check));

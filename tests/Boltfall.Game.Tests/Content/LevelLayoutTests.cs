@@ -57,8 +57,9 @@ public class LevelLayoutTests
     [Fact]
     public void The_later_levels_deal_enough_colours_for_a_finite_rating()
     {
+        // Fewer than nine groups of three cannot deal colours enough for the formula's colour term (6 x 8 = 48).
         var all = LevelCatalog.All();
-        Assert.All(all.Skip(5), p => Assert.True(Level.ColourTermSum(p.ColorNumberInLayer) > 48, p.Name));
+        Assert.All(all.Skip(5).Where(p => p.AllScrews.Count() >= 27), p => Assert.True(Level.ColourTermSum(p.ColorNumberInLayer) > 48, p.Name));
     }
 
     [Theory]
@@ -87,35 +88,46 @@ public class LevelLayoutTests
 
 public class CatalogueDifficultyTests
 {
+    /// <summary>The stored ratings of the levels with nine groups of three or more (fewer cannot have one).</summary>
     static float[] Ratings()
     {
         GameMeshes.Register();
-        return LevelCatalog.All().Select(p => Resources.Load<GameObject>("Levels/" + p.Name)!.GetComponent<Level>()!.level_difficulty).ToArray();
+        return LevelCatalog.All().Where(p => p.AllScrews.Count() >= 27)
+            .Select(p => Resources.Load<GameObject>("Levels/" + p.Name)!.GetComponent<Level>()!.level_difficulty).ToArray();
     }
 
     [Fact]
-    public void The_difficulty_rises_over_the_catalogue_with_an_easier_level_after_each_new_peak()
+    public void Every_level_after_the_first_few_has_a_rating()
     {
-        var r = Ratings().Skip(5).ToArray();
-        Assert.All(r, x => Assert.True(float.IsFinite(x) && x > 0));
-        // Each third of the catalogue is harder on average than the one before.
-        int third = r.Length / 3;
-        var means = Enumerable.Range(0, 3).Select(k => r.Skip(k * third).Take(third).Average()).ToArray();
-        Assert.True(means[0] < means[1] && means[1] < means[2], string.Join(" ", means));
-        // A level harder than every one before it is followed by an easier one, except at the end.
-        float peak = 0;
-        for (int i = 0; i + 1 < r.Length; i++)
+        Assert.All(Ratings().Skip(5), x => Assert.True(float.IsFinite(x) && x > 0));
+    }
+
+    [Fact]
+    public void The_catalogue_stands_on_the_ramp()
+    {
+        var all = LevelCatalog.All();
+        var grades = LevelRamp.Grades(all.Count);
+        for (int i = 0; i < all.Count; i++)
         {
-            if (r[i] > peak && i > 0 && r[i] > 1.5f * r[i - 1]) Assert.True(r[i + 1] < r[i], $"level {i + 6} ({r[i]}) is a peak and level {i + 7} ({r[i + 1]}) is no easier");
-            peak = MathF.Max(peak, r[i]);
+            var plan = all[i];
+            Assert.True(grades[i] == plan.Challenge, $"level {i + 1} is made {plan.Challenge}, the ramp asks {grades[i]}");
+            if (plan.Challenge == Level.Challenge.Boss) Assert.True(plan.AllScrews.Count() > LevelRamp.BossScrews, $"boss {i + 1} has {plan.AllScrews.Count()} screws");
+            // Nothing blocked at the start only on the first eight levels and on rests.
+            if (i >= 8 && plan.Challenge != Level.Challenge.Rest) Assert.True(plan.AllScrews.Any(s => s.Round > 1), $"level {i + 1} has nothing blocked");
+        }
+        // A new element comes first in a gentle level.
+        foreach (var family in new[] { "ball run", "random colours" })
+        {
+            var first = all.First(p => p.Family == family);
+            Assert.True(first.Challenge is Level.Challenge.Rest or Level.Challenge.Regular, $"the first {family} is {first.Challenge}");
         }
     }
 
     [Fact]
-    public void The_biggest_level_holds_at_least_150_screws_and_the_catalogue_50_levels()
+    public void The_biggest_level_holds_at_least_150_screws_and_the_catalogue_150_levels()
     {
         var all = LevelCatalog.All();
-        Assert.True(all.Count >= 50);
+        Assert.True(all.Count >= LevelRamp.Count);
         Assert.True(all.Max(p => p.AllScrews.Count()) >= 150);
     }
 }

@@ -51,7 +51,7 @@ public class SpecialLevelTests
     {
         EngineLoop.Reset();
         var plans = LevelCatalog.All().ToList();
-        var s = GameSession.Shipped(plans.FindIndex(p => p.Pieces.Any(x => x.Name.StartsWith(SpecialLevelBuilder.BallPrefix, StringComparison.Ordinal))));
+        var s = GameSession.Shipped(plans.FindIndex(p => p.Model == "BallRun"));
         var level = GameSession.Controller.currentLevel!;
         var run = level.GetComponent<BallAndSlide>()!;
         var slide = run.slide!;

@@ -239,7 +239,7 @@ public class ScreenTests
         var button = ScreenSession.Select.levels[last];
         Assert.False(Inside(button));
         Input.SetMousePosition(new Vector2((low.X + high.X) / 2, (low.Y + high.Y) / 2));
-        for (int i = 0; i < 60 && !Inside(button); i++) s.Host.Wheel(-1);
+        for (int i = 0; i < 300 && !Inside(button); i++) s.Host.Wheel(-1);
         var content = (RectTransform)ScreenSession.Select.scrollViewContent!.transform;
         var bc = new Vector3[4];
         ((RectTransform)button.transform).GetWorldCorners(bc);

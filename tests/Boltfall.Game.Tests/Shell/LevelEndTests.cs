@@ -57,18 +57,17 @@ public class LevelEndTests
     }
 
     [Fact]
-    public void After_the_last_level_the_game_goes_back_to_the_first_and_home_asks_for_no_advertisement()
+    public void After_the_last_level_the_game_goes_on_with_the_later_levels_never_the_tutorial()
     {
         int last = LevelCatalog.All().Count - 1;
         var run = Playing(last, last, levelShownAds: 1);
-        run.Platform.Ads.Ready.Add(AdFormat.Interstitial);
         Launch.UI.levelDonePanel!.OnLevelDone(true);
-        Assert.Equal(0, Launch.Controller.currentLevelId);
+        Assert.Equal(last + 1, Launch.Controller.currentLevelId);
+        Assert.Equal(LevelController.LoopFrom, Launch.Controller.OrderIndexOf(Launch.Controller.currentLevelId));
         Launch.UI.levelDonePanel.Back();
-        Assert.DoesNotContain(run.Platform.Ads.Calls, c => c.StartsWith("Show Interstitial"));
-        Assert.Equal(UIManager.LOADING_PANEL, run.Panel);
         run.Host.RunSeconds(1.2f);
         Assert.Equal(UIManager.HOME_PANEL, run.Panel);
+        Assert.NotEqual(0, Launch.Controller.OrderIndexOf(Launch.Controller.maxLevelId));
     }
 
     [Fact]
