@@ -54,10 +54,15 @@ public static class ContentWriter
             foreach (var plan in plans)
             {
                 var root = LevelFactory.Build(plan, holder.transform);
-                // The rating has no value for levels with few colours per layer; those keep 0.
-                float rating = Rate(root);
+                var file = Path.Combine(levels, plan.Name + ".json");
+                Write(assetsDir, file, LevelSaver.ToJson(root));
+                // Rated as the file reads back (its numbers are rounded); no value for levels with few colours per
+                // layer, and those keep 0.
+                var saved = Resources.LoadTemplateFile(file);
+                float rating = Rate(saved);
+                EngineObject.DestroyImmediate(saved);
                 root.GetComponent<Level>()!.level_difficulty = float.IsFinite(rating) ? rating : 0f;
-                written.Add(Write(assetsDir, Path.Combine(levels, plan.Name + ".json"), LevelSaver.ToJson(root)));
+                written.Add(Write(assetsDir, file, LevelSaver.ToJson(root)));
             }
             Resources.ClearCache();
 
