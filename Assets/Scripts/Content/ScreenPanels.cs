@@ -162,6 +162,8 @@ public static class ScreenPanels
             bold: true);
 
         var strip = UiKit.Rect("LevelStrip", panel, TopCentre, new Vector2(0, -10), new Vector2(620, 104));
+        var layout = panel.gameObject.AddComponent<HudLayout>();
+        layout.strip = strip;
         hud.levelBackgrounds = new Image[5];
         hud.lines = new Image[4];
         const float step = 124f;
@@ -187,6 +189,7 @@ public static class ScreenPanels
         row.anchorMin = row.anchorMax = row.pivot = BottomCentre;
         row.anchoredPosition = new Vector2(0, 160);
         row.sizeDelta = new Vector2(960, 160);
+        layout.boosters = row;
         (hud.extraBox, hud.extraBoxPlus) = Booster("ExtraBox", row, -320, "Extra Box", UiKit.Violet, hud, nameof(UIIngame.ExtraBox));
         (hud.extraHole, hud.extraHolePlus) = Booster("ExtraHole", row, 0, "Extra Hole", UiKit.Teal, hud, nameof(UIIngame.ExtraHole));
         (hud.emptyHole, hud.emptyHolePlus) = Booster("EmptyHoles", row, 320, "Empty Holes", UiKit.Secondary, hud, nameof(UIIngame.EmptyHoles));
