@@ -50,6 +50,7 @@ public class UILevelDone : BaseUI
             win?.SetActive(false);
             lose?.SetActive(true);
         }
+        GetComponent<LevelEndShow>()?.Play(winning, played + 1, lc.currentLevel != null ? lc.currentLevel!.GetComponent<Level>()?.level_difficulty ?? 0f : 0f);
         TrackingManager.TrackEvent(FirebaseParameter.END_LEVEL,
         [
             new AnalyticsParameter(FirebaseParameter.LEVEL, (played + 1).ToString(CultureInfo.InvariantCulture)),
