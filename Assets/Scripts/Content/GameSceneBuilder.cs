@@ -47,6 +47,7 @@ public static class GameSceneBuilder
         gm.gameConfig = Resources.Load<GameConfig>("GameConfig");
         Root("MaxEventReceive").AddComponent<Brackenfold.MaxEventReceive>();
         Root("GameAudio").AddComponent<GameAudio>();
+        Root("TouchFeedback").AddComponent<TouchFeedback>();
 
         var uiRoot = Root("UIManager");
         var ui = uiRoot.AddComponent<UIManager>();
