@@ -103,9 +103,9 @@ public partial class LevelController
             }
         }
         float k = 1f - MathF.Exp(-framingRate * Time.deltaTime);
-        _pivot = Vector3.Lerp(_pivot, _pivotTarget, k);
-        _frameScale += (_frameScaleTarget - _frameScale) * k;
-        _radius += (_radiusTarget - _radius) * k;
+        _pivot = Near(_pivot, _pivotTarget) ? _pivotTarget : Vector3.Lerp(_pivot, _pivotTarget, k);
+        _frameScale = MathF.Abs(_frameScaleTarget - _frameScale) < 1e-5f ? _frameScaleTarget : _frameScale + (_frameScaleTarget - _frameScale) * k;
+        _radius = MathF.Abs(_radiusTarget - _radius) < 1e-5f ? _radiusTarget : _radius + (_radiusTarget - _radius) * k;
         // Along the line from the camera's first place through the first centre, so what is left stays where the
         // whole model was on the screen; never nearer than the rows in front of the camera, the zoom included.
         var line = _framedAtStart - _cameraStart;
@@ -115,6 +115,9 @@ public partial class LevelController
         _framedAt = first > 1e-4f ? _cameraStart + line * (distance / first) : _framedAtStart;
         PlaceModel();
     }
+
+    /// <summary>Close enough to settle: once there, the model stands exactly still and its picture can be kept.</summary>
+    static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 
     /// <summary>
     /// The centre and radius of the pieces still in the model: the middle of their bounds' centres, and the

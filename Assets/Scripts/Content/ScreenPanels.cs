@@ -50,7 +50,8 @@ public static class ScreenPanels
         var home = panel.gameObject.AddComponent<UIHome>();
         Title(panel, new Vector2(0, 400));
         UiKit.Label("Tagline", panel, "Unscrew. Sort. Clear.", UiKit.HeadingSize, UiKit.Muted, Centre, new Vector2(0, 185), new Vector2(1000, 80));
-        UiKit.Button("Play", panel, "Play", home, nameof(UIHome.StartGame), Centre, new Vector2(0, -60), new Vector2(640, 180), UiKit.Accent, 90);
+        var play = UiKit.Button("Play", panel, "Play", home, nameof(UIHome.StartGame), Centre, new Vector2(0, -60), new Vector2(740, 180), UiKit.Accent, 80);
+        play.gameObject.AddComponent<PlayLabel>().label = play.GetComponentInChildren<Text>(true);
         UiKit.Button("Levels", panel, "Levels", home, nameof(UIHome.SelectLevel), Centre, new Vector2(0, -270), new Vector2(520, 130),
             UiKit.Secondary, UiKit.HeadingSize);
         UiKit.Button("Settings", panel, "Settings", home, nameof(UIHome.Settings), Centre, new Vector2(0, -430), new Vector2(520, 130),
@@ -91,6 +92,9 @@ public static class ScreenPanels
         select.scrollViewContent = content.gameObject;
         select.levelPrefab = LevelButton(panel);
         select.lockSprite = Resources.Load<Sprite>(LockSpriteName);
+        var marks = panel.gameObject.AddComponent<LevelSelectMarks>();
+        marks.select = select;
+        marks.lockedNote = UiKit.PopUp("LockedNote", panel, LevelSelectMarks.LockedText(0));
         panel.gameObject.SetActive(false);
         return select;
     }
@@ -104,6 +108,11 @@ public static class ScreenPanels
         picture.raycastTarget = false;
         UiKit.Label("Number", background.transform, "1", UiKit.HeadingSize + 8, UiKit.Ink, BottomCentre, new Vector2(0, 4), new Vector2(250, 80),
             bold: true, pivot: BottomCentre);
+        // Shown on a level won.
+        var tick = UiKit.RoundedPanel("Tick", background.transform, UiKit.Accent, TopRight, new Vector2(12, 12), new Vector2(84, 84), 42f, pivot: TopRight);
+        tick.raycastTarget = false;
+        UiKit.Label("Mark", tick.transform, "\u2713", UiKit.HeadingSize, Color.white, Centre, Vector2.Zero, new Vector2(84, 84), bold: true);
+        tick.gameObject.SetActive(false);
         var button = background.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
         button.colors = UiKit.Tints;
