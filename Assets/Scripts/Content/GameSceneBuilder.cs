@@ -152,6 +152,13 @@ public static class GameSceneBuilder
         clear.transform.SetParent(row.transform, false);
         clear.transform.localPosition = new Vector3(0, -0.75f, 0);
         queue.clearPos = clear.transform;
+        // The tray the parked screws sit in, just below their heads' line.
+        var tray = new GameObject("ParkingTray");
+        tray.transform.SetParent(row.transform, false);
+        tray.transform.localPosition = new Vector3(0, -0.75f - 0.2f, 0.1f);
+        tray.AddComponent<MeshFilter>().sharedMesh = Primitives.SharedMesh(PrimitiveType.Cube);
+        tray.AddComponent<MeshRenderer>().sharedMaterials = [ContentAssets.Material("HoleTile")];
+        tray.AddComponent<ParkingTray>().parked = clear.transform;
     }
 
     // ---- interface ----
