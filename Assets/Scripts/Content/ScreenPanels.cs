@@ -136,6 +136,9 @@ public static class ScreenPanels
         settings.vibrationSlider = SwitchRow("Vibration", card, 130, settings, nameof(UISettings.ToggleVibration));
         settings.soundSlider = SwitchRow("Sound", card, 10, settings, nameof(UISettings.ToggleSound));
         settings.musicSlider = SwitchRow("Music", card, -110, settings, nameof(UISettings.ToggleMusic));
+        // The volumes beside their switches.
+        settings.soundVolumeSlider = VolumeSlider(card.Find("Sound")!, settings, nameof(UISettings.OnSoundVolume));
+        settings.musicVolumeSlider = VolumeSlider(card.Find("Music")!, settings, nameof(UISettings.OnMusicVolume));
         settings.colorBlindSlider = SwitchRow("Symbols", card, -230, settings, nameof(UISettings.ToggleColorBlind));
 
         // The in-game buttons sit on a card of their own under the switches.
@@ -149,6 +152,15 @@ public static class ScreenPanels
         settings.InGameSettings = group.gameObject;
         panel.gameObject.SetActive(false);
         return settings;
+    }
+
+    /// <summary>A volume slider in the row of a switch, between its name and the switch.</summary>
+    static Slider VolumeSlider(Transform row, UISettings settings, string method)
+    {
+        var slider = UiKit.Slider("Volume", row, new Vector2(0, 0.5f), new Vector2(215, 0), new Vector2(230, 24), UiKit.Secondary, settings, method,
+            pivot: new Vector2(0, 0.5f));
+        slider.value = 1f;
+        return slider;
     }
 
     /// <summary>A row of the settings card: child 0 the name, child 1 the switch.</summary>
