@@ -24,6 +24,8 @@ public partial class LevelController
     public Vector3 pivot => _pivot;
     /// <summary>The world point where the pivot is shown.</summary>
     public Vector3 framedAt => _framedAt;
+    /// <summary>How far the pieces left reach from the pivot (eased); 0 before a level is framed.</summary>
+    public float framedRadius => ReferenceEquals(_framed, currentLevel) && currentLevel != null ? _radius : 0f;
     /// <summary>The level's own rotation when it became playable; the turns are laid on top of it.</summary>
     public Quaternion baseRotation => _baseRotation;
 

@@ -48,6 +48,7 @@ public static class GameSceneBuilder
         Root("MaxEventReceive").AddComponent<Brackenfold.MaxEventReceive>();
         Root("GameAudio").AddComponent<GameAudio>();
         Root("TouchFeedback").AddComponent<TouchFeedback>();
+        Root("ContactShadow").AddComponent<ContactShadow>();
 
         var uiRoot = Root("UIManager");
         var ui = uiRoot.AddComponent<UIManager>();

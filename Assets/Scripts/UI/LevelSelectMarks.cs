@@ -44,7 +44,9 @@ public class LevelSelectMarks : MonoBehaviour
             }
             else if (i > max && button.GetComponent<Button>() is { } press)
             {
+                // A locked button has no other listener; one of ours, however often this runs.
                 var t = button.transform;
+                press.onClick.RemoveAllListeners();
                 press.onClick.AddListener(() => Locked(t));
             }
         }
