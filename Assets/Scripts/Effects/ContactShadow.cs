@@ -5,9 +5,9 @@
 /// </summary>
 public class ContactShadow : MonoBehaviour
 {
-    public int rings = 8;
+    public int rings = 5;
     /// <summary>Opacity each disc adds; the middle is <see cref="rings"/> times as dark.</summary>
-    public float opacity = 0.035f;
+    public float opacity = 0.05f;
 
     readonly List<Transform> _discs = new();
 

@@ -30,6 +30,7 @@ public class TouchFeedback : MonoBehaviour
 
     Glow _hull, _flash;
     readonly Transform?[] _sparks = new Transform?[SparkCount];
+    readonly MeshRenderer?[] _sparkRenderers = new MeshRenderer?[SparkCount];
     readonly Vector3[] _sparkVelocity = new Vector3[SparkCount];
     readonly float[] _sparkAge = new float[SparkCount];
     int _nextSpark;
@@ -82,6 +83,7 @@ public class TouchFeedback : MonoBehaviour
             int i = fx._nextSpark;
             fx._nextSpark = (i + 1) % SparkCount;
             var s = fx._sparks[i]!;
+            fx._sparkRenderers[i]!.enabled = true;
             s.position = at;
             s.localScale = Vector3.One * 0.05f;
             // Evenly round the landing point and toward the camera, with a fixed spread of speeds.
@@ -129,6 +131,7 @@ public class TouchFeedback : MonoBehaviour
             if (_sparkAge[i] >= SparkTime)
             {
                 s.localScale = Vector3.Zero;
+                _sparkRenderers[i]!.enabled = false;
                 continue;
             }
             flying++;
@@ -174,8 +177,11 @@ public class TouchFeedback : MonoBehaviour
         {
             var go = new GameObject("Spark " + i);
             go.AddComponent<MeshFilter>().sharedMesh = mesh;
-            go.AddComponent<MeshRenderer>().sharedMaterials = [_sparkMaterial];
-            // Idle sparks stay in the scene at no size: switching objects on and off costs more than it saves.
+            var r = go.AddComponent<MeshRenderer>();
+            r.sharedMaterials = [_sparkMaterial];
+            // Idle sparks stay in the scene, not drawn: switching objects on and off costs more than it saves.
+            r.enabled = false;
+            _sparkRenderers[i] = r;
             go.transform.localScale = Vector3.Zero;
             _sparkAge[i] = SparkTime;
             _sparks[i] = go.transform;
