@@ -41,7 +41,8 @@ public sealed class AutoplayBot
         _start = _host.SimSeconds;
         var lc = LevelController.Instance;
         _host.RunUntil(() => !lc.anim, 60 * 30);
-        while (_host.SimSeconds - _start < timeLimit)
+        // A host that has quit runs no more frames: without the check the loop would never reach its time limit.
+        while (_host.SimSeconds - _start < timeLimit && !Application.quitting)
         {
             var outcome = Outcome();
             if (outcome is not null) return Result(levelIndex, outcome);
