@@ -46,8 +46,26 @@ public class Box : MonoBehaviour
         var table = LevelController.Instance.screwColorMaterials;
         if (newColorId < 0 || newColorId >= table.Length) return;
         mats[1] = table[newColorId].material;
+        _slot ??= mats[2];
+        mats[2] = SlotFor(mats[1], _slot);
         renderer.sharedMaterials = mats;
         ColorBlindMode.Apply(this);
+    }
+
+    Material? _slot;
+    static Material? s_lightSlot;
+
+    /// <summary>
+    /// The slots' material for a box body of the given colour: the dark slots of the other boxes vanish on a black
+    /// body, so a dark body gets light slots.
+    /// </summary>
+    static Material? SlotFor(Material? body, Material? slot)
+    {
+        if (body is null || slot is null) return slot;
+        var c = body.color;
+        if (0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b >= 0.2f) return slot;
+        if (s_lightSlot == null) s_lightSlot = new Material(slot) { name = "BoxSlotLight", color = new Color(0.72f, 0.75f, 0.8f, 1f) };
+        return s_lightSlot;
     }
 
     /// <summary>Reserves the first free slot; none while rising, nor while sliding in unless for a parked screw.</summary>

@@ -11,6 +11,7 @@ public class GameAudio : MonoBehaviour
     public static bool soundOn = true;
 
     static bool s_musicOn = true;
+    static float s_soundLevel = 1f, s_musicLevel = 1f;
     static GameAudio? s_live;
     static readonly Dictionary<string, AudioClip?> s_clips = new(StringComparer.Ordinal);
 
@@ -56,6 +57,17 @@ public class GameAudio : MonoBehaviour
         if (ReferenceEquals(s_live, this)) s_live = null;
     }
 
+    /// <summary>The player's volumes, 0 to 1, laid over the effects' and the music's own loudness.</summary>
+    public static void SetLevels(float sound, float music)
+    {
+        s_soundLevel = sound;
+        s_musicLevel = music;
+        if (s_live is { } live && live && live.music is { } source) source.volume = live.musicVolume * s_musicLevel;
+    }
+
+    /// <summary>The music's volume now: its own loudness times the player's level.</summary>
+    public static float MusicVolume => s_live is { } live && live ? live.musicVolume * s_musicLevel : 0f;
+
     public static void PlayTap() => PlayEffect(Tap);
     public static void PlayBlocked() => PlayEffect(Blocked);
     public static void PlayLand() => PlayEffect(Land);
@@ -69,7 +81,7 @@ public class GameAudio : MonoBehaviour
         if (!s_musicOn || s_live is not { } live || !live || live.music is not { } source || source.isPlaying) return;
         if (Clip(Music) is not { } clip) return;
         source.clip = clip;
-        source.volume = live.musicVolume;
+        source.volume = live.musicVolume * s_musicLevel;
         source.Play();
     }
 
@@ -79,7 +91,7 @@ public class GameAudio : MonoBehaviour
     static void PlayEffect(string name)
     {
         if (!soundOn || s_live is not { } live || !live || live.effects is not { } source) return;
-        if (Clip(name) is { } clip) source.PlayOneShot(clip, live.effectsVolume);
+        if (Clip(name) is { } clip) source.PlayOneShot(clip, live.effectsVolume * s_soundLevel);
     }
 
     /// <summary>The clip of Resources/Audio/NAME.wav, read once; a missing or broken file logs one warning and stays silent.</summary>

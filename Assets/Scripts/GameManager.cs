@@ -87,6 +87,8 @@ public class GameManager : MonoBehaviour
             settings.soundOn = record.soundOn;
             // The command line's --colorblind switches the symbols on as well.
             settings.colorBlindOn = record.colorBlindOn || ColorBlindMode.enabled;
+            settings.soundVolume = record.soundVolume;
+            settings.musicVolume = record.musicVolume;
             settings.Init();
         }
         LevelController.Instance.maxLevelId = record.currentLevelId;
@@ -102,6 +104,8 @@ public class GameManager : MonoBehaviour
             record.soundOn = settings.soundOn;
             record.musicOn = settings.musicOn;
             record.colorBlindOn = settings.colorBlindOn;
+            record.soundVolume = settings.soundVolume;
+            record.musicVolume = settings.musicVolume;
         }
         record.appVersion = Application.version;
         record.currentLevelId = LevelController.Instance.maxLevelId;

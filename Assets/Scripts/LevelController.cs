@@ -7,7 +7,7 @@ using Orvane.Tracking;
 /// places the camera, counts and colours the screws and brings the model in. It also turns the model under the
 /// pointer, makes a held piece see-through and hands a tapped screw its tap.
 /// </summary>
-public class LevelController : MonoBehaviour
+public partial class LevelController : MonoBehaviour
 {
     [Serializable]
     public class CustomClass
@@ -555,6 +555,7 @@ public class LevelController : MonoBehaviour
     protected override void Update()
     {
         var tutorial = Tutorial.Instance;
+        TakeUpFraming();
         if (tutorial.inTutorial && UIManager.InGame && !IsPointerOverUIObject())
         {
             if (tutorial.status >= Tutorial.HOLDING_STUFF)
@@ -567,6 +568,7 @@ public class LevelController : MonoBehaviour
         HandleMouseInput();
         ApplyMomentum();
         HandleIdleRotation();
+        EaseFraming();
     }
 
     /// <summary>True when an interface element on the UI layer lies under the pointer.</summary>
@@ -607,7 +609,9 @@ public class LevelController : MonoBehaviour
             previousMousePosition = Input.mousePosition;
             isDragging = false;
             rotationMomentum = Vector3.Zero;
+            idleBlend = 0;
             var ray = cam.ScreenPointToRay(Input.mousePosition);
+            RememberPress(ray);
             if (Physics.SphereCast(ray, 0.08f, out RaycastHit hit, float.PositiveInfinity) &&
                 hit.collider.GetComponent<Stuff>() is not null)
             {
@@ -631,9 +635,7 @@ public class LevelController : MonoBehaviour
                     ax = 0;
                     ay = 0;
                 }
-                var root = currentLevel!.transform;
-                root.Rotate(Vector3.UnitY, ay, Space.World);
-                root.Rotate(cam.transform.right, ax, Space.World);
+                Turn(ax, ay);
                 rotationMomentum = new Vector3(ax * momentumMultiplier, ay * momentumMultiplier, 0);
                 previousMousePosition = Input.mousePosition;
                 idleTimer = 0;
@@ -647,8 +649,13 @@ public class LevelController : MonoBehaviour
             if (currentObject != null) MakeObjectTransparent(false);
             currentObject = null;
             originalMaterials = [];
-            if (isDragging) return;
+            if (isDragging)
+            {
+                pressedScrew = null;
+                return;
+            }
             if (!(tutorial.inTutorial && tutorial.status == Tutorial.HOLDING_STUFF)) SelectObject();
+            pressedScrew = null;
             idleTimer = 0;
             isIdle = false;
         }
@@ -662,23 +669,33 @@ public class LevelController : MonoBehaviour
         var cam = Camera.main;
         if (cam is null) return;
         float t = Time.deltaTime;
-        var root = currentLevel!.transform;
-        root.Rotate(Vector3.UnitY, rotationMomentum.Y * rotationSpeed * t, Space.World);
-        root.Rotate(cam.transform.right, rotationMomentum.X * rotationSpeed * t, Space.World);
+        Turn(rotationMomentum.X * rotationSpeed * t, rotationMomentum.Y * rotationSpeed * t);
         rotationMomentum *= momentumDamping;
         if (rotationMomentum.Length() < 0.01f) rotationMomentum = Vector3.Zero;
     }
 
     void HandleIdleRotation()
     {
-        if (isRotating || !IsZero(rotationMomentum)) return;
+        // Aiming with the pointer, the wheel or a key counts as a touch: the model holds still while the player aims.
+        if (PlayerIsAiming())
+        {
+            idleTimer = 0;
+            isIdle = false;
+        }
+        if (isRotating || !IsZero(rotationMomentum))
+        {
+            idleBlend = 0;
+            return;
+        }
         idleTimer += Time.deltaTime;
         if (idleTimer > idleTimeThreshold && !isIdle)
         {
             isIdle = true;
             Debug.Log("Idle mode activated!");
         }
-        if (isIdle && currentLevel != null) currentLevel!.transform.Rotate(Vector3.UnitY, idleSpeed * Time.deltaTime, Space.World);
+        // The spin eases in over a second and out over a quarter of one.
+        idleBlend = Mathf.MoveTowards(idleBlend, isIdle ? 1f : 0f, Time.deltaTime * (isIdle ? 1f : 4f));
+        if (idleBlend > 0 && currentLevel != null) Turn(0, idleSpeed * Time.deltaTime * EaseCurves.InOutSine(idleBlend));
     }
 
     void MakeObjectTransparent(bool transparent)
@@ -731,10 +748,12 @@ public class LevelController : MonoBehaviour
         Debug.Log("select");
         var cam = Camera.main;
         if (cam is null) return;
-        var ray = cam.ScreenPointToRay(Input.mousePosition);
         var queue = ScrewQueue.Instance;
+        var picked = pressedScrew;
+        pressedScrew = null;
         if (queue.currentScrew == queue.CountOccupied()) return;
-        ScrewAt(ray, screwLayer)?.OnClicked();
+        // The screw under the pointer at the press: the model may have moved under a still pointer since.
+        if (picked != null && !picked.done) picked.OnClicked();
     }
 
     /// <summary>

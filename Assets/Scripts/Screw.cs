@@ -95,6 +95,7 @@ public class Screw : MonoBehaviour
         if (CheckDependenceOnStuff())
         {
             GameAudio.PlayBlocked();
+            TouchFeedback.Blocked(this);
             done = true;
             status = false;
             backing = true;
@@ -180,6 +181,7 @@ public class Screw : MonoBehaviour
                     transform.position = target.position;
                     finish = true;
                     GameAudio.PlayLand();
+                    TouchFeedback.Landed(transform.position);
                     ScrewQueue.Instance.CheckLose();
                 });
             });
@@ -236,6 +238,7 @@ public class Screw : MonoBehaviour
                     transform.position = target.position;
                     transform.SetParent(boxSlot.box, true);
                     GameAudio.PlayLand();
+                    TouchFeedback.Landed(transform.position);
                 });
             });
         });

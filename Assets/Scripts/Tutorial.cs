@@ -95,7 +95,7 @@ public class Tutorial : MonoBehaviour
     {
         status = ROTATING_OBJECT;
         zoom?.SetActive(true);
-        if (guideText is not null) guideText.text = "Slide the screen to rotate";
+        if (guideText is not null) guideText.text = "Drag to turn";
     }
 
     /// <summary>The first drag step during the turning step: on to the zoom.</summary>
@@ -184,7 +184,7 @@ public class Tutorial : MonoBehaviour
             if (guideText is not null)
             {
                 guideText.gameObject.SetActive(true);
-                guideText.text = "Hold an object to reveal inside";
+                guideText.text = "Hold a piece to see inside";
                 guideText.transform.position = new Vector3(Screen.width / 2, Screen.height / 16 * 3, 0);
             }
         }

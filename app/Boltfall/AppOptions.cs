@@ -30,6 +30,7 @@ public sealed class AppOptions
     /// <summary>--bot: the level index the bot loses once on purpose.</summary>
     public int? BotLose { get; private set; }
     public string? Shots { get; private set; }
+    public int? Every { get; private set; }
     public bool Json { get; private set; }
     public bool All { get; private set; }
     /// <summary>editor: the level file to open.</summary>
@@ -122,6 +123,7 @@ public sealed class AppOptions
         readonly Option<bool> demo = new("--demo") { Description = "open the engine's demo scene instead of the game" };
         readonly Option<bool> bot = new("--bot") { Description = "the bot plays level after level and presses the panels' buttons" };
         readonly Option<string?> shots = FullPath("--shots", "DIR", "with --bot: save a picture of every panel the bot meets in DIR");
+        readonly Option<int?> every = Whole("--every", "K", "with --bot --shots: also save a picture every K frames (a sequence to look through)", 1);
         readonly Option<int?> botLose = Whole("--bot-lose", "N", "--bot, and the bot loses level index N once on purpose (gives up, tries again)", 0);
         readonly Option<bool> stats = new("--stats") { Description = "print frame-time figures when the window closes" };
         readonly Option<string?> shotOut = FullPath("--out", "FILE", "the PNG to write");
@@ -212,7 +214,7 @@ public sealed class AppOptions
                 o.Recursive = true;
                 Root.Add(o);
             }
-            AddAll(Root, headless, frames, level, demo, bot, shots, botLose, stats);
+            AddAll(Root, headless, frames, level, demo, bot, shots, every, botLose, stats);
             AddAll(screenshot, shotOut, panel, frames, level, demo, stats);
             AddAll(autoplay, level, levels, all, json);
             AddAll(editor, level, newSize, editorOut, headless, frames);
@@ -277,6 +279,7 @@ public sealed class AppOptions
             o.Bot = r.GetValue(bot) || r.GetValue(botLose) is not null;
             o.BotLose = r.GetValue(botLose);
             o.Shots = r.GetValue(shots);
+            o.Every = r.GetValue(every);
             o.Stats = r.GetValue(stats);
             o.Out = command == editor ? r.GetValue(editorOut) : r.GetValue(shotOut);
             o.Panel = r.GetValue(panel);

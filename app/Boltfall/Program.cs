@@ -155,7 +155,7 @@ public static class Program
         if (o.Bot)
         {
             host.Open();
-            try { WindowPlayer.Play(host, o.Shots, o.BotLose); }
+            try { WindowPlayer.Play(host, o.Shots, o.BotLose, o.Every); }
             finally { host.Close(); }
         }
         else host.Run();

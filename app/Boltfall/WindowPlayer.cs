@@ -7,18 +7,20 @@ namespace Boltfall.App;
 /// <summary>
 /// The --bot run: the autoplay bot plays in the window, one level after another, and takes the way forward on
 /// every panel with the pointer (next after a win, give up and try again after a loss). With a folder for
-/// pictures, every panel it meets is saved as a screenshot.
+/// pictures, every panel it meets is saved as a screenshot, and with --every a picture every K frames.
 /// </summary>
 internal sealed class WindowPlayer : GameHost
 {
     readonly WindowHost _window;
     readonly string? _shots;
+    readonly int _every;
     int _lastPanel = -1, _shotCount;
 
-    WindowPlayer(WindowHost window, string? shots)
+    WindowPlayer(WindowHost window, string? shots, int? every)
     {
         _window = window;
         _shots = shots;
+        _every = every ?? 0;
     }
 
     public override void Frame()
@@ -38,6 +40,8 @@ internal sealed class WindowPlayer : GameHost
         }
         if (_pendingShot > 0 && --_pendingShot == 0 && _shots is not null)
             _window.RequestScreenshot(Path.Combine(_shots, (++_shotCount).ToString("000", CultureInfo.InvariantCulture) + "-" + PanelName(_lastPanel) + ".png"));
+        else if (_every > 0 && _shots is not null && Frames % _every == 0)
+            _window.RequestScreenshot(Path.Combine(_shots, "f" + Frames.ToString("000000", CultureInfo.InvariantCulture) + ".png"));
     }
 
     int _pendingShot;
@@ -55,10 +59,11 @@ internal sealed class WindowPlayer : GameHost
     };
 
     /// <summary>Plays until the window closes or the game quits; level index <paramref name="loseOnce"/> is lost on purpose the first time.</summary>
-    public static void Play(WindowHost window, string? shots, int? loseOnce)
+    /// <param name="every">With <paramref name="shots"/>: also a picture every this many frames.</param>
+    public static void Play(WindowHost window, string? shots, int? loseOnce, int? every = null)
     {
         if (shots is not null) Directory.CreateDirectory(shots);
-        var player = new WindowPlayer(window, shots);
+        var player = new WindowPlayer(window, shots, every);
         while (!Application.quitting)
         {
             var ui = UIManager.Live;

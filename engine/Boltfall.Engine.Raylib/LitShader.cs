@@ -2,7 +2,7 @@ using R = Raylib_cs;
 
 namespace Boltfall.Engine.Raylib;
 
-/// <summary>One directional light, ambient light and a soft highlight, with a per-draw colour, alpha and emission.</summary>
+/// <summary>One directional light, a sky-and-ground ambient light and a soft highlight, with a per-draw colour, alpha and emission.</summary>
 internal sealed class LitShader : IDisposable
 {
     const string VertexSource = """
@@ -65,7 +65,9 @@ internal sealed class LitShader : IDisposable
                 vec3 h = normalize(l + v);
                 float shininess = mix(8.0, 96.0, gloss);
                 float specular = nl > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * mix(0.05, 0.45, gloss) : 0.0;
-                rgb = baseColor.rgb * (ambient + lightColor * mix(nl, wrap, 0.25)) + lightColor * specular;
+                // Sky above, warm ground below: a face turned from the light keeps its colour instead of going grey.
+                vec3 hemi = ambient * mix(vec3(0.86, 0.8, 0.74), vec3(1.12, 1.16, 1.24), n.y * 0.5 + 0.5);
+                rgb = baseColor.rgb * (hemi + lightColor * mix(nl, wrap, 0.25)) + lightColor * specular;
             }
             rgb += emission;
             float a = opaque > 0.5 ? 1.0 : baseColor.a;

@@ -33,7 +33,7 @@ public class RecordKillTests : IDisposable
             if (!File.Exists(file)) continue;
             using var doc = JsonDocument.Parse(File.ReadAllText(file));
             var root = doc.RootElement;
-            Assert.Equal(["currentLevelId", "vibrationOn", "soundOn", "musicOn", "appVersion", "colorBlindOn"], root.EnumerateObject().Select(e => e.Name));
+            Assert.Equal(["currentLevelId", "vibrationOn", "soundOn", "musicOn", "appVersion", "colorBlindOn", "soundVolume", "musicVolume"], root.EnumerateObject().Select(e => e.Name));
             int id = root.GetProperty("currentLevelId").GetInt32();
             Assert.Equal(new string('v', id % 200), root.GetProperty("appVersion").GetString());
             Assert.True(id >= 1, $"round {round}: level id {id}");

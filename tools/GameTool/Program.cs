@@ -6,10 +6,11 @@ using Boltfall.Engine.Raylib;
 //   generate [ASSETS]                 write materials, level templates, level pictures, the icon and the game scene
 //   play [LEVEL|all] [SEED]           let the bot play levels in the headless host
 //   record-stress DIR                 save the player record in DIR over and over until killed (the kill check)
-//   shot LEVEL OUT.png [SECONDS] [hold] [play] [zoom]
+//   shot LEVEL OUT.png [SECONDS] [hold] [play] [zoom] [blocked] [seq]
 //                                     open a level in the window and save a screenshot after SECONDS;
 //                                     "hold" makes a piece see-through, "play" lets the bot play first,
-//                                     "zoom" moves the zoom slider to 100 %
+//                                     "zoom" moves the zoom slider to 100 %, "blocked" taps a blocked screw
+//                                     in view, "seq" saves a picture every 4 frames for a second (OUT-NN.png)
 //   shot --sheet OUT.png              one picture of every level's first frame once it has come in
 //   panel OUT.png [WxH]               save a screenshot of a sample panel built with UiKit
 //   icon [ASSETS]                     draw the program's icon into Assets/Icon (PNG sizes, .ico, .icns)
@@ -135,7 +136,7 @@ switch (command)
         return Sheet(Path.GetFullPath(args[2]));
     case "shot":
         return Shot(int.Parse(args[1]), args[2], args.Length > 3 && float.TryParse(args[3], CultureInfo.InvariantCulture, out float s) ? s : 5f,
-            args.Contains("hold"), args.Contains("play"), args.Contains("zoom"));
+            args.Contains("hold"), args.Contains("play"), args.Contains("zoom"), args.Contains("blocked"), args.Contains("seq"));
     case "panel":
     {
         int w = 540, h = 960;
@@ -153,7 +154,7 @@ finally
     if (tuneData is not null) Directory.Delete(tuneData, true);
 }
 
-static int Shot(int level, string output, float seconds, bool hold, bool play, bool zoom)
+static int Shot(int level, string output, float seconds, bool hold, bool play, bool zoom, bool blocked = false, bool sequence = false)
 {
     var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, FixedFrameTime = 1f / 60f });
     // One seed, so pictures of the same level compare.
@@ -183,13 +184,41 @@ static int Shot(int level, string output, float seconds, bool hold, bool play, b
         float wait = headless is null ? seconds : 0.5f;
         if (frame == (int)(wait * 60) && hold) MakeSeeThrough();
         if (frame == (int)(wait * 60) - 30 && zoom && UIManager.Live?.ingamePanel?.zoom is { } slider) slider.value = 1f;
-        if (frame == (int)(wait * 60) + 2) host.RequestScreenshot(output);
-        if (frame > (int)(wait * 60) + 6) Application.Quit();
+        if (frame == (int)(wait * 60) && blocked) TapBlockedScrew();
+        int at = (int)(wait * 60);
+        if (!sequence && frame == at + 2) host.RequestScreenshot(output);
+        // A sequence: a picture every 4 frames for a second, named OUT-00.png, OUT-01.png, ...
+        if (sequence && frame >= at && frame <= at + 60 && (frame - at) % 4 == 0)
+            host.RequestScreenshot(Path.ChangeExtension(output, null) + "-" + ((frame - at) / 4).ToString("00", CultureInfo.InvariantCulture) + ".png");
+        if (frame > at + (sequence ? 62 : 6)) Application.Quit();
     };
     host.Run();
     EngineLoop.Quit();
     Console.WriteLine("wrote " + output);
     return 0;
+}
+
+/// <summary>Taps a screw in view whose way out a piece blocks, as a player would by mistake.</summary>
+static void TapBlockedScrew()
+{
+    var level = LevelController.Instance.currentLevel;
+    if (level == null) return;
+    foreach (var screw in Level.ScrewsOf(level!.transform))
+        if (!screw.done && screw.CheckDependenceOnStuff() && InView(screw))
+        {
+            screw.OnClicked();
+            return;
+        }
+    Console.Error.WriteLine("no blocked screw in view");
+}
+
+static bool InView(Screw screw)
+{
+    var cam = Camera.main;
+    if (cam is null) return false;
+    var p = cam.WorldToScreenPoint(screw.transform.position + screw.transform.up * GameMeshes.HeadHeight * 0.6f * screw.transform.lossyScale.Y);
+    return p.Z > 0 && p.X > 0 && p.X < Screen.width && p.Y > 0 && p.Y < Screen.height &&
+           LevelController.ScrewAt(cam.ScreenPointToRay(new Vector3(p.X, p.Y, 0)), LevelController.Instance.screwLayer) == screw;
 }
 
 static int Sheet(string output)

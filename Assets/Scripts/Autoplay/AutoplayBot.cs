@@ -233,18 +233,19 @@ public sealed class AutoplayBot
         _host.RunFrames(2);
     }
 
-    /// <summary>Drags the model round: mostly sideways, now and then up or down to see the top and bottom.</summary>
+    static readonly float[] PitchTargets = [0f, 30f, 60f, 80f, 60f, 30f, 0f, -30f, -60f, -80f, -60f, -30f];
+    /// <summary>About how many pixels of an 8-frame drag, with its coasting, tip the model by one degree.</summary>
+    const float PixelsPerDegree = 3.1f;
+
+    /// <summary>Drags the model round, tipping it a step toward or away from the camera each time.</summary>
     void Turn()
     {
         _turns++;
         Note($"turn {_turns}; {Rows()}");
         var from = new Vector2(Screen.width * 0.5f, Screen.height * 0.42f);
-        var delta = (_turns % 8) switch
-        {
-            3 => new Vector2(0, 110),
-            7 => new Vector2(0, -110),
-            _ => new Vector2(200, 0),
-        };
+        // The model turns as a turntable: each turn goes on round and tips it a step further, from level to fully
+        // tipped toward the camera, back through level to fully tipped away, so every side comes into view.
+        var delta = new Vector2(200, (PitchTargets[_turns % PitchTargets.Length] - LevelController.Instance.pitch) * PixelsPerDegree);
         _host.Press(from);
         _host.Drag(from + delta, 8);
         _host.Release();

@@ -47,6 +47,8 @@ public static class GameSceneBuilder
         gm.gameConfig = Resources.Load<GameConfig>("GameConfig");
         Root("MaxEventReceive").AddComponent<Brackenfold.MaxEventReceive>();
         Root("GameAudio").AddComponent<GameAudio>();
+        Root("TouchFeedback").AddComponent<TouchFeedback>();
+        Root("ContactShadow").AddComponent<ContactShadow>();
 
         var uiRoot = Root("UIManager");
         var ui = uiRoot.AddComponent<UIManager>();
@@ -154,6 +156,13 @@ public static class GameSceneBuilder
         clear.transform.SetParent(row.transform, false);
         clear.transform.localPosition = new Vector3(0, -0.75f, 0);
         queue.clearPos = clear.transform;
+        // The tray the parked screws sit in, just below their heads' line.
+        var tray = new GameObject("ParkingTray");
+        tray.transform.SetParent(row.transform, false);
+        tray.transform.localPosition = new Vector3(0, -0.75f - 0.2f, 0.1f);
+        tray.AddComponent<MeshFilter>().sharedMesh = Primitives.SharedMesh(PrimitiveType.Cube);
+        tray.AddComponent<MeshRenderer>().sharedMaterials = [ContentAssets.Material("HoleTile")];
+        tray.AddComponent<ParkingTray>().parked = clear.transform;
     }
 
     // ---- interface ----
@@ -238,9 +247,9 @@ public static class GameSceneBuilder
         var win = UiKit.Stretch("Win", card);
         UiKit.Label("Title", win, "Level complete!", UiKit.TitleSize + 4, UiKit.Accent, Centre, new Vector2(0, 290), new Vector2(840, 130), bold: true);
         UiKit.Label("Subtitle", win, "Every screw is out.", UiKit.BodySize + 4, UiKit.Muted, Centre, new Vector2(0, 190), new Vector2(840, 70));
-        UiKit.Button("Next", win, "Next level", done, nameof(UILevelDone.Next), Centre, new Vector2(0, -30), new Vector2(620, 150), UiKit.Accent,
+        var next = UiKit.Button("Next", win, "Next level", done, nameof(UILevelDone.Next), Centre, new Vector2(0, -30), new Vector2(620, 150), UiKit.Accent,
             UiKit.ButtonSize + 8);
-        UiKit.Button("Back", win, "Home", done, nameof(UILevelDone.Back), Centre, new Vector2(0, -240), new Vector2(620, 120), UiKit.Quiet);
+        var home = UiKit.Button("Back", win, "Home", done, nameof(UILevelDone.Back), Centre, new Vector2(0, -240), new Vector2(620, 120), UiKit.Quiet);
         done.win = win.gameObject;
 
         var lose = UiKit.Stretch("Lose", card);
@@ -249,10 +258,22 @@ public static class GameSceneBuilder
         done.progress = UiKit.Bar("Progress", lose, Centre, new Vector2(0, 130), new Vector2(660, 52), UiKit.Warm);
         done.progressText = UiKit.Label("ProgressText", lose, "0%", UiKit.HeadingSize, UiKit.Ink, Centre, new Vector2(0, 50), new Vector2(400, 80),
             bold: true);
-        UiKit.Button("Replay", lose, "Try again", done, nameof(UILevelDone.Replay), Centre, new Vector2(0, -100), new Vector2(620, 150), UiKit.Accent,
+        var replay = UiKit.Button("Replay", lose, "Try again", done, nameof(UILevelDone.Replay), Centre, new Vector2(0, -100), new Vector2(620, 150), UiKit.Accent,
             UiKit.ButtonSize + 8);
-        UiKit.Button("Back", lose, "Home", done, nameof(UILevelDone.Back), Centre, new Vector2(0, -300), new Vector2(620, 120), UiKit.Quiet);
+        var loseHome = UiKit.Button("Back", lose, "Home", done, nameof(UILevelDone.Back), Centre, new Vector2(0, -300), new Vector2(620, 120), UiKit.Quiet);
         done.lose = lose.gameObject;
+
+        // The motion of the card, the banner with the level number above it and the confetti in front of all.
+        var show = panel.gameObject.AddComponent<LevelEndShow>();
+        show.card = card;
+        var banner = UiKit.RoundedPanel("Banner", panel, UiKit.Warm, Centre, new Vector2(0, 520), new Vector2(620, 150), 40f);
+        show.banner = banner.rectTransform;
+        show.bannerText = UiKit.Label("Text", banner.transform, "Level 1", UiKit.TitleSize, Color.white, Centre, Vector2.Zero, new Vector2(600, 140), bold: true);
+        banner.gameObject.SetActive(false);
+        show.winButtons = [(RectTransform)next.transform, (RectTransform)home.transform];
+        show.loseButtons = [(RectTransform)replay.transform, (RectTransform)loseHome.transform];
+        var confetti = UiKit.Stretch("Confetti", panel);
+        show.confetti = confetti.gameObject.AddComponent<Confetti>();
 
         panel.gameObject.SetActive(false);
         return done;

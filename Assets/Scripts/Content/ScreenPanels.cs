@@ -50,7 +50,8 @@ public static class ScreenPanels
         var home = panel.gameObject.AddComponent<UIHome>();
         Title(panel, new Vector2(0, 400));
         UiKit.Label("Tagline", panel, "Unscrew. Sort. Clear.", UiKit.HeadingSize, UiKit.Muted, Centre, new Vector2(0, 185), new Vector2(1000, 80));
-        UiKit.Button("Play", panel, "Play", home, nameof(UIHome.StartGame), Centre, new Vector2(0, -60), new Vector2(640, 180), UiKit.Accent, 90);
+        var play = UiKit.Button("Play", panel, "Play", home, nameof(UIHome.StartGame), Centre, new Vector2(0, -60), new Vector2(740, 180), UiKit.Accent, 80);
+        play.gameObject.AddComponent<PlayLabel>().label = play.GetComponentInChildren<Text>(true);
         UiKit.Button("Levels", panel, "Levels", home, nameof(UIHome.SelectLevel), Centre, new Vector2(0, -270), new Vector2(520, 130),
             UiKit.Secondary, UiKit.HeadingSize);
         UiKit.Button("Settings", panel, "Settings", home, nameof(UIHome.Settings), Centre, new Vector2(0, -430), new Vector2(520, 130),
@@ -102,6 +103,9 @@ public static class ScreenPanels
         select.scrollViewContent = content.gameObject;
         select.levelPrefab = LevelButton(panel);
         select.lockSprite = Resources.Load<Sprite>(LockSpriteName);
+        var marks = panel.gameObject.AddComponent<LevelSelectMarks>();
+        marks.select = select;
+        marks.lockedNote = UiKit.PopUp("LockedNote", panel, LevelSelectMarks.LockedText(0));
         panel.gameObject.SetActive(false);
         return select;
     }
@@ -116,6 +120,11 @@ public static class ScreenPanels
         UiKit.Label("Number", background.transform, "1", UiKit.HeadingSize + 8, UiKit.Ink, BottomCentre, new Vector2(0, 4), new Vector2(250, 80),
             bold: true, pivot: BottomCentre);
         ChallengeBadge(background.transform, new Vector2(0, 18), new Vector2(120, 44), UiKit.SmallSize);
+        // Shown on a level won.
+        var tick = UiKit.RoundedPanel("Tick", background.transform, UiKit.Accent, TopRight, new Vector2(12, 12), new Vector2(84, 84), 42f, pivot: TopRight);
+        tick.raycastTarget = false;
+        UiKit.Label("Mark", tick.transform, "\u2713", UiKit.HeadingSize, Color.white, Centre, Vector2.Zero, new Vector2(84, 84), bold: true);
+        tick.gameObject.SetActive(false);
         var button = background.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
         button.colors = UiKit.Tints;
@@ -139,6 +148,9 @@ public static class ScreenPanels
         settings.vibrationSlider = SwitchRow("Vibration", card, 130, settings, nameof(UISettings.ToggleVibration));
         settings.soundSlider = SwitchRow("Sound", card, 10, settings, nameof(UISettings.ToggleSound));
         settings.musicSlider = SwitchRow("Music", card, -110, settings, nameof(UISettings.ToggleMusic));
+        // The volumes beside their switches.
+        settings.soundVolumeSlider = VolumeSlider(card.Find("Sound")!, settings, nameof(UISettings.OnSoundVolume));
+        settings.musicVolumeSlider = VolumeSlider(card.Find("Music")!, settings, nameof(UISettings.OnMusicVolume));
         settings.colorBlindSlider = SwitchRow("Symbols", card, -230, settings, nameof(UISettings.ToggleColorBlind));
 
         // The in-game buttons sit on a card of their own under the switches.
@@ -152,6 +164,15 @@ public static class ScreenPanels
         settings.InGameSettings = group.gameObject;
         panel.gameObject.SetActive(false);
         return settings;
+    }
+
+    /// <summary>A volume slider in the row of a switch, between its name and the switch.</summary>
+    static Slider VolumeSlider(Transform row, UISettings settings, string method)
+    {
+        var slider = UiKit.Slider("Volume", row, new Vector2(0, 0.5f), new Vector2(215, 0), new Vector2(230, 24), UiKit.Secondary, settings, method,
+            pivot: new Vector2(0, 0.5f));
+        slider.value = 1f;
+        return slider;
     }
 
     /// <summary>A row of the settings card: child 0 the name, child 1 the switch.</summary>
@@ -174,6 +195,8 @@ public static class ScreenPanels
             bold: true);
 
         var strip = UiKit.Rect("LevelStrip", panel, TopCentre, new Vector2(0, -10), new Vector2(620, 104));
+        var layout = panel.gameObject.AddComponent<HudLayout>();
+        layout.strip = strip;
         hud.levelBackgrounds = new Image[5];
         hud.levelBadges = new Text[5];
         hud.lines = new Image[4];
@@ -201,6 +224,7 @@ public static class ScreenPanels
         row.anchorMin = row.anchorMax = row.pivot = BottomCentre;
         row.anchoredPosition = new Vector2(0, 160);
         row.sizeDelta = new Vector2(960, 160);
+        layout.boosters = row;
         (hud.extraBox, hud.extraBoxPlus) = Booster("ExtraBox", row, -320, "Extra Box", UiKit.Violet, hud, nameof(UIIngame.ExtraBox));
         (hud.extraHole, hud.extraHolePlus) = Booster("ExtraHole", row, 0, "Extra Hole", UiKit.Teal, hud, nameof(UIIngame.ExtraHole));
         (hud.emptyHole, hud.emptyHolePlus) = Booster("EmptyHoles", row, 320, "Empty Holes", UiKit.Secondary, hud, nameof(UIIngame.EmptyHoles));

@@ -105,29 +105,56 @@ public static class SoundSynth
         return Normalise(buf, peak);
     }
 
+    /// <summary>
+    /// The music: 32 bars at 120 beats a minute (64 s) in four sections of eight bars -- the theme, a bridge on other
+    /// chords, the theme with a melody over it, and a closing section -- each with its own arpeggio pattern, so the
+    /// loop does not repeat every few seconds. The tails of the last bar wrap round to the start, so it loops
+    /// seamlessly.
+    /// </summary>
     static short[] Music()
     {
-        const float beat = 0.5f;                     // 120 beats a minute, four bars of four beats: 8 s
-        float[][] chords =
+        const float beat = 0.5f;
+        const float C = 261.63f, D = 293.66f, E = 329.63f, F = 349.23f, G = 392f, A = 440f, B = 493.88f;
+        float[] cMajor = [C, E, G], aMinor = [A / 2, C, E], fMajor = [F / 2, A / 2, C], gMajor = [G / 2, B / 2, D];
+        float[] eMinor = [E / 2, G / 2, B / 2], dMinor = [D / 2, F / 2, A / 2];
+        float[][][] sections =
         [
-            [261.63f, 329.63f, 392f],                // C
-            [220f, 261.63f, 329.63f],                // A minor
-            [174.61f, 220f, 261.63f],                // F
-            [196f, 246.94f, 293.66f],                // G
+            [cMajor, aMinor, fMajor, gMajor, cMajor, aMinor, fMajor, gMajor],
+            [fMajor, gMajor, eMinor, aMinor, dMinor, gMajor, cMajor, gMajor],
+            [cMajor, aMinor, fMajor, gMajor, cMajor, aMinor, fMajor, gMajor],
+            [aMinor, fMajor, cMajor, gMajor, aMinor, fMajor, dMinor, gMajor],
         ];
-        var buf = Buffer(16 * beat);
-        for (int bar = 0; bar < 4; bar++)
+        // Arpeggio steps per section, as indexes into root, third, fifth, octave.
+        int[][] patterns = [[0, 1, 2, 3, 2, 1, 2, 3], [0, 2, 1, 2, 3, 2, 1, 2], [0, 1, 2, 1, 3, 2, 1, 2], [3, 2, 1, 0, 1, 2, 3, 2]];
+        // The melody of the third and fourth sections: one note a beat, 0 a rest.
+        float[] melody =
+        [
+            E * 2, 0, G * 2, E * 2, C * 2, 0, A, 0, C * 2, 0, A, C * 2, A, 0, G, 0,
+            E * 2, 0, G * 2, A * 2, G * 2, 0, E * 2, 0, D * 2, 0, C * 2, D * 2, B, 0, G, 0,
+        ];
+        const int barsPerSection = 8;
+        int bars = sections.Length * barsPerSection;
+        var buf = Buffer(bars * 4 * beat);
+        for (int bar = 0; bar < bars; bar++)
         {
+            int section = bar / barsPerSection;
             float at = bar * 4 * beat;
-            var c = chords[bar];
-            // A soft pad held over the bar; its tail wraps round to the start so the loop is seamless.
-            foreach (float f in c) Tone(buf, at, f, 0.16f, 0.25f, 1.6f, 4 * beat + 0.8f, [1f, 0.15f], wrap: true);
+            var c = sections[section][bar % barsPerSection];
+            float[] notes = [c[0], c[1], c[2], c[0] * 2f];
+            // A soft pad held over the bar, quieter in the bridge.
+            float pad = section == 1 ? 0.12f : 0.16f;
+            foreach (float f in c) Tone(buf, at, f, pad, 0.25f, 1.6f, 4 * beat + 0.8f, [1f, 0.15f], wrap: true);
             Tone(buf, at, c[0] / 2f, 0.3f, 0.01f, 0.7f, 2 * beat + 0.4f, [1f, 0.2f], wrap: true);
-            Tone(buf, at + 2 * beat, c[0] / 2f, 0.22f, 0.01f, 0.6f, 2 * beat + 0.4f, [1f, 0.2f], wrap: true);
-            // A plucked arpeggio in eighths: root, third, fifth, octave and back.
-            float[] pattern = [c[0], c[1], c[2], c[0] * 2f, c[2], c[1], c[2], c[0] * 2f];
+            Tone(buf, at + 2 * beat, c[section == 3 ? 2 : 0] / 2f, 0.22f, 0.01f, 0.6f, 2 * beat + 0.4f, [1f, 0.2f], wrap: true);
+            var pattern = patterns[section];
             for (int k = 0; k < pattern.Length; k++)
-                Tone(buf, at + k * beat / 2f, pattern[k] * 2f, 0.12f, 0.004f, 0.18f, 0.6f, [1f, 0.25f], wrap: true);
+                Tone(buf, at + k * beat / 2f, notes[pattern[k]] * 2f, section == 2 ? 0.08f : 0.12f, 0.004f, 0.18f, 0.6f, [1f, 0.25f], wrap: true);
+            if (section >= 2)
+                for (int k = 0; k < 4; k++)
+                {
+                    float note = melody[(bar % barsPerSection) * 4 % melody.Length + k];
+                    if (note > 0) Tone(buf, at + k * beat, note, 0.11f, 0.02f, 0.45f, beat + 0.5f, [1f, 0.4f, 0.1f], wrap: true);
+                }
         }
         return Normalise(buf, 0.5f);
     }

@@ -13,7 +13,7 @@ public static class UiKit
     public const float Radius = 36f;
 
     /// <summary>Text sizes that read well at 540 x 960 and scale with the window.</summary>
-    public const int TitleSize = 76, HeadingSize = 56, ButtonSize = 48, BodySize = 40, SmallSize = 34;
+    public const int TitleSize = 76, HeadingSize = 56, ButtonSize = 48, BodySize = 40, SmallSize = 36;
 
     /// <summary>Dark text on light panels.</summary>
     public static readonly Color Ink = new(0.17f, 0.2f, 0.26f, 1f);
@@ -84,7 +84,7 @@ public static class UiKit
         return rt;
     }
 
-    /// <summary>The screen-space canvas, scaled from the 1080 x 1920 reference halfway between width and height.</summary>
+    /// <summary>The screen-space canvas, scaled from the 1080 x 1920 reference by the window's shorter side.</summary>
     public static Transform Canvas(Transform parent)
     {
         var go = new GameObject("Canvas", typeof(RectTransform)) { layer = UILayer };
@@ -94,8 +94,9 @@ public static class UiKit
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = new Vector2(1080, 1920);
-        // The whole reference canvas stays in view: a wide window scales by its height, as the 3D view does.
-        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        // Scaled by the window's shorter side, so a wide, short window keeps its text as large as a tall one of the
+        // same width; the panels are anchored to the edges and the middle, so they spread over a wide canvas.
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.ShorterSide;
         return go.transform;
     }
 

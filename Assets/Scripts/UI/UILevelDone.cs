@@ -43,7 +43,7 @@ public class UILevelDone : BaseUI
             if (progress is { } slider)
             {
                 slider.value = 0;
-                slider.DOValue(GameManager.Instance.progress, 2f).SetEase(Ease.OutCubic)
+                slider.DOValue(ShareOut(GameManager.Instance), 2f).SetEase(Ease.OutCubic)
                     .OnUpdate(() => { if (progressText is not null) progressText.text = UILoading.PercentText(slider.value); });
             }
             status = FirebaseParameter.LOSE;
@@ -51,6 +51,7 @@ public class UILevelDone : BaseUI
             win?.SetActive(false);
             lose?.SetActive(true);
         }
+        GetComponent<LevelEndShow>()?.Play(winning, played + 1, lc.currentLevel != null ? lc.currentLevel!.GetComponent<Level>()?.level_difficulty ?? 0f : 0f);
         TrackingManager.TrackEvent(FirebaseParameter.END_LEVEL,
         [
             new AnalyticsParameter(FirebaseParameter.LEVEL, (played + 1).ToString(CultureInfo.InvariantCulture)),
@@ -58,6 +59,13 @@ public class UILevelDone : BaseUI
             new AnalyticsParameter(FirebaseParameter.TIME_STAMP, PlayedSeconds(Time.time, lc.timeStamp).ToString(CultureInfo.InvariantCulture)),
         ]);
     }
+
+    /// <summary>
+    /// The share of the level's screws taken out by now: the progress shown at a loss. The game manager's own
+    /// progress moves only when a box leaves, so it lags behind the screws taken.
+    /// </summary>
+    public static float ShareOut(GameManager gm) =>
+        gm.totalScrew > 0 ? Math.Clamp(1f - (float)gm.screws / gm.totalScrew, 0f, 1f) : 0f;
 
     /// <summary>Whole seconds from the level's start to now, halves to the even number.</summary>
     public static int PlayedSeconds(float now, float startedAt) => Mathf.RoundToInt(now - startedAt);

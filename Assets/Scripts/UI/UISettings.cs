@@ -15,6 +15,11 @@ public class UISettings : BaseUI
     /// <summary>Colour-blind mode: every screw and box shows the symbol of its colour.</summary>
     public bool colorBlindOn;
     public Slider? colorBlindSlider;
+    /// <summary>Loudness of the effects and of the music, 0 to 1, kept in the player record.</summary>
+    public float soundVolume = 1f;
+    public float musicVolume = 1f;
+    public Slider? soundVolumeSlider;
+    public Slider? musicVolumeSlider;
 
     /// <summary>Seconds a switch takes to slide to its other side.</summary>
     public const float SwitchDuration = 0.5f;
@@ -61,11 +66,29 @@ public class UISettings : BaseUI
         Apply();
     }
 
-    /// <summary>Hands the sound, music and symbol switches to the audio and the colour-blind mode.</summary>
+    /// <summary>The effects' volume slider moved.</summary>
+    public void OnSoundVolume(float value)
+    {
+        soundVolume = Volume(value);
+        Apply();
+    }
+
+    /// <summary>The music's volume slider moved.</summary>
+    public void OnMusicVolume(float value)
+    {
+        musicVolume = Volume(value);
+        Apply();
+    }
+
+    /// <summary>A volume from 0 to 1; anything else (a broken record) is full volume or the nearest end.</summary>
+    public static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+
+    /// <summary>Hands the sound, music and symbol switches and the volumes to the audio and the colour-blind mode.</summary>
     void Apply()
     {
         GameAudio.soundOn = soundOn;
         GameAudio.musicOn = musicOn;
+        GameAudio.SetLevels(soundVolume, musicVolume);
         ColorBlindMode.enabled = colorBlindOn;
     }
 
@@ -88,6 +111,10 @@ public class UISettings : BaseUI
             colorBlindSlider.DOKill();
             colorBlindSlider.value = colorBlindOn ? 1 : 0;
         }
+        soundVolume = Volume(soundVolume);
+        musicVolume = Volume(musicVolume);
+        if (soundVolumeSlider is not null) soundVolumeSlider.value = soundVolume;
+        if (musicVolumeSlider is not null) musicVolumeSlider.value = musicVolume;
         Apply();
     }
 

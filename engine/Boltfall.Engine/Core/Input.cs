@@ -45,6 +45,8 @@ public static class Input
     public static bool GetKey(KeyCode k) => _held.Contains(k);
     public static bool GetKeyDown(KeyCode k) => _held.Contains(k) && !_prevHeld.Contains(k);
     public static bool GetKeyUp(KeyCode k) => !_held.Contains(k) && _prevHeld.Contains(k);
+    /// <summary>A key of the keyboard is held this frame.</summary>
+    public static bool anyKeyHeld => _held.Count > 0;
     public static bool anyKey => _held.Count > 0 || _buttons.Any(b => b);
     public static bool anyKeyDown => _held.Except(_prevHeld).Any() || Enumerable.Range(0, 3).Any(GetMouseButtonDown);
 

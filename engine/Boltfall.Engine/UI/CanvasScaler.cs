@@ -7,7 +7,12 @@ public sealed class CanvasScaler : Behaviour
 {
     public enum ScaleMode { ConstantPixelSize = 0, ScaleWithScreenSize = 1, ConstantPhysicalSize = 2 }
 
-    public enum ScreenMatchMode { MatchWidthOrHeight = 0, Expand = 1, Shrink = 2 }
+    /// <summary>
+    /// How the screen is matched to the reference: by width or height (blended), the smaller or larger of the two
+    /// ratios, or the screen's shorter side against the reference's shorter side (a window of any shape then shows
+    /// its interface at the same size for the same shorter side).
+    /// </summary>
+    public enum ScreenMatchMode { MatchWidthOrHeight = 0, Expand = 1, Shrink = 2, ShorterSide = 3 }
 
     public ScaleMode uiScaleMode = ScaleMode.ScaleWithScreenSize;
     /// <summary>The factor used in constant pixel size mode.</summary>
@@ -38,6 +43,7 @@ public sealed class CanvasScaler : Behaviour
         {
             ScreenMatchMode.Expand => MathF.Min(sx, sy),
             ScreenMatchMode.Shrink => MathF.Max(sx, sy),
+            ScreenMatchMode.ShorterSide => MathF.Max(1f, MathF.Min(screenWidth, screenHeight)) / MathF.Min(rw, rh),
             _ => MathF.Pow(2f, Mathf.Lerp(MathF.Log2(sx), MathF.Log2(sy), Mathf.Clamp01(matchWidthOrHeight))),
         };
     }

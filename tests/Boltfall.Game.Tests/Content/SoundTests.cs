@@ -15,9 +15,9 @@ public class SoundTests
         Assert.Equal(file.Length - 8, BitConverter.ToInt32(file, 4));
         Assert.True(WavFile.TryReadDuration(file, out float seconds));
         Assert.Equal((float)samples.Length / SoundSynth.SampleRate, seconds, 3f);
-        if (name == GameAudio.Music) Assert.Equal(8f, seconds, 2f);
+        if (name == GameAudio.Music) Assert.Equal(64f, seconds, 2f);
         else Assert.InRange(seconds, 0.03f, 1.5f);
-        Assert.True(file.Length < 400_000);
+        Assert.True(file.Length < (name == GameAudio.Music ? 3_000_000 : 400_000));
         Assert.Equal(samples, Samples(name));
         // Loud enough to hear, never clipped, and silent at the end (no click when it stops).
         int peak = samples.Max(s => Math.Abs((int)s));

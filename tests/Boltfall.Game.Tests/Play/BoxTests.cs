@@ -67,6 +67,11 @@ public class BoxTests
         Assert.Equal(0, GameSession.Holes.CountOccupied());
         s.Seconds(0.3f);
         Assert.Equal(2, GameSession.Holes.clearPos!.childCount);
+        // They sit apart in a tray that shows while they are parked.
+        s.Seconds(0.5f);
+        var tray = GameSession.Holes.transform.Find("ParkingTray")!;
+        Assert.True(tray.GetComponent<MeshRenderer>()!.enabled);
+        Assert.True(Vector3.Distance(screws[0].transform.position, screws[1].transform.position) > 0.1f);
 
         GameSession.Boxes.NewBox(4);
         var box = GameSession.ShownBoxes().Single(b => b.colorId == 4);
@@ -74,5 +79,7 @@ public class BoxTests
         Assert.Same(box.transform, screws[0].transform.parent);
         Assert.Same(box.transform, screws[1].transform.parent);
         Assert.Equal(0, GameSession.Holes.clearPos!.childCount);
+        s.Host.Frame();
+        Assert.False(tray.GetComponent<MeshRenderer>()!.enabled);
     }
 }

@@ -32,6 +32,13 @@ public class LoseTests
         Assert.Equal(UIManager.LEVEL_DONE_PANEL, UIManager.Live!.currentPanel);
         Assert.False(UIManager.Live!.levelDonePanel!.winningg);
         Assert.True(UIManager.Live!.levelDonePanel!.lose!.activeSelf);
+
+        // The progress shown is the share of screws out at the loss, though no box has left yet.
+        s.Seconds(2.2f);
+        var done = UIManager.Live!.levelDonePanel!;
+        Assert.Equal(5f / 6f, done.progress!.value, 3);
+        Assert.Equal(UILoading.PercentText(5f / 6f), done.progressText!.text);
+        Assert.Equal(0f, GameSession.Game.progress);
     }
 
     [Fact]

@@ -25,6 +25,30 @@ public class TapTests
     }
 
     [Fact]
+    public void A_blocked_tap_outlines_the_piece_in_the_way_for_a_moment_and_a_landing_throws_sparks()
+    {
+        EngineLoop.Reset();
+        var s = GameSession.With(TestLevels.Blocked());
+        var screws = GameSession.ModelScrews();
+        var (blocked, cubeScrew) = (screws[0], screws[2]);
+        var blocker = blocked.BlockingPiece();
+        Assert.NotNull(blocker);
+
+        s.Tap(blocked);
+        Assert.Same(blocker!.transform, TouchFeedback.Instance.outlined);
+        s.Seconds(TouchFeedback.BlockedTime + 0.1f);
+        Assert.Null(TouchFeedback.Instance.outlined);
+
+        GameSession.Colour([cubeScrew], GameSession.ShownBoxes()[0].colorId);
+        s.Tap(cubeScrew);
+        Assert.True(s.Host.RunUntil(() => cubeScrew.finish, 120));
+        s.Host.Frame();
+        Assert.Equal(TouchFeedback.SparksPerLanding, TouchFeedback.Instance.sparksFlying);
+        s.Seconds(TouchFeedback.SparkTime + 0.05f);
+        Assert.Equal(0, TouchFeedback.Instance.sparksFlying);
+    }
+
+    [Fact]
     public void A_shake_cut_short_by_the_screw_leaving_does_not_block_later_taps()
     {
         EngineLoop.Reset();

@@ -74,7 +74,10 @@ public class LevelEndTests
     public void A_loss_animates_how_far_the_player_got_and_saves_nothing()
     {
         var run = Playing(3, 3);
-        GameManager.Instance.progress = 0.125f;
+        // One screw of eight out: the share shown, whatever the progress the boxes have counted.
+        GameManager.Instance.totalScrew = 8;
+        GameManager.Instance.screws = 7;
+        GameManager.Instance.progress = 0f;
         var before = File.ReadAllText(DataManager.FilePath);
         int played = Mathf.RoundToInt(Time.time - Launch.Controller.timeStamp);
         Launch.UI.levelDonePanel!.OnLevelDone(false);

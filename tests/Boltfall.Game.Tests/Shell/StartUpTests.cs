@@ -10,7 +10,7 @@ public class StartUpTests
         var run = Launch.Start();
         Assert.Equal(UIManager.LOADING_PANEL, run.Panel);
         Assert.True(Launch.Controller.anim, "the level start runs behind the bar");
-        Assert.Equal($"{{\"currentLevelId\":0,\"vibrationOn\":true,\"soundOn\":true,\"musicOn\":true,\"appVersion\":\"{Application.version}\",\"colorBlindOn\":false}}",
+        Assert.Equal($"{{\"currentLevelId\":0,\"vibrationOn\":true,\"soundOn\":true,\"musicOn\":true,\"appVersion\":\"{Application.version}\",\"colorBlindOn\":false,\"soundVolume\":1,\"musicVolume\":1}}",
             File.ReadAllText(DataManager.FilePath));
         run.UntilPlayable();
         Assert.Equal(0, Launch.Controller.currentLevelId);
@@ -85,7 +85,7 @@ public class StartUpTests
         Launch.UI.settingsPanel.ToggleColorBlind();
         Launch.Controller.maxLevelId = 5;
         EngineLoop.Quit();
-        Assert.Equal($"{{\"currentLevelId\":5,\"vibrationOn\":true,\"soundOn\":true,\"musicOn\":false,\"appVersion\":\"{Application.version}\",\"colorBlindOn\":true}}",
+        Assert.Equal($"{{\"currentLevelId\":5,\"vibrationOn\":true,\"soundOn\":true,\"musicOn\":false,\"appVersion\":\"{Application.version}\",\"colorBlindOn\":true,\"soundVolume\":1,\"musicVolume\":1}}",
             File.ReadAllText(DataManager.FilePath));
     }
 
