@@ -211,7 +211,7 @@ public static class ScreenPanels
             picture.preserveAspect = true;
             picture.raycastTarget = false;
             hud.levelBackgrounds[k] = marker;
-            hud.levelBadges[k] = ChallengeBadge(marker.transform, new Vector2(0, 8), new Vector2(84, 32), UiKit.SmallSize - 6);
+            hud.levelBadges[k] = ChallengeBadge(marker.transform, new Vector2(0, 14), new Vector2(100, 40), UiKit.SmallSize);
             if (k < 4)
                 hud.lines[k] = UiKit.RoundedPanel("Line " + (k + 1), strip, hud.lineDefault, TopCentre, new Vector2((k - 1.5f) * step, -50),
                     new Vector2(36, 10), 5f, shadow: false, pivot: TopCentre);
