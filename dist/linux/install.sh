@@ -2,7 +2,7 @@
 # Installs Boltfall for this user (under ~/.local, or under PREFIX), or removes it again with --uninstall.
 #   ./install.sh               copy the game to PREFIX/lib/boltfall, put "boltfall" in PREFIX/bin, add the
 #                              menu entry, the icons and the AppStream file under PREFIX/share
-#   ./install.sh --uninstall   remove all of that again; the saved progress (~/.config/Boltfall) stays
+#   ./install.sh --uninstall   remove all of that again; the saved progress (~/.local/share/Boltfall) and the logs stay
 set -eu
 
 id=org.boltfall.Boltfall
@@ -22,7 +22,7 @@ uninstall() {
   rm -f "$bin" "$share/applications/$id.desktop" "$share/metainfo/$id.metainfo.xml"
   for size in $sizes; do rm -f "$share/icons/hicolor/${size}x${size}/apps/$id.png"; done
   refresh
-  echo "Boltfall removed from $prefix (the saved progress in ~/.config/Boltfall is kept)"
+  echo "Boltfall removed from $prefix (the saved progress in ~/.local/share/Boltfall and the logs are kept)"
 }
 
 case "${1:-}" in
