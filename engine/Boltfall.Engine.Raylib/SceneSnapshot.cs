@@ -46,9 +46,14 @@ public sealed class SceneSnapshot : IDisposable
         int w = Screen.width, h = Screen.height;
         Screen.width = _width * 2;
         Screen.height = _height * 2;
-        try { WriteDrawing(path, () => _scene.Draw()); }
+        try
+        {
+            _scene.Prepare(Vector2.Zero);
+            WriteDrawing(path, () => _scene.Draw());
+        }
         finally
         {
+            _scene.EndFrame();
             Screen.width = w;
             Screen.height = h;
         }
