@@ -1,6 +1,7 @@
 /// <summary>
-/// A box of one colour with three slots. It slides into its place, takes screws, punches and rises out of view
-/// when full, and then asks the box manager for the next box.
+/// A box of one colour with three slots. It slides into its place, takes screws, and when full punches while its
+/// screws sink into the slots and the slots close over them, rises out of view, and then asks the box manager for
+/// the next box.
 /// </summary>
 public class Box : MonoBehaviour
 {
@@ -55,6 +56,20 @@ public class Box : MonoBehaviour
     Material? _slot;
     static Material? s_lightSlot;
 
+    /// <summary>Seconds the screws of a full box take to sink into its slots, within its punch.</summary>
+    const float SinkSeconds = 0.2f;
+
+    /// <summary>The slots take the body's colour: the box is shut. The next colour opens them again.</summary>
+    void CloseSlots()
+    {
+        var renderer = GetComponent<MeshRenderer>();
+        if (renderer is null) return;
+        var mats = renderer.sharedMaterials;
+        if (mats.Length < 3 || mats[1] is null) return;
+        mats[2] = mats[1];
+        renderer.sharedMaterials = mats;
+    }
+
     /// <summary>
     /// The slots' material for a box body of the given colour: the dark slots of the other boxes vanish on a black
     /// body, so a dark body gets light slots.
@@ -94,6 +109,8 @@ public class Box : MonoBehaviour
         {
             anim = true;
             GameAudio.PlayBoxDone();
+            for (int i = 3; i < 5; i++) transform.GetChild(i).DOScale(Vector3.Zero, SinkSeconds);
+            transform.GetChild(5).DOScale(Vector3.Zero, SinkSeconds).OnComplete(CloseSlots);
             transform.DOPunchScale(transform.up * 0.5f, 0.4f, 10, 1.0f).OnComplete(() => movingUp = true);
         }
 

@@ -443,8 +443,18 @@ public partial class LevelController : MonoBehaviour
     /// <summary>Colours the screws of a normal level layer by layer, in groups of three.</summary>
     public void RandomizeColor()
     {
+        var counts = currentLevel != null ? currentLevel!.GetComponent<Level>()?.colorNumberInLayer : null;
+        DealLayers(LevelScrews(), counts, ColorScrew);
+    }
+
+    /// <summary>
+    /// Deals colours to a normal level's screws layer by layer in groups of three, with the shared generator, layer k
+    /// dealing at most <paramref name="counts"/>[k] colours; <paramref name="colour"/> gets each screw and its colour.
+    /// </summary>
+    public static void DealLayers(IEnumerable<Screw> levelScrews, IReadOnlyList<int>? counts, Action<Screw, int> colour)
+    {
         var layers = new List<Screw>[] { new(), new(), new(), new() };
-        foreach (var screw in LevelScrews())
+        foreach (var screw in levelScrews)
         {
             int layer = screw.secretPrior - 1;
             if (layer < 0 || layer > 3)
@@ -456,7 +466,6 @@ public partial class LevelController : MonoBehaviour
             layers[layer].Add(screw);
         }
 
-        var counts = currentLevel != null ? currentLevel!.GetComponent<Level>()?.colorNumberInLayer : null;
         var previous = new List<int>();
         for (int k = 0; k < 4; k++)
         {
@@ -476,7 +485,7 @@ public partial class LevelController : MonoBehaviour
             previous.AddRange(colours.Take(used));
             var dealt = DealGroups(screws.Count, colours, m, out var problem);
             if (problem is not null) Debug.LogError($"Layer {k + 1}: {problem}");
-            for (int i = 0; i < screws.Count; i++) ColorScrew(screws[i], dealt[i]);
+            for (int i = 0; i < screws.Count; i++) colour(screws[i], dealt[i]);
         }
     }
 
@@ -510,12 +519,18 @@ public partial class LevelController : MonoBehaviour
     }
 
     /// <summary>Colours the tutorial level in the tutorial's order and returns the colours of the first two boxes.</summary>
-    public List<int> TutorialColor()
+    public List<int> TutorialColor() =>
+        DealTutorial(currentLevel != null ? currentLevel!.GetComponent<TutorialLevel>() : null, LevelScrews(), ColorScrew);
+
+    /// <summary>
+    /// Deals colours to the tutorial's screws in groups of three, its listed screws first, with the shared generator;
+    /// answers the colours of the first two boxes.
+    /// </summary>
+    public static List<int> DealTutorial(TutorialLevel? tutorialLevel, IEnumerable<Screw> levelScrews, Action<Screw, int> colour)
     {
         var order = new List<Transform>();
-        var tutorialLevel = currentLevel != null ? currentLevel!.GetComponent<TutorialLevel>() : null;
         if (tutorialLevel is not null) order.AddRange(tutorialLevel.screws.Where(s => s != null));
-        foreach (var screw in LevelScrews())
+        foreach (var screw in levelScrews)
             if (!order.Contains(screw.transform)) order.Add(screw.transform);
 
         var colours = Enumerable.Range(0, BoxManager.NUM_COLOR).ToList();
@@ -524,7 +539,7 @@ public partial class LevelController : MonoBehaviour
         var dealt = DealGroups(order.Count, colours, 0, out var problem);
         if (problem is not null) Debug.LogError("Tutorial level: " + problem);
         for (int i = 0; i < order.Count; i++)
-            if (order[i].GetComponent<Screw>() is { } screw) ColorScrew(screw, dealt[i]);
+            if (order[i].GetComponent<Screw>() is { } screw) colour(screw, dealt[i]);
 
         while (colours.Count > 2) colours.RemoveAt(colours.Count - 1);
         return colours;

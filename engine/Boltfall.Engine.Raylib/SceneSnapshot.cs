@@ -4,7 +4,8 @@ namespace Boltfall.Engine.Raylib;
 
 /// <summary>
 /// Pictures drawn away from the screen: a hidden window's offscreen target, drawn at twice the size and
-/// scaled down, written as PNG files with a transparent background. Used by the content tool for level icons.
+/// scaled down, written as PNG files with a transparent background. Used by the content tool for level icons and the
+/// program's icon.
 /// </summary>
 public sealed class SceneSnapshot : IDisposable
 {
@@ -46,9 +47,14 @@ public sealed class SceneSnapshot : IDisposable
         int w = Screen.width, h = Screen.height;
         Screen.width = _width * 2;
         Screen.height = _height * 2;
-        try { WriteDrawing(path, () => _scene.Draw()); }
+        try
+        {
+            _scene.Prepare(Vector2.Zero);
+            WriteDrawing(path, () => _scene.Draw());
+        }
         finally
         {
+            _scene.EndFrame();
             Screen.width = w;
             Screen.height = h;
         }
@@ -70,14 +76,24 @@ public sealed class SceneSnapshot : IDisposable
         {
             R.Raylib.ImageFlipVertical(ref image);
             R.Raylib.ImageResize(ref image, _width, _height);
+            R.Raylib.ImageFormat(ref image, R.PixelFormat.UncompressedR8G8B8A8);
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!R.Raylib.ExportImage(image, path)) throw new IOException("could not write " + path);
+            File.WriteAllBytes(path, PngFile.Encode(_width, _height, Pixels(image, _width * _height)));
         }
         finally
         {
             R.Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>The image's RGBA bytes, fully transparent pixels made black so that they pack small.</summary>
+    static unsafe byte[] Pixels(R.Image image, int count)
+    {
+        var rgba = new ReadOnlySpan<byte>(image.Data, count * 4).ToArray();
+        for (int i = 0; i < rgba.Length; i += 4)
+            if (rgba[i + 3] == 0) rgba[i] = rgba[i + 1] = rgba[i + 2] = 0;
+        return rgba;
     }
 
     public void Dispose()

@@ -3,7 +3,8 @@ using R = Raylib_cs;
 
 /// <summary>
 /// Pictures for the level select and the level strip: each level template seen from the front and a little
-/// above, framed to fill the picture, plus the lock of a locked level. Without a display the existing pictures stay.
+/// above, framed to fill the picture, its screws coloured as the game deals them (with a fixed seed per level), plus
+/// the lock of a locked level. Without a display the existing pictures stay.
 /// </summary>
 static class LevelIcons
 {
@@ -38,8 +39,10 @@ static class LevelIcons
             light.color = new Color(1f, 0.97f, 0.9f, 1f);
             light.intensity = 1.05f;
 
+            int seed = 0;
             foreach (var name in templateNames)
             {
+                seed++;
                 var template = Resources.Load<GameObject>("Levels/" + name);
                 if (template is null)
                 {
@@ -48,6 +51,7 @@ static class LevelIcons
                 }
                 var model = EngineObject.Instantiate(template);
                 model.transform.position = Vector3.Zero;
+                DealColours(model, seed);
                 Frame(camera, model);
                 var path = Path.Combine(sprites, "LevelIcons", name + ".png");
                 bool existed = File.Exists(path);
@@ -70,6 +74,26 @@ static class LevelIcons
             Application.dataPath = previous;
         }
         return created;
+    }
+
+    /// <summary>Gives the model's screws the colours a game at <paramref name="seed"/> deals them, in threes per layer.</summary>
+    static void DealColours(GameObject model, int seed)
+    {
+        GameRandom.InitState(seed);
+        var screws = Level.ScrewsOf(model.transform);
+        if (model.GetComponent<TutorialLevel>() is { } tutorial) LevelController.DealTutorial(tutorial, screws, Colour);
+        else LevelController.DealLayers(screws, model.GetComponent<Level>()?.colorNumberInLayer, Colour);
+
+        static void Colour(Screw screw, int c)
+        {
+            var renderer = screw.GetComponent<MeshRenderer>();
+            if (renderer is null || c < 0 || c >= BoxManager.NUM_COLOR) return;
+            var mats = renderer.sharedMaterials;
+            if (mats.Length < 2) return;
+            mats[0] = ContentAssets.ScrewMaterial(c);
+            mats[1] = ContentAssets.ScrewDarkMaterial(c);
+            renderer.sharedMaterials = mats;
+        }
     }
 
     /// <summary>Puts the camera where the model's box just fits the view, looking slightly down on it.</summary>

@@ -16,6 +16,24 @@ public class ContentTests
     }
 
     [Fact]
+    public void Every_level_has_a_picture_that_shows_its_model_on_a_clear_ground()
+    {
+        // A picture drawn before the cameras were gathered comes out fully clear.
+        var icons = Path.Combine(Application.dataPath, "Resources", ScreenPanels.LevelIconFolder);
+        Assert.All(LevelCatalog.All(), plan =>
+        {
+            var path = Path.Combine(icons, plan.Name + ".png");
+            Assert.True(File.Exists(path), plan.Name + " has no picture; run the generator (tools/GameTool) under a display");
+            var (w, h, rgba) = PngFile.Decode(File.ReadAllBytes(path));
+            int solid = 0;
+            for (int i = 3; i < rgba.Length; i += 4)
+                if (rgba[i] >= 128) solid++;
+            float share = solid / (float)(w * h);
+            Assert.True(share is > 0.05f and < 0.98f, $"{plan.Name}'s picture is {share:P0} solid: blank or without its clear ground");
+        });
+    }
+
+    [Fact]
     public void The_catalogue_uses_every_layer_plank_kinds_5_and_10_grid_and_free_form_pieces()
     {
         var all = LevelCatalog.All();
