@@ -27,126 +27,126 @@ if (command.StartsWith("tune", StringComparison.Ordinal))
 }
 try
 {
-switch (command)
-{
-    case "generate":
+    switch (command)
     {
-        var assets = args.Length > 1 ? Path.GetFullPath(args[1]) : FindAssets();
-        foreach (var file in ContentWriter.WriteAll(assets)) Console.WriteLine("wrote " + file);
-        // The scene names the level pictures it finds; pictures made for the first time need it written again.
-        if (LevelIcons.Write(assets, LevelCatalog.All().Select(p => p.Name)).Count > 0)
+        case "generate":
+        {
+            var assets = args.Length > 1 ? Path.GetFullPath(args[1]) : FindAssets();
             foreach (var file in ContentWriter.WriteAll(assets)) Console.WriteLine("wrote " + file);
-        foreach (var file in AppIcon.Write(assets)) Console.WriteLine("wrote " + Path.GetRelativePath(assets, file).Replace('\\', '/'));
-        Application.dataPath = assets;
-        foreach (var plan in LevelCatalog.All())
-        {
-            var screws = plan.AllScrews.ToList();
-            var layers = Enumerable.Range(1, 4).Select(l => screws.Count(s => s.Layer == l));
-            int blocked = screws.Count(s => s.Round > 1);
-            Console.WriteLine($"{plan.Name}: {plan.Pieces.Count} pieces, {plan.Planks.Count} planks, {screws.Count} screws " +
-                              $"(layers {string.Join("/", layers)}, {blocked} blocked at the start, {screws.Max(s => s.Round)} rounds), " +
-                              $"difficulty {Resources.Load<GameObject>("Levels/" + plan.Name)?.GetComponent<Level>()?.level_difficulty}");
-        }
-        return 0;
-    }
-    case "icon":
-    {
-        var assets = args.Length > 1 ? Path.GetFullPath(args[1]) : FindAssets();
-        foreach (var file in AppIcon.Write(assets)) Console.WriteLine("wrote " + Path.GetRelativePath(assets, file).Replace('\\', '/'));
-        return 0;
-    }
-    case "play":
-    {
-        int seed = args.Length > 2 ? int.Parse(args[2]) : AutoplayRunner.DefaultSeed;
-        Debug.logEnabled = false;
-        var levels = args.Length > 1 && args[1] != "all" ? [int.Parse(args[1])] : Enumerable.Range(0, AutoplayRunner.LevelCount());
-        int failed = 0;
-        foreach (int level in levels)
-        {
-            AutoplayResult r;
-            if (args.Contains("trace"))
+            // The scene names the level pictures it finds; pictures made for the first time need it written again.
+            if (LevelIcons.Write(assets, LevelCatalog.All().Select(p => p.Name)).Count > 0)
+                foreach (var file in ContentWriter.WriteAll(assets)) Console.WriteLine("wrote " + file);
+            foreach (var file in AppIcon.Write(assets)) Console.WriteLine("wrote " + Path.GetRelativePath(assets, file).Replace('\\', '/'));
+            Application.dataPath = assets;
+            foreach (var plan in LevelCatalog.All())
             {
-                var host = AutoplayRunner.StartLevel(level, seed);
-                Debug.logEnabled = false;
-                r = new AutoplayBot(host) { Trace = Console.WriteLine }.Play(level, AutoplayRunner.TimeLimit);
+                var screws = plan.AllScrews.ToList();
+                var layers = Enumerable.Range(1, 4).Select(l => screws.Count(s => s.Layer == l));
+                int blocked = screws.Count(s => s.Round > 1);
+                Console.WriteLine($"{plan.Name}: {plan.Pieces.Count} pieces, {plan.Planks.Count} planks, {screws.Count} screws " +
+                                  $"(layers {string.Join("/", layers)}, {blocked} blocked at the start, {screws.Max(s => s.Round)} rounds), " +
+                                  $"difficulty {Resources.Load<GameObject>("Levels/" + plan.Name)?.GetComponent<Level>()?.level_difficulty}");
             }
-            else r = AutoplayRunner.Run(level, seed);
-            Debug.logEnabled = false;
-            Console.WriteLine(r);
-            if (r.result != "win") failed++;
+            return 0;
         }
-        return failed == 0 ? 0 : 1;
-    }
-    case "ramp":
-    {
-        // The catalogue's ramp: level number, grade, model, family, screws, and whether the generator made it.
-        var hand = LevelCatalog.HandMade();
-        foreach (var (plan, i) in LevelCatalog.All().Select((p, i) => (p, i)))
-            Console.WriteLine($"{i + 1,4} {plan.Challenge,-8} {plan.Model,-18} {plan.Family,-15} {plan.AllScrews.Count(),4} {(hand.Contains(plan) ? "hand-made" : "generated")}");
-        return 0;
-    }
-    case "tune-handmade":
-    {
-        // Measures the hand-made models' grades: tune-handmade FROM TO (indices in their own order).
-        Debug.logEnabled = false;
-        var all = LevelCatalog.HandMade();
-        int from = int.Parse(args[1]), to = Math.Min(int.Parse(args[2]), all.Count - 1);
-        for (int i = from; i <= to; i++)
+        case "icon":
         {
-            if (args.Length > 3 && !args.Skip(3).Contains(all[i].Model)) continue;
-            var m = LevelChecker.MeasurePlan(all[i], Math.Max(1, i), LevelRamp.TuneSeeds);
-            results.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"handmade {all[i].Model} {ChallengeGrade.Of(m.Casual, m.Slips)} {m.Casual:0.000} {m.Slips:0.000} {m.Bot:0.000} {m.Rounds} {m.Screws}"));
-            results.Flush();
+            var assets = args.Length > 1 ? Path.GetFullPath(args[1]) : FindAssets();
+            foreach (var file in AppIcon.Write(assets)) Console.WriteLine("wrote " + Path.GetRelativePath(assets, file).Replace('\\', '/'));
+            return 0;
         }
-        return 0;
-    }
-    case "tune":
-    {
-        // Tunes the generated levels among level numbers FROM to TO: tune FROM TO
-        Debug.logEnabled = false;
-        int from = int.Parse(args[1]), to = int.Parse(args[2]);
-        foreach (var (n, grade) in LevelCatalog.GeneratedSlots().ToList())
+        case "play":
         {
-            if (n < from || n > to) continue;
-            if (args.Contains("peaks") && grade is not (Level.Challenge.Hard or Level.Challenge.Boss)) continue;
-            var (attempt, intensity, m, fits) = LevelRamp.Tune(n, grade, plan => LevelChecker.MeasurePlan(plan, n - 1, LevelRamp.TuneSeeds),
-                log: line => { Debug.logEnabled = false; Console.Error.WriteLine(line); },
-                at: args.Length > 4 && args[3] == "at" ? int.Parse(args[4]) : null, firstAttempt: args.Length > 4 && args[3] == "at" ? 7 : 0);
+            int seed = args.Length > 2 ? int.Parse(args[2]) : AutoplayRunner.DefaultSeed;
             Debug.logEnabled = false;
-            results.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"tuned {n} {attempt} {intensity} {grade} {(fits ? "fits" : "best")} {m.Casual:0.000} {m.Slips:0.000} {m.Bot:0.000} {m.Rounds} {m.Screws}"));
-            results.Flush();
+            var levels = args.Length > 1 && args[1] != "all" ? [int.Parse(args[1])] : Enumerable.Range(0, AutoplayRunner.LevelCount());
+            int failed = 0;
+            foreach (int level in levels)
+            {
+                AutoplayResult r;
+                if (args.Contains("trace"))
+                {
+                    var host = AutoplayRunner.StartLevel(level, seed);
+                    Debug.logEnabled = false;
+                    r = new AutoplayBot(host) { Trace = Console.WriteLine }.Play(level, AutoplayRunner.TimeLimit);
+                }
+                else r = AutoplayRunner.Run(level, seed);
+                Debug.logEnabled = false;
+                Console.WriteLine(r);
+                if (r.result != "win") failed++;
+            }
+            return failed == 0 ? 0 : 1;
         }
-        return 0;
+        case "ramp":
+        {
+            // The catalogue's ramp: level number, grade, model, family, screws, and whether the generator made it.
+            var hand = LevelCatalog.HandMade();
+            foreach (var (plan, i) in LevelCatalog.All().Select((p, i) => (p, i)))
+                Console.WriteLine($"{i + 1,4} {plan.Challenge,-8} {plan.Model,-18} {plan.Family,-15} {plan.AllScrews.Count(),4} {(hand.Contains(plan) ? "hand-made" : "generated")}");
+            return 0;
+        }
+        case "tune-handmade":
+        {
+            // Measures the hand-made models' grades: tune-handmade FROM TO (indices in their own order).
+            Debug.logEnabled = false;
+            var all = LevelCatalog.HandMade();
+            int from = int.Parse(args[1]), to = Math.Min(int.Parse(args[2]), all.Count - 1);
+            for (int i = from; i <= to; i++)
+            {
+                if (args.Length > 3 && !args.Skip(3).Contains(all[i].Model)) continue;
+                var m = LevelChecker.MeasurePlan(all[i], Math.Max(1, i), LevelRamp.TuneSeeds);
+                results.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"handmade {all[i].Model} {ChallengeGrade.Of(m.Casual, m.Slips)} {m.Casual:0.000} {m.Slips:0.000} {m.Bot:0.000} {m.Rounds} {m.Screws}"));
+                results.Flush();
+            }
+            return 0;
+        }
+        case "tune":
+        {
+            // Tunes the generated levels among level numbers FROM to TO: tune FROM TO
+            Debug.logEnabled = false;
+            int from = int.Parse(args[1]), to = int.Parse(args[2]);
+            foreach (var (n, grade) in LevelCatalog.GeneratedSlots().ToList())
+            {
+                if (n < from || n > to) continue;
+                if (args.Contains("peaks") && grade is not (Level.Challenge.Hard or Level.Challenge.Boss)) continue;
+                var (attempt, intensity, m, fits) = LevelRamp.Tune(n, grade, plan => LevelChecker.MeasurePlan(plan, n - 1, LevelRamp.TuneSeeds),
+                    log: line => { Debug.logEnabled = false; Console.Error.WriteLine(line); },
+                    at: args.Length > 4 && args[3] == "at" ? int.Parse(args[4]) : null, firstAttempt: args.Length > 4 && args[3] == "at" ? 7 : 0);
+                Debug.logEnabled = false;
+                results.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"tuned {n} {attempt} {intensity} {grade} {(fits ? "fits" : "best")} {m.Casual:0.000} {m.Slips:0.000} {m.Bot:0.000} {m.Rounds} {m.Screws}"));
+                results.Flush();
+            }
+            return 0;
+        }
+        case "record-stress":
+        {
+            Application.persistentDataPath = Path.GetFullPath(args[1]);
+            Debug.logEnabled = false;
+            Console.WriteLine("saving");
+            Console.Out.Flush();
+            // Each run goes on from the saved level, since a save never lowers it.
+            int last = 0;
+            try { last = JsonUtility.FromJson<UserData>(File.ReadAllText(DataManager.FilePath)).currentLevelId; }
+            catch (Exception e) when (e is IOException or ArgumentException) { }
+            for (int id = last + 1; ; id++) DataManager.SavePlayer(new UserData { currentLevelId = id, appVersion = new string('v', id % 200) });
+        }
+        case "shot" when args.Length > 2 && args[1] == "--sheet":
+            return Sheet(Path.GetFullPath(args[2]));
+        case "shot":
+            return Shot(int.Parse(args[1]), args[2], args.Length > 3 && float.TryParse(args[3], CultureInfo.InvariantCulture, out float s) ? s : 5f,
+                args.Contains("hold"), args.Contains("play"), args.Contains("zoom"), args.Contains("blocked"), args.Contains("seq"));
+        case "panel":
+        {
+            int w = 540, h = 960;
+            if (args.Length > 2 && !WindowHostOptions.TryParseSize(args[2], out w, out h)) { Console.Error.WriteLine("size WxH expected"); return 2; }
+            return SamplePanel.Shoot(args[1], w, h);
+        }
+        default:
+            Console.Error.WriteLine("unknown command " + command);
+            return 2;
     }
-    case "record-stress":
-    {
-        Application.persistentDataPath = Path.GetFullPath(args[1]);
-        Debug.logEnabled = false;
-        Console.WriteLine("saving");
-        Console.Out.Flush();
-        // Each run goes on from the saved level, since a save never lowers it.
-        int last = 0;
-        try { last = JsonUtility.FromJson<UserData>(File.ReadAllText(DataManager.FilePath)).currentLevelId; }
-        catch (Exception e) when (e is IOException or ArgumentException) { }
-        for (int id = last + 1; ; id++) DataManager.SavePlayer(new UserData { currentLevelId = id, appVersion = new string('v', id % 200) });
-    }
-    case "shot" when args.Length > 2 && args[1] == "--sheet":
-        return Sheet(Path.GetFullPath(args[2]));
-    case "shot":
-        return Shot(int.Parse(args[1]), args[2], args.Length > 3 && float.TryParse(args[3], CultureInfo.InvariantCulture, out float s) ? s : 5f,
-            args.Contains("hold"), args.Contains("play"), args.Contains("zoom"), args.Contains("blocked"), args.Contains("seq"));
-    case "panel":
-    {
-        int w = 540, h = 960;
-        if (args.Length > 2 && !WindowHostOptions.TryParseSize(args[2], out w, out h)) { Console.Error.WriteLine("size WxH expected"); return 2; }
-        return SamplePanel.Shoot(args[1], w, h);
-    }
-    default:
-        Console.Error.WriteLine("unknown command " + command);
-        return 2;
-}
 }
 finally
 {
