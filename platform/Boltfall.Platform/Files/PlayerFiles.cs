@@ -52,14 +52,7 @@ public static class PlayerFiles
         string temp = TempName(path);
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (mode is { } m && !OperatingSystem.IsWindows()) options.UnixCreateMode = m;
-            using (var f = new FileStream(temp, options))
-            {
-                var bytes = Encoding.UTF8.GetBytes(text);
-                f.Write(bytes, 0, bytes.Length);
-                f.Flush(flushToDisk: true);
-            }
+            WriteTemp(temp, text, mode);
             File.Move(temp, path, overwrite: true);
         }
         catch
@@ -76,14 +69,7 @@ public static class PlayerFiles
         string temp = TempName(path);
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (mode is { } m && !OperatingSystem.IsWindows()) options.UnixCreateMode = m;
-            using (var f = new FileStream(temp, options))
-            {
-                var bytes = Encoding.UTF8.GetBytes(text);
-                f.Write(bytes, 0, bytes.Length);
-                f.Flush(flushToDisk: true);
-            }
+            WriteTemp(temp, text, mode);
             if (Kind(path) != FileKind.Missing) return false;
             File.Move(temp, path, overwrite: false);
             return true;
@@ -93,6 +79,17 @@ public static class PlayerFiles
             return false;
         }
         finally { TryDelete(temp); }
+    }
+
+    /// <summary>Makes the temporary file (with <paramref name="mode"/> from the start) and flushes it to disk.</summary>
+    static void WriteTemp(string temp, string text, UnixFileMode? mode)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (mode is { } m && !OperatingSystem.IsWindows()) options.UnixCreateMode = m;
+        using var f = new FileStream(temp, options);
+        var bytes = Encoding.UTF8.GetBytes(text);
+        f.Write(bytes, 0, bytes.Length);
+        f.Flush(flushToDisk: true);
     }
 
     /// <summary>Moves a bad file out of the way, beside it with ".corrupt-" and the time; returns where it went.</summary>
