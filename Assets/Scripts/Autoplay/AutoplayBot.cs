@@ -270,7 +270,7 @@ public sealed class AutoplayBot
         var arriving = ArrivingColours();
         var waiting = WaitingColours();
         int next = forBoxOnly ? -1 : PredictNextColour();
-        var blockers = forBoxOnly ? null : Blockers(open);
+        var blockers = forBoxOnly ? null : Blockers(open, freeHoles);
         (Screw, Vector2)? best = null;
         float bestScore = float.MinValue;
         foreach (var screw in LevelScrews())
@@ -337,13 +337,35 @@ public sealed class AutoplayBot
         return open;
     }
 
-    /// <summary>Pieces in the way of a screw whose colour has an open box.</summary>
-    static HashSet<Stuff> Blockers(Dictionary<int, int> open)
+    /// <summary>
+    /// Pieces worth clearing for a screw an open box waits for: the piece in its way, and the pieces in the way of
+    /// that piece's screws, and so on, as long as the screws that would go to holes on the way leave the last hole
+    /// free.
+    /// </summary>
+    static HashSet<Stuff> Blockers(Dictionary<int, int> open, int freeHoles)
     {
         var set = new HashSet<Stuff>();
         foreach (var screw in LevelScrews())
-            if (open.ContainsKey(screw.colorId) && screw.BlockingPiece() is { } piece) set.Add(piece);
+            if (open.ContainsKey(screw.colorId)) AddBlockers(screw, open, freeHoles - HolesKept, set, MaxClearingDepth);
         return set;
+    }
+
+    /// <summary>How many pieces deep the bot follows what stands in a wanted screw's way.</summary>
+    const int MaxClearingDepth = 4;
+
+    /// <summary>Holes a clearing leaves free: the last one.</summary>
+    const int HolesKept = 1;
+
+    static void AddBlockers(Screw screw, Dictionary<int, int> open, int holesToSpare, HashSet<Stuff> set, int depth)
+    {
+        if (depth == 0 || screw.BlockingPiece() is not { } piece || set.Contains(piece)) return;
+        int cost = 0;
+        foreach (var s in piece.Screws())
+            if (!s.done && !open.ContainsKey(s.colorId)) cost++;
+        if (cost > holesToSpare) return;
+        set.Add(piece);
+        foreach (var s in piece.Screws())
+            if (!s.done) AddBlockers(s, open, holesToSpare - cost, set, depth - 1);
     }
 
     static HashSet<int> ArrivingColours()
