@@ -38,7 +38,8 @@ public class DataManager
             // Another process on this folder may have got further; its progress stays, inside the catalogue.
             if (Read(FilePath) is { } onDisk)
             {
-                int ceiling = Math.Max(data.currentLevelId, LevelController.Instance.LevelCount - 1);
+                // Without a level order yet (a tool saving, an early start) the catalogue sets no ceiling.
+                int ceiling = LevelController.instance is { LevelCount: > 0 } lc ? Math.Max(data.currentLevelId, lc.LevelCount - 1) : int.MaxValue;
                 data.currentLevelId = Math.Max(data.currentLevelId, Math.Min(onDisk.currentLevelId, ceiling));
             }
             WriteAtomically(FilePath, JsonUtility.ToJson(data));
