@@ -163,7 +163,7 @@ public static class DrawnFrames
             bot.Play(level, frames / 60f);
             if (host.Frames - start < frames / 2) Console.WriteLine("  (the level ended early)");
         });
-        Console.WriteLine($"draw calls in the last frame: {window.LastDrawCount}");
+        Console.WriteLine($"draw calls in the last frame: {window.LastDrawCount}, triangles {window.LastTriangleCount}");
         EngineLoop.Quit();
         window.Close();
     }

@@ -33,7 +33,11 @@ internal sealed class LitShader : IDisposable
         void main() {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // The cofactors of the model's 3x3 part: its inverse transpose times its determinant, the sign of which is
+            // taken out (the length goes in the fragment's normalize), without an inverse per vertex.
+            vec3 a = instanceTransform[0].xyz, b = instanceTransform[1].xyz, c = instanceTransform[2].xyz;
+            vec3 bc = cross(b, c);
+            fragNormal = (mat3(bc, cross(c, a), cross(a, b)) * vertexNormal) * sign(dot(a, bc));
             gl_Position = mvp * world;
         }
         """;

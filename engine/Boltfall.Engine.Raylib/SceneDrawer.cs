@@ -18,6 +18,9 @@ internal sealed class SceneDrawer : IDisposable
 
     internal int LastDrawCount { get; private set; }
 
+    /// <summary>Triangles sent by the last frame's 3D passes (before the faces turned away are dropped).</summary>
+    internal int LastTriangleCount { get; private set; }
+
     readonly SceneFrame _scene = new();
 
     /// <summary>Gathers what the frame's cameras draw; true when it is what the last frame drew.</summary>
@@ -27,6 +30,7 @@ internal sealed class SceneDrawer : IDisposable
     internal void Draw(Vector2 shift = default)
     {
         LastDrawCount = 0;
+        LastTriangleCount = 0;
         for (int c = 0; c < _scene.Cameras.Count; c++) DrawCamera(_scene.Cameras[c], _scene.ItemsOf(c), shift);
         _meshes.EndFrame();
         DropStaleBatches();
@@ -92,6 +96,7 @@ internal sealed class SceneDrawer : IDisposable
             SetSurface(_shader, mat, item.transparent);
             R.Raylib.DrawMesh(gpu.Value, _shader.Material, Matrix4x4.Transpose(RenderMath.ToRightHanded(localToWorld)));
             LastDrawCount++;
+            LastTriangleCount += gpu.Value.TriangleCount;
         }
 
         R.Rlgl.EnableDepthMask();
@@ -147,6 +152,7 @@ internal sealed class SceneDrawer : IDisposable
                 R.Raylib.DrawMeshInstanced(batch.gpu, _instanced.Material, batch.models, batch.count);
             }
             LastDrawCount++;
+            LastTriangleCount += batch.gpu.TriangleCount * batch.count;
             batch.count = 0;
             batch.material = null;
         }

@@ -37,6 +37,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Draw calls of the last frame's 3D passes.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Triangles sent by the last frame's 3D passes.</summary>
+    public int LastTriangleCount { get; private set; }
+
     /// <summary>Frames laid in from the kept picture of the frame before, nothing in view having changed, since the window opened.</summary>
     public int StillFrames { get; private set; }
 
@@ -364,6 +367,7 @@ public sealed class WindowHost : IDisposable
             R.Raylib.ClearBackground(R.Color.Black);
             _scene.Draw(shift);
             LastDrawCount = _scene.LastDrawCount;
+            LastTriangleCount = _scene.LastTriangleCount;
             EndPhase(FramePhase.Scene);
             R.Rlgl.PushMatrix();
             R.Rlgl.Translatef(shift.X, shift.Y, 0f);
