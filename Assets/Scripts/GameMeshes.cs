@@ -80,12 +80,14 @@ public static class GameMeshes
         }
         Resources.RegisterMesh(LockedBox, () => BuildBox(true));
         Resources.RegisterMesh(Hole, BuildHole);
-        Resources.RegisterMesh(Block, () => ChamferBox(new Vector3(CubeSize), 0.05f, Block));
+        Resources.RegisterMesh(Block, () => ChamferBox(new Vector3(CubeSize), BlockBevel, Block));
         Resources.RegisterMesh(Ball, () => PrimitiveMeshes.Sphere(CubeSize / 2, 32, 20));
         foreach (var shape in PlankShapes.All)
             Resources.RegisterMesh(shape.MeshName, () => BuildPlank(shape));
         foreach (var (name, size) in SlabSizes)
-            Resources.RegisterMesh(name, () => ChamferBox(size, 0.04f, name));
+            Resources.RegisterMesh(name, () => ChamferBox(size, SlabBevel, name));
+        s_boxBevels[Block] = BlockBevel;
+        foreach (var (name, _) in SlabSizes) s_boxBevels[name] = SlabBevel;
         foreach (var plank in EditorPlanks.All)
             Resources.RegisterMesh(plank.MeshName, () => BuildEditorPlank(plank));
     }
@@ -107,6 +109,37 @@ public static class GameMeshes
         ("Slab_Board", new Vector3(1.25f, 0.3f, 1.25f)),
         ("Slab_Big", new Vector3(1.9f, 1.25f, 0.6f)),
     ];
+
+    const float BlockBevel = 0.05f, SlabBevel = 0.04f;
+
+    // The meshes that are a solid box of their bounds with bevelled edges, and their bevels.
+    static readonly Dictionary<string, float> s_boxBevels = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// How far, in <paramref name="screw"/>'s own units, the flat face of <paramref name="piece"/> that the screw sits
+    /// on reaches around its axis in every direction; 0 when the piece is not a plain box (then nothing is known),
+    /// the screw does not stand square on one of its faces or the scales are not uniform.
+    /// </summary>
+    public static float FaceMargin(Transform piece, Transform screw)
+    {
+        var mesh = piece.GetComponent<MeshFilter>()?.sharedMesh;
+        if (mesh is null || !s_boxBevels.TryGetValue(mesh.name, out float bevel)) return 0f;
+        Vector3 pieceScale = piece.lossyScale, screwScale = screw.lossyScale;
+        if (!Uniform(pieceScale) || !Uniform(screwScale) || screwScale.X <= 0f) return 0f;
+        var b = mesh.bounds;
+        var foot = piece.InverseTransformPoint(screw.position) - b.center;
+        var axis = piece.InverseTransformDirection(screw.up);
+        int k = MathF.Abs(axis.X) >= MathF.Abs(axis.Y) && MathF.Abs(axis.X) >= MathF.Abs(axis.Z) ? 0 : MathF.Abs(axis.Y) >= MathF.Abs(axis.Z) ? 1 : 2;
+        float along = Comp(axis, k), extent = Comp(b.extents, k);
+        // square on the face, pointing out of it, its foot on it
+        if (MathF.Abs(along) < 0.999f || MathF.Abs(Comp(foot, k) - MathF.Sign(along) * extent) > 0.01f) return 0f;
+        float margin = float.MaxValue;
+        for (int i = 0; i < 3; i++)
+            if (i != k) margin = MathF.Min(margin, Comp(b.extents, i) - bevel - MathF.Abs(Comp(foot, i)));
+        return margin > 0f ? margin * pieceScale.X / screwScale.X : 0f;
+    }
+
+    static bool Uniform(Vector3 s) => MathF.Abs(s.X - s.Y) <= 1e-4f * MathF.Abs(s.X) && MathF.Abs(s.X - s.Z) <= 1e-4f * MathF.Abs(s.X);
 
     // ---- screw ----
 

@@ -59,7 +59,10 @@ public class Screw : MonoBehaviour
     public void Seat(bool seated)
     {
         seatRenderer ??= GetComponent<MeshRenderer>();
-        if (seatRenderer is not null) seatRenderer.embedded = seated;
+        if (seatRenderer is null) return;
+        seatRenderer.embedded = seated;
+        // How far its piece's face reaches around it: a head on the far side, behind that face, is not drawn.
+        seatRenderer.embeddedMargin = seated && transform.parent is { } piece ? GameMeshes.FaceMargin(piece, transform) : 0f;
     }
 
     /// <summary>Start of the blocking ray: the screw's first child, or the screw itself without one.</summary>

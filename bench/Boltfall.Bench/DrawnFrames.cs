@@ -11,7 +11,7 @@ namespace Boltfall.Bench;
 /// the model idles, while the pointer turns it and while the bot taps screws; each scenario also gives what its frames
 /// allocated on the managed heap (the bot's own thinking between frames is not counted). While nothing in view changes
 /// the window lays in the kept picture of the frame before; a still view is also timed with every frame drawn anew.
-/// <code>drawn [--level N | --plan stress|stress1000] [--frames N] [--window WxH] [--no-msaa]</code>; <c>first-frame</c> times an empty program's start.
+/// <code>drawn [--level N | --plan stress|stress1000] [--frames N] [--window WxH] [--no-msaa] [--without-effects]</code>; <c>first-frame</c> times an empty program's start.
 /// </summary>
 public static class DrawnFrames
 {
@@ -21,7 +21,7 @@ public static class DrawnFrames
     public static int Run(string[] args)
     {
         int level = DefaultLevel, frames = 600, width = 540, height = 960;
-        bool msaa = true;
+        bool msaa = true, effects = true;
         LevelPlan? plan = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -30,6 +30,7 @@ public static class DrawnFrames
                 case "--level": level = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--frames": frames = Math.Max(10, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--no-msaa": msaa = false; break;
+                case "--without-effects": effects = false; break;
                 case "--plan":
                     string name = args[++i];
                     plan = BenchLevels.Plan(name) ?? throw new ArgumentException($"--plan expects {BenchLevels.StressName} or {BenchLevels.HugeName}");
@@ -48,7 +49,7 @@ public static class DrawnFrames
         Console.WriteLine($"window {width}x{height}, multisampling {(msaa ? "4x" : "off")}, {frames} frames per scenario, uncapped");
         var empty = EmptyFrames(width, height, msaa, frames);
         Print("empty Raylib frame", empty, null, empty);
-        GameFrames(level, plan, width, height, msaa, frames, empty);
+        GameFrames(level, plan, width, height, msaa, effects, frames, empty);
         return 0;
     }
 
@@ -91,7 +92,7 @@ public static class DrawnFrames
         return stats;
     }
 
-    static void GameFrames(int level, LevelPlan? plan, int width, int height, bool msaa, int frames, FrameStats empty)
+    static void GameFrames(int level, LevelPlan? plan, int width, int height, bool msaa, bool effects, int frames, FrameStats empty)
     {
         EngineLoop.Reset();
         Boltfall.Platform.TestPlatform.Install();
@@ -125,6 +126,14 @@ public static class DrawnFrames
             level = 1;
         }
         Console.WriteLine($"level {(plan is null ? "index " + level : plan.Name)}: {Level.ScrewsOf(LevelController.Instance.currentLevel!.transform).Count()} screws");
+        if (!effects)
+        {
+            // What the feel effects of play cost, by difference: the blob shadow under the model and the sparks and
+            // glow of a tap (the confetti belongs to the win panel, which these scenarios do not reach).
+            foreach (var shadow in EngineObject.FindObjectsOfType<ContactShadow>()) shadow.gameObject.SetActive(false);
+            foreach (var touch in EngineObject.FindObjectsOfType<TouchFeedback>()) touch.gameObject.SetActive(false);
+            Console.WriteLine("without the blob shadow and the tap effects");
+        }
         // A still view, as while a player looks for the next screw: nothing moves until the idle spin starts after
         // six seconds without input. A tap on the free space beside the model starts that wait again.
         int stillFrames = Math.Min(frames, 240);

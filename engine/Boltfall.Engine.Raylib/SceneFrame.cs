@@ -76,12 +76,16 @@ internal sealed class SceneFrame
         d.Add(RenderMath.ViewMatrix(cam));
         d.Add(cam.transform.position);
         float pixelsPerUnit = PixelsPerUnit(cam);
+        var eye = cam.transform.position;
+        int kept = 0;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             var localToWorld = item.renderer.transform.localToWorldMatrix;
+            if (!cam.orthographic && HiddenInBody(item, localToWorld, eye)) continue;
+            items[kept++] = item;
             var mesh = DetailFor(item, localToWorld, pixelsPerUnit);
-            if (!ReferenceEquals(mesh, item.mesh)) items[i] = item = item with { mesh = mesh };
+            if (!ReferenceEquals(mesh, item.mesh)) items[kept - 1] = item = item with { mesh = mesh };
             d.Add(mesh.GetInstanceID());
             d.Add(mesh.version);
             d.Add(item.subMesh);
@@ -89,6 +93,34 @@ internal sealed class SceneFrame
             d.Add(item.material.version);
             d.Add(localToWorld);
         }
+        if (kept < items.Count) items.RemoveRange(kept, items.Count - kept);
+    }
+
+    /// <summary>
+    /// True when an embedded item's exposed part lies wholly behind its body's face as the eye sees it: the eye is on
+    /// the inner side of the face's plane and the line from the eye to any point of the part (within its bounds'
+    /// radius about the axis and its height above the face) crosses that plane inside the face, so through the body.
+    /// </summary>
+    static bool HiddenInBody(in DrawItem item, in Matrix4x4 localToWorld, Vector3 eye)
+    {
+        var r = item.renderer;
+        if (!r.embedded || r.embeddedMargin <= 0f || item.transparent) return false;
+        var axis = new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23);
+        float scale = axis.Length();
+        if (scale <= 0f) return false;
+        axis /= scale;
+        var b = item.mesh.bounds;
+        float height = MathF.Max(b.max.Y, 0f) * scale;
+        float radius = MathF.Max(MathF.Max(-b.min.X, b.max.X), MathF.Max(-b.min.Z, b.max.Z)) * scale;
+        // a little short of the face's reach, for rounding
+        float margin = r.embeddedMargin * scale * 0.98f;
+        if (radius >= margin) return false;
+        var toEye = eye - new Vector3(localToWorld.M41, localToWorld.M42, localToWorld.M43);
+        float above = Vector3.Dot(toEye, axis);
+        if (above >= 0f) return false;
+        float depth = -above, aside = (toEye - above * axis).Length();
+        // Where the line from the eye to the part's farthest-out point meets the face's plane, from the axis.
+        return height * aside + depth * radius < margin * (depth + height);
     }
 
     /// <summary>Pixels a unit spans at unit distance, for picking coarser meshes of things small on screen; 0 when orthographic.</summary>

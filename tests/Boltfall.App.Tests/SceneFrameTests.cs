@@ -81,4 +81,42 @@ public class SceneFrameTests
         Assert.False(v.Same());
         Assert.True(v.Same());
     }
+
+    /// <summary>
+    /// A head (a disc 0.12 across its axis, 0.085 high) seated on the far face of a unit cube, pointing away from the
+    /// camera at z = -10, with the face reaching 0.3 around it.
+    /// </summary>
+    public static TheoryData<string, Vector3, bool, float, bool> Heads => new()
+    {
+        { "behind its face, seen straight through the cube", new Vector3(0, 0, -10), true, 0.3f, false },
+        { "behind its face, seen off the axis but still through the face", new Vector3(2, 1, -10), true, 0.3f, false },
+        { "nothing known of the face", new Vector3(0, 0, -10), true, 0f, true },
+        { "not seated", new Vector3(0, 0, -10), false, 0.3f, true },
+        { "behind its face's plane, but seen at a slant past the face's edge", new Vector3(6, 0, -1), true, 0.3f, true },
+        { "a face narrower than the head", new Vector3(0, 0, -10), true, 0.1f, true },
+        { "the camera on the head's side of the face", new Vector3(0, 0, 10), true, 0.3f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Heads))]
+    public void A_seated_head_is_left_out_only_where_its_body_hides_it(string view, Vector3 eye, bool embedded, float margin, bool drawn)
+    {
+        var v = new View();
+        v.camera.transform.position = eye;
+        v.camera.transform.rotation = Quat.LookRotation(-eye);
+        var head = new Mesh { vertices = [new(-0.12f, 0, -0.12f), new(0.12f, 0, -0.12f), new(0, 0.085f, 0.12f)] };
+        head.SetTriangles(new[] { 0, 1, 2 }, 0);
+        var go = new GameObject("Head");
+        go.transform.SetParent(v.cube.transform, false);
+        go.transform.localPosition = new Vector3(0, 0, 0.5f);
+        go.transform.rotation = Quat.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        go.AddComponent<MeshFilter>().sharedMesh = head;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material(Shader.standard) { color = Color.blue };
+        r.embedded = embedded;
+        r.embeddedMargin = margin;
+        v.Same();
+        Assert.True(drawn == v.frame.ItemsOf(0).Exists(i => i.renderer == r), view);
+        Assert.Equal(drawn ? 2 : 1, v.frame.ItemsOf(0).Count);
+    }
 }

@@ -17,6 +17,14 @@ public abstract class Renderer : Component
     /// </summary>
     public bool embedded { get; set; }
 
+    /// <summary>
+    /// For an embedded object that sits on a flat face of its body with its y axis along the face's outward normal:
+    /// how far, in the object's own units, that face reaches around the object's origin in every direction (0: not
+    /// known). While the camera looks from behind that face, through the body, at every point of the exposed part,
+    /// the exposed part is hidden by the body and is not drawn. Set where <see cref="embedded"/> is set.
+    /// </summary>
+    public float embeddedMargin { get; set; }
+
     [SerializeField] Material?[] m_Materials = [];
     readonly HashSet<Material> _own = new(ReferenceEqualityComparer.Instance);
 

@@ -41,4 +41,31 @@ public class ScrewDetailTests
         Assert.Equal(0f, head.bounds.min.Y, 3f);
         Assert.True(Vector3.Distance(whole.bounds.max, head.bounds.max) < 1e-4f);
     }
+
+    /// <summary>A screw on the top face of a grid cube (0.6 wide, edges bevelled 0.05), at that point and turned that much.</summary>
+    public static TheoryData<string, string, Vector3, float, float> Faces => new()
+    {
+        { "in the middle of the face", GameMeshes.Block, new Vector3(0, 0.3f, 0), 0f, 0.25f },
+        { "off the middle", GameMeshes.Block, new Vector3(0.1f, 0.3f, -0.05f), 0f, 0.15f },
+        { "tilted on the face", GameMeshes.Block, new Vector3(0, 0.3f, 0), 20f, 0f },
+        { "inside the cube, not on a face", GameMeshes.Block, new Vector3(0, 0.1f, 0), 0f, 0f },
+        { "on a ball, no flat face", GameMeshes.Ball, new Vector3(0, 0.3f, 0), 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faces))]
+    public void A_seated_screw_knows_how_far_its_face_reaches_around_it(string where, string mesh, Vector3 at, float tilt, float margin)
+    {
+        EngineLoop.Reset();
+        var piece = new GameObject("Piece");
+        piece.AddComponent<MeshFilter>().sharedMesh = Resources.Load<Mesh>(mesh);
+        piece.transform.localScale = new Vector3(2f);
+        piece.transform.Rotate(Vector3.UnitY, 30f);
+        var screw = new GameObject("Screw");
+        screw.transform.SetParent(piece.transform, false);
+        screw.transform.localPosition = at;
+        screw.transform.Rotate(Vector3.UnitX, tilt);
+
+        Assert.True(MathF.Abs(GameMeshes.FaceMargin(piece.transform, screw.transform) - margin) < 1e-4f, where);
+    }
 }
