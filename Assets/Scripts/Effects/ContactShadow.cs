@@ -1,13 +1,18 @@
 /// <summary>
-/// A soft blob shadow under the model: a few flat, dark, see-through discs one inside the other, so the middle is
-/// darkest and the edge fades out. It sits under the centre of the pieces left, as wide as they reach, and follows
+/// A soft blob shadow under the model: many faint, flat, dark, see-through discs one inside the other, so the middle
+/// is darkest and the edge fades out; their sizes follow a smooth step, so the darkness grows gently from the rim
+/// and no ring shows as a band. It sits under the centre of the pieces left, as wide as they reach, and follows
 /// the framing; with no playable level it has no size.
 /// </summary>
 public class ContactShadow : MonoBehaviour
 {
-    public int rings = 5;
-    /// <summary>Opacity each disc adds; the middle is <see cref="rings"/> times as dark.</summary>
-    public float opacity = 0.05f;
+    public int rings = 16;
+    /// <summary>Opacity each disc adds: the middle is about as dark as <see cref="rings"/> of them laid one on another.</summary>
+    public float opacity = 0.017f;
+    /// <summary>Size of the smallest disc, as a share of the largest.</summary>
+    public float core = 0.2f;
+
+    float[] _sizes = [];
 
     readonly List<Transform> _discs = new();
 
@@ -26,6 +31,7 @@ public class ContactShadow : MonoBehaviour
             disc.AddComponent<MeshRenderer>().sharedMaterials = [m];
             _discs.Add(disc.transform);
         }
+        _sizes = DiscSizes(rings, core);
         transform.localScale = Vector3.Zero;
     }
 
@@ -45,9 +51,26 @@ public class ContactShadow : MonoBehaviour
         if (transform.localScale != size) transform.localScale = size;
         for (int i = 0; i < _discs.Count; i++)
         {
-            float k = 1f - (float)i / _discs.Count * 0.75f;
+            float k = _sizes[i];
             var s = new Vector3(k, 1f, k);
             if (_discs[i].localScale != s) _discs[i].localScale = s;
         }
+    }
+
+    /// <summary>
+    /// The discs' sizes, largest first: disc i ends where a smooth step from the rim (0) to the core (1) passes
+    /// (i + 0.5) / count, so the number of discs over a point, its darkness, rises as that smooth step does.
+    /// </summary>
+    public static float[] DiscSizes(int count, float core)
+    {
+        var sizes = new float[count];
+        for (int i = 0; i < count; i++)
+        {
+            float t = (i + 0.5f) / count;
+            // The inverse of 3u^2 - 2u^3.
+            float u = 0.5f - MathF.Sin(MathF.Asin(1f - 2f * t) / 3f);
+            sizes[i] = 1f - (1f - core) * u;
+        }
+        return sizes;
     }
 }
