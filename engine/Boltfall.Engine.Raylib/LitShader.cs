@@ -2,7 +2,7 @@ using R = Raylib_cs;
 
 namespace Boltfall.Engine.Raylib;
 
-/// <summary>One directional light, a sky-and-ground ambient light and a soft highlight, with a per-draw colour, alpha and emission.</summary>
+/// <summary>One directional light, a sky-and-ground ambient light, a soft highlight (with a sheen and a rim on glossy surfaces), with a per-draw colour, alpha and emission.</summary>
 internal sealed class LitShader : IDisposable
 {
     const string VertexSource = """
@@ -67,7 +67,11 @@ internal sealed class LitShader : IDisposable
                 float specular = nl > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * mix(0.05, 0.45, gloss) : 0.0;
                 // Sky above, warm ground below: a face turned from the light keeps its colour instead of going grey.
                 vec3 hemi = ambient * mix(vec3(0.86, 0.8, 0.74), vec3(1.12, 1.16, 1.24), n.y * 0.5 + 0.5);
-                rgb = baseColor.rgb * (hemi + lightColor * mix(nl, wrap, 0.25)) + lightColor * specular;
+                // Glossy surfaces (the screw heads) also get a broad sheen and a light rim at their curved edges.
+                float glossy = smoothstep(0.6, 0.8, gloss);
+                float sheen = pow(max(dot(n, h), 0.0), 20.0) * 0.22 * glossy;
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.3 * glossy;
+                rgb = baseColor.rgb * (hemi + lightColor * mix(nl, wrap, 0.25)) + lightColor * (specular + sheen) + vec3(rim);
             }
             rgb += emission;
             float a = opaque > 0.5 ? 1.0 : baseColor.a;
