@@ -148,6 +148,7 @@ public class Box : MonoBehaviour
         if (!gameObject.activeInHierarchy) return;
         LeavingBox.For(this, ref _leaving).Begin(transform);
         Show(false);
+        GameAudio.PlayBoxSlide();
     }
 
     void Show(bool shown)
