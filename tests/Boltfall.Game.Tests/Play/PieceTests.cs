@@ -35,7 +35,7 @@ public class PieceTests
         var frontScrew = slab.Screws().Single(x => x != endScrew);
         var cubeScrew = GameSession.ModelScrews().Single(x => x.transform.parent != slab.transform);
         static List<Transform> Holes(Stuff piece) =>
-            piece.transform.Cast<Transform>().Where(t => t.gameObject.activeSelf && t.name == "Screw Hole").ToList();
+            piece.transform.Cast<Transform>().Where(t => t.name == "Screw Hole" && t.GetComponent<MeshRenderer>()!.enabled).ToList();
         Assert.Empty(Holes(slab));
         var at = frontScrew.transform.position;
         var up = frontScrew.transform.up;
