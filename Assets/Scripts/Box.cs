@@ -1,7 +1,8 @@
 /// <summary>
 /// A box of one colour with three slots. It slides into its place, takes screws, and when full punches while its
-/// screws sink into the slots and the slots close over them, rises out of view, and then asks the box manager for
-/// the next box.
+/// screws sink into the slots and the slots close over them, rises out of view unseen while a shut copy of it slides
+/// away to the side (<see cref="LeavingBox"/>), and then asks the box manager for the next box, which slides into
+/// the gap.
 /// </summary>
 public class Box : MonoBehaviour
 {
@@ -40,6 +41,7 @@ public class Box : MonoBehaviour
         occupied = new bool[3];
         colorId = newColorId;
         anim = false;
+        Show(true);
         var renderer = GetComponent<MeshRenderer>();
         if (renderer is null) return;
         var mats = renderer.sharedMaterials;
@@ -111,7 +113,7 @@ public class Box : MonoBehaviour
             GameAudio.PlayBoxDone();
             for (int i = 3; i < 5; i++) transform.GetChild(i).DOScale(Vector3.Zero, SinkSeconds);
             transform.GetChild(5).DOScale(Vector3.Zero, SinkSeconds).OnComplete(CloseSlots);
-            transform.DOPunchScale(transform.up * 0.5f, 0.4f, 10, 1.0f).OnComplete(() => movingUp = true);
+            transform.DOPunchScale(transform.up * 0.5f, 0.4f, 10, 1.0f).OnComplete(StartLeaving);
         }
 
         if (movingUp)
@@ -134,6 +136,27 @@ public class Box : MonoBehaviour
         }
     }
 
+    LeavingBox? _leaving;
+
+    /// <summary>
+    /// The punch is over: the box rises out of view as before, unseen, while a shut copy of it slides away to the side
+    /// in its place; the row shows the gap until the next box slides into it.
+    /// </summary>
+    void StartLeaving()
+    {
+        movingUp = true;
+        if (!gameObject.activeInHierarchy) return;
+        LeavingBox.For(this, ref _leaving).Begin(transform);
+        Show(false);
+        GameAudio.PlayBoxSlide();
+    }
+
+    void Show(bool shown)
+    {
+        var renderer = GetComponent<MeshRenderer>();
+        if (renderer is not null && renderer.enabled != shown) renderer.enabled = shown;
+    }
+
     void LeaveView()
     {
         movingUp = false;
@@ -142,6 +165,7 @@ public class Box : MonoBehaviour
         var gm = GameManager.Instance;
         gm.progress = gm.totalScrew > 0 ? 1f - (float)gm.screws / gm.totalScrew : 1f;
         gameObject.SetActive(false);
+        Show(true);
         BoxManager.Instance.NewBox(-1);
         anim = false;
     }

@@ -1,11 +1,11 @@
 /// <summary>
-/// The game's sounds: short effects for a tap, a blocked screw, a landing screw, a full box leaving, a win and a
-/// loss, and a quiet music loop, played from Resources/Audio. Lives in the game scene; the static calls do nothing
-/// while no instance is live. <see cref="soundOn"/> gates the effects and <see cref="musicOn"/> the music.
+/// The game's sounds: short effects for a tap, a blocked screw, a landing screw, a full box shutting and sliding
+/// away, the win's burst, a win and a loss, and a quiet music loop, played from Resources/Audio. Lives in the game
+/// scene; the static calls do nothing while no instance is live. <see cref="soundOn"/> gates the effects and <see cref="musicOn"/> the music.
 /// </summary>
 public class GameAudio : MonoBehaviour
 {
-    public const string Tap = "Tap", Blocked = "Blocked", Land = "Land", BoxDone = "BoxDone", Win = "Win", Lose = "Lose", Music = "Music";
+    public const string Tap = "Tap", Blocked = "Blocked", Land = "Land", BoxDone = "BoxDone", BoxSlide = "BoxSlide", Burst = "Burst", Win = "Win", Lose = "Lose", Music = "Music";
 
     /// <summary>Effects are heard; the settings screen sets it.</summary>
     public static bool soundOn = true;
@@ -72,6 +72,8 @@ public class GameAudio : MonoBehaviour
     public static void PlayBlocked() => PlayEffect(Blocked);
     public static void PlayLand() => PlayEffect(Land);
     public static void PlayBoxDone() => PlayEffect(BoxDone);
+    public static void PlayBoxSlide() => PlayEffect(BoxSlide);
+    public static void PlayBurst() => PlayEffect(Burst);
     public static void PlayWin() => PlayEffect(Win);
     public static void PlayLose() => PlayEffect(Lose);
 

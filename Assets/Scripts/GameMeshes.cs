@@ -80,6 +80,7 @@ public static class GameMeshes
         }
         Resources.RegisterMesh(LockedBox, () => BuildBox(true));
         Resources.RegisterMesh(Hole, BuildHole);
+        Resources.RegisterMesh(ScrewHoles.Mesh, BuildScrewHole);
         Resources.RegisterMesh(Block, () => ChamferBox(new Vector3(CubeSize), BlockBevel, Block));
         Resources.RegisterMesh(Ball, () => PrimitiveMeshes.Sphere(CubeSize / 2, 32, 20));
         foreach (var shape in PlankShapes.All)
@@ -277,6 +278,17 @@ public static class GameMeshes
         b.SubMesh(1);
         AddDisc(b, new Vector3(0, 0, -0.002f), HeadRadius * 1.2f, -Vector3.UnitZ, 32);
         return b.ToMesh(Hole);
+    }
+
+    /// <summary>The hole a screw leaves in a piece: a dark disc (sub-mesh 0) in a rim (sub-mesh 1), facing +y just above y = 0.</summary>
+    static Mesh BuildScrewHole()
+    {
+        var b = new MeshBuilder();
+        b.SubMesh(0);
+        AddRing(b, new Vector3(0, 0.004f, 0), HeadRadius * 0.62f, 0f, 24);
+        b.SubMesh(1);
+        AddRing(b, new Vector3(0, 0.004f, 0), HeadRadius * 0.85f, HeadRadius * 0.62f, 24);
+        return b.ToMesh(ScrewHoles.Mesh);
     }
 
     // ---- planks ----

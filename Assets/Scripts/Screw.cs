@@ -47,7 +47,21 @@ public class Screw : MonoBehaviour
         inQueue = false;
         done = false;
         finish = false;
-        Seat(transform.parent != null && transform.parent!.GetComponent<Stuff>() is not null);
+        bool seated = transform.parent != null && transform.parent!.GetComponent<Stuff>() is not null;
+        Seat(seated);
+        if (seated)
+        {
+            ScrewHoles.Keep();
+            _holeKept = true;
+        }
+    }
+
+    bool _holeKept;
+
+    protected override void OnDestroy()
+    {
+        if (_holeKept) ScrewHoles.Release();
+        _holeKept = false;
     }
 
     MeshRenderer? seatRenderer;
@@ -151,6 +165,11 @@ public class Screw : MonoBehaviour
         var piece = transform.parent != null ? transform.parent!.GetComponent<Stuff>() : null;
         if (reservedSlot is null && reservedHole is null && !Reserve()) return;
 
+        if (piece is not null && _holeKept)
+        {
+            _holeKept = false;
+            ScrewHoles.Leave(piece, transform);
+        }
         if (reservedSlot is { } slot)
         {
             targetSlotPosition = slot.slot;

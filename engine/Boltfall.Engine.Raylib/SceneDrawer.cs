@@ -166,8 +166,9 @@ internal sealed class SceneDrawer : IDisposable
         bool lit = !mat.shader.name.StartsWith("Unlit", StringComparison.OrdinalIgnoreCase);
         float gloss = mat.HasProperty("_Glossiness") ? Mathf.Clamp01(mat.GetFloat("_Glossiness")) : 0.3f;
         var glow = mat.IsKeywordEnabled(Material.EmissionKeyword) ? mat.GetColor(Material.EmissionColorProperty) : Color.black;
+        float radial = transparent && mat.HasProperty(Material.RadialFadeProperty) ? mat.GetFloat(Material.RadialFadeProperty) : 0f;
         shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), lit, gloss, !transparent, mat.IsKeywordEnabled("_ALPHAPREMULTIPLY_ON"),
-            new Vector3(glow.r, glow.g, glow.b));
+            new Vector3(glow.r, glow.g, glow.b), radial);
     }
 
     /// <summary>Copies of one sub-mesh with one material, gathered for one draw.</summary>

@@ -44,7 +44,7 @@ public class DesktopWindowTests
         xdotool key alt+Return; sleep 1
 
         # Play, then away and back.
-        xdotool mousemove --window "$W" 270 509 click 1
+        xdotool mousemove --window "$W" 270 490 click 1
         wait_log "open in game panelllll"; sleep 3
         xdotool windowfocus "$ROOT"; wait_log "level paused"; sleep 0.5
         xdotool windowfocus "$W"; wait_log "the level goes on"; sleep 0.5
@@ -62,7 +62,7 @@ public class DesktopWindowTests
         echo "restored $(geometry)" >> "$OUT"
         xdotool windowsize "$W" 540 960; sleep 1
         xdotool windowfocus "$W"; sleep 0.3
-        xdotool mousemove --window "$W" 270 774 click 1
+        xdotool mousemove --window "$W" 270 710 click 1
         for i in $(seq 1 300); do kill -0 "$GAME" 2>/dev/null || break; sleep 0.1; done
         kill -0 "$GAME" 2>/dev/null && { echo "timeout waiting for the quit" >> "$OUT"; kill -TERM "$GAME"; }
         wait "$GAME"; echo "second exit $?" >> "$OUT"

@@ -281,7 +281,7 @@ public static class GameSceneBuilder
 
     static UILoading BuildLoading(Transform canvas)
     {
-        var panel = UiKit.Screen("LoadingPanel", canvas, UiKit.Backdrop);
+        var panel = UiKit.SkyScreen("LoadingPanel", canvas);
         var loading = panel.gameObject.AddComponent<UILoading>();
         LoadingScreen(panel, out loading.progressBar, out loading.percentage);
         panel.gameObject.SetActive(false);

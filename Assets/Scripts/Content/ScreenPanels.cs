@@ -46,17 +46,18 @@ public static class ScreenPanels
 
     static UIHome BuildHome(Transform canvas)
     {
-        var panel = UiKit.Screen("HomePanel", canvas, UiKit.Backdrop);
+        var panel = UiKit.SkyScreen("HomePanel", canvas);
         var home = panel.gameObject.AddComponent<UIHome>();
-        Title(panel, new Vector2(0, 400));
-        UiKit.Label("Tagline", panel, "Unscrew. Sort. Clear.", UiKit.HeadingSize, UiKit.Muted, Centre, new Vector2(0, 185), new Vector2(1000, 80));
-        var play = UiKit.Button("Play", panel, "Play", home, nameof(UIHome.StartGame), Centre, new Vector2(0, -60), new Vector2(740, 180), UiKit.Accent, 80);
+        // Laid out to fit 1080 canvas units of height, what a wide window shows.
+        Title(panel, new Vector2(0, 340));
+        UiKit.Label("Tagline", panel, "Unscrew. Sort. Clear.", UiKit.HeadingSize, UiKit.Muted, Centre, new Vector2(0, 150), new Vector2(1000, 80));
+        var play = UiKit.Button("Play", panel, "Play", home, nameof(UIHome.StartGame), Centre, new Vector2(0, -20), new Vector2(740, 170), UiKit.Accent, 80);
         play.gameObject.AddComponent<PlayLabel>().label = play.GetComponentInChildren<Text>(true);
-        UiKit.Button("Levels", panel, "Levels", home, nameof(UIHome.SelectLevel), Centre, new Vector2(0, -270), new Vector2(520, 130),
+        UiKit.Button("Levels", panel, "Levels", home, nameof(UIHome.SelectLevel), Centre, new Vector2(0, -190), new Vector2(520, 120),
             UiKit.Secondary, UiKit.HeadingSize);
-        UiKit.Button("Settings", panel, "Settings", home, nameof(UIHome.Settings), Centre, new Vector2(0, -430), new Vector2(520, 130),
+        UiKit.Button("Settings", panel, "Settings", home, nameof(UIHome.Settings), Centre, new Vector2(0, -325), new Vector2(520, 120),
             UiKit.Secondary, UiKit.HeadingSize);
-        UiKit.Button("Quit", panel, "Quit", home, nameof(UIHome.Quit), Centre, new Vector2(0, -590), new Vector2(520, 130),
+        UiKit.Button("Quit", panel, "Quit", home, nameof(UIHome.Quit), Centre, new Vector2(0, -460), new Vector2(520, 120),
             UiKit.Quiet, UiKit.HeadingSize);
 
         // Esc on the home screen asks first.
@@ -74,7 +75,7 @@ public static class ScreenPanels
 
     static UISelectLevel BuildSelectLevel(Transform canvas)
     {
-        var panel = UiKit.Screen("SelectLevelPanel", canvas, UiKit.Backdrop);
+        var panel = UiKit.SkyScreen("SelectLevelPanel", canvas);
         var select = panel.gameObject.AddComponent<UISelectLevel>();
         UiKit.Label("Title", panel, "Levels", 100, UiKit.Ink, TopCentre, new Vector2(0, -70), new Vector2(700, 140), bold: true, pivot: TopCentre);
         UiKit.Button("Back", panel, "Back", select, nameof(UISelectLevel.Cancel), TopLeft, new Vector2(40, -85), new Vector2(230, 110),

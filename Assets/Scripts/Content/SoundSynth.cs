@@ -1,6 +1,7 @@
 /// <summary>
 /// Makes the game's sounds from sine tones, the same samples on every run: a soft click for a tap, a short buzz for a
-/// blocked screw, a clink for a landing screw, a two-note chime for a full box, a rising arpeggio for a win, a falling
+/// blocked screw, a clink for a landing screw, a two-note chime for a full box, a soft whoosh for a shut box sliding away, a sparkling
+/// shower for the win burst, a rising arpeggio for a win, a falling
 /// one for a loss, and an eight-second loop of soft chords (C, A minor, F, G) for the music. 16-bit mono.
 /// </summary>
 public static class SoundSynth
@@ -14,6 +15,8 @@ public static class SoundSynth
         yield return (GameAudio.Blocked, Blocked());
         yield return (GameAudio.Land, Land());
         yield return (GameAudio.BoxDone, BoxDone());
+        yield return (GameAudio.BoxSlide, BoxSlide());
+        yield return (GameAudio.Burst, Burst());
         yield return (GameAudio.Win, Arpeggio([523.25f, 659.25f, 783.99f, 1046.5f], 0.11f, 0.5f, 0.8f));
         yield return (GameAudio.Lose, Arpeggio([440f, 349.23f, 293.66f, 220f], 0.17f, 0.42f, 0.6f));
         yield return (GameAudio.Music, Music());
@@ -91,6 +94,57 @@ public static class SoundSynth
         Tone(buf, 0.09f, 1046.5f, 1f, 0.004f, 0.28f, 0.7f, [1f, 0f, 0f]);
         Tone(buf, 0.09f, 1046.5f * 2.76f, 0.3f, 0.004f, 0.12f, 0.5f, [1f]);
         return Normalise(buf, 0.6f);
+    }
+
+    /// <summary>
+    /// Noise through a band that sweeps up and back down, swelling and fading over 0.45 s: air moved by something
+    /// passing. The noise is a fixed-seed generator of its own, so the samples are the same on every run.
+    /// </summary>
+    static short[] BoxSlide()
+    {
+        var buf = Buffer(0.45f);
+        uint seed = 0x9E3779B9u;
+        float low = 0f, band = 0f;
+        for (int i = 0; i < buf.Length; i++)
+        {
+            float t = (float)i / SampleRate, k = t / 0.45f;
+            float noise = Noise(ref seed);
+            // Two one-pole filters make a band around a centre that rises from 500 Hz to 1.8 kHz and falls again.
+            float centre = 500f + 1300f * MathF.Sin(MathF.PI * k);
+            float a = 1f - MathF.Exp(-2f * MathF.PI * centre / SampleRate);
+            low += a * (noise - low);
+            band += a * (low - band);
+            float env = MathF.Sin(MathF.PI * MathF.Pow(k, 0.7f));
+            buf[i] = (low - band) * env * env * Fade(i, buf.Length);
+        }
+        return Normalise(buf, 0.45f);
+    }
+
+    /// <summary>Twenty-four short high chimes scattered over a second, falling in pitch and loudness, over a soft swell.</summary>
+    static short[] Burst()
+    {
+        var buf = Buffer(1.3f);
+        uint seed = 0x2545F491u;
+        float[] notes = [1046.5f, 1174.66f, 1318.51f, 1567.98f, 1760f, 2093f, 2349.32f, 2637.02f];
+        for (int n = 0; n < 24; n++)
+        {
+            float start = 0.9f * n / 24f + 0.02f * (Noise(ref seed) + 1f);
+            float note = notes[(int)((Noise(ref seed) + 1f) * 0.5f * (notes.Length - 1) * (1f - 0.5f * n / 24f) + 0.5f)];
+            float amp = 1f - 0.6f * n / 24f;
+            Tone(buf, start, note, amp, 0.002f, 0.07f, 0.3f, [1f, 0f, 0.2f]);
+        }
+        Tone(buf, 0f, 523.25f, 0.5f, 0.08f, 0.35f, 1.25f, [1f, 0.4f, 0.15f]);
+        Tone(buf, 0f, 783.99f, 0.35f, 0.1f, 0.35f, 1.25f, [1f, 0.3f]);
+        return Normalise(buf, 0.6f);
+    }
+
+    /// <summary>White noise in -1 to 1 from a xorshift generator of its own.</summary>
+    static float Noise(ref uint state)
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return state / (float)uint.MaxValue * 2f - 1f;
     }
 
     static short[] Arpeggio(float[] notes, float step, float decay, float peak)

@@ -117,6 +117,19 @@ public static class UiKit
     }
 
     /// <summary>
+    /// A full screen on the start-up screen's sky: <see cref="Backdrop"/> at the top fading to
+    /// <see cref="BackdropBottom"/> at the bottom, as the camera clears the start-up scene.
+    /// </summary>
+    public static RectTransform SkyScreen(string name, Transform canvas)
+    {
+        var panel = Screen(name, canvas, Color.white);
+        var sky = panel.gameObject.AddComponent<VerticalGradient>();
+        sky.top = Backdrop;
+        sky.bottom = BackdropBottom;
+        return panel;
+    }
+
+    /// <summary>
     /// A rounded panel at <paramref name="position"/> from <paramref name="anchor"/> (its centre there unless a
     /// pivot is given), with a soft shadow unless turned off.
     /// </summary>

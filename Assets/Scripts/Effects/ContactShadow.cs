@@ -1,31 +1,27 @@
 /// <summary>
-/// A soft blob shadow under the model: a few flat, dark, see-through discs one inside the other, so the middle is
-/// darkest and the edge fades out. It sits under the centre of the pieces left, as wide as they reach, and follows
-/// the framing; with no playable level it has no size.
+/// A soft blob shadow under the model: one flat, dark, see-through disc, darkest from the middle out to
+/// <see cref="core"/> of its radius and fading smoothly to nothing at its rim (the renderer's radial fade, dithered,
+/// so no band shows). It sits under the centre of the pieces left, as wide as they reach, and follows the framing;
+/// with no playable level it has no size.
 /// </summary>
 public class ContactShadow : MonoBehaviour
 {
-    public int rings = 5;
-    /// <summary>Opacity each disc adds; the middle is <see cref="rings"/> times as dark.</summary>
-    public float opacity = 0.05f;
-
-    readonly List<Transform> _discs = new();
+    /// <summary>Opacity of the middle.</summary>
+    public float opacity = 0.24f;
+    /// <summary>Share of the radius that stays at full darkness before the fade.</summary>
+    public float core = 0.2f;
 
     protected override void Awake()
     {
-        var mesh = Primitives.SharedMesh(PrimitiveType.Cylinder);
         var m = new Material(Shader.Find("Unlit/Transparent")!) { color = new Color(0.12f, 0.14f, 0.2f, opacity), renderQueue = 3000 };
         m.SetInt("_ZWrite", 0);
         m.SetInt("_SrcBlend", 5);
         m.SetInt("_DstBlend", 10);
-        for (int i = 0; i < rings; i++)
-        {
-            var disc = new GameObject("Shadow " + i);
-            disc.transform.SetParent(transform, false);
-            disc.AddComponent<MeshFilter>().sharedMesh = mesh;
-            disc.AddComponent<MeshRenderer>().sharedMaterials = [m];
-            _discs.Add(disc.transform);
-        }
+        m.SetFloat(Material.RadialFadeProperty, Math.Clamp(core, 0.001f, 0.999f));
+        var disc = new GameObject("Shadow");
+        disc.transform.SetParent(transform, false);
+        disc.AddComponent<MeshFilter>().sharedMesh = Primitives.SharedMesh(PrimitiveType.Cylinder);
+        disc.AddComponent<MeshRenderer>().sharedMaterials = [m];
         transform.localScale = Vector3.Zero;
     }
 
@@ -43,11 +39,5 @@ public class ContactShadow : MonoBehaviour
         if (transform.position != at) transform.position = at;
         var size = new Vector3(r * 1.5f, 0.002f, r * 1.1f);
         if (transform.localScale != size) transform.localScale = size;
-        for (int i = 0; i < _discs.Count; i++)
-        {
-            float k = 1f - (float)i / _discs.Count * 0.75f;
-            var s = new Vector3(k, 1f, k);
-            if (_discs[i].localScale != s) _discs[i].localScale = s;
-        }
     }
 }

@@ -53,7 +53,10 @@ public class LevelEndShow : MonoBehaviour
             b.DOScale(1f, winning ? 0.45f : 0.6f).SetDelay((winning ? 0.3f : 0.35f) + 0.12f * i).SetEase(winning ? Ease.OutBack : Ease.OutQuad);
         }
         if (winning && confetti is not null)
+        {
             confetti.Burst(ModelPoint(), BurstSize(rating), Colours());
+            GameAudio.PlayBurst();
+        }
     }
 
     /// <summary>The screen point of the model's place; the middle of the screen without a level.</summary>

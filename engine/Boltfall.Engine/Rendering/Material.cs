@@ -17,6 +17,11 @@ public sealed class Material : EngineObject
     /// <summary>The keyword that turns on <see cref="EmissionColorProperty"/>: light the surface gives off itself.</summary>
     public const string EmissionKeyword = "_EMISSION";
     public const string EmissionColorProperty = "_EmissionColor";
+    /// <summary>
+    /// A float that makes a see-through surface a soft disc: fully its colour from the middle out to this share of the
+    /// radius of its mesh's xz plane (0.5), fading to nothing at the rim. Absent or 0: no fade.
+    /// </summary>
+    public const string RadialFadeProperty = "_RadialFade";
 
     static readonly Dictionary<string, float> s_standardFloats = new(StringComparer.Ordinal)
     {

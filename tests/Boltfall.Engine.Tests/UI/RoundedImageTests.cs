@@ -45,4 +45,33 @@ public class RoundedImageTests
         Assert.Contains(verts, v => v.position.Y < r.yMin - 20f && v.color.a == 0f);   // the faded rim below
         Assert.Equal(img.color, verts[^1].color);                                       // the image itself comes last
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]   // rounded corners: the shade still runs from the lowest vertex to the highest
+    public void A_vertical_gradient_shades_the_image_from_its_top_colour_to_its_bottom_one_by_height(float radius)
+    {
+        var canvas = UIFixture.NewCanvas();
+        var img = UIFixture.Image(canvas.transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(300, 200));
+        img.cornerRadius = radius;
+        img.color = new Color(1f, 1f, 1f, 0.5f);
+        var sky = img.gameObject.AddComponent<VerticalGradient>();
+        sky.top = new Color(0.2f, 0.4f, 1f, 1f);
+        sky.bottom = new Color(1f, 0.8f, 0.6f, 1f);
+        var vh = new VertexHelper();
+        img.PopulateMesh(vh);
+        var verts = new List<UIVertex>();
+        vh.GetUIVertexStream(verts);
+        float low = verts.Min(v => v.position.Y), high = verts.Max(v => v.position.Y);
+        foreach (var v in verts)
+        {
+            float t = (v.position.Y - low) / (high - low);
+            var want = Color.Lerp(sky.bottom, sky.top, t) * img.color;
+            Assert.Equal(want.r, v.color.r, 3f);
+            Assert.Equal(want.b, v.color.b, 3f);
+            Assert.Equal(0.5f, v.color.a, 3f);
+        }
+        Assert.Contains(verts, v => v.position.Y == high && Math.Abs(v.color.r - 0.2f) < 1e-3f);
+        Assert.Contains(verts, v => v.position.Y == low && Math.Abs(v.color.r - 1f) < 1e-3f);
+    }
 }

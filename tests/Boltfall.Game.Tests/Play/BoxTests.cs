@@ -37,6 +37,54 @@ public class BoxTests
     }
 
     [Fact]
+    public void A_leaving_box_is_drawn_as_a_shut_copy_that_slides_off_while_the_row_keeps_its_order_and_colours()
+    {
+        EngineLoop.Reset();
+        var s = GameSession.With(TestLevels.Row());
+        const int A = 2, C = 5;
+        s.OpenBoxes(A, C);
+        var screws = GameSession.ModelScrews();
+        GameSession.Colour(screws.Take(3), A);
+        GameSession.Colour(screws.Skip(3), C);
+        var row = GameSession.ShownBoxes();
+        var boxA = row.Single(b => b.colorId == A);
+        var boxC = row.Single(b => b.colorId == C);
+        var order = GameSession.Boxes.transform.Cast<Transform>().ToList();
+        var placeC = boxC.transform.localPosition;
+        foreach (var screw in screws.Take(3)) s.Tap(screw);
+
+        Assert.True(s.Host.RunUntil(() => boxA.movingUp, 180));
+        var copy = EngineObject.FindObjectsOfType<LeavingBox>().Single();
+        var shown = copy.GetComponent<MeshRenderer>()!;
+        var mats = shown.sharedMaterials;
+        // The copy is shut (its slots in the body's colour) and stands where the box stood; the box itself is not drawn.
+        Assert.True(copy.leaving);
+        Assert.Same(mats[1], mats[2]);
+        Assert.Same(LevelController.Instance.screwColorMaterials[A].material, mats[1]);
+        Assert.False(boxA.GetComponent<MeshRenderer>()!.enabled);
+        Assert.Null(copy.GetComponent<Box>());
+        Assert.NotSame(GameSession.Boxes.transform, copy.transform.parent);
+        float startX = copy.transform.position.X;
+
+        // The box counts as gone as it always did; the copy slides on to the right and puts itself away.
+        Assert.True(s.Host.RunUntil(() => !boxA.movingUp, 120));
+        s.Host.Frame();
+        Assert.True(copy.transform.position.X >= startX);
+        Assert.True(s.Host.RunUntil(() => !copy.leaving, 90));
+        Assert.True(copy.transform.position.X > startX);
+
+        // The row is as it was: same children in the same order, the other box in its place with its colour.
+        Assert.Equal(order, GameSession.Boxes.transform.Cast<Transform>().ToList());
+        Assert.Equal(C, boxC.colorId);
+        Assert.Equal(placeC, boxC.transform.localPosition);
+        Assert.True(boxC.GetComponent<MeshRenderer>()!.enabled);
+        // A box opened again in the gap is drawn.
+        GameSession.Boxes.NewBox(A);
+        Assert.True(boxA.gameObject.activeSelf);
+        Assert.True(boxA.GetComponent<MeshRenderer>()!.enabled);
+    }
+
+    [Fact]
     public void With_every_hole_taken_a_new_box_takes_the_colour_of_a_waiting_screw()
     {
         EngineLoop.Reset();

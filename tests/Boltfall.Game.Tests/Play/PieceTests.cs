@@ -26,6 +26,43 @@ public class PieceTests
     }
 
     [Fact]
+    public void A_piece_keeps_a_hole_where_each_screw_that_left_it_went_in_and_none_for_a_blocked_tap()
+    {
+        EngineLoop.Reset();
+        var s = GameSession.With(TestLevels.Blocked());
+        var slab = GameSession.Pieces().Single(p => p.Screws().Count() == 2);
+        var endScrew = slab.Screws().Single(x => x.transform.up.X > 0.9f);
+        var frontScrew = slab.Screws().Single(x => x != endScrew);
+        var cubeScrew = GameSession.ModelScrews().Single(x => x.transform.parent != slab.transform);
+        static List<Transform> Holes(Stuff piece) =>
+            piece.transform.Cast<Transform>().Where(t => t.name == "Screw Hole" && t.GetComponent<MeshRenderer>()!.enabled).ToList();
+        Assert.Empty(Holes(slab));
+        var at = frontScrew.transform.position;
+        var up = frontScrew.transform.up;
+
+        s.Tap(frontScrew);
+        s.Seconds(0.5f);
+        var hole = Assert.Single(Holes(slab));
+        Assert.True(Vector3.Distance(at, hole.position) < 1e-4f);
+        Assert.True(Vector3.Dot(up, hole.up) > 0.999f);
+        Assert.Equal(ScrewHoles.Mesh, hole.GetComponent<MeshFilter>()!.sharedMesh!.name);
+        Assert.Equal(2, hole.gameObject.layer);
+
+        // Its way out is blocked by the cube: it shakes and stays.
+        endScrew.OnClicked();
+        s.Seconds(0.5f);
+        Assert.Same(slab.transform, endScrew.transform.parent);
+        Assert.Single(Holes(slab));
+
+        s.Tap(cubeScrew);
+        s.Seconds(1f);
+        endScrew.OnClicked();
+        s.Host.Frame();
+        Assert.NotSame(slab.transform, endScrew.transform.parent);
+        Assert.Equal(2, Holes(slab).Count);
+    }
+
+    [Fact]
     public void A_piece_whose_screw_is_blocked_stays()
     {
         EngineLoop.Reset();

@@ -8,6 +8,48 @@ public class ScreenTests
     static void Press(GameObject button) => button.GetComponent<Button>()!.onClick.Invoke();
 
     [Fact]
+    public void The_loading_panel_wipes_in_from_the_right_and_out_to_the_left_while_the_level_opens_when_the_bar_is_full()
+    {
+        var s = ScreenSession.Open(maxLevelId: 3);
+        var loading = UI.loadingPanel!;
+        var rect = (RectTransform)loading.transform;
+        UI.homePanel!.StartGame();
+        Assert.Equal(UIManager.LOADING_PANEL, UI.currentPanel);
+        float width = rect.rect.width;
+        Assert.True(width > 0);
+        s.Host.Frame();
+        Assert.True(rect.anchoredPosition.X > 0.5f * width);
+
+        s.Host.RunSeconds(loading.slideSeconds + 0.05f);
+        Assert.Equal(0f, rect.anchoredPosition.X, 1f);
+        Assert.Equal(UIManager.LOADING_PANEL, UI.currentPanel);
+        Assert.True(loading.loading);
+
+        // The bar fills in a second of game time from the start, as before; then the level opens at once.
+        Assert.True(s.Host.RunUntil(() => !loading.loading, 60));
+        Assert.Equal(UIManager.INGAME_PANEL, UI.currentPanel);
+        s.Host.Frame();
+        Assert.True(rect.anchoredPosition.X < 0);
+        s.Host.RunSeconds(loading.slideSeconds + 0.05f);
+        Assert.Equal(-width, rect.anchoredPosition.X, 1f);
+        Assert.False(loading.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_home_and_loading_screens_share_the_start_up_screen_s_sky()
+    {
+        ScreenSession.Open();
+        foreach (var screen in new Component[] { UI.homePanel!, UI.loadingPanel!, UI.selectLevelPanel! })
+        {
+            var sky = screen.GetComponent<VerticalGradient>();
+            Assert.NotNull(sky);
+            Assert.Equal(UiKit.Backdrop, sky!.top);
+            Assert.Equal(UiKit.BackdropBottom, sky.bottom);
+            Assert.Equal(Color.white, screen.GetComponent<Image>()!.color);
+        }
+    }
+
+    [Fact]
     public void Only_the_first_level_is_open_until_a_win_opens_the_next_in_place()
     {
         var s = ScreenSession.Open(maxLevelId: 0);
