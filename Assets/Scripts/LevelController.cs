@@ -288,6 +288,9 @@ public partial class LevelController : MonoBehaviour
         }
     }
 
+    // At most this many screws stand outside their pieces at once in usual play (boxes, holes, parked).
+    const int SpareScrewBodies = 24;
+
     public IEnumerator InitLevel()
     {
         // A: locked boxes only from the second level on.
@@ -307,7 +310,10 @@ public partial class LevelController : MonoBehaviour
         currentLevel = Instantiate(template!);
         // Not drawn until it starts to grow, its screws dealt: the player never sees it at full size first.
         var hidden = HideRenderers(currentLevel.transform);
-        UIManager.Live?.ingamePanel?.ShowScrews(Level.ScrewsOf(currentLevel.transform).Count());
+        int screwCount = Level.ScrewsOf(currentLevel.transform).Count();
+        UIManager.Live?.ingamePanel?.ShowScrews(screwCount);
+        // A screw that leaves its piece takes a fixed body of its own: enough of them readied now, behind the panel.
+        Physics.ReadySpareBodies(Math.Min(screwCount, SpareScrewBodies));
         yield return new WaitForSeconds(1.0f);
 
         // C: the screws, counted and named while every piece has its full size.
