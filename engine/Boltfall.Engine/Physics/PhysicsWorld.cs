@@ -650,7 +650,9 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         {
             if (com != Vector3.Zero)
                 for (int i = 0; i < list.Count; i++) list[i] = Shift(list[i], -com);
-            if (list.Count > 0) b.jitter.AddShapes(list, MassInertiaUpdateMode.Preserve);
+            // One shape the same way as many, without the boxed walk of the list that adding many makes.
+            if (list.Count == 1) b.jitter.AddShape(list[0], MassInertiaUpdateMode.Preserve);
+            else if (list.Count > 0) b.jitter.AddShapes(list, MassInertiaUpdateMode.Preserve);
             c.shapes.AddRange(list);
             foreach (var s in list)
             {
