@@ -107,6 +107,8 @@ public partial class LevelController : MonoBehaviour
     {
         currentObject = null;
         currentLevelId = 0;
+        // Made and compiled once now, with the scene, rather than in a level's first colour deal.
+        ColourSpread.Warm();
     }
 
     // ---- level order ----
