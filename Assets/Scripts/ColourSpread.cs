@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>
 /// Keeps colours that look nearly alike out of the same deal, so that two boxes of nearly the same colour do not
 /// stand side by side: two screw colours are near when their CIEDE2000 difference is below <see cref="Near"/> in
@@ -9,7 +11,19 @@ public static class ColourSpread
 
     static bool[,]? s_near;
 
+    /// <summary>
+    /// Makes the table of near colours and compiles <see cref="Spread"/> on a throw-away list, so that a level's first
+    /// colour deal pays for neither (about 15 ms once per process at 210 screws). Touches no game state.
+    /// </summary>
+    public static void Warm()
+    {
+        var colours = new List<int>(ContentPalette.ScrewColours.Length);
+        for (int i = 0; i < ContentPalette.ScrewColours.Length; i++) colours.Add(i);
+        Spread(colours, Math.Min(4, colours.Count), [0, 1]);
+    }
+
     /// <summary>Whether colour ids <paramref name="a"/> and <paramref name="b"/> look nearly alike (a colour is not near itself).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool IsNear(int a, int b)
     {
         var near = s_near ??= NearTable();
@@ -37,6 +51,7 @@ public static class ColourSpread
     /// colours equal or near to <paramref name="neighbours"/> (the colours of the layer dealt before), then the one
     /// that lies earliest in the shuffle. The chosen colours keep their shuffled order, and so do the others.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Spread(List<int> colours, int count, IReadOnlyCollection<int> neighbours)
     {
         count = Math.Min(count, colours.Count);

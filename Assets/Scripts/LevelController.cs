@@ -107,6 +107,8 @@ public partial class LevelController : MonoBehaviour
     {
         currentObject = null;
         currentLevelId = 0;
+        // Made and compiled once now, with the scene, rather than in a level's first colour deal.
+        ColourSpread.Warm();
     }
 
     // ---- level order ----
@@ -288,6 +290,9 @@ public partial class LevelController : MonoBehaviour
         }
     }
 
+    // At most this many screws stand outside their pieces at once in usual play (boxes, holes, parked).
+    const int SpareScrewBodies = 24;
+
     public IEnumerator InitLevel()
     {
         // A: locked boxes only from the second level on.
@@ -307,7 +312,15 @@ public partial class LevelController : MonoBehaviour
         currentLevel = Instantiate(template!);
         // Not drawn until it starts to grow, its screws dealt: the player never sees it at full size first.
         var hidden = HideRenderers(currentLevel.transform);
-        UIManager.Live?.ingamePanel?.ShowScrews(Level.ScrewsOf(currentLevel.transform).Count());
+        // The pieces' see-through copies, made now behind the panel so that holding a piece makes none.
+        foreach (var piece in Level.Pieces(currentLevel.transform))
+            if (piece.GetComponent<Renderer>() is { } pieceRenderer)
+                for (int i = 0; i < pieceRenderer.materialCount; i++)
+                    if (pieceRenderer.GetSharedMaterial(i) is { } m) SeeThrough(m);
+        int screwCount = Level.ScrewsOf(currentLevel.transform).Count();
+        UIManager.Live?.ingamePanel?.ShowScrews(screwCount);
+        // A screw that leaves its piece takes a fixed body of its own: enough of them readied now, behind the panel.
+        Physics.ReadySpareBodies(Math.Min(screwCount, SpareScrewBodies));
         yield return new WaitForSeconds(1.0f);
 
         // C: the screws, counted and named while every piece has its full size.
@@ -722,21 +735,31 @@ public partial class LevelController : MonoBehaviour
         {
             var tutorial = Tutorial.Instance;
             if (tutorial.inTutorial && tutorial.status == Tutorial.HOLDING_STUFF) tutorial.BeginRotateStep();
-            if (originalMaterials.Length == 0) originalMaterials = renderer.sharedMaterials;
-            var copies = renderer.sharedMaterials;
-            for (int i = 0; i < copies.Length; i++)
-                if (copies[i] is { } m) copies[i] = SeeThrough(m);
-            renderer.materials = copies;
+            int slots = renderer.materialCount;
+            if (originalMaterials.Length == 0)
+            {
+                // The kept list of the last press, when it has room: holding a piece makes no new list.
+                if (keptOriginals.Length != slots) keptOriginals = new Material?[slots];
+                for (int i = 0; i < slots; i++) keptOriginals[i] = renderer.GetSharedMaterial(i);
+                originalMaterials = keptOriginals;
+            }
+            for (int i = 0; i < slots; i++)
+                renderer.SetMaterial(i, renderer.GetSharedMaterial(i) is { } m ? SeeThrough(m) : null, own: true);
         }
         else if (originalMaterials.Length > 0)
         {
-            renderer.sharedMaterials = originalMaterials;
+            if (originalMaterials.Length == renderer.materialCount)
+                for (int i = 0; i < originalMaterials.Length; i++) renderer.SetMaterial(i, originalMaterials[i], own: false);
+            else renderer.sharedMaterials = originalMaterials;
             originalMaterials = [];
         }
         // The shanks show through the see-through piece.
         if (currentObject!.GetComponent<Stuff>() is { } piece)
-            foreach (var screw in piece.Screws()) screw.Seat(!transparent && !screw.done);
+            foreach (Transform child in piece.transform)
+                if (child.GetComponent<Screw>() is { } screw) screw.Seat(!transparent && !screw.done);
     }
+
+    Material?[] keptOriginals = [];
 
     // See-through copies kept per source material for the level, so holding a piece again makes no new ones.
     readonly Dictionary<Material, Material> seeThrough = new(ReferenceEqualityComparer.Instance);

@@ -37,12 +37,18 @@ public class Screw : MonoBehaviour
     // The box slot or hole reserved by the last free tap, taken by the flight that follows.
     BoxManager.BoxSlot? reservedSlot;
     ScrewQueue.ScrewSlot? reservedHole;
+    // The flight's target and its three legs' ends, made with the screw so that a tap makes none of them.
+    Transform? flightTarget;
+    Action? rose, approached, landed;
 
     static Screw() => EngineLoop.Resetting += () => backing = false;
 
     protected override void Start()
     {
         if (!GameManager.CheckGameScene()) return;
+        rose = Rose;
+        approached = Approached;
+        landed = Landed;
         startScale = transform.localScale;
         inQueue = false;
         done = false;
@@ -189,25 +195,32 @@ public class Screw : MonoBehaviour
         piece?.CheckEmpty();
 
         targetPosition = transform.position + transform.up * WayOut;
-        var target = targetSlotPosition!;
+        flightTarget = targetSlotPosition!;
         transform.DORotate(new Vector3(0, 720, 0), 0.4f, RotateMode.LocalAxisAdd);
-        transform.DOMove(targetPosition, 0.3f).OnComplete(() =>
-        {
-            transform.position = targetPosition;
-            transform.DOScale(Vector3.One, 0.2f);
-            transform.DOMove(target.position + new Vector3(0, 0, -0.5f), 0.2f).OnComplete(() =>
-            {
-                transform.DORotate(new Vector3(-90, 0, 0), 0.3f);
-                transform.DOMove(target.position, 0.3f).OnComplete(() =>
-                {
-                    transform.position = target.position;
-                    finish = true;
-                    GameAudio.PlayLand();
-                    TouchFeedback.Landed(transform.position);
-                    ScrewQueue.Instance.CheckLose();
-                });
-            });
-        });
+        transform.DOMove(targetPosition, 0.3f).OnComplete(rose ??= Rose);
+    }
+
+    // The flight's legs: out along the axis, to just in front of the target, then in.
+    void Rose()
+    {
+        transform.position = targetPosition;
+        transform.DOScale(Vector3.One, 0.2f);
+        transform.DOMove(flightTarget!.position + new Vector3(0, 0, -0.5f), 0.2f).OnComplete(approached ??= Approached);
+    }
+
+    void Approached()
+    {
+        transform.DORotate(new Vector3(-90, 0, 0), 0.3f);
+        transform.DOMove(flightTarget!.position, 0.3f).OnComplete(landed ??= Landed);
+    }
+
+    void Landed()
+    {
+        transform.position = flightTarget!.position;
+        finish = true;
+        GameAudio.PlayLand();
+        TouchFeedback.Landed(transform.position);
+        ScrewQueue.Instance.CheckLose();
     }
 
     void Shake()

@@ -45,6 +45,8 @@ public static class FrameTimes
     static void LevelStart(string level)
     {
         Boltfall.Platform.TestPlatform.Install();
+        // As the app's start does: the first ask of the network state is not a frame of the level's.
+        Boltfall.Engine.Application.AskReachabilityAhead();
         var inner = BenchLevels.Plan(level) is { } plan ? AutoplayRunner.StartPlan(plan) : AutoplayRunner.StartLevel(BenchLevels.Index(level));
         Boltfall.Engine.Debug.logEnabled = false;
         var host = new TimedHost(inner);

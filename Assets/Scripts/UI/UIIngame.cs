@@ -107,7 +107,24 @@ public class UIIngame : BaseUI
     /// <summary>Shows <paramref name="count"/> on the screw counter.</summary>
     public void ShowScrews(int count)
     {
-        if (screwText is not null) screwText.text = "Screws:\n" + count;
+        if (screwText is not null) screwText.text = ScrewsText(count);
+    }
+
+    // The counter's texts from 0 up to the largest count shown, made when that count is first shown (the level's
+    // total, at its start), so that a tap makes none.
+    string[] screwTexts = [];
+
+    string ScrewsText(int count)
+    {
+        if (count < 0) return "Screws:\n" + count;
+        if (count >= screwTexts.Length)
+        {
+            var texts = new string[count + 1];
+            screwTexts.CopyTo(texts, 0);
+            for (int i = screwTexts.Length; i <= count; i++) texts[i] = "Screws:\n" + i;
+            screwTexts = texts;
+        }
+        return screwTexts[count];
     }
 
     /// <summary>The pause button: the settings from the game, except while a level is being brought in.</summary>

@@ -20,6 +20,18 @@ public sealed class BoxCollider : Collider
         set { if (m_Size != value) { m_Size = value; Changed(); } }
     }
 
+    internal override bool PlaceAgain(List<RigidBodyShape> built, in Matrix4x4 toFrame)
+    {
+        var m = Matrix4x4.CreateTranslation(m_Center) * toFrame;
+        // A placement that building would leave as the bare box, or none at all, is built anew.
+        if (built.Count != 1 || built[0] is not TransformedShape { OriginalShape: BoxShape } shape || IsDegenerate(m)) return false;
+        var t = m.Translation;
+        if (PhysicsMath.IsIdentityLinear(m) && t.LengthSquared() < 1e-14f) return false;
+        shape.Translation = PhysicsMath.J(t);
+        shape.Transformation = PhysicsMath.Linear(m);
+        return true;
+    }
+
     internal override Bounds LocalBounds => new(m_Center, Vector3.Abs(m_Size));
 
     /// <summary>

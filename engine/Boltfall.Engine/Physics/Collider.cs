@@ -19,6 +19,8 @@ public abstract class Collider : Behaviour
     internal Matrix4x4 builtToFrame;
     internal int builtStamp = int.MinValue;
     internal bool builtDynamic;
+    // Jitter ids that building the present shapes took.
+    internal ulong builtIds;
 
     /// <summary>A trigger is seen by queries (unless they ignore triggers) but never collides.</summary>
     public bool isTrigger
@@ -58,6 +60,12 @@ public abstract class Collider : Behaviour
 
     /// <summary>Changes whenever the built shapes would differ.</summary>
     internal virtual int GeometryStamp => _version;
+
+    /// <summary>
+    /// Places shapes this collider built before (its geometry unchanged since) by <paramref name="toFrame"/>, as
+    /// <see cref="BuildShapes"/> would build them for a fixed body; false when it cannot, the shapes untouched.
+    /// </summary>
+    internal virtual bool PlaceAgain(List<RigidBodyShape> built, in Matrix4x4 toFrame) => false;
 
     /// <summary>The box around the collider in its own space.</summary>
     internal abstract Bounds LocalBounds { get; }

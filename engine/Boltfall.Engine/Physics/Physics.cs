@@ -45,6 +45,12 @@ public static class Physics
     /// </summary>
     public static void PrepareBodies() => PhysicsWorld.Instance.PrepareBodies();
 
+    /// <summary>
+    /// Readies up to <paramref name="count"/> fixed bodies ahead, for colliders that will leave their rigid bodies
+    /// later (taken out of a moving part): taking one then makes nothing new. Changes no simulation or query.
+    /// </summary>
+    public static void ReadySpareBodies(int count) => PhysicsWorld.Instance.ReadySpareBodies(count);
+
     // ---- rays ----------------------------------------------------------------------------
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,

@@ -12,7 +12,7 @@ internal sealed class PhysicsBody
 {
     public readonly RigidBody jitter;
     public readonly Rigidbody? rigidbody;
-    public readonly Collider? owner;
+    public Collider? owner;
     public readonly List<Collider> colliders = new();
 
     /// <summary>Centre of mass in the frame (zero unless dynamic).</summary>
@@ -43,6 +43,21 @@ internal sealed class PhysicsBody
         this.jitter = jitter;
         this.rigidbody = rigidbody;
         this.owner = owner;
+    }
+
+    /// <summary>Back to the state of a new fixed body, for the next collider that needs one.</summary>
+    public void ResetFixed(Collider? newOwner)
+    {
+        owner = newOwner;
+        colliders.Clear();
+        com = Vector3.Zero;
+        rebuild = massDirty = true;
+        version++;
+        poseKnown = wasDynamic = false;
+        lastPosition = default;
+        lastRotation = default;
+        syncJoint = -1;
+        reach = 0f;
     }
 
     public Transform frame => rigidbody is not null ? rigidbody.transform : owner!.transform;

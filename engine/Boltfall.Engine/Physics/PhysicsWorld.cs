@@ -35,6 +35,11 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
     readonly List<MeshShape> _meshShapes = new();
     readonly Dictionary<(ulong, ulong), int> _jointPairs = new();
+    // Fixed bodies of colliders that have gone, kept shapeless in the Jitter world for the next collider that needs one.
+    readonly Stack<PhysicsBody> _spareFixed = new();
+    // Shapes that colliders took off the body they left in the last binding (and their geometry stamps then).
+    readonly List<(Collider c, List<RigidBodyShape> shapes, int stamp)> _left = new();
+    readonly List<List<RigidBodyShape>> _leftLists = new();
     int _syncedChanges = -1, _syncedStep = -1, _steps;
     // Bodies left unplaced by the last step's sync; the binding of colliders to bodies and when it was made.
     int _parked, _boundParents = -1, _bindStamp;
@@ -88,6 +93,15 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     static readonly FieldInfo? JitterIdCounter = typeof(JWorld).GetField("_idCounter", BindingFlags.NonPublic | BindingFlags.Static);
 
     static void RestartJitterIds() => JitterIdCounter?.SetValue(null, 0UL);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "_idCounter")]
+    static extern ref ulong IdCounter(JWorld? world);
+
+    // Spare fixed bodies are numbered apart from the game's bodies and shapes, so that readying them changes no number.
+    const ulong SpareIdStart = 1UL << 48;
+    ulong _spareIds = SpareIdStart;
+    // Jitter ids that making one fixed body takes.
+    ulong _idsPerBody = 1;
 
     static bool _solverWarm;
 
@@ -191,12 +205,40 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     void RemoveBody(PhysicsBody body)
     {
+        bool spare = body.rigidbody is null && !_world.IsDisposed;
         for (int i = body.colliders.Count - 1; i >= 0; i--)
             if (i < body.colliders.Count) Detach(body.colliders[i]);
         foreach (var j in _joints)
             if (ReferenceEquals(j.builtKey.own, body) || ReferenceEquals(j.builtKey.other, body)) DropJoint(j);
         _bodies.Remove(body);
-        if (!_world.IsDisposed) _world.Remove(body.jitter);
+        if (spare)
+        {
+            body.ResetFixed(null);
+            _spareFixed.Push(body);
+        }
+        else if (!_world.IsDisposed) _world.Remove(body.jitter);
+    }
+
+    /// <summary>
+    /// Readies spare fixed bodies (up to <paramref name="count"/>) for the colliders that will leave their rigid
+    /// bodies in play (a screw taken out of its piece), so that play makes no new Jitter body. They are numbered apart
+    /// and hold no shape until used, so the game's bodies and shapes keep their numbers and their contacts.
+    /// </summary>
+    public void ReadySpareBodies(int count)
+    {
+        if (_world.IsDisposed || _spareFixed.Count >= count) return;
+        ref ulong ids = ref IdCounter(null);
+        ulong game = ids;
+        ids = _spareIds;
+        while (_spareFixed.Count < count)
+        {
+            ulong before = ids;
+            var body = CreateFixed(null);
+            _idsPerBody = ids - before;
+            _spareFixed.Push(body);
+        }
+        _spareIds = ids;
+        ids = game;
     }
 
     /// <summary>Takes a collider's shapes off its body and unhooks it from that body.</summary>
@@ -214,7 +256,12 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     void RemoveShapes(Collider c)
     {
         if (c.shapes.Count == 0) return;
-        if (c.body is not null && !_world.IsDisposed) c.body.jitter.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        if (c.body is not null && !_world.IsDisposed)
+        {
+            // One shape the same way as many, without the set of ids that taking many makes.
+            if (c.shapes.Count == 1) c.body.jitter.RemoveShape(c.shapes[0], MassInertiaUpdateMode.Preserve);
+            else c.body.jitter.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        }
         foreach (var s in c.shapes)
         {
             _owners.Remove(s);
@@ -381,6 +428,12 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Bind()
     {
+        foreach (var (_, shapes, _) in _left)
+        {
+            shapes.Clear();
+            _leftLists.Add(shapes);
+        }
+        _left.Clear();
         _dirty = false;
         _boundParents = Transform.parentChanges;
         _bindStamp++;
@@ -400,6 +453,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             }
             else target = c.ownBody ??= NewFixedBody(c);
             if (ReferenceEquals(c.body, target)) continue;
+            // A collider that leaves a body for a fixed one of its own may take its shapes along.
+            if (rb is null && c.body is not null && c.shapes.Count > 0 && !c.builtDynamic && c.builtStamp != int.MinValue) KeepLeftShapes(c);
             Detach(c);
             c.body = target;
             target.colliders.Add(c);
@@ -414,13 +469,46 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         }
     }
 
+    void KeepLeftShapes(Collider c)
+    {
+        List<RigidBodyShape> list;
+        if (_leftLists.Count > 0)
+        {
+            list = _leftLists[^1];
+            _leftLists.RemoveAt(_leftLists.Count - 1);
+        }
+        else list = new List<RigidBodyShape>();
+        list.AddRange(c.shapes);
+        _left.Add((c, list, c.builtStamp));
+    }
+
     PhysicsBody NewFixedBody(Collider c)
+    {
+        PhysicsBody body;
+        if (_spareFixed.TryPop(out var spare))
+        {
+            // The numbers a new body would have taken are taken all the same.
+            IdCounter(null) += _idsPerBody;
+            spare.ResetFixed(c);
+            body = spare;
+        }
+        else
+        {
+            ref ulong ids = ref IdCounter(null);
+            ulong before = ids;
+            body = CreateFixed(c);
+            _idsPerBody = ids - before;
+        }
+        _bodies.Add(body);
+        return body;
+    }
+
+    PhysicsBody CreateFixed(Collider? c)
     {
         var jb = _world.CreateRigidBody();
         jb.MotionType = MotionType.Static;
         var body = new PhysicsBody(jb, null, c);
         jb.Tag = body;
-        _bodies.Add(body);
         return body;
     }
 
@@ -522,11 +610,18 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             if (_shapeLists.Count <= fresh.Count) _shapeLists.Add(new List<RigidBodyShape>());
             var list = _shapeLists[fresh.Count];
             list.Clear();
-            try { c.BuildShapes(toFrame, dynamic, list); }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+            if (!dynamic && b.rigidbody is null && TakeLeftShapes(c, toFrame, list)) { }
+            else
             {
-                Debug.LogError($"{c.name}: collider {c.GetType().Name} has no usable shape ({e.Message})");
-                list.Clear();
+                ref ulong ids = ref IdCounter(null);
+                ulong before = ids;
+                try { c.BuildShapes(toFrame, dynamic, list); }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+                {
+                    Debug.LogError($"{c.name}: collider {c.GetType().Name} has no usable shape ({e.Message})");
+                    list.Clear();
+                }
+                c.builtIds = ids - before;
             }
             fresh.Add((c, list, toFrame, stamp));
         }
@@ -555,7 +650,9 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         {
             if (com != Vector3.Zero)
                 for (int i = 0; i < list.Count; i++) list[i] = Shift(list[i], -com);
-            if (list.Count > 0) b.jitter.AddShapes(list, MassInertiaUpdateMode.Preserve);
+            // One shape the same way as many, without the boxed walk of the list that adding many makes.
+            if (list.Count == 1) b.jitter.AddShape(list[0], MassInertiaUpdateMode.Preserve);
+            else if (list.Count > 0) b.jitter.AddShapes(list, MassInertiaUpdateMode.Preserve);
             c.shapes.AddRange(list);
             foreach (var s in list)
             {
@@ -581,6 +678,31 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
             }
         }
         b.massDirty = true;
+    }
+
+    /// <summary>
+    /// The shapes a collider had on the body it left in this binding, placed anew for <paramref name="toFrame"/>,
+    /// when its geometry has not changed since and it can place them as building would: no new shape. The numbers
+    /// building would have taken are taken all the same.
+    /// </summary>
+    bool TakeLeftShapes(Collider c, in Matrix4x4 toFrame, List<RigidBodyShape> into)
+    {
+        for (int i = 0; i < _left.Count; i++)
+        {
+            var (was, shapes, stamp) = _left[i];
+            if (!ReferenceEquals(was, c)) continue;
+            _left.RemoveAt(i);
+            bool same = stamp == c.GeometryStamp && c.PlaceAgain(shapes, toFrame);
+            if (same)
+            {
+                into.AddRange(shapes);
+                IdCounter(null) += c.builtIds;
+            }
+            shapes.Clear();
+            _leftLists.Add(shapes);
+            return same;
+        }
+        return false;
     }
 
     /// <summary>The farthest corner of the boxes of a body's shapes from its physics origin.</summary>
@@ -1370,6 +1492,9 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         _owners.Clear();
         _meshShapes.Clear();
         _jointPairs.Clear();
+        _spareFixed.Clear();
+        _left.Clear();
+        _spareIds = SpareIdStart;
         _qSkip.Clear();
         _qOnly = null;
         _syncedChanges = _syncedStep = _boundParents = -1;

@@ -57,6 +57,22 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>How many material slots the renderer has.</summary>
+    public int materialCount => m_Materials.Length;
+
+    /// <summary>The material in slot <paramref name="i"/> as assigned, without copying the list.</summary>
+    public Material? GetSharedMaterial(int i) => m_Materials[i];
+
+    /// <summary>
+    /// Puts <paramref name="m"/> into slot <paramref name="i"/> without copying the list; <paramref name="own"/>: it
+    /// counts as this renderer's own, as through <see cref="materials"/>.
+    /// </summary>
+    public void SetMaterial(int i, Material? m, bool own)
+    {
+        m_Materials[i] = m;
+        if (own && m is not null) _own.Add(m);
+    }
+
     /// <summary>This renderer's own first material (a copy is made on first read).</summary>
     public Material? material
     {

@@ -13,10 +13,11 @@ public class SteadyPlayAllocationTests
     [Theory]
     [InlineData("idle", 0)]
     [InlineData("turn", 0)]
-    // Two taps on the largest level: about 3 KB each (6.5 KB before the tweens were pooled): mostly the screw's
-    // collider rebound from its piece's body to a fixed body of its own once the screw leaves the piece (the physics
-    // body and its shapes), then the press and the click's handling in the game and the flight's callbacks.
-    [InlineData("tap", 7_000)]
+    // Two plain taps on the largest level, each at most 512 B with its flight (1.5 - 1.9 KB before the screw took a
+    // readied fixed body and its own shapes along, the flight's legs were made with the screw and the counter's texts
+    // kept, the see-through copies made at the level's build; 6.5 KB before the tweens were pooled): what is left is
+    // the box slot, a grown child list, Jitter's removal of the shape from the piece's body.
+    [InlineData("tap", 2 * 512)]
     public void Steady_play_allocates_at_most(string play, long bytes)
     {
         // Every ad ready, so that the ad manager's periodic load retry (an event, not frame work) stays out of the count.
