@@ -458,13 +458,29 @@ public sealed partial class LevelDesigner
             distance += 0.1f;
             camY = Round(CentreBelowMiddle * distance * tanV);
         }
-        // Full zoom comes as close as it may while the turning model stays between the hole row and the slider.
-        float near = MathF.Min(MathF.Max(distance * 0.62f, sphere + RowDistance + 0.1f), distance);
+        // Full zoom comes as close as it may while the turning model stays between the hole row and the slider;
+        // where that leaves the heads small, on to where they are big enough, the model then spreading past the
+        // band, but never into the rows.
+        float clear = sphere + RowDistance + 0.1f;
+        float near = MathF.Min(MathF.Max(distance * 0.62f, clear), distance);
         while (near < distance && !StaysInBand(points, near, camY)) near = MathF.Min(distance, near + 0.05f);
+        float heads = MathF.Floor(HeadDistance(ZoomedHeadPixels, ZoomedWindowHeight) * 100f) / 100f;
+        if (near > heads) near = MathF.Max(heads, clear);
         plan.CamAt0 = -Round(distance);
         plan.CamAt100 = -Round(near);
         plan.CamY = camY;
     }
+
+    /// <summary>Pixels across that a screw head at the model's centre reaches at full zoom in a window <see cref="ZoomedWindowHeight"/> high, where the rows leave room.</summary>
+    public const float ZoomedHeadPixels = 24f;
+    /// <summary>The lower of the window heights the zoom is made for (540 x 960 and 960 x 720); a taller window shows the heads larger.</summary>
+    public const float ZoomedWindowHeight = 720f;
+
+    /// <summary>The camera distance at which a screw head is <paramref name="pixels"/> across in a window <paramref name="height"/> pixels high.</summary>
+    public static float HeadDistance(float pixels, float height) => GameMeshes.HeadRadius * height / (pixels * MathF.Tan(HalfFov));
+
+    /// <summary>Pixels across of a screw head <paramref name="distance"/> from the camera in a window <paramref name="height"/> pixels high.</summary>
+    public static float HeadPixels(float distance, float height) => GameMeshes.HeadRadius * height / (distance * MathF.Tan(HalfFov));
 
     /// <summary>Viewport heights of the hole row's lower edge and, with a margin, the booster buttons' upper edge.</summary>
     public const float HoleRowBottom = 0.75f, SliderTop = 0.19f;
