@@ -10,14 +10,22 @@ public static partial class LevelCatalog
     /// <summary>The pieces named as balls roll down a slide that stands under the framed model.</summary>
     static LevelPlan WithBallRun(LevelPlan plan) => AddBallRun(plan);
 
-    /// <summary>The slide under a framed model whose pieces named as balls roll down it.</summary>
+    /// <summary>
+    /// The slide under a framed model whose pieces named as balls roll down it: as wide as the model, fitted into
+    /// the view at no zoom between the model and the boosters (see <see cref="LevelDesigner.FitSlide"/>).
+    /// </summary>
     public static LevelPlan AddBallRun(LevelPlan plan)
     {
-        var boxes = plan.Pieces.Select(p => p.Box).ToList();
-        float bottom = boxes.Min(b => b.Center.Y - b.Half.Length());
-        float width = boxes.Max(b => MathF.Abs(b.Center.X) + b.Half.X) * 2;
-        plan.Decorate = root => SpecialLevelBuilder.BallRun(root, new Vector3(0, bottom - 0.3f, -0.3f), -12f, MathF.Max(3.2f, width));
+        var (position, tilt, length) = Slide(plan);
+        plan.Decorate = root => SpecialLevelBuilder.BallRun(root, position, tilt, length);
         return plan;
+    }
+
+    /// <summary>The slide's centre, tilt and length under the framed model; steps the camera back where there is no room.</summary>
+    public static (Vector3 position, float tilt, float length) Slide(LevelPlan plan)
+    {
+        float width = plan.Pieces.Select(p => p.Box).Max(b => MathF.Abs(b.Center.X) + b.Half.X) * 2;
+        return LevelDesigner.FitSlide(plan, LevelDesigner.LowestReach(plan) - 0.1f, MathF.Max(3.2f, width));
     }
 
     static LevelPlan.Piece Ball(LevelDesigner d, int x, int y, int z, string material = "PieceCream")

@@ -141,8 +141,7 @@ public static partial class LevelCatalog
         d.PlaceScrews(FrontAndBack);
         var plan = d.Finish(colours: [6, 3]);
         plan.Marks = [(0f, E), (0.6f, M)];
-        plan.Decorate = root => SpecialLevelBuilder.BallRun(root, new Vector3(0, -1.7f, -0.3f), -12f, 3.2f);
-        return plan;
+        return AddBallRun(plan);
     }
 
     /// <summary>

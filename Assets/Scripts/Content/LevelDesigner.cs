@@ -503,6 +503,39 @@ public sealed partial class LevelDesigner
         return true;
     }
 
+    /// <summary>The ball run's slide: thickness, depth across the view, how far in front of the model's centre it stands, and its steepest and flattest tilt in degrees.</summary>
+    public const float SlideThickness = 0.12f, SlideDepth = 1.2f, SlideZ = -0.3f, SlideTilt = 12f, SlideFlattest = 6f;
+
+    /// <summary>
+    /// Places a ball run's slide of up to <paramref name="length"/> in the view at no zoom: its high end just under
+    /// <paramref name="top"/>, its low end above the boosters and both ends inside the window's sides, at its
+    /// steepest tilt that fits. Where even the flattest does not fit, the camera steps back until it does.
+    /// Returns the slide's centre, its tilt about the view's axis (negative: the right end low) and its length.
+    /// </summary>
+    public static (Vector3 position, float tilt, float length) FitSlide(LevelPlan plan, float top, float length)
+    {
+        float tanV = MathF.Tan(HalfFov), tanH = tanV * Aspect;
+        for (int step = 0; ; step++)
+        {
+            // The front edge is the nearest: there the view's edges are closest in.
+            float near = -plan.CamAt0 + SlideZ - SlideDepth / 2;
+            float low = plan.CamY + (SliderTop + 0.01f - 0.5f) * 2f * near * tanV;
+            float fits = MathF.Min(length, 2f * 0.9f * near * tanH);
+            float room = top - low - SlideThickness;
+            float tilt = room >= fits ? SlideTilt : MathF.Min(SlideTilt, MathF.Asin(Math.Clamp(room / fits, -1f, 1f)) * 180f / MathF.PI);
+            if (tilt >= SlideFlattest || step >= 200)
+            {
+                float drop = fits / 2 * MathF.Sin(tilt * MathF.PI / 180f);
+                return (new Vector3(0, top - drop - SlideThickness / 2, SlideZ), -tilt, fits);
+            }
+            plan.CamAt0 = Round(plan.CamAt0 - 0.1f);
+            plan.CamY = Round(CentreBelowMiddle * -plan.CamAt0 * tanV);
+        }
+    }
+
+    /// <summary>The lowest corner of the framed model: the idle spin about the vertical keeps every height.</summary>
+    public static float LowestReach(LevelPlan plan) => Corners(plan).Min(p => p.Y);
+
     static float Round(float v) => MathF.Round(v, 2);
 
     static (Vector3 min, Vector3 max) Bounds(LevelPlan plan)

@@ -31,7 +31,7 @@ public static class SpecialLevelBuilder
         slide.transform.SetParent(root.transform, false);
         slide.transform.localPosition = slidePosition;
         slide.transform.localRotation = Quat.Euler(0, 0, slideTilt);
-        var size = new Vector3(slideLength, 0.12f, 1.2f);
+        var size = new Vector3(slideLength, LevelDesigner.SlideThickness, LevelDesigner.SlideDepth);
         slide.AddComponent<MeshFilter>().sharedMesh = ContentAssets.Mesh(GameMeshes.Block);
         slide.transform.localScale = new Vector3(size.X / GameMeshes.CubeSize, size.Y / GameMeshes.CubeSize, size.Z / GameMeshes.CubeSize);
         slide.AddComponent<MeshRenderer>().sharedMaterials = [ContentAssets.Material("WoodDark")];
@@ -39,7 +39,7 @@ public static class SpecialLevelBuilder
         var entry = new GameObject("Entry");
         entry.transform.SetParent(slide.transform, false);
         // The high end of the slide, a little above its top face.
-        entry.transform.localPosition = new Vector3(-MathF.Sign(slideTilt) * 0.45f * GameMeshes.CubeSize, 2.5f, 0);
+        entry.transform.localPosition = new Vector3(MathF.Sign(slideTilt) * 0.45f * GameMeshes.CubeSize, 2.5f, 0);
         var run = root.AddComponent<BallAndSlide>();
         run.slide = slide;
         run.ballColors = BallColours();

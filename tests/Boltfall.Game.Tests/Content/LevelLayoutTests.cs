@@ -59,6 +59,31 @@ public class LevelLayoutTests
         Assert.True(wide >= 24f || atTheRows, $"{wide:F1} px in 960 x 720, camera at {plan.CamAt100}, model radius {sphere:F2}");
     }
 
+    public static IEnumerable<object[]> BallRuns() => LevelCatalog.All().Where(p => p.Family == "ball run").Select(p => new object[] { p.Name });
+
+    [Theory]
+    [MemberData(nameof(BallRuns))]
+    public void A_ball_runs_slide_stands_in_the_view_at_no_zoom_between_the_model_and_the_boosters(string name)
+    {
+        var plan = Plan(name);
+        float camera = plan.CamAt0;
+        var (position, tilt, length) = LevelCatalog.Slide(plan);
+        Assert.Equal(camera, plan.CamAt0);
+        Assert.InRange(-tilt, LevelDesigner.SlideFlattest, LevelDesigner.SlideTilt);
+        float tanV = MathF.Tan(LevelDesigner.HalfFov);
+        var turn = Quat.Euler(0, 0, tilt);
+        var half = new Vector3(length, LevelDesigner.SlideThickness, LevelDesigner.SlideDepth) / 2;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = position + turn.Rotate(half * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1));
+            float depth = p.Z - plan.CamAt0;
+            float x = 0.5f + 0.5f * p.X / (depth * tanV * LevelDesigner.Aspect), y = 0.5f + 0.5f * (p.Y - plan.CamY) / (depth * tanV);
+            Assert.InRange(x, 0f, 1f);
+            Assert.InRange(y, LevelDesigner.SliderTop, 1f);
+            Assert.True(p.Y < LevelDesigner.LowestReach(plan), $"corner {p} reaches into the model");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Plans))]
     public void Every_colour_a_layer_deals_gets_a_group_of_three(string name)
