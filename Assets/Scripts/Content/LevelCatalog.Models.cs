@@ -17,7 +17,8 @@ public static partial class LevelCatalog
         var body = Part(d, "Body", "Slab_Long", 0, 0, 0, "PieceRose", 6);
         Part(d, "Cabin", "Slab_2x1", -0.2f, 0.65f, 0, "PieceSky", 4);
         Wheels(d, -0.45f, 0.47f, -0.8f, 0.8f);
-        d.Plank(EditorPlanks.Plank2, body, Front, Right, offset: new Vector3(0.9f, 0, 0));
+        // Above the wheels' tops.
+        d.Plank(EditorPlanks.Plank2, body, Front, Right, offset: new Vector3(0.9f, 0.11f, 0));
         return Done(d, Visible, [3, 2, 1], (0f, E), (0.5f, M));
     }
 
@@ -57,9 +58,10 @@ public static partial class LevelCatalog
     {
         var d = new LevelDesigner("Train", 205);
         Part(d, "Cab", "Slab_2x2", -1.0f, 0.3f, 0, "PieceRose", 6);
-        var boiler = Part(d, "Boiler", "Slab_2x1", 0.35f, 0, 0, "PieceSky", 5);
-        Part(d, "Chimney", "Slab_Post", 0.7f, 0.95f, 0, "PieceStone", 2);
-        Part(d, "Footplate", "Slab_Long", -0.3f, -0.47f, 0, "PieceStone", 6, 0, 0, 0);
+        // Cab and boiler stand on the footplate, the chimney on the boiler.
+        var boiler = Part(d, "Boiler", "Slab_2x1", 0.35f, -0.025f, 0, "PieceSky", 5);
+        Part(d, "Chimney", "Slab_Post", 0.7f, 0.9f, 0, "PieceStone", 2);
+        Part(d, "Footplate", "Slab_Long", -0.3f, -0.625f, 0, "PieceStone", 6, 0, 0, 0);
         d.Plank(EditorPlanks.Plank3, boiler, Front, Right, offset: new Vector3(-0.3f, 0, 0));
         return Done(d, AllRound, [4, 3, 2], (0f, E), (0.5f, M));
     }
@@ -113,10 +115,11 @@ public static partial class LevelCatalog
         var d = new LevelDesigner("Mug", 210);
         Part(d, "Wall Front", "Slab_Wall", 0, 0, -0.7f, "PieceCream", 4);
         Part(d, "Wall Back", "Slab_Wall", 0, 0, 0.7f, "PieceCream", 4);
-        Part(d, "Wall Left", "Slab_Wall", -0.7f, 0, 0, "PieceRose", 4, 0, 90);
-        Part(d, "Wall Right", "Slab_Wall", 0.7f, 0, 0, "PieceRose", 4, 0, 90);
+        Part(d, "Wall Left", "Slab_Wall", -SideWall, 0, 0, "PieceRose", 4, 0, 90);
+        Part(d, "Wall Right", "Slab_Wall", SideWall, 0, 0, "PieceRose", 4, 0, 90);
         Part(d, "Bottom", "Slab_Top", 0, -0.68f, 0, "PieceStone", 6);
-        Part(d, "Handle", "Slab_Post", 1.05f, 0, 0, "PieceRose", 3);
+        // Against the right wall, above the bottom's rim.
+        Part(d, "Handle", "Slab_Post", SideWall + 0.275f, 0.1f, 0, "PieceRose", 3);
         return Done(d, AllRound, [4, 3, 2, 1], (0f, E), (0.4f, M), (0.8f, H));
     }
 

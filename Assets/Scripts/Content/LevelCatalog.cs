@@ -153,8 +153,10 @@ public static partial class LevelCatalog
     {
         var d = new LevelDesigner("Tutorial", 1);
         var plate = d.Slab("Plate", "Slab_2x2", new Vector3(0, 0, 0.6f), "PieceSand", 6);
-        var left = d.Slab("Post Left", "Slab_2x1", new Vector3(-0.5f, 0, 0), "PieceSky", 3, new Vector3(0, 0, 90));
-        var right = d.Slab("Post Right", "Slab_2x1", new Vector3(0.5f, 0, 0), "PieceCream", 3, new Vector3(0, 0, 90));
+        // The posts stand clear of the heads of the plate's front screws that they hide.
+        const float gap = GameMeshes.HeadHeight + 0.02f;
+        var left = d.Slab("Post Left", "Slab_2x1", new Vector3(-0.5f, 0, -gap), "PieceSky", 3, new Vector3(0, 0, 90));
+        var right = d.Slab("Post Right", "Slab_2x1", new Vector3(0.5f, 0, -gap), "PieceCream", 3, new Vector3(0, 0, 90));
         foreach (var post in new[] { left, right })
             foreach (float y in new[] { 0.4f, 0f, -0.4f })
                 d.Plan.TutorialScrews.Add(d.ScrewOn(post, Front, new Vector2(y, 0)));
@@ -201,7 +203,7 @@ public static partial class LevelCatalog
             for (int y = 0; y < heights[x]; y++)
                 d.Cube(x, y, 0, colours[x], 3);
         var low = d.Plan.Pieces.First(p => p.Cell == (0, 0, 0));
-        d.Plank(PlankShapes.Plank2, low, Up, Right);
+        d.Plank(PlankShapes.Plank2, low, Front, Right);
         var mid = d.Plan.Pieces.First(p => p.Cell == (2, 1, 0));
         d.Plank(PlankShapes.Plank1, mid, Front, Right);
         d.PlaceScrews(Visible);
@@ -252,8 +254,15 @@ public static partial class LevelCatalog
         d.Slab("Wall Right", "Slab_2x2", new Vector3(0.65f, -0.025f, 0), "PieceCream", 4, new Vector3(0, 90, 0));
         var door = d.Cube(0, 0, 0, "PieceRose", 3);
         door.Position = new Vector3(0, -0.35f, -0.2f);
-        d.Slab("Roof Left", "Slab_Thin", new Vector3(-0.55f, 0.95f, 0), "PieceRose", 5, new Vector3(0, 0, 32));
-        d.Slab("Roof Right", "Slab_Thin", new Vector3(0.55f, 0.95f, 0), "PieceRose", 5, new Vector3(0, 0, -32));
+        // The roof's two boards meet edge to edge at the ridge and rest on the walls' outer top edges.
+        const float pitch = 35f, wallTop = 0.6f, wallOuter = 0.95f;
+        var board = GameMeshes.SlabSizes.First(s => s.name == "Slab_Board").size / 2;
+        float cos = MathF.Cos(pitch * MathF.PI / 180f), sin = MathF.Sin(pitch * MathF.PI / 180f);
+        float roofX = board.X * cos + board.Y * sin;
+        float along = (wallOuter - roofX + board.Y * sin) / cos;
+        float roofY = wallTop + 0.005f + board.Y * cos + along * sin;
+        d.Slab("Roof Left", "Slab_Board", new Vector3(-roofX, roofY, 0), "PieceRose", 5, new Vector3(0, 0, pitch));
+        d.Slab("Roof Right", "Slab_Board", new Vector3(roofX, roofY, 0), "PieceRose", 5, new Vector3(0, 0, -pitch));
         d.PlaceScrews(Visible);
         var plan = d.Finish(colours: [5, 3, 2]);
         plan.Marks = [(0f, E), (0.5f, M)];
@@ -314,14 +323,17 @@ public static partial class LevelCatalog
         return plan;
     }
 
+    /// <summary>Where the side walls of a box of four walls stand: against the ends of the front and back walls, not through them.</summary>
+    const float SideWall = 0.775f;
+
     static LevelPlan Vault()
     {
         var d = new LevelDesigner("Vault", 11);
         d.Cube(0, 0, 0, "PieceRose", 5);
         d.Slab("Wall Front", "Slab_Wall", new Vector3(0, 0, -0.7f), "PieceSky", 4);
         d.Slab("Wall Back", "Slab_Wall", new Vector3(0, 0, 0.7f), "PieceSky", 4);
-        d.Slab("Wall Left", "Slab_Wall", new Vector3(-0.7f, 0, 0), "PieceCream", 4, new Vector3(0, 90, 0));
-        d.Slab("Wall Right", "Slab_Wall", new Vector3(0.7f, 0, 0), "PieceCream", 4, new Vector3(0, 90, 0));
+        d.Slab("Wall Left", "Slab_Wall", new Vector3(-SideWall, 0, 0), "PieceCream", 4, new Vector3(0, 90, 0));
+        d.Slab("Wall Right", "Slab_Wall", new Vector3(SideWall, 0, 0), "PieceCream", 4, new Vector3(0, 90, 0));
         var lid = d.Slab("Lid", "Slab_Top", new Vector3(0, 0.65f, 0), "PieceStone", 12);
         d.Plank(PlankShapes.PlankCross, lid, Up, Right);
         d.PlaceScrews(n => n.Y < -0.5f ? 0f : n.Y > 0.5f ? 0.5f : 2f);

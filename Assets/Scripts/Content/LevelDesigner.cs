@@ -388,8 +388,42 @@ public sealed partial class LevelDesigner
         for (int layer = 1; layer <= 4; layer++)
             for (int i = 0; i < groupsPerLayer[layer - 1] * 3; i++) ordered[index++].Layer = layer;
         _plan.ColorNumberInLayer = colourCounts;
+        ClearShanks(_plan);
         Frame(_plan);
         return _plan;
+    }
+
+    /// <summary>
+    /// Shortens the shanks that would run through another screw's inside a piece: the plank screws' first, then the
+    /// others in order, each stopping short of the shanks laid before it. Only the look changes: a screw's way out
+    /// does not depend on its shank.
+    /// </summary>
+    public static void ClearShanks(LevelPlan plan)
+    {
+        const float clearance = 2 * GameMeshes.ThreadRadius + 0.005f, step = 0.01f;
+        var laid = new List<(Vector3 from, Vector3 to)>();
+        foreach (var s in plan.AllScrews.Where(s => s.Plank is not null).Concat(plan.AllScrews.Where(s => s.Plank is null)))
+        {
+            s.ShankRoom = float.MaxValue;
+            float full = s.Shank * s.Scale;
+            for (float t = 0; t <= full + 1e-4f; t += step)
+            {
+                var p = s.Point - s.Normal * t;
+                if (laid.Any(seg => DistanceToSegment(p, seg.from, seg.to) < clearance))
+                {
+                    s.ShankRoom = MathF.Max(0, t - step);
+                    break;
+                }
+            }
+            laid.Add((s.Point, s.Point - s.Normal * (s.Shank * s.Scale)));
+        }
+    }
+
+    static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() < 1e-12f ? 0 : Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+        return Vector3.Distance(p, a + ab * t);
     }
 
     static (int[] groups, List<int> colours) EvenLayers(int groups, int layers, int maxColours)
