@@ -52,7 +52,7 @@ public static partial class LevelCatalog
 
     static LevelPlan Abacus()
     {
-        var d = Picture("Abacus", 303, 3, ["ooooo", ".....", ".....", ".....", "ooooo"], ["ooooo", "o...o", "o...o", "o...o", "ooooo"]);
+        var d = Picture("Abacus", 303, 3, ["nnnnn", ".....", ".....", ".....", "nnnnn"], ["nnnnn", "n...n", "n...n", "n...n", "nnnnn"]);
         foreach (var (x, y) in new[] { (0, 1), (2, 1), (4, 1), (1, 2), (3, 2), (0, 3), (2, 3), (4, 3) }) Ball(d, x, y, 0);
         Plank(d, EditorPlanks.PlankLong, (1, 4, 0), Front);
         return WithBallRun(Done(d, FrontAndBack, [4, 2], (0f, E), (0.5f, M)));
@@ -60,14 +60,14 @@ public static partial class LevelCatalog
 
     static LevelPlan Marbles()
     {
-        var d = Picture("Marbles", 304, 2, ["kkkkk", "k...k", "k...k", "kkkkk"], ["kkkkk", "kkkkk", "kkkkk", "kkkkk"]);
+        var d = Picture("Marbles", 304, 2, ["wwwww", "w...w", "w...w", "wwwww"], ["wwwww", "wwwww", "wwwww", "wwwww"]);
         foreach (var (x, y) in new[] { (1, 1), (2, 1), (3, 1), (1, 2), (2, 2), (3, 2) }) Ball(d, x, y, 0, "PieceRose");
         return WithBallRun(Done(d, FrontAndBack, [4, 3, 2], (0f, E), (0.4f, M)));
     }
 
     static LevelPlan Heart()
     {
-        var d = Picture("Heart", 305, 3, [".rr.rr.", "rrrrrrr", "rrrrrrr", ".rrrrr.", "..rrr..", "...r..."]);
+        var d = Picture("Heart", 305, 3, [".pp.pp.", "ppppppp", "ppppppp", ".ppppp.", "..ppp..", "...p..."]);
         Plank(d, EditorPlanks.PlankLong, (3, 2, 0), Front);
         Plank(d, EditorPlanks.Plank2Dark, (1, 4, 0), Front);
         return Done(d, FrontAndBack, [4, 3, 2], (0f, E), (0.5f, M));
