@@ -14,6 +14,8 @@ public static class GameMeshes
     public const string Block = "Block";
     public const string Ball = "Ball";
 
+    /// <summary>Radius of the screw's shank, and of its thread's crests.</summary>
+    public const float ShankRadius = 0.038f, ThreadRadius = 0.052f;
     /// <summary>Head radius of the screw.</summary>
     public const float HeadRadius = 0.12f;
     /// <summary>Height of the screw head above the surface it sits on.</summary>
@@ -30,7 +32,7 @@ public static class GameMeshes
     static bool _registered;
 
     /// <summary>The shank lengths of the screw meshes, longest (the plain <see cref="Screw"/>) first.</summary>
-    public static readonly float[] ShankLengths = [0.44f, 0.40f, 0.36f, 0.32f, 0.28f, 0.24f, 0.20f, 0.16f, 0.12f];
+    public static readonly float[] ShankLengths = [0.44f, 0.40f, 0.36f, 0.32f, 0.28f, 0.24f, 0.20f, 0.16f, 0.12f, 0.08f, 0.04f];
 
     /// <summary>The screw mesh with the shank of that length from <see cref="ShankLengths"/>.</summary>
     public static string ScrewOfLength(float length) =>
@@ -216,10 +218,10 @@ public static class GameMeshes
             shank.Add((-length + 0.04f, 0.02f));
             for (float y = -length + 0.06f; y < -0.02f; y += 0.05f)
             {
-                shank.Add((y, 0.038f));
-                shank.Add((y + 0.025f, 0.052f));
+                shank.Add((y, ShankRadius));
+                shank.Add((y + 0.025f, ThreadRadius));
             }
-            shank.Add((0f, 0.038f));
+            shank.Add((0f, ShankRadius));
         }
         else
         {

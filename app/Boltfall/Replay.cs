@@ -105,6 +105,8 @@ internal static class Replay
             host.Frame(player.Feed());
             afterFrame();
         }
+        // Input given after the last frame (a soak's return from the background) came in before the result was taken.
+        player.Feed();
         string result = GameSummary.Line();
         EngineLoop.Quit();
         return result;
@@ -123,6 +125,7 @@ internal static class Replay
             Recording.Open(s);
             var player = new InputPlayer(s);
             while (!player.Done && host.Step(player.Feed(), realInput: false)) afterFrame();
+            player.Feed();
             return GameSummary.Line();
         }
         finally

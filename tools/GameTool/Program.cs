@@ -6,8 +6,9 @@ using Boltfall.Engine.Raylib;
 //   generate [ASSETS]                 write materials, level templates, level pictures, the icon and the game scene
 //   play [LEVEL|all] [SEED]           let the bot play levels in the headless host
 //   record-stress DIR                 save the player record in DIR over and over until killed (the kill check)
-//   shot LEVEL OUT.png [SECONDS] [hold] [play] [zoom] [blocked] [seq]
-//                                     open a level in the window and save a screenshot after SECONDS;
+//   shot LEVEL OUT.png [SECONDS] [hold] [play] [zoom] [blocked] [seq] [WxH]
+//                                     open a level in the window (540x960, or WxH) and save a screenshot
+//                                     after SECONDS, printing the sizes of the screw heads in view;
 //                                     "hold" makes a piece see-through, "play" lets the bot play first,
 //                                     "zoom" moves the zoom slider to 100 %, "blocked" taps a blocked screw
 //                                     in view, "seq" saves a picture every 4 frames for a second (OUT-NN.png)
@@ -135,8 +136,13 @@ try
         case "shot" when args.Length > 2 && args[1] == "--sheet":
             return Sheet(Path.GetFullPath(args[2]));
         case "shot":
+        {
+            int w = 540, h = 960;
+            foreach (var a in args.Skip(3))
+                if (a.Contains('x') && WindowHostOptions.TryParseSize(a, out int aw, out int ah)) (w, h) = (aw, ah);
             return Shot(int.Parse(args[1]), args[2], args.Length > 3 && float.TryParse(args[3], CultureInfo.InvariantCulture, out float s) ? s : 5f,
-                args.Contains("hold"), args.Contains("play"), args.Contains("zoom"), args.Contains("blocked"), args.Contains("seq"));
+                args.Contains("hold"), args.Contains("play"), args.Contains("zoom"), args.Contains("blocked"), args.Contains("seq"), w, h);
+        }
         case "panel":
         {
             int w = 540, h = 960;
@@ -154,9 +160,9 @@ finally
     if (tuneData is not null) Directory.Delete(tuneData, true);
 }
 
-static int Shot(int level, string output, float seconds, bool hold, bool play, bool zoom, bool blocked = false, bool sequence = false)
+static int Shot(int level, string output, float seconds, bool hold, bool play, bool zoom, bool blocked = false, bool sequence = false, int width = 540, int height = 960)
 {
-    var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, FixedFrameTime = 1f / 60f });
+    var host = new WindowHost(new WindowHostOptions { Width = width, Height = height, FixedFrameTime = 1f / 60f });
     // One seed, so pictures of the same level compare.
     GameRandom.InitState(AutoplayRunner.DefaultSeed);
     int frame = 0;
@@ -186,7 +192,11 @@ static int Shot(int level, string output, float seconds, bool hold, bool play, b
         if (frame == (int)(wait * 60) - 30 && zoom && UIManager.Live?.ingamePanel?.zoom is { } slider) slider.value = 1f;
         if (frame == (int)(wait * 60) && blocked) TapBlockedScrew();
         int at = (int)(wait * 60);
-        if (!sequence && frame == at + 2) host.RequestScreenshot(output);
+        if (!sequence && frame == at + 2)
+        {
+            host.RequestScreenshot(output);
+            PrintHeads();
+        }
         // A sequence: a picture every 4 frames for a second, named OUT-00.png, OUT-01.png, ...
         if (sequence && frame >= at && frame <= at + 60 && (frame - at) % 4 == 0)
             host.RequestScreenshot(Path.ChangeExtension(output, null) + "-" + ((frame - at) / 4).ToString("00", CultureInfo.InvariantCulture) + ".png");
@@ -210,6 +220,27 @@ static void TapBlockedScrew()
             return;
         }
     Console.Error.WriteLine("no blocked screw in view");
+}
+
+/// <summary>The pixels across of the heads of the screws a tap can reach in the view: the head's radius projected through the camera.</summary>
+static void PrintHeads()
+{
+    var cam = Camera.main;
+    var level = LevelController.Instance.currentLevel;
+    if (cam is null || level == null) return;
+    var sizes = new List<float>();
+    foreach (var screw in Level.ScrewsOf(level!.transform))
+    {
+        if (screw.done || !InView(screw)) continue;
+        var t = screw.transform;
+        var centre = t.position + t.up * GameMeshes.HeadHeight * t.lossyScale.Y;
+        var a = cam.WorldToScreenPoint(centre);
+        var b = cam.WorldToScreenPoint(centre + cam.transform.up * GameMeshes.HeadRadius * t.lossyScale.X);
+        sizes.Add(2f * Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)));
+    }
+    sizes.Sort();
+    Console.WriteLine(sizes.Count == 0 ? "no screw head in view" : string.Create(CultureInfo.InvariantCulture,
+        $"heads in view: {sizes.Count}, across {sizes[0]:0.0} px smallest, {sizes[sizes.Count / 2]:0.0} median, {sizes[^1]:0.0} largest"));
 }
 
 static bool InView(Screw screw)

@@ -34,6 +34,26 @@ public static class ContentPalette
         ("PieceRose", "#EED2CF"),
     ];
 
+    /// <summary>
+    /// Piece colours of the hand-made models, so each looks like what it is (wood, brick, a navy hull, gold,
+    /// rubber): muted enough, and apart enough in lightness or hue from every screw colour in normal and red-green
+    /// deficient vision, that the screws still stand out. Random-colour levels keep to <see cref="PieceColours"/>.
+    /// </summary>
+    public static readonly (string name, string hex)[] ThemeColours =
+    [
+        ("PieceOak", "#D8B68A"),
+        ("PieceWalnut", "#5E4A3C"),
+        ("PieceBrick", "#D88C7A"),
+        ("PieceNavy", "#5D6F8E"),
+        ("PieceLeaf", "#A9C99A"),
+        ("PieceGold", "#EBCB7A"),
+        ("PieceRubber", "#6B7079"),
+        ("PieceSea", "#8FC1C7"),
+        ("PieceCoral", "#F0A58C"),
+        ("PieceSteel", "#A7B7C9"),
+        ("PiecePeach", "#F2C6A8"),
+    ];
+
     public static readonly (string name, string hex, int queue)[] Others =
     [
         ("Wood", "#C99A66", 2000),
@@ -66,7 +86,7 @@ public static class ContentPalette
             yield return (name, MaterialJson(hex, 2000, glossiness: 0.75f));
             yield return (DarkName(name), MaterialJson(Darken(hex, 0.55f), 2000, glossiness: 0.6f));
         }
-        foreach (var (name, hex) in PieceColours) yield return (name, MaterialJson(hex, 2000, glossiness: 0.3f));
+        foreach (var (name, hex) in PieceColours.Concat(ThemeColours)) yield return (name, MaterialJson(hex, 2000, glossiness: 0.3f));
         foreach (var (name, hex, queue) in Others) yield return (name, MaterialJson(hex, queue, glossiness: 0.35f));
     }
 

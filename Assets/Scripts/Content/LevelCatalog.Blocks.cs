@@ -5,6 +5,9 @@ public static partial class LevelCatalog
     {
         ['c'] = "PieceCream", ['s'] = "PieceSand", ['k'] = "PieceSky", ['m'] = "PieceMint",
         ['l'] = "PieceLilac", ['o'] = "PieceStone", ['r'] = "PieceRose",
+        ['w'] = "PieceOak", ['n'] = "PieceWalnut", ['b'] = "PieceBrick", ['v'] = "PieceNavy", ['g'] = "PieceLeaf",
+        ['y'] = "PieceGold", ['h'] = "PieceRubber", ['e'] = "PieceSea", ['p'] = "PieceCoral", ['t'] = "PieceSteel",
+        ['f'] = "PiecePeach",
     };
 
     /// <summary>
@@ -81,7 +84,7 @@ public static partial class LevelCatalog
 
     static LevelPlan Bench()
     {
-        var d = Picture("Bench", 101, 1, ["ssss", "o..o"]);
+        var d = Picture("Bench", 101, 1, ["wwww", "n..n"]);
         Plank(d, EditorPlanks.PlankLong, (0, 1, 0), Up);
         Plank(d, EditorPlanks.Plank1, (3, 1, 0), Up);
         return Done(d, Visible, [2, 1]);
@@ -89,7 +92,7 @@ public static partial class LevelCatalog
 
     static LevelPlan Gate()
     {
-        var d = Picture("Gate", 102, 3, ["kkkkk", "m...m", "m...m"]);
+        var d = Picture("Gate", 102, 3, ["nnnnn", "o...o", "o...o"]);
         Plank(d, EditorPlanks.Plank3, (1, 2, 0), Front);
         Plank(d, EditorPlanks.Plank2Dark, (0, 0, 0), Front);
         Plank(d, EditorPlanks.Plank2Dark, (4, 0, 0), Front);
@@ -107,7 +110,7 @@ public static partial class LevelCatalog
 
     static LevelPlan Shelf()
     {
-        var d = Picture("Shelf", 104, 2, ["sssss", "s...s", "sssss", "s...s", "sssss"]);
+        var d = Picture("Shelf", 104, 2, ["wwwww", "w...w", "wwwww", "w...w", "wwwww"]);
         Plank(d, EditorPlanks.PlankSupportL2, (0, 4, 0), Up);
         Plank(d, EditorPlanks.PlankSupportL2, (4, 4, 0), Up);
         Plank(d, EditorPlanks.PlankL, (0, 0, 0), Front);
@@ -127,8 +130,8 @@ public static partial class LevelCatalog
     static LevelPlan Duck()
     {
         var d = Picture("Duck", 106, 3,
-            ["..sc.", "..cc.", "cccc.", ".ccc."],
-            ["...c.", "..cc.", "ccccc", ".ccc."]);
+            ["..py.", "..yy.", "yyyy.", ".yyy."],
+            ["...y.", "..yy.", "yyyyy", ".yyy."]);
         Plank(d, EditorPlanks.Plank2, (0, 1, 0), Front);
         return Done(d, AllRound, [3, 2, 2], (0f, E), (0.5f, M));
     }
@@ -136,8 +139,8 @@ public static partial class LevelCatalog
     static LevelPlan Cat()
     {
         var d = Picture("Cat", 107, 3,
-            ["o...o", "ooooo", "ocoo.", "ooooo", "o...o"],
-            [".....", "ooooo", "ooooo", "ooooo", "o...o"]);
+            ["f...f", "fffff", "fcff.", "fffff", "f...f"],
+            [".....", "fffff", "fffff", "fffff", "f...f"]);
         Plank(d, EditorPlanks.PlankLong, (1, 3, 0), Front);
         Plank(d, EditorPlanks.Plank1, (2, 2, 0), Front);
         return Done(d, AllRound, [4, 3, 2, 1], (0f, E), (0.5f, M));
@@ -146,7 +149,7 @@ public static partial class LevelCatalog
     static LevelPlan Fish()
     {
         var d = Picture("Fish", 108, 3,
-            [".kkk..k", "kkkkkkk", "kmkk.kk", ".kkk..k"]);
+            [".eee..p", "eeeeepp", "ecee.ep", ".eee..p"]);
         Plank(d, EditorPlanks.PlankL, (1, 2, 0), Front);
         Plank(d, EditorPlanks.Plank3, (2, 3, 0), Front);
         return Done(d, FrontAndBack, [4, 3, 2], (0f, E), (0.4f, M));
@@ -155,8 +158,8 @@ public static partial class LevelCatalog
     static LevelPlan Rocket()
     {
         var d = Picture("Rocket", 109, 3,
-            [".r.", "ccc", "ckc", "ccc", "ccc", "r.r"],
-            [".r.", "ccc", "ccc", "ccc", "ccc", "r.r"]);
+            [".b.", "ttt", "tet", "ttt", "ttt", "b.b"],
+            [".b.", "ttt", "ttt", "ttt", "ttt", "b.b"]);
         Plank(d, EditorPlanks.Plank3, (0, 4, 0), Front);
         Plank(d, EditorPlanks.PlankSupportL, (1, 1, 0), Front);
         return Done(d, AllRound, [4, 3, 2, 1], (0f, E), (0.5f, M), (0.85f, H));
@@ -178,8 +181,8 @@ public static partial class LevelCatalog
     static LevelPlan Tram()
     {
         var d = Picture("Tram", 111, 2,
-            ["ooooooo", "kkmkmkk", "kkkkkkk", ".o...o."],
-            ["ooooooo", "kkkkkkk", "kkkkkkk", ".o...o."]);
+            ["hhhhhhh", "yykykyy", "yyyyyyy", ".h...h."],
+            ["hhhhhhh", "yyyyyyy", "yyyyyyy", ".h...h."]);
         Plank(d, EditorPlanks.Plank3, (2, 3, 0), Up);
         Plank(d, EditorPlanks.PlankLong, (3, 1, 0), Front);
         Plank(d, EditorPlanks.PlankSupportL, (0, 2, 0), Front);
@@ -189,8 +192,8 @@ public static partial class LevelCatalog
     static LevelPlan Giraffe()
     {
         var d = Picture("Giraffe", 112, 3,
-            ["ss.", ".s.", ".s.", ".ssss", ".ssss", ".s..s"],
-            [".....", ".....", ".....", ".ssss", ".ssss", ".s..s"]);
+            ["yy.", ".y.", ".w.", ".ywyw", ".wywy", ".y..y"],
+            [".....", ".....", ".....", ".wywy", ".ywyw", ".y..y"]);
         Plank(d, EditorPlanks.Plank2, (1, 3, 0), Front);
         return Done(d, AllRound, [4, 3, 2], (0f, E), (0.6f, M));
     }
@@ -213,8 +216,8 @@ public static partial class LevelCatalog
     /// <summary>A tall block tower, four cubes square and hollow, floors of planks.</summary>
     static LevelPlan Skyscraper()
     {
-        string[] face = ["kkkk", "kmmk", "kkkk", "kmmk", "kkkk", "kmmk", "kkkk"];
-        string[] side = ["kkkk", "k..k", "k..k", "k..k", "k..k", "k..k", "kkkk"];
+        string[] face = ["tttt", "teet", "tttt", "teet", "tttt", "teet", "tttt"];
+        string[] side = ["tttt", "t..t", "t..t", "t..t", "t..t", "t..t", "tttt"];
         var d = Picture("Skyscraper", 114, 2, face, side, side, face);
         Plank(d, EditorPlanks.PlankCube, (1, 5, 0), Front);
         Plank(d, EditorPlanks.PlankCube, (1, 1, 3), Back);
@@ -224,14 +227,14 @@ public static partial class LevelCatalog
 
     static LevelPlan Tree()
     {
-        var d = Picture("Tree", 115, 3, [".mmm.", "mmmmm", "mmmmm", "..s..", "..s.."], [".....", ".mmm.", ".mmm.", "..s..", "..s.."]);
+        var d = Picture("Tree", 115, 3, [".ggg.", "ggggg", "ggggg", "..n..", "..n.."], [".....", ".ggg.", ".ggg.", "..n..", "..n.."]);
         Plank(d, EditorPlanks.Plank2, (2, 1, 0), Front);
         return Done(d, AllRound, [3, 3, 2], (0f, E), (0.5f, M));
     }
 
     static LevelPlan Mushroom()
     {
-        var d = Picture("Mushroom", 116, 3, [".rrr.", "rrrrr", ".ccc.", "..c.."], [".rrr.", "rrrrr", "..c..", "..c.."]);
+        var d = Picture("Mushroom", 116, 3, [".ppp.", "pcpcp", ".ccc.", "..c.."], [".ppp.", "ppppp", "..c..", "..c.."]);
         Plank(d, EditorPlanks.PlankLong, (2, 3, 0), Front);
         Plank(d, EditorPlanks.Plank1, (2, 1, 0), Front);
         return Done(d, AllRound, [3, 3, 2], (0f, E), (0.6f, M));

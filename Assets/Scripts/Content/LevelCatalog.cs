@@ -141,8 +141,7 @@ public static partial class LevelCatalog
         d.PlaceScrews(FrontAndBack);
         var plan = d.Finish(colours: [6, 3]);
         plan.Marks = [(0f, E), (0.6f, M)];
-        plan.Decorate = root => SpecialLevelBuilder.BallRun(root, new Vector3(0, -1.7f, -0.3f), -12f, 3.2f);
-        return plan;
+        return AddBallRun(plan);
     }
 
     /// <summary>
@@ -154,8 +153,10 @@ public static partial class LevelCatalog
     {
         var d = new LevelDesigner("Tutorial", 1);
         var plate = d.Slab("Plate", "Slab_2x2", new Vector3(0, 0, 0.6f), "PieceSand", 6);
-        var left = d.Slab("Post Left", "Slab_2x1", new Vector3(-0.5f, 0, 0), "PieceSky", 3, new Vector3(0, 0, 90));
-        var right = d.Slab("Post Right", "Slab_2x1", new Vector3(0.5f, 0, 0), "PieceCream", 3, new Vector3(0, 0, 90));
+        // The posts stand clear of the heads of the plate's front screws that they hide.
+        const float gap = GameMeshes.HeadHeight + 0.02f;
+        var left = d.Slab("Post Left", "Slab_2x1", new Vector3(-0.5f, 0, -gap), "PieceSky", 3, new Vector3(0, 0, 90));
+        var right = d.Slab("Post Right", "Slab_2x1", new Vector3(0.5f, 0, -gap), "PieceCream", 3, new Vector3(0, 0, 90));
         foreach (var post in new[] { left, right })
             foreach (float y in new[] { 0.4f, 0f, -0.4f })
                 d.Plan.TutorialScrews.Add(d.ScrewOn(post, Front, new Vector2(y, 0)));
@@ -169,7 +170,7 @@ public static partial class LevelCatalog
     static LevelPlan Wall()
     {
         var d = new LevelDesigner("Wall", 2, new Vector3(1, 1, 0));
-        string[] colours = ["PieceCream", "PieceSky", "PieceMint"];
+        string[] colours = ["PieceBrick", "PieceCoral", "PieceSand"];
         for (int x = 0; x < 3; x++)
             for (int y = 0; y < 3; y++)
                 d.Cube(x, y, 0, colours[(x + y) % 3]);
@@ -181,10 +182,10 @@ public static partial class LevelCatalog
     static LevelPlan Arch()
     {
         var d = new LevelDesigner("Arch", 3, new Vector3(1, 1, 0));
-        foreach (var (x, y) in new[] { (0, 0), (0, 1), (2, 0), (2, 1) }) d.Cube(x, y, 0, "PieceSand");
-        var lintel = d.Cube(0, 2, 0, "PieceRose");
-        d.Cube(1, 2, 0, "PieceRose");
-        d.Cube(2, 2, 0, "PieceRose");
+        foreach (var (x, y) in new[] { (0, 0), (0, 1), (2, 0), (2, 1) }) d.Cube(x, y, 0, "PieceStone");
+        var lintel = d.Cube(0, 2, 0, "PieceBrick");
+        d.Cube(1, 2, 0, "PieceBrick");
+        d.Cube(2, 2, 0, "PieceBrick");
         d.Plank(PlankShapes.Plank3, lintel, Front, Right);
         foreach (var p in d.Plan.Pieces) p.ScrewCount = p.Cell!.Value.y == 2 ? 1 : 2;
         d.PlaceScrews(Visible);
@@ -202,7 +203,7 @@ public static partial class LevelCatalog
             for (int y = 0; y < heights[x]; y++)
                 d.Cube(x, y, 0, colours[x], 3);
         var low = d.Plan.Pieces.First(p => p.Cell == (0, 0, 0));
-        d.Plank(PlankShapes.Plank2, low, Up, Right);
+        d.Plank(PlankShapes.Plank2, low, Front, Right);
         var mid = d.Plan.Pieces.First(p => p.Cell == (2, 1, 0));
         d.Plank(PlankShapes.Plank1, mid, Front, Right);
         d.PlaceScrews(Visible);
@@ -214,10 +215,10 @@ public static partial class LevelCatalog
     static LevelPlan Table()
     {
         var d = new LevelDesigner("Table", 5);
-        var top = d.Slab("Table Top", "Slab_Top", new Vector3(0, 0.45f, 0), "PieceSand", 18);
+        var top = d.Slab("Table Top", "Slab_Top", new Vector3(0, 0.45f, 0), "PieceOak", 18);
         foreach (var (x, z) in new[] { (-0.75f, -0.75f), (0.75f, -0.75f), (-0.75f, 0.75f), (0.75f, 0.75f) })
-            d.Slab("Leg", "Slab_Leg", new Vector3(x, 0.3f - 0.45f, z), "PieceStone", 3);
-        d.Slab("Drawer", "Slab_2x1", new Vector3(0, -0.2f, 0), "PieceCream", 6);
+            d.Slab("Leg", "Slab_Leg", new Vector3(x, 0.3f - 0.45f, z), "PieceWalnut", 3);
+        d.Slab("Drawer", "Slab_2x1", new Vector3(0, -0.2f, 0), "PieceOak", 6);
         d.Plank(PlankShapes.PlankCross, top, Up, Right);
         d.PlaceScrews(Visible);
         var plan = d.Finish(colours: [3, 2, 2], fit: Fit);
@@ -251,10 +252,17 @@ public static partial class LevelCatalog
         d.Slab("Floor", "Slab_Top", new Vector3(0, -0.8f, 0), "PieceStone", 9);
         d.Slab("Wall Left", "Slab_2x2", new Vector3(-0.65f, -0.025f, 0), "PieceCream", 4, new Vector3(0, 90, 0));
         d.Slab("Wall Right", "Slab_2x2", new Vector3(0.65f, -0.025f, 0), "PieceCream", 4, new Vector3(0, 90, 0));
-        var door = d.Cube(0, 0, 0, "PieceRose", 3);
+        var door = d.Cube(0, 0, 0, "PieceWalnut", 3);
         door.Position = new Vector3(0, -0.35f, -0.2f);
-        d.Slab("Roof Left", "Slab_Thin", new Vector3(-0.55f, 0.95f, 0), "PieceRose", 5, new Vector3(0, 0, 32));
-        d.Slab("Roof Right", "Slab_Thin", new Vector3(0.55f, 0.95f, 0), "PieceRose", 5, new Vector3(0, 0, -32));
+        // The roof's two boards meet edge to edge at the ridge and rest on the walls' outer top edges.
+        const float pitch = 35f, wallTop = 0.6f, wallOuter = 0.95f;
+        var board = GameMeshes.SlabSizes.First(s => s.name == "Slab_Board").size / 2;
+        float cos = MathF.Cos(pitch * MathF.PI / 180f), sin = MathF.Sin(pitch * MathF.PI / 180f);
+        float roofX = board.X * cos + board.Y * sin;
+        float along = (wallOuter - roofX + board.Y * sin) / cos;
+        float roofY = wallTop + 0.005f + board.Y * cos + along * sin;
+        d.Slab("Roof Left", "Slab_Board", new Vector3(-roofX, roofY, 0), "PieceBrick", 5, new Vector3(0, 0, pitch));
+        d.Slab("Roof Right", "Slab_Board", new Vector3(roofX, roofY, 0), "PieceBrick", 5, new Vector3(0, 0, -pitch));
         d.PlaceScrews(Visible);
         var plan = d.Finish(colours: [5, 3, 2]);
         plan.Marks = [(0f, E), (0.5f, M)];
@@ -268,9 +276,9 @@ public static partial class LevelCatalog
             for (int z = 0; z < 4; z++)
             {
                 if (x is > 0 and < 3 && z is > 0 and < 3) continue;
-                d.Cube(x, 0, z, (x + z) % 2 == 0 ? "PieceLilac" : "PieceSky", 2);
+                d.Cube(x, 0, z, (x + z) % 2 == 0 ? "PieceGold" : "PieceOak", 2);
             }
-        foreach (var (x, z) in new[] { (0, 0), (3, 0), (0, 3), (3, 3) }) d.Cube(x, 1, z, "PieceMint", 2);
+        foreach (var (x, z) in new[] { (0, 0), (3, 0), (0, 3), (3, 3) }) d.Cube(x, 1, z, "PieceCoral", 2);
         var frontEdge = d.Plan.Pieces.First(p => p.Cell == (1, 0, 0));
         d.Plank(PlankShapes.Plank2, frontEdge, Front, Right);
         var sideEdge = d.Plan.Pieces.First(p => p.Cell == (3, 0, 1));
@@ -284,13 +292,13 @@ public static partial class LevelCatalog
     static LevelPlan Robot()
     {
         var d = new LevelDesigner("Robot", 9);
-        var body = d.Slab("Body", "Slab_2x2", Vector3.Zero, "PieceSky", 6);
+        var body = d.Slab("Body", "Slab_2x2", Vector3.Zero, "PieceSteel", 6);
         d.Cube(0, 0, 0, "PieceCream", 4).Position = new Vector3(0, 0.95f, 0);
-        d.Slab("Arm Left", "Slab_Post", new Vector3(-0.8f, 0.1f, 0), "PieceLilac", 4);
-        d.Slab("Arm Right", "Slab_Post", new Vector3(0.8f, 0.1f, 0), "PieceLilac", 4);
-        d.Slab("Leg Left", "Slab_Post", new Vector3(-0.35f, -1.25f, 0), "PieceStone", 4);
-        d.Slab("Leg Right", "Slab_Post", new Vector3(0.35f, -1.25f, 0), "PieceStone", 4);
-        foreach (float x in new[] { -0.4f, 0.4f }) d.Cube(x < 0 ? 0 : 1, -1, 0, "PieceRose", 2).Position = new Vector3(x, -2.175f, -0.1f);
+        d.Slab("Arm Left", "Slab_Post", new Vector3(-0.8f, 0.1f, 0), "PieceSteel", 4);
+        d.Slab("Arm Right", "Slab_Post", new Vector3(0.8f, 0.1f, 0), "PieceSteel", 4);
+        d.Slab("Leg Left", "Slab_Post", new Vector3(-0.35f, -1.25f, 0), "PieceRubber", 4);
+        d.Slab("Leg Right", "Slab_Post", new Vector3(0.35f, -1.25f, 0), "PieceRubber", 4);
+        foreach (float x in new[] { -0.4f, 0.4f }) d.Cube(x < 0 ? 0 : 1, -1, 0, "PieceRubber", 2).Position = new Vector3(x, -2.175f, -0.1f);
         foreach (float x in new[] { -0.95f, 0.95f }) d.Cube(x < 0 ? 0 : 1, -2, 0, "PieceCream", 2).Position = new Vector3(x, -0.83f, 0);
         d.Plank(PlankShapes.Plank2, body, Front, Right, offset: new Vector3(-0.325f, -0.2f, 0));
         d.PlaceScrews(Visible);
@@ -304,9 +312,9 @@ public static partial class LevelCatalog
         var d = new LevelDesigner("Pyramid", 10, new Vector3(1, 1, 1));
         for (int x = 0; x < 3; x++)
             for (int z = 0; z < 3; z++)
-                d.Cube(x, 0, z, (x + z) % 2 == 0 ? "PieceSand" : "PieceCream", 2);
-        foreach (var (x, z) in new[] { (0, 1), (2, 1), (1, 0), (1, 2) }) d.Cube(x, 1, z, "PieceMint", 3);
-        d.Cube(1, 2, 1, "PieceRose", 4);
+                d.Cube(x, 0, z, (x + z) % 2 == 0 ? "PieceSand" : "PieceOak", 2);
+        foreach (var (x, z) in new[] { (0, 1), (2, 1), (1, 0), (1, 2) }) d.Cube(x, 1, z, "PieceSand", 3);
+        d.Cube(1, 2, 1, "PieceGold", 4);
         d.Plank(PlankShapes.Plank1, d.Plan.Pieces.First(p => p.Cell == (0, 0, 0)), Front, Right);
         d.Plank(PlankShapes.Plank1, d.Plan.Pieces.First(p => p.Cell == (2, 0, 0)), Front, Right);
         d.PlaceScrews(Visible);
@@ -315,15 +323,18 @@ public static partial class LevelCatalog
         return plan;
     }
 
+    /// <summary>Where the side walls of a box of four walls stand: against the ends of the front and back walls, not through them.</summary>
+    const float SideWall = 0.775f;
+
     static LevelPlan Vault()
     {
         var d = new LevelDesigner("Vault", 11);
-        d.Cube(0, 0, 0, "PieceRose", 5);
-        d.Slab("Wall Front", "Slab_Wall", new Vector3(0, 0, -0.7f), "PieceSky", 4);
-        d.Slab("Wall Back", "Slab_Wall", new Vector3(0, 0, 0.7f), "PieceSky", 4);
-        d.Slab("Wall Left", "Slab_Wall", new Vector3(-0.7f, 0, 0), "PieceCream", 4, new Vector3(0, 90, 0));
-        d.Slab("Wall Right", "Slab_Wall", new Vector3(0.7f, 0, 0), "PieceCream", 4, new Vector3(0, 90, 0));
-        var lid = d.Slab("Lid", "Slab_Top", new Vector3(0, 0.65f, 0), "PieceStone", 12);
+        d.Cube(0, 0, 0, "PieceGold", 5);
+        d.Slab("Wall Front", "Slab_Wall", new Vector3(0, 0, -0.7f), "PieceSteel", 4);
+        d.Slab("Wall Back", "Slab_Wall", new Vector3(0, 0, 0.7f), "PieceSteel", 4);
+        d.Slab("Wall Left", "Slab_Wall", new Vector3(-SideWall, 0, 0), "PieceSteel", 4, new Vector3(0, 90, 0));
+        d.Slab("Wall Right", "Slab_Wall", new Vector3(SideWall, 0, 0), "PieceSteel", 4, new Vector3(0, 90, 0));
+        var lid = d.Slab("Lid", "Slab_Top", new Vector3(0, 0.65f, 0), "PieceRubber", 12);
         d.Plank(PlankShapes.PlankCross, lid, Up, Right);
         d.PlaceScrews(n => n.Y < -0.5f ? 0f : n.Y > 0.5f ? 0.5f : 2f);
         var plan = d.Finish(colours: [6, 3]);

@@ -388,8 +388,42 @@ public sealed partial class LevelDesigner
         for (int layer = 1; layer <= 4; layer++)
             for (int i = 0; i < groupsPerLayer[layer - 1] * 3; i++) ordered[index++].Layer = layer;
         _plan.ColorNumberInLayer = colourCounts;
+        ClearShanks(_plan);
         Frame(_plan);
         return _plan;
+    }
+
+    /// <summary>
+    /// Shortens the shanks that would run through another screw's inside a piece: the plank screws' first, then the
+    /// others in order, each stopping short of the shanks laid before it. Only the look changes: a screw's way out
+    /// does not depend on its shank.
+    /// </summary>
+    public static void ClearShanks(LevelPlan plan)
+    {
+        const float clearance = 2 * GameMeshes.ThreadRadius + 0.005f, step = 0.01f;
+        var laid = new List<(Vector3 from, Vector3 to)>();
+        foreach (var s in plan.AllScrews.Where(s => s.Plank is not null).Concat(plan.AllScrews.Where(s => s.Plank is null)))
+        {
+            s.ShankRoom = float.MaxValue;
+            float full = s.Shank * s.Scale;
+            for (float t = 0; t <= full + 1e-4f; t += step)
+            {
+                var p = s.Point - s.Normal * t;
+                if (laid.Any(seg => DistanceToSegment(p, seg.from, seg.to) < clearance))
+                {
+                    s.ShankRoom = MathF.Max(0, t - step);
+                    break;
+                }
+            }
+            laid.Add((s.Point, s.Point - s.Normal * (s.Shank * s.Scale)));
+        }
+    }
+
+    static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() < 1e-12f ? 0 : Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+        return Vector3.Distance(p, a + ab * t);
     }
 
     static (int[] groups, List<int> colours) EvenLayers(int groups, int layers, int maxColours)
@@ -458,13 +492,29 @@ public sealed partial class LevelDesigner
             distance += 0.1f;
             camY = Round(CentreBelowMiddle * distance * tanV);
         }
-        // Full zoom comes as close as it may while the turning model stays between the hole row and the slider.
-        float near = MathF.Min(MathF.Max(distance * 0.62f, sphere + RowDistance + 0.1f), distance);
+        // Full zoom comes as close as it may while the turning model stays between the hole row and the slider;
+        // where that leaves the heads small, on to where they are big enough, the model then spreading past the
+        // band, but never into the rows.
+        float clear = sphere + RowDistance + 0.1f;
+        float near = MathF.Min(MathF.Max(distance * 0.62f, clear), distance);
         while (near < distance && !StaysInBand(points, near, camY)) near = MathF.Min(distance, near + 0.05f);
+        float heads = MathF.Floor(HeadDistance(ZoomedHeadPixels, ZoomedWindowHeight) * 100f) / 100f;
+        if (near > heads) near = MathF.Max(heads, clear);
         plan.CamAt0 = -Round(distance);
         plan.CamAt100 = -Round(near);
         plan.CamY = camY;
     }
+
+    /// <summary>Pixels across that a screw head at the model's centre reaches at full zoom in a window <see cref="ZoomedWindowHeight"/> high, where the rows leave room.</summary>
+    public const float ZoomedHeadPixels = 24f;
+    /// <summary>The lower of the window heights the zoom is made for (540 x 960 and 960 x 720); a taller window shows the heads larger.</summary>
+    public const float ZoomedWindowHeight = 720f;
+
+    /// <summary>The camera distance at which a screw head is <paramref name="pixels"/> across in a window <paramref name="height"/> pixels high.</summary>
+    public static float HeadDistance(float pixels, float height) => GameMeshes.HeadRadius * height / (pixels * MathF.Tan(HalfFov));
+
+    /// <summary>Pixels across of a screw head <paramref name="distance"/> from the camera in a window <paramref name="height"/> pixels high.</summary>
+    public static float HeadPixels(float distance, float height) => GameMeshes.HeadRadius * height / (distance * MathF.Tan(HalfFov));
 
     /// <summary>Viewport heights of the hole row's lower edge and, with a margin, the booster buttons' upper edge.</summary>
     public const float HoleRowBottom = 0.75f, SliderTop = 0.19f;
@@ -486,6 +536,39 @@ public sealed partial class LevelDesigner
         }
         return true;
     }
+
+    /// <summary>The ball run's slide: thickness, depth across the view, how far in front of the model's centre it stands, and its steepest and flattest tilt in degrees.</summary>
+    public const float SlideThickness = 0.12f, SlideDepth = 1.2f, SlideZ = -0.3f, SlideTilt = 12f, SlideFlattest = 6f;
+
+    /// <summary>
+    /// Places a ball run's slide of up to <paramref name="length"/> in the view at no zoom: its high end just under
+    /// <paramref name="top"/>, its low end above the boosters and both ends inside the window's sides, at its
+    /// steepest tilt that fits. Where even the flattest does not fit, the camera steps back until it does.
+    /// Returns the slide's centre, its tilt about the view's axis (negative: the right end low) and its length.
+    /// </summary>
+    public static (Vector3 position, float tilt, float length) FitSlide(LevelPlan plan, float top, float length)
+    {
+        float tanV = MathF.Tan(HalfFov), tanH = tanV * Aspect;
+        for (int step = 0; ; step++)
+        {
+            // The front edge is the nearest: there the view's edges are closest in.
+            float near = -plan.CamAt0 + SlideZ - SlideDepth / 2;
+            float low = plan.CamY + (SliderTop + 0.01f - 0.5f) * 2f * near * tanV;
+            float fits = MathF.Min(length, 2f * 0.9f * near * tanH);
+            float room = top - low - SlideThickness;
+            float tilt = room >= fits ? SlideTilt : MathF.Min(SlideTilt, MathF.Asin(Math.Clamp(room / fits, -1f, 1f)) * 180f / MathF.PI);
+            if (tilt >= SlideFlattest || step >= 200)
+            {
+                float drop = fits / 2 * MathF.Sin(tilt * MathF.PI / 180f);
+                return (new Vector3(0, top - drop - SlideThickness / 2, SlideZ), -tilt, fits);
+            }
+            plan.CamAt0 = Round(plan.CamAt0 - 0.1f);
+            plan.CamY = Round(CentreBelowMiddle * -plan.CamAt0 * tanV);
+        }
+    }
+
+    /// <summary>The lowest corner of the framed model: the idle spin about the vertical keeps every height.</summary>
+    public static float LowestReach(LevelPlan plan) => Corners(plan).Min(p => p.Y);
 
     static float Round(float v) => MathF.Round(v, 2);
 

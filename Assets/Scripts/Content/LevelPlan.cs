@@ -44,8 +44,11 @@ public sealed class LevelPlan
             }
         }
 
-        /// <summary>The shank that stays inside the piece, clear of its far side.</summary>
-        public float Shank => GameMeshes.ShankFor(Depth / Scale - TipClearance);
+        /// <summary>How far the shank may reach before it meets another screw's, in world units (see <see cref="LevelDesigner.ClearShanks"/>).</summary>
+        public float ShankRoom = float.MaxValue;
+
+        /// <summary>The shank that stays inside the piece, clear of its far side and of the other screws' shanks.</summary>
+        public float Shank => GameMeshes.ShankFor(MathF.Min(Depth / Scale - TipClearance, ShankRoom / Scale));
 
         public const float TipClearance = 0.03f;
 

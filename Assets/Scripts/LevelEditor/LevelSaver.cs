@@ -260,6 +260,12 @@ public static class LevelSaver
             LevelDesigner.Frame(plan);
             var shift = plan.Pieces[0].Position - before;
             foreach (Transform child in copy.transform) child.position += shift;
+            // A ball run's slide is fitted under the framed model; the fit may step the camera back.
+            if (copy.GetComponent<BallAndSlide>() is { slide: { } slide })
+            {
+                var (position, tilt, length) = LevelCatalog.Slide(plan);
+                SpecialLevelBuilder.PlaceSlide(slide.transform, position, tilt, length);
+            }
             settings.cam_at_0 = plan.CamAt0;
             settings.cam_at_100 = plan.CamAt100;
             settings.cam_y = plan.CamY;

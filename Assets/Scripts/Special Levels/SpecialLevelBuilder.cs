@@ -15,6 +15,17 @@ public static class SpecialLevelBuilder
     /// <summary>Bright colours for balls.</summary>
     public static Color[] BallColours() => Colours(["#F6D365", "#FDA085", "#84FAB0", "#8FD3F4", "#C3A6FF"]);
 
+    /// <summary>Puts a ball run's slide (a stretched cube whose first child is the entry point) where the model's root has it.</summary>
+    public static void PlaceSlide(Transform slide, Vector3 position, float tilt, float length)
+    {
+        slide.localPosition = position;
+        slide.localRotation = Quat.Euler(0, 0, tilt);
+        var size = new Vector3(length, LevelDesigner.SlideThickness, LevelDesigner.SlideDepth);
+        slide.localScale = size / GameMeshes.CubeSize;
+        // The high end of the slide, a little above its top face.
+        if (slide.childCount > 0) slide.GetChild(0).localPosition = new Vector3(MathF.Sign(tilt) * 0.45f * GameMeshes.CubeSize, 2.5f, 0);
+    }
+
     public static void RandomColours(GameObject root) => root.AddComponent<RandomPartColor>().sphereColors = PieceColours();
 
     /// <summary>Spheres for the balls, a slide under the model whose first child is the entry point at its top.</summary>
@@ -29,17 +40,11 @@ public static class SpecialLevelBuilder
         }
         var slide = new GameObject("Slide");
         slide.transform.SetParent(root.transform, false);
-        slide.transform.localPosition = slidePosition;
-        slide.transform.localRotation = Quat.Euler(0, 0, slideTilt);
-        var size = new Vector3(slideLength, 0.12f, 1.2f);
         slide.AddComponent<MeshFilter>().sharedMesh = ContentAssets.Mesh(GameMeshes.Block);
-        slide.transform.localScale = new Vector3(size.X / GameMeshes.CubeSize, size.Y / GameMeshes.CubeSize, size.Z / GameMeshes.CubeSize);
         slide.AddComponent<MeshRenderer>().sharedMaterials = [ContentAssets.Material("WoodDark")];
         slide.AddComponent<BoxCollider>().size = new Vector3(GameMeshes.CubeSize);
-        var entry = new GameObject("Entry");
-        entry.transform.SetParent(slide.transform, false);
-        // The high end of the slide, a little above its top face.
-        entry.transform.localPosition = new Vector3(-MathF.Sign(slideTilt) * 0.45f * GameMeshes.CubeSize, 2.5f, 0);
+        new GameObject("Entry").transform.SetParent(slide.transform, false);
+        PlaceSlide(slide.transform, slidePosition, slideTilt, slideLength);
         var run = root.AddComponent<BallAndSlide>();
         run.slide = slide;
         run.ballColors = BallColours();

@@ -37,6 +37,23 @@ public class ColourTests
         Assert.True(distance >= 12f, $"{vision}: {ContentPalette.ScrewColours[a].name} and {ContentPalette.ScrewColours[b].name} differ by only {distance:F1}");
     }
 
+    // The pieces' colours are soft or muted; none may pass for a screw's, in any of the three visions. The palette's
+    // pastels come within 6.3 of the white screw, so 6 is the floor.
+    [Theory]
+    [InlineData(ColourVision.Vision.Normal)]
+    [InlineData(ColourVision.Vision.Protanopia)]
+    [InlineData(ColourVision.Vision.Deuteranopia)]
+    public void No_piece_colour_passes_for_a_screw_colour(ColourVision.Vision vision)
+    {
+        foreach (var (piece, hex) in ContentPalette.PieceColours.Concat(ContentPalette.ThemeColours))
+            foreach (var (screw, screwHex) in ContentPalette.ScrewColours)
+            {
+                float d = ColourVision.DeltaE2000(ColourVision.Lab(ColourVision.Simulate(ColourVision.Parse(hex), vision)),
+                    ColourVision.Lab(ColourVision.Simulate(ColourVision.Parse(screwHex), vision)));
+                Assert.True(d >= 6f, $"{vision}: {piece} and the {screw} screw differ by only {d:F1}");
+            }
+    }
+
     static bool[] Mask(int id)
     {
         const int n = 20;

@@ -23,21 +23,65 @@ public class LevelLayoutTests
         Assert.True(plan.CamY > 0, "the model sits below the rows");
     }
 
-    // The model turns, so each point is taken at the nearest depth its turn reaches, at no zoom and at full zoom.
+    // The model turns, so each point is taken at the nearest depth its turn reaches. At no zoom it stays in the band;
+    // zoomed in it stays there too, unless the zoom goes on to make the heads big enough and no further.
     [Theory]
     [MemberData(nameof(Plans))]
-    public void At_every_zoom_the_turning_model_stays_between_the_hole_row_and_the_slider(string name)
+    public void The_turning_model_stays_between_the_hole_row_and_the_slider_as_far_as_the_zoom_keeps_the_heads_seen(string name)
     {
         var plan = Plan(name);
         var points = Corners(plan).Concat(plan.AllScrews.Select(s => s.Point + s.Normal * GameMeshes.HeadHeight)).ToList();
         float tanV = MathF.Tan(LevelDesigner.HalfFov);
-        foreach (float z in new[] { plan.CamAt0, (plan.CamAt0 + plan.CamAt100) / 2, plan.CamAt100 })
-            foreach (var p in points)
-            {
-                float depth = -z - MathF.Sqrt(p.X * p.X + p.Z * p.Z);
-                float y = 0.5f + 0.5f * (p.Y - plan.CamY) / (depth * tanV);
-                Assert.InRange(y, LevelDesigner.SliderTop - 0.005f, LevelDesigner.HoleRowBottom + 0.005f);
-            }
+        bool InBand(float z) => points.All(p =>
+        {
+            float depth = -z - MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+            float y = 0.5f + 0.5f * (p.Y - plan.CamY) / (depth * tanV);
+            return y >= LevelDesigner.SliderTop - 0.005f && y <= LevelDesigner.HoleRowBottom + 0.005f;
+        });
+        Assert.True(InBand(plan.CamAt0), "at no zoom");
+        float heads = LevelDesigner.HeadDistance(LevelDesigner.ZoomedHeadPixels, LevelDesigner.ZoomedWindowHeight);
+        foreach (float z in new[] { (plan.CamAt0 + plan.CamAt100) / 2, plan.CamAt100 })
+            Assert.True(InBand(z) || -z >= heads - 0.01f, $"camera at {z}: out of the band nearer than the heads need ({heads:F2})");
+    }
+
+    // Heads measured at the model's centre; those facing the camera are nearer and larger.
+    [Theory]
+    [MemberData(nameof(Plans))]
+    public void Full_zoom_shows_the_screw_heads_at_least_24_pixels_across(string name)
+    {
+        var plan = Plan(name);
+        var points = Corners(plan).Concat(plan.AllScrews.Select(s => s.Point + s.Normal * GameMeshes.HeadHeight)).ToList();
+        float sphere = points.Max(p => p.Length());
+        float tall = LevelDesigner.HeadPixels(-plan.CamAt100, 960);
+        Assert.True(tall >= 24f, $"{tall:F1} px in 540 x 960");
+        float wide = LevelDesigner.HeadPixels(-plan.CamAt100, 720);
+        bool atTheRows = -plan.CamAt100 <= sphere + LevelDesigner.RowDistance + 0.12f;
+        Assert.True(wide >= 24f || atTheRows, $"{wide:F1} px in 960 x 720, camera at {plan.CamAt100}, model radius {sphere:F2}");
+    }
+
+    public static IEnumerable<object[]> BallRuns() => LevelCatalog.All().Where(p => p.Family == "ball run").Select(p => new object[] { p.Name });
+
+    [Theory]
+    [MemberData(nameof(BallRuns))]
+    public void A_ball_runs_slide_stands_in_the_view_at_no_zoom_between_the_model_and_the_boosters(string name)
+    {
+        var plan = Plan(name);
+        float camera = plan.CamAt0;
+        var (position, tilt, length) = LevelCatalog.Slide(plan);
+        Assert.Equal(camera, plan.CamAt0);
+        Assert.InRange(-tilt, LevelDesigner.SlideFlattest, LevelDesigner.SlideTilt);
+        float tanV = MathF.Tan(LevelDesigner.HalfFov);
+        var turn = Quat.Euler(0, 0, tilt);
+        var half = new Vector3(length, LevelDesigner.SlideThickness, LevelDesigner.SlideDepth) / 2;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = position + turn.Rotate(half * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1));
+            float depth = p.Z - plan.CamAt0;
+            float x = 0.5f + 0.5f * p.X / (depth * tanV * LevelDesigner.Aspect), y = 0.5f + 0.5f * (p.Y - plan.CamY) / (depth * tanV);
+            Assert.InRange(x, 0f, 1f);
+            Assert.InRange(y, LevelDesigner.SliderTop, 1f);
+            Assert.True(p.Y < LevelDesigner.LowestReach(plan), $"corner {p} reaches into the model");
+        }
     }
 
     [Theory]
