@@ -13,6 +13,9 @@ public static partial class LevelRamp
 
     public const int HardEvery = 6, BossFrom = 50, BossEveryPeaks = 4;
 
+    /// <summary>How far apart in model numbers the models of one level's attempts lie, past its catalogue's numbers.</summary>
+    const int ModelsApart = 1000;
+
     /// <summary>Seeds each player tries while tuning a level.</summary>
     public const int TuneSeeds = 12;
 
@@ -62,7 +65,9 @@ public static partial class LevelRamp
             : peak ? new[] { LevelFamily.Blocks, LevelFamily.Marked, LevelFamily.RandomColours }
             : new[] { LevelFamily.Blocks, LevelFamily.Marked, LevelFamily.BallRun, LevelFamily.RandomColours };
         var family = families[n * 7 % families.Length];
-        return new LevelRecipe(family, cubes, grade, n * 1000 + attempt, Math.Clamp(intensity ?? start, 0, LevelDesigner.MaxIntensity));
+        // The thousands of the seed choose the model: from the tenth attempt on, each ten attempts try another one.
+        int model = n + ModelsApart * (attempt / 10);
+        return new LevelRecipe(family, cubes, grade, model * 1000 + attempt % 10, Math.Clamp(intensity ?? start, 0, LevelDesigner.MaxIntensity));
     }
 
     /// <summary>
