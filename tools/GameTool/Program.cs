@@ -105,16 +105,18 @@ try
         }
         case "tune":
         {
-            // Tunes the generated levels among level numbers FROM to TO: tune FROM TO [at INTENSITY] [from ATTEMPT] [seeds K]
+            // Tunes the generated levels among level numbers FROM to TO:
+            // tune FROM TO [at INTENSITY] [from ATTEMPT] [seeds K] [window LOW HIGH] [peaks | regular]
             Debug.logEnabled = false;
             int from = int.Parse(args[1]), to = int.Parse(args[2]);
             foreach (var (n, grade) in LevelCatalog.GeneratedSlots().ToList())
             {
                 if (n < from || n > to) continue;
                 if (args.Contains("peaks") && grade is not (Level.Challenge.Hard or Level.Challenge.Boss)) continue;
+                if (args.Contains("regular") && grade != Level.Challenge.Regular) continue;
                 var (attempt, intensity, m, fits) = LevelRamp.Tune(n, grade, plan => LevelChecker.MeasurePlan(plan, n - 1, tuneSeeds),
                     log: line => { Debug.logEnabled = false; Console.Error.WriteLine(line); },
-                    at: args.Length > 4 && args[3] == "at" ? int.Parse(args[4]) : null, firstAttempt: Option("from") ?? (args.Length > 4 && args[3] == "at" ? 7 : 0));
+                    at: args.Length > 4 && args[3] == "at" ? int.Parse(args[4]) : null, firstAttempt: Option("from") ?? (args.Length > 4 && args[3] == "at" ? 7 : 0), window: Window());
                 Debug.logEnabled = false;
                 results.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"tuned {n} {attempt} {intensity} {grade} {(fits ? "fits" : "best")} {m.Casual:0.000} {m.Slips:0.000} {m.Bot:0.000} {m.Rounds} {m.Screws}"));
@@ -160,6 +162,13 @@ int? Option(string name)
 {
     int at = Array.IndexOf(args, name);
     return at > 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : null;
+}
+
+(float, float)? Window()
+{
+    int at = Array.IndexOf(args, "window");
+    return at > 0 && at + 2 < args.Length
+        ? (float.Parse(args[at + 1], CultureInfo.InvariantCulture), float.Parse(args[at + 2], CultureInfo.InvariantCulture)) : null;
 }
 
 static int Shot(int level, string output, float seconds, bool hold, bool play, bool zoom, bool blocked = false, bool sequence = false)

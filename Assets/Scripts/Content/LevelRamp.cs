@@ -108,12 +108,13 @@ public static partial class LevelRamp
     /// <summary>
     /// Tries recipes for level number <paramref name="n"/> until one measures its grade and the bot wins fairly:
     /// an attempt too easy turns the intensity up, one too hard turns it down, each with a new seed. Answers the
-    /// attempt and intensity chosen (the best one when none fits) and its figures; <paramref name="measure"/> plays a plan.
+    /// attempt and intensity chosen (the best one when none fits) and its figures; <paramref name="measure"/> plays a plan,
+    /// <paramref name="window"/> narrows the grade's win rates (a regular level that should lose a little).
     /// </summary>
     public static (int attempt, int intensity, Measure figures, bool fits) Tune(int n, Level.Challenge grade, Func<LevelPlan, Measure> measure,
-        int attempts = 7, Action<string>? log = null, int? at = null, int firstAttempt = 0)
+        int attempts = 7, Action<string>? log = null, int? at = null, int firstAttempt = 0, (float low, float high)? window = null)
     {
-        var (low, high) = Window(grade);
+        var (low, high) = window ?? Window(grade);
         int intensity = at ?? Recipe(n, grade).Intensity, lo = at ?? 0, hi = at ?? LevelDesigner.MaxIntensity;
         (int attempt, int intensity, Measure figures, float miss)? best = null;
         for (int a = firstAttempt; a < firstAttempt + attempts && lo <= hi; a++)
