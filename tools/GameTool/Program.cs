@@ -20,6 +20,8 @@ var command = args.Length > 0 ? args[0] : "generate";
 // player record it saves goes to a folder of its own.
 var results = Console.Out;
 string? tuneData = null;
+// "seeds K" anywhere after a tune command plays each attempt at K seeds instead of the default.
+int tuneSeeds = Option("seeds") ?? LevelRamp.TuneSeeds;
 if (command.StartsWith("tune", StringComparison.Ordinal))
 {
     Console.SetOut(Console.Error);
@@ -94,8 +96,8 @@ try
             int from = int.Parse(args[1]), to = Math.Min(int.Parse(args[2]), all.Count - 1);
             for (int i = from; i <= to; i++)
             {
-                if (args.Length > 3 && !args.Skip(3).Contains(all[i].Model)) continue;
-                var m = LevelChecker.MeasurePlan(all[i], Math.Max(1, i), LevelRamp.TuneSeeds);
+                if (args.Skip(3).Any(a => all.Any(p => p.Model == a)) && !args.Skip(3).Contains(all[i].Model)) continue;
+                var m = LevelChecker.MeasurePlan(all[i], Math.Max(1, i), tuneSeeds);
                 results.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"handmade {all[i].Model} {ChallengeGrade.Of(m.Casual, m.Slips)} {m.Casual:0.000} {m.Slips:0.000} {m.Bot:0.000} {m.Rounds} {m.Screws}"));
                 results.Flush();
@@ -104,16 +106,18 @@ try
         }
         case "tune":
         {
-            // Tunes the generated levels among level numbers FROM to TO: tune FROM TO
+            // Tunes the generated levels among level numbers FROM to TO:
+            // tune FROM TO [at INTENSITY] [from ATTEMPT] [seeds K] [window LOW HIGH] [peaks | regular]
             Debug.logEnabled = false;
             int from = int.Parse(args[1]), to = int.Parse(args[2]);
             foreach (var (n, grade) in LevelCatalog.GeneratedSlots().ToList())
             {
                 if (n < from || n > to) continue;
                 if (args.Contains("peaks") && grade is not (Level.Challenge.Hard or Level.Challenge.Boss)) continue;
-                var (attempt, intensity, m, fits) = LevelRamp.Tune(n, grade, plan => LevelChecker.MeasurePlan(plan, n - 1, LevelRamp.TuneSeeds),
+                if (args.Contains("regular") && grade != Level.Challenge.Regular) continue;
+                var (attempt, intensity, m, fits) = LevelRamp.Tune(n, grade, plan => LevelChecker.MeasurePlan(plan, n - 1, tuneSeeds),
                     log: line => { Debug.logEnabled = false; Console.Error.WriteLine(line); },
-                    at: args.Length > 4 && args[3] == "at" ? int.Parse(args[4]) : null, firstAttempt: args.Length > 4 && args[3] == "at" ? 7 : 0);
+                    at: args.Length > 4 && args[3] == "at" ? int.Parse(args[4]) : null, firstAttempt: Option("from") ?? (args.Length > 4 && args[3] == "at" ? 7 : 0), window: Window());
                 Debug.logEnabled = false;
                 results.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"tuned {n} {attempt} {intensity} {grade} {(fits ? "fits" : "best")} {m.Casual:0.000} {m.Slips:0.000} {m.Bot:0.000} {m.Rounds} {m.Screws}"));
@@ -158,6 +162,19 @@ finally
 {
     results.Flush();
     if (tuneData is not null) Directory.Delete(tuneData, true);
+}
+
+int? Option(string name)
+{
+    int at = Array.IndexOf(args, name);
+    return at > 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : null;
+}
+
+(float, float)? Window()
+{
+    int at = Array.IndexOf(args, "window");
+    return at > 0 && at + 2 < args.Length
+        ? (float.Parse(args[at + 1], CultureInfo.InvariantCulture), float.Parse(args[at + 2], CultureInfo.InvariantCulture)) : null;
 }
 
 static int Shot(int level, string output, float seconds, bool hold, bool play, bool zoom, bool blocked = false, bool sequence = false, int width = 540, int height = 960)

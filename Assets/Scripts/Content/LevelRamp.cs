@@ -13,6 +13,9 @@ public static partial class LevelRamp
 
     public const int HardEvery = 6, BossFrom = 50, BossEveryPeaks = 4;
 
+    /// <summary>How far apart in model numbers the models of one level's attempts lie, past its catalogue's numbers.</summary>
+    const int ModelsApart = 1000;
+
     /// <summary>Seeds each player tries while tuning a level.</summary>
     public const int TuneSeeds = 12;
 
@@ -62,7 +65,9 @@ public static partial class LevelRamp
             : peak ? new[] { LevelFamily.Blocks, LevelFamily.Marked, LevelFamily.RandomColours }
             : new[] { LevelFamily.Blocks, LevelFamily.Marked, LevelFamily.BallRun, LevelFamily.RandomColours };
         var family = families[n * 7 % families.Length];
-        return new LevelRecipe(family, cubes, grade, n * 1000 + attempt, Math.Clamp(intensity ?? start, 0, LevelDesigner.MaxIntensity));
+        // The thousands of the seed choose the model: from the tenth attempt on, each ten attempts try another one.
+        int model = n + ModelsApart * (attempt / 10);
+        return new LevelRecipe(family, cubes, grade, model * 1000 + attempt % 10, Math.Clamp(intensity ?? start, 0, LevelDesigner.MaxIntensity));
     }
 
     /// <summary>
@@ -103,12 +108,13 @@ public static partial class LevelRamp
     /// <summary>
     /// Tries recipes for level number <paramref name="n"/> until one measures its grade and the bot wins fairly:
     /// an attempt too easy turns the intensity up, one too hard turns it down, each with a new seed. Answers the
-    /// attempt and intensity chosen (the best one when none fits) and its figures; <paramref name="measure"/> plays a plan.
+    /// attempt and intensity chosen (the best one when none fits) and its figures; <paramref name="measure"/> plays a plan,
+    /// <paramref name="window"/> narrows the grade's win rates (a regular level that should lose a little).
     /// </summary>
     public static (int attempt, int intensity, Measure figures, bool fits) Tune(int n, Level.Challenge grade, Func<LevelPlan, Measure> measure,
-        int attempts = 7, Action<string>? log = null, int? at = null, int firstAttempt = 0)
+        int attempts = 7, Action<string>? log = null, int? at = null, int firstAttempt = 0, (float low, float high)? window = null)
     {
-        var (low, high) = Window(grade);
+        var (low, high) = window ?? Window(grade);
         int intensity = at ?? Recipe(n, grade).Intensity, lo = at ?? 0, hi = at ?? LevelDesigner.MaxIntensity;
         (int attempt, int intensity, Measure figures, float miss)? best = null;
         for (int a = firstAttempt; a < firstAttempt + attempts && lo <= hi; a++)

@@ -30,6 +30,18 @@ public class ChallengeTests
     }
 
     [Fact]
+    public void A_levels_first_ten_attempts_keep_its_model_and_each_ten_after_try_another()
+    {
+        // The thousands of a recipe's seed choose the model; the tuned attempts below ten must keep theirs.
+        static int Model(int attempt) => LevelRamp.Recipe(78, Level.Challenge.Boss, attempt).Seed / 1000;
+        Assert.All(Enumerable.Range(0, 10), a => Assert.Equal(78, Model(a)));
+        var models = new[] { 0, 10, 20, 30 }.Select(Model).ToList();
+        Assert.Equal(models.Count, models.Distinct().Count());
+        Assert.Equal(Model(10), Model(19));
+        Assert.NotEqual(LevelRamp.Recipe(78, Level.Challenge.Boss, 10).Seed, LevelRamp.Recipe(78, Level.Challenge.Boss, 11).Seed);
+    }
+
+    [Fact]
     public void A_game_line_reads_back_as_the_game_it_was()
     {
         var game = new AutoplayResult(12, "lose", 40, 3, 61.5f, 5);
