@@ -145,7 +145,7 @@ public sealed class AppOptions
         readonly Option<int?> newSize = Whole("--new", "SIZE", "start from a new SIZE x SIZE x SIZE block of cubes (default 3)", 1);
         readonly Option<string?> editorOut = FullPath("--out", "FILE", "the level file to save (default: the level's own file)");
         readonly Option<int?> seeds = Whole("--seeds", "K", "seeds each player tries per level (default 50, or BOLTFALL_CHECK_SEEDS)", 1);
-        readonly Option<int?> jobs = Whole("--jobs", "J", "processes one level's games run in (default: one per processor)", 1);
+        readonly Option<int?> jobs = Whole("--jobs", "J", "processes one level's games run in, or levels checked at a time with --all (default: one per processor)", 1);
         readonly Option<(int, int)?> part = new("--part")
         {
             HelpName = "K/N",

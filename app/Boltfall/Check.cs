@@ -93,7 +93,8 @@ internal static class Check
         var (count, unreadable) = LevelChecker.Catalogue();
         var dataRoot = o.DataDir ?? Directory.CreateTempSubdirectory("boltfall-check").FullName;
         var runs = new Task<(int code, string stdout, string stderr)>[count];
-        using var slots = new SemaphoreSlim(Math.Clamp(Environment.ProcessorCount, 1, count == 0 ? 1 : count));
+        // --jobs levels at a time, one process each (default: one per processor).
+        using var slots = new SemaphoreSlim(Math.Clamp(o.Jobs ?? Environment.ProcessorCount, 1, count == 0 ? 1 : count));
         // The later levels are the larger ones: they start first, so that no large level is left to run alone at the end.
         for (int i = count - 1; i >= 0; i--)
         {
