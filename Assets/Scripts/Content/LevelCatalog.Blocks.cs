@@ -168,14 +168,14 @@ public static partial class LevelCatalog
     static LevelPlan Castle()
     {
         var d = Picture("Castle", 110, 2,
-            ["o.o.o.o", "ooooooo", "oo...oo", "oo...oo", "ooooooo"],
-            ["o.....o", "o.....o", "o.....o", "o.....o", "ooooooo"],
-            ["o.o.o.o", "ooooooo", "ooooooo", "ooooooo", "ooooooo"]);
+            ["o.....o", "o.o.o.o", "ooooooo", "oo...oo", "oo...oo", "ooooooo"],
+            [".......", "o.....o", "o.....o", "o.....o", "o.....o", "ooooooo"],
+            ["o.....o", "o.o.o.o", "ooooooo", "ooooooo", "ooooooo", "ooooooo"]);
         Plank(d, EditorPlanks.PlankLong, (2, 3, 0), Front);
         Plank(d, EditorPlanks.PlankLong, (5, 3, 0), Up);
         Plank(d, EditorPlanks.PlankSupportL2, (0, 3, 0), Up);
         Plank(d, EditorPlanks.PlankCross, (3, 1, 2), Back);
-        return Done(d, AllRound, [6, 5, 4, 3], (0f, E), (0.3f, M), (0.7f, H));
+        return Done(d, AllRound, [6, 5, 4, 3], (0f, E), (0.5f, M), (0.85f, H));
     }
 
     static LevelPlan Tram()

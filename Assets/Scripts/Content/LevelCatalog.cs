@@ -41,8 +41,8 @@ public static partial class LevelCatalog
             Pyramid, Ledge, Patchwork, Lamp, Gate, Tower, House, Train, Chair, Lighthouse,
             Table, Desk, Bed, Sofa, Truck, Clock, Crown, Vault, Plane, Stairs,
             Shelf, Robot, Mushroom, Cubes, Tree, Giraffe, Fish, Duck, Heart, BallRun,
-            Mug, Quilt, Totem, Rocket, Castle, Bridge, Cat, Abacus, Skyscraper, Tram,
-            Fortress,
+            Mug, Quilt, Totem, Rocket, Bridge, Cat, Abacus, Skyscraper, Tram, Fortress,
+            Castle,
         ];
         var plans = new List<LevelPlan>(order.Length);
         foreach (var build in order)
