@@ -172,7 +172,7 @@ public static partial class LevelCatalog
             [".......", "o.....o", "o.....o", "o.....o", "o.....o", "ooooooo"],
             ["o.....o", "o.o.o.o", "ooooooo", "ooooooo", "ooooooo", "ooooooo"]);
         Plank(d, EditorPlanks.PlankLong, (2, 3, 0), Front);
-        Plank(d, EditorPlanks.PlankLong, (5, 3, 0), Up);
+        Plank(d, EditorPlanks.PlankLong, (5, 3, 0), Front);
         Plank(d, EditorPlanks.PlankSupportL2, (0, 3, 0), Up);
         Plank(d, EditorPlanks.PlankCross, (3, 1, 2), Back);
         return Done(d, AllRound, [6, 5, 4, 3], (0f, E), (0.5f, M), (0.85f, H));
