@@ -175,7 +175,7 @@ public static partial class LevelCatalog
         Plank(d, EditorPlanks.PlankLong, (5, 3, 0), Front);
         Plank(d, EditorPlanks.PlankSupportL2, (0, 3, 0), Up);
         Plank(d, EditorPlanks.PlankCross, (3, 1, 2), Back);
-        return Done(d, AllRound, [6, 5, 4, 3], (0f, E), (0.5f, M), (0.85f, H));
+        return Done(d, AllRound, [6, 5, 4, 3], (0f, E), (0.4f, M), (0.85f, H));
     }
 
     static LevelPlan Tram()
