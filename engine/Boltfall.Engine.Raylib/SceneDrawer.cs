@@ -57,7 +57,7 @@ internal sealed class SceneDrawer : IDisposable
         ulong stillWhich = 0;
         if (KeepStill && _scene.Cameras.Count == 1 && _still.Available)
         {
-            if (_still.Valid && _scene.AsKept(_keptFrame, _keptCount, _keptWhich)) part = Part.LayIn;
+            if (_still.Valid && _scene.AsKept(_keptFrame, _keptCount, _keptWhich) && _scene.MostlyStill(_keptCount)) part = Part.LayIn;
             else if (_scene.WorthKeeping(out stillCount, out stillWhich)) part = Part.Keep;
         }
         if (part == Part.Whole) _still.Forget();

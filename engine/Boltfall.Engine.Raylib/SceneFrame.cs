@@ -80,8 +80,9 @@ internal sealed class SceneFrame
     internal static bool MovedSince(in DrawItem item, int since) => item.renderer.changedFrame >= since;
 
     /// <summary>
-    /// True when the frame has one camera whose view, light and screen are the last frame's and some of its leading
-    /// opaque items stood still since the last frame: worth keeping the picture of those. <paramref name="still"/>: how many.
+    /// True when the frame has one camera whose view, light and screen are the last frame's and at least half of its leading
+    /// opaque items stood still since the last frame: worth keeping the picture of those (copying the
+    /// picture and its depth in costs about what drawing a few items does). <paramref name="still"/>: how many.
     /// </summary>
     internal bool WorthKeeping(out int still, out ulong which)
     {
@@ -89,7 +90,7 @@ internal sealed class SceneFrame
         which = 0;
         if (_cameras.Count != 1 || !_global.SameAs(_lastGlobal)) return false;
         (still, which) = StillSet(Frame);
-        return still > 0;
+        return still > 0 && MostlyStill(still);
     }
 
     /// <summary>Keeps the frame's view, light and screen as those of the kept picture of the items that stood still.</summary>
@@ -102,6 +103,9 @@ internal sealed class SceneFrame
     /// </summary>
     internal bool AsKept(int keptFrame, int keptCount, ulong keptWhich) =>
         _cameras.Count == 1 && _global.SameAs(_keptGlobal) && StillSet(keptFrame) == (keptCount, keptWhich);
+
+    /// <summary>True when at least half of the frame's leading opaque items are among <paramref name="still"/>.</summary>
+    internal bool MostlyStill(int still) => still * 2 >= _leads[0];
 
     (int count, ulong which) StillSet(int since)
     {

@@ -144,12 +144,14 @@ public class SceneFrameTests
         var go = EngineObject.Instantiate(v.cube.gameObject);
         go.transform.position = new Vector3(2, 0, 0);
         var mover = go.GetComponent<MeshRenderer>()!;
+        // Most of the view stands: a picture of it is worth keeping.
+        for (int i = 1; i <= 3; i++) EngineObject.Instantiate(v.cube.gameObject).transform.position = new Vector3(0, 2 * i, 0);
         v.Same();
         Assert.False(v.frame.WorthKeeping(out _, out _), "everything came in this frame");
         mover.transform.position += new Vector3(0.1f, 0, 0);
         v.Same();
         Assert.True(v.frame.WorthKeeping(out int still, out ulong which));
-        Assert.Equal(1, still);
+        Assert.Equal(4, still);
         int kept = v.frame.Frame;
         v.frame.KeepView();
         Assert.True(SceneFrame.MovedSince(v.frame.ItemsOf(0).Find(i => i.renderer == mover), kept));

@@ -97,13 +97,13 @@ public class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_frame_with_screws_in_flight_drawn_over_the_kept_picture_of_what_stood_still_looks_as_one_drawn_anew()
+    public void A_frame_where_some_items_move_drawn_over_the_kept_picture_of_what_stood_still_looks_as_one_drawn_anew()
     {
-        // Frame 300 of level index 1 with the bot playing: two screws fly to the box and pieces fall, the rest stands.
-        var (kept, keptText) = Shot("bf-moving", "true", "--level", "1", "--bot", "--frames", "300", "--seed", "1");
-        var (drawn, drawnText) = Shot("bf-moving", "false", "--level", "1", "--bot", "--frames", "300", "--seed", "1");
+        // Frame 260 of level index 1 with the bot playing: the bot is at work on a screw, most of the view stands.
+        var (kept, keptText) = Shot("bf-moving", "true", "--level", "1", "--bot", "--frames", "260", "--seed", "1");
+        var (drawn, drawnText) = Shot("bf-moving", "false", "--level", "1", "--bot", "--frames", "260", "--seed", "1");
         Assert.Contains("the screenshot's frame was drawn over the kept picture of what stood still", keptText);
-        Assert.Matches(@"only what moved drawn\): [1-9]\d* of 300", keptText);
+        Assert.Matches(@"only what moved drawn\): [1-9]\d* of 260", keptText);
         Assert.Contains("the screenshot's frame was drawn whole", drawnText);
         // Drawn the same way in the same order, the two are the same to the last pixel.
         AssertSamePicture(kept, drawn, _ => 0);
