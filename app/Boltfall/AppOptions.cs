@@ -215,7 +215,7 @@ public sealed class AppOptions
                 Root.Add(o);
             }
             AddAll(Root, headless, frames, level, demo, bot, shots, every, botLose, stats);
-            AddAll(screenshot, shotOut, panel, frames, level, demo, stats);
+            AddAll(screenshot, shotOut, panel, frames, level, demo, bot, stats);
             AddAll(autoplay, level, levels, all, json);
             AddAll(editor, level, newSize, editorOut, headless, frames);
             editor.Add(editorFile);

@@ -163,11 +163,13 @@ public static class Program
         EngineLoop.Quit();
         if (o.Stats)
             Console.WriteLine(host.Stats.StartSummary() + "\n" + host.Stats.Summary() +
-                              $"\nframes laid in from the kept picture of the one before (nothing in view changed): {host.StillFrames} of {host.Frames}");
+                              $"\nframes laid in from the kept picture of the one before (nothing in view changed): {host.StillFrames} of {host.Frames}" +
+                              $"\nframes drawn over the kept picture of what stood still (only what moved drawn): {host.PartFrames} of {host.Frames}");
         if (o.Command == "screenshot")
         {
             if (host.LastScreenshotPath is null) { Console.Error.WriteLine("boltfall: no screenshot was written"); return 1; }
             Console.WriteLine(host.LastScreenshotPath);
+            if (o.Stats) Console.WriteLine($"the screenshot's frame was drawn {host.LastScreenshotFrame}");
         }
         return 0;
     }

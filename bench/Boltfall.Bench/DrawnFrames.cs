@@ -181,16 +181,19 @@ public static class DrawnFrames
     {
         host.Window.Stats.Clear();
         host.Allocated = 0;
-        int redraws = host.Window.UiRedraws, still = host.Window.StillFrames;
+        int redraws = host.Window.UiRedraws, still = host.Window.StillFrames, part = host.Window.PartFrames, keeps = host.Window.PartsKept;
         var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         play();
         cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
         redraws = host.Window.UiRedraws - redraws;
         still = host.Window.StillFrames - still;
+        part = host.Window.PartFrames - part;
+        keeps = host.Window.PartsKept - keeps;
         var s = host.Window.Stats;
         Print(name, s, host.Allocated, empty);
+        Console.WriteLine($"{"",-26} last frame drawn: {host.Window.LastDrawCount} draw calls, {host.Window.LastTriangleCount} triangles");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"",-26} update {s.PhaseMean(FramePhase.Update):F2} ms, 3D {s.PhaseMean(FramePhase.Scene):F2}, interface {s.PhaseMean(FramePhase.Interface):F2}, swap {s.PhaseMean(FramePhase.Present):F2}; interface drawn again in {redraws} frames; laid in from the kept picture in {still}; processor time (all threads) {cpu.TotalMilliseconds / Math.Max(1, s.Count):F2} ms/frame"));
+            $"{"",-26} update {s.PhaseMean(FramePhase.Update):F2} ms, 3D {s.PhaseMean(FramePhase.Scene):F2}, interface {s.PhaseMean(FramePhase.Interface):F2}, swap {s.PhaseMean(FramePhase.Present):F2}; interface drawn again in {redraws} frames; laid in from the kept picture in {still}; drawn over the kept picture of what stood still in {part} (kept {keeps} times); processor time (all threads) {cpu.TotalMilliseconds / Math.Max(1, s.Count):F2} ms/frame"));
     }
 
     static void Print(string name, FrameStats s, long? allocated, FrameStats empty)

@@ -22,6 +22,8 @@ internal sealed class ByteTrail
 
     internal int Count => _count;
 
+    internal ReadOnlySpan<byte> Bytes => _bytes.AsSpan(0, _count);
+
     internal bool SameAs(ByteTrail other) => _bytes.AsSpan(0, _count).SequenceEqual(other._bytes.AsSpan(0, other._count));
 
     /// <summary>True when <paramref name="length"/> bytes from <paramref name="start"/> equal the other's from <paramref name="otherStart"/>.</summary>

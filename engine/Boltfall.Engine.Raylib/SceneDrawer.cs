@@ -26,12 +26,60 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Gathers what the frame's cameras draw; true when it is what the last frame drew.</summary>
     internal bool Prepare(Vector2 shift) => _scene.Prepare(R.Raylib.GetScreenWidth(), R.Raylib.GetScreenHeight(), shift);
 
-    /// <summary>Draws every camera prepared for this frame; <paramref name="shift"/> moves the 3D view by whole pixels (a nudge).</summary>
-    internal void Draw(Vector2 shift = default)
+    /// <summary>
+    /// Whether a frame where only some items move keeps the picture and depth of the rest and, while those stand still,
+    /// lays them in and draws only what moves (with one camera, where the buffers can be had).
+    /// </summary>
+    internal bool KeepStill { get; set; }
+
+    /// <summary>Whether the last frame was laid in from the kept picture of what stood still, with only what moved drawn over it.</summary>
+    internal bool LastLaidIn { get; private set; }
+
+    /// <summary>Times the picture of what stood still was kept.</summary>
+    internal int Keeps { get; private set; }
+
+    readonly KeptDepth _still = new();
+    int _keptFrame, _keptCount;
+    ulong _keptWhich;
+
+    enum Part { Whole, Keep, LayIn }
+
+    /// <summary>
+    /// Draws every camera prepared for this frame; <paramref name="shift"/> moves the 3D view by whole pixels (a nudge).
+    /// <paramref name="clear"/>: the colour the window is cleared to first, unless the kept picture covers it.
+    /// </summary>
+    internal void Draw(Vector2 shift = default, R.Color? clear = null)
     {
         LastDrawCount = 0;
         LastTriangleCount = 0;
-        for (int c = 0; c < _scene.Cameras.Count; c++) DrawCamera(_scene.Cameras[c], _scene.ItemsOf(c), shift);
+        var part = Part.Whole;
+        int stillCount = 0;
+        ulong stillWhich = 0;
+        if (KeepStill && _scene.Cameras.Count == 1 && _still.Available)
+        {
+            if (_still.Valid && _scene.AsKept(_keptFrame, _keptCount, _keptWhich) && _scene.MostlyStill(_keptCount)) part = Part.LayIn;
+            else if (_scene.WorthKeeping(out stillCount, out stillWhich)) part = Part.Keep;
+        }
+        if (part == Part.Whole) _still.Forget();
+        LastLaidIn = part == Part.LayIn;
+        if (clear is { } colour && !LastLaidIn) R.Raylib.ClearBackground(colour);
+        for (int c = 0; c < _scene.Cameras.Count; c++)
+        {
+            if (c > 0 || part == Part.Whole)
+            {
+                DrawCamera(_scene.Cameras[c], _scene.ItemsOf(c), _scene.LeadOf(c), shift, Part.Whole);
+                continue;
+            }
+            DrawCamera(_scene.Cameras[c], _scene.ItemsOf(c), _scene.LeadOf(c), shift, part);
+            if (part == Part.Keep && _still.Valid)
+            {
+                _keptFrame = _scene.Frame;
+                _keptCount = stillCount;
+                _keptWhich = stillWhich;
+                _scene.KeepView();
+                Keeps++;
+            }
+        }
         _meshes.EndFrame();
         DropStaleBatches();
     }
@@ -39,14 +87,21 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Ends the frame, drawn or not (GPU copies and batches age only in drawn frames).</summary>
     internal void EndFrame() => _scene.Clear();
 
-    void DrawCamera(Camera cam, List<DrawItem> items, Vector2 shift)
+    /// <summary>
+    /// Draws one camera's view: whole; or the items that stood still since the last frame and the background, kept,
+    /// then what moved; or the kept picture laid in and what moved since it was kept drawn over it. What moved is drawn
+    /// after what stood still in the last two as in the first (the depth test decides, the background fills only
+    /// what nothing covers), so all three give the same picture.
+    /// </summary>
+    void DrawCamera(Camera cam, List<DrawItem> items, int lead, Vector2 shift, Part part)
     {
         var px = cam.pixelRect;
         int x = (int)MathF.Round(px.x), y = (int)MathF.Round(px.y), w = (int)MathF.Round(px.width), h = (int)MathF.Round(px.height);
         int screenH = R.Raylib.GetScreenHeight();
 
         R.Rlgl.DrawRenderBatchActive();
-        if (cam.clearFlags != CameraClearFlags.Nothing) ClearDepth();
+        if (part == Part.LayIn) _still.LayIn();
+        else if (cam.clearFlags != CameraClearFlags.Nothing) ClearDepth();
         bool background = cam.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
 
         R.Raylib.BeginMode3D(new R.Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, R.CameraProjection.Perspective));
@@ -65,8 +120,23 @@ internal sealed class SceneDrawer : IDisposable
 
         // The opaque, depth-writing items at the head of the order go in batches, then the background fills only
         // what they left uncovered, then the rest are drawn one by one.
-        int first = DrawOpaqueBatches(items);
-        if (background) DrawBackground(cam, x, y, w, h, projection, view);
+        int first = lead;
+        switch (part)
+        {
+            case Part.Whole:
+                DrawOpaqueBatches(items, lead, Pick.All, 0);
+                if (background) DrawBackground(cam, x, y, w, h, projection, view);
+                break;
+            case Part.Keep:
+                DrawOpaqueBatches(items, lead, Pick.Still, _scene.Frame);
+                if (background) DrawBackground(cam, x, y, w, h, projection, view);
+                _still.Keep(R.Raylib.GetScreenWidth(), screenH);
+                DrawOpaqueBatches(items, lead, Pick.Moved, _scene.Frame);
+                break;
+            case Part.LayIn:
+                DrawOpaqueBatches(items, lead, Pick.Moved, _keptFrame);
+                break;
+        }
         R.Rlgl.Viewport(x + (int)shift.X, y - (int)shift.Y, w, h);
 
         bool? blending = null;
@@ -107,41 +177,44 @@ internal sealed class SceneDrawer : IDisposable
         R.Rlgl.Viewport(0, 0, R.Raylib.GetScreenWidth(), screenH);
     }
 
+    enum Pick { All, Still, Moved }
+
     /// <summary>
-    /// Draws the leading run of opaque, depth-writing items grouped by mesh, sub-mesh and material, many copies in one
-    /// draw (their order within the run does not change the picture: the depth test decides); answers the index of
-    /// the first item left.
+    /// Draws the leading run of <paramref name="lead"/> opaque, depth-writing items grouped by mesh, sub-mesh and
+    /// material, many copies in one draw (their order within the run does not change the picture: the depth test
+    /// decides); only those that stood still or only those that moved since frame <paramref name="since"/> when asked.
+    /// A group is drawn with the shader the whole group would be drawn with, so that a copy looks the same either way.
     /// </summary>
-    int DrawOpaqueBatches(List<DrawItem> items)
+    void DrawOpaqueBatches(List<DrawItem> items, int lead, Pick pick, int since)
     {
-        int n = 0;
-        for (; n < items.Count; n++)
+        for (int n = 0; n < lead; n++)
         {
             var item = items[n];
-            if (item.transparent || !WritesDepth(item.material)) break;
-            var localToWorld = item.renderer.transform.localToWorldMatrix;
             var mesh = item.mesh;
             var gpu = _meshes.Get(mesh, item.subMesh);
             if (gpu is null) continue;
             var key = new BatchKey(mesh, item.subMesh, item.material);
             if (!_batches.TryGetValue(key, out var batch)) _batches.Add(key, batch = new Batch());
-            if (batch.count == 0)
+            if (batch.total == 0)
             {
                 batch.gpu = gpu.Value;
                 batch.material = item.material;
                 _batchOrder.Add(batch);
             }
-            if (batch.count == batch.models.Length) Array.Resize(ref batch.models, batch.count * 2);
-            batch.models[batch.count++] = Matrix4x4.Transpose(RenderMath.ToRightHanded(localToWorld));
+            batch.total++;
             batch.lastUsed = _frame;
+            if (pick != Pick.All && SceneFrame.MovedSince(item, since) != (pick == Pick.Moved)) continue;
+            if (batch.count == batch.models.Length) Array.Resize(ref batch.models, batch.count * 2);
+            batch.models[batch.count++] = Matrix4x4.Transpose(RenderMath.ToRightHanded(item.renderer.transform.localToWorldMatrix));
         }
-        if (_batchOrder.Count == 0) return n;
+        if (_batchOrder.Count == 0) return;
 
         R.Rlgl.DisableColorBlend();
         R.Rlgl.EnableDepthMask();
         foreach (var batch in _batchOrder)
         {
-            if (batch.count == 1)
+            if (batch.count == 0) { }
+            else if (batch.total == 1)
             {
                 SetSurface(_shader, batch.material!, false);
                 R.Raylib.DrawMesh(batch.gpu, _shader.Material, batch.models[0]);
@@ -151,13 +224,16 @@ internal sealed class SceneDrawer : IDisposable
                 SetSurface(_instanced, batch.material!, false);
                 R.Raylib.DrawMeshInstanced(batch.gpu, _instanced.Material, batch.models, batch.count);
             }
-            LastDrawCount++;
-            LastTriangleCount += batch.gpu.TriangleCount * batch.count;
+            if (batch.count > 0)
+            {
+                LastDrawCount++;
+                LastTriangleCount += batch.gpu.TriangleCount * batch.count;
+            }
             batch.count = 0;
+            batch.total = 0;
             batch.material = null;
         }
         _batchOrder.Clear();
-        return n;
     }
 
     static void SetSurface(LitShader shader, Material mat, bool transparent)
@@ -177,7 +253,7 @@ internal sealed class SceneDrawer : IDisposable
         public R.Mesh gpu;
         public Material? material;
         public Matrix4x4[] models = new Matrix4x4[8];
-        public int count;
+        public int count, total;
         public int lastUsed;
     }
 
@@ -205,7 +281,7 @@ internal sealed class SceneDrawer : IDisposable
         _stale.Clear();
     }
 
-    static bool WritesDepth(Material m) => m.GetInt("_ZWrite") != 0 || !m.HasProperty("_ZWrite");
+    static bool WritesDepth(Material m) => SceneFrame.WritesDepth(m);
 
     /// <summary>
     /// The camera's vertical gradient as a quad on the far plane, drawn with the depth test on and depth writes off,
@@ -283,6 +359,7 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        _still.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
         _instanced.Dispose();

@@ -29,23 +29,31 @@ internal sealed class SceneFrame
     /// </summary>
     internal bool Prepare(int screenWidth, int screenHeight, Vector2 shift)
     {
+        Frame++;
         Camera.GetDrawnCameras(_cameras);
-        var d = _describing;
-        d.Clear();
-        d.Add(screenWidth);
-        d.Add(screenHeight);
-        d.Add(shift);
+        (_lastGlobal, _global) = (_global, _lastGlobal);
+        var g = _global;
+        g.Clear();
+        g.Add(screenWidth);
+        g.Add(screenHeight);
+        g.Add(shift);
         var light = Light.FindMainDirectional();
         LightDirection = light is not null ? light.direction : RenderSettings.fallbackLightDirection;
         LightColor = light is not null ? light.color * light.intensity : RenderSettings.fallbackLightColor;
-        d.Add(LightDirection);
-        d.Add(LightColor);
-        d.Add(RenderSettings.ambientLight);
+        g.Add(LightDirection);
+        g.Add(LightColor);
+        g.Add(RenderSettings.ambientLight);
+        foreach (var cam in _cameras) DescribeCamera(cam, g);
+        var d = _describing;
+        d.Clear();
+        d.Add(g.Bytes);
         for (int c = 0; c < _cameras.Count; c++)
         {
             if (_items.Count <= c) _items.Add(new List<DrawItem>());
-            PrepareCamera(_cameras[c], Renderer.Live, _items[c], d);
+            if (_leads.Count <= c) _leads.Add(0);
+            _leads[c] = PrepareCamera(_cameras[c], Renderer.Live, _items[c], d, Frame);
         }
+        for (int c = 0; c < _cameras.Count; c++) MarkChanges(_items[c], Frame);
         foreach (var line in Gizmos.CurrentLines)
         {
             d.Add(line.from);
@@ -58,26 +66,113 @@ internal sealed class SceneFrame
         return same;
     }
 
-    /// <summary>Lets go of the last frame's item lists (their renderers).</summary>
-    internal void Clear()
+    ByteTrail _global = new(), _lastGlobal = new();
+    readonly ByteTrail _keptGlobal = new();
+    readonly List<int> _leads = new();
+
+    /// <summary>Counts the frames prepared.</summary>
+    internal int Frame { get; private set; }
+
+    /// <summary>How many items at the head of camera <paramref name="index"/>'s order are opaque and write depth (drawn in batches, before the background).</summary>
+    internal int LeadOf(int index) => _leads[index];
+
+    /// <summary>True when the item's renderer has changed (or come into view) in or after frame <paramref name="since"/>.</summary>
+    internal static bool MovedSince(in DrawItem item, int since) => item.renderer.changedFrame >= since;
+
+    /// <summary>
+    /// True when the frame has one camera whose view, light and screen are the last frame's and at least half of its leading
+    /// opaque items stood still since the last frame: worth keeping the picture of those (copying the
+    /// picture and its depth in costs about what drawing a few items does). <paramref name="still"/>: how many.
+    /// </summary>
+    internal bool WorthKeeping(out int still, out ulong which)
     {
-        foreach (var list in _items) list.Clear();
+        still = 0;
+        which = 0;
+        if (_cameras.Count != 1 || !_global.SameAs(_lastGlobal)) return false;
+        (still, which) = StillSet(Frame);
+        return still > 0 && MostlyStill(still);
     }
 
-    static void PrepareCamera(Camera cam, List<Renderer> renderers, List<DrawItem> items, ByteTrail d)
+    /// <summary>Keeps the frame's view, light and screen as those of the kept picture of the items that stood still.</summary>
+    internal void KeepView() => _keptGlobal.CopyFrom(_global);
+
+    /// <summary>
+    /// True when the frame's one camera sees what the kept picture was made of: the same view, light and screen, and
+    /// the leading opaque items that had not changed since frame <paramref name="keptFrame"/> the same ones (their
+    /// number and a sum over who they are) and still unchanged (an item seen again after a gap counts as changed).
+    /// </summary>
+    internal bool AsKept(int keptFrame, int keptCount, ulong keptWhich) =>
+        _cameras.Count == 1 && _global.SameAs(_keptGlobal) && StillSet(keptFrame) == (keptCount, keptWhich);
+
+    /// <summary>True when at least half of the frame's leading opaque items are among <paramref name="still"/>.</summary>
+    internal bool MostlyStill(int still) => still * 2 >= _leads[0];
+
+    (int count, ulong which) StillSet(int since)
     {
-        DrawOrder.Build(renderers, cam.transform.position, cam.cullingMask, items);
-        var px = cam.pixelRect;
-        d.Add(px);
+        var items = _items[0];
+        int n = 0, lead = _leads[0];
+        ulong which = 0;
+        for (int i = 0; i < lead; i++)
+        {
+            var item = items[i];
+            if (MovedSince(item, since)) continue;
+            n++;
+            which += Mix((ulong)(uint)item.renderer.GetInstanceID(), (ulong)(uint)item.subMesh);
+        }
+        return (n, which);
+    }
+
+    /// <summary>Marks the renderers whose items differ from the last frame's, or that were not seen in it, as changed in this frame.</summary>
+    static void MarkChanges(List<DrawItem> items, int frame)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var r = items[i].renderer;
+            if (r.drawnFrame == frame) continue;
+            bool changed = r.drawnFrame != frame - 1 || r.drawingSignature != r.drawnSignature;
+            r.drawnSignature = r.drawingSignature;
+            r.drawnFrame = frame;
+            if (changed) r.changedFrame = frame;
+        }
+    }
+
+    static void DescribeCamera(Camera cam, ByteTrail d)
+    {
+        d.Add(cam.pixelRect);
         d.Add(cam.clearFlags);
         d.Add(cam.backgroundColor);
         d.Add(cam.backgroundColorBottom);
         d.Add(RenderMath.ProjectionMatrix(cam));
         d.Add(RenderMath.ViewMatrix(cam));
         d.Add(cam.transform.position);
+    }
+
+    static ulong Mix(ulong h, ulong v)
+    {
+        h = (h ^ v) * 0x9E3779B97F4A7C15UL;
+        return h ^ (h >> 31);
+    }
+
+    static ulong Signature(ulong h, in Matrix4x4 m)
+    {
+        var span = System.Runtime.InteropServices.MemoryMarshal.Cast<Matrix4x4, ulong>(new ReadOnlySpan<Matrix4x4>(in m));
+        foreach (var v in span) h = Mix(h, v);
+        return h;
+    }
+
+    /// <summary>Lets go of the last frame's item lists (their renderers).</summary>
+    internal void Clear()
+    {
+        foreach (var list in _items) list.Clear();
+    }
+
+    /// <summary>Gathers the camera's items and describes them; answers how many at the head are opaque and write depth.</summary>
+    static int PrepareCamera(Camera cam, List<Renderer> renderers, List<DrawItem> items, ByteTrail d, int frame)
+    {
+        DrawOrder.Build(renderers, cam.transform.position, cam.cullingMask, items);
         float pixelsPerUnit = PixelsPerUnit(cam);
         var eye = cam.transform.position;
-        int kept = 0;
+        int kept = 0, lead = -1;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -86,15 +181,31 @@ internal sealed class SceneFrame
             items[kept++] = item;
             var mesh = DetailFor(item, localToWorld, pixelsPerUnit);
             if (!ReferenceEquals(mesh, item.mesh)) items[kept - 1] = item = item with { mesh = mesh };
+            if (lead < 0 && (item.transparent || !WritesDepth(item.material))) lead = kept - 1;
             d.Add(mesh.GetInstanceID());
             d.Add(mesh.version);
             d.Add(item.subMesh);
             d.Add(item.material.GetInstanceID());
             d.Add(item.material.version);
             d.Add(localToWorld);
+            var r = item.renderer;
+            if (r.drawingFrame != frame)
+            {
+                r.drawingFrame = frame;
+                r.drawingSignature = 0;
+            }
+            ulong h = Mix(r.drawingSignature, (ulong)(uint)mesh.GetInstanceID() | ((ulong)(uint)mesh.version << 32));
+            h = Mix(h, (ulong)(uint)item.subMesh | ((ulong)(uint)item.material.GetInstanceID() << 32));
+            h = Mix(h, (ulong)(uint)item.material.version);
+            r.drawingSignature = Signature(h, localToWorld);
         }
+        if (lead < 0) lead = kept;
         if (kept < items.Count) items.RemoveRange(kept, items.Count - kept);
+        return lead;
     }
+
+    /// <summary>Whether the material writes depth ("_ZWrite" on, or not said).</summary>
+    internal static bool WritesDepth(Material m) => m.GetInt("_ZWrite") != 0 || !m.HasProperty("_ZWrite");
 
     /// <summary>
     /// True when an embedded item's exposed part lies wholly behind its body's face as the eye sees it: the eye is on

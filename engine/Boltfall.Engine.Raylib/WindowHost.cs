@@ -43,6 +43,15 @@ public sealed class WindowHost : IDisposable
     /// <summary>Frames laid in from the kept picture of the frame before, nothing in view having changed, since the window opened.</summary>
     public int StillFrames { get; private set; }
 
+    /// <summary>Frames where the 3D view was laid in from the kept picture of what stood still and only what moved was drawn over it, since the window opened.</summary>
+    public int PartFrames { get; private set; }
+
+    /// <summary>Times the picture of what stood still was kept, since the window opened.</summary>
+    public int PartsKept => _scene?.Keeps ?? 0;
+
+    /// <summary>How the frame of the last screenshot was drawn: "whole", "over the kept picture of what stood still" or "the kept picture of the one before".</summary>
+    public string? LastScreenshotFrame { get; private set; }
+
     readonly KeptFrame _kept = new();
 
     /// <summary>Frame times since the window opened.</summary>
@@ -355,8 +364,10 @@ public sealed class WindowHost : IDisposable
         catch (Exception e) { Debug.LogException(e); }
         EndPhase(FramePhase.Interface);
         // A frame that would look exactly as the last one did is the kept picture of it.
-        bool still = _scene!.Prepare(shift) && interfaceSame && _painters.Count == 0 && _options.StillPicture;
-        if (still && _kept.Valid)
+        _scene!.KeepStill = _options.StillPicture;
+        bool still = _scene.Prepare(shift) && interfaceSame && _painters.Count == 0 && _options.StillPicture;
+        bool laidIn = still && _kept.Valid;
+        if (laidIn)
         {
             _kept.LayIn();
             StillFrames++;
@@ -364,10 +375,10 @@ public sealed class WindowHost : IDisposable
         }
         else
         {
-            R.Raylib.ClearBackground(R.Color.Black);
-            _scene.Draw(shift);
+            _scene.Draw(shift, R.Color.Black);
             LastDrawCount = _scene.LastDrawCount;
             LastTriangleCount = _scene.LastTriangleCount;
+            if (_scene.LastLaidIn) PartFrames++;
             EndPhase(FramePhase.Scene);
             R.Rlgl.PushMatrix();
             R.Rlgl.Translatef(shift.X, shift.Y, 0f);
@@ -384,6 +395,8 @@ public sealed class WindowHost : IDisposable
         bool shot = false;
         if (_pendingShot is { } path)
         {
+            LastScreenshotFrame = laidIn ? "the kept picture of the one before"
+                : _scene.LastLaidIn ? "over the kept picture of what stood still" : "whole";
             _pendingShot = null;
             WriteScreenshot(path);
             shot = true;

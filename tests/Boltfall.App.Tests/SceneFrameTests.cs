@@ -24,7 +24,9 @@ public class SceneFrameTests
             cube.sharedMaterial = new Material(Shader.standard) { color = Color.red };
         }
 
-        public bool Same(Vector2 shift = default) => frame.Prepare(540, 960, shift);
+        public int width = 540;
+
+        public bool Same(Vector2 shift = default) => frame.Prepare(width, 960, shift);
     }
 
     public static TheoryData<string, Action<View>> Changes => new()
@@ -118,5 +120,47 @@ public class SceneFrameTests
         v.Same();
         Assert.True(drawn == v.frame.ItemsOf(0).Exists(i => i.renderer == r), view);
         Assert.Equal(drawn ? 2 : 1, v.frame.ItemsOf(0).Count);
+    }
+
+    public static TheoryData<string, Action<View, MeshRenderer>, bool> AfterKeeping => new()
+    {
+        { "the moving piece moves on", (_, m) => m.transform.position += new Vector3(0.1f, 0, 0), true },
+        { "the moving piece stops", (_, _) => { }, true },
+        { "a piece comes in (drawn with what moves)", (v, _) => EngineObject.Instantiate(v.cube.gameObject), true },
+        { "the still piece moves", (v, _) => v.cube.transform.position += new Vector3(0.001f, 0, 0), false },
+        { "the still piece changes colour", (v, _) => v.cube.sharedMaterial!.color = Color.blue, false },
+        { "the still piece is hidden", (v, _) => v.cube.enabled = false, false },
+        { "the still piece is hidden and another comes in", (v, _) => { v.cube.enabled = false; EngineObject.Instantiate(v.cube.gameObject).GetComponent<MeshRenderer>()!.enabled = true; }, false },
+        { "the camera moves", (v, _) => v.camera.transform.position += new Vector3(0, 0.01f, 0), false },
+        { "the light turns", (v, _) => v.light.transform.Rotate(Vector3.UnitX, 5f), false },
+        { "the window changes size", (v, _) => v.width = 541, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(AfterKeeping))]
+    public void The_kept_picture_of_what_stood_still_holds_only_while_that_stands_still(string change, Action<View, MeshRenderer> apply, bool holds)
+    {
+        var v = new View();
+        var go = EngineObject.Instantiate(v.cube.gameObject);
+        go.transform.position = new Vector3(2, 0, 0);
+        var mover = go.GetComponent<MeshRenderer>()!;
+        // Most of the view stands: a picture of it is worth keeping.
+        for (int i = 1; i <= 3; i++) EngineObject.Instantiate(v.cube.gameObject).transform.position = new Vector3(0, 2 * i, 0);
+        v.Same();
+        Assert.False(v.frame.WorthKeeping(out _, out _), "everything came in this frame");
+        mover.transform.position += new Vector3(0.1f, 0, 0);
+        v.Same();
+        Assert.True(v.frame.WorthKeeping(out int still, out ulong which));
+        Assert.Equal(4, still);
+        int kept = v.frame.Frame;
+        v.frame.KeepView();
+        Assert.True(SceneFrame.MovedSince(v.frame.ItemsOf(0).Find(i => i.renderer == mover), kept));
+        Assert.False(SceneFrame.MovedSince(v.frame.ItemsOf(0).Find(i => i.renderer == v.cube), kept));
+        mover.transform.position += new Vector3(0.1f, 0, 0);
+        v.Same();
+        Assert.True(v.frame.AsKept(kept, still, which), "only the moving piece moved");
+        apply(v, mover);
+        v.Same();
+        Assert.True(holds == v.frame.AsKept(kept, still, which), change);
     }
 }

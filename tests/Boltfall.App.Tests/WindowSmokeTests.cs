@@ -89,21 +89,38 @@ public class WindowSmokeTests : IDisposable
     public void A_still_frame_laid_in_from_the_kept_picture_looks_as_one_drawn_anew()
     {
         // Frame 400 of level index 1: the model is in and nothing has moved for a while.
-        string Shot(string still, out string stdout)
-        {
-            var dir = temp.Make("bf-still");
-            var shot = Path.Combine(dir, "shot.png");
-            stdout = RunInWindow(dir, 120, "screenshot", "--out", shot, "--level", "1", "--frames", "400", "--seed", "1", "--stats",
-                "--set", "window.still_picture=" + still);
-            return shot;
-        }
-        var kept = Shot("true", out var keptText);
-        var drawn = Shot("false", out var drawnText);
+        var (kept, keptText) = Shot("bf-still", "true", "--level", "1", "--frames", "400", "--seed", "1");
+        var (drawn, drawnText) = Shot("bf-still", "false", "--level", "1", "--frames", "400", "--seed", "1");
         Assert.Matches(@"kept picture of the one before \(nothing in view changed\): [1-9]\d* of 400", keptText);
         Assert.Contains("changed): 0 of 400", drawnText);
+        AssertSamePicture(kept, drawn, a => a.Width * a.Height / 1000);
+    }
 
-        var a = Raylib.LoadImage(kept);
-        var b = Raylib.LoadImage(drawn);
+    [SkippableFact]
+    public void A_frame_where_some_items_move_drawn_over_the_kept_picture_of_what_stood_still_looks_as_one_drawn_anew()
+    {
+        // Frame 260 of level index 1 with the bot playing: the bot is at work on a screw, most of the view stands.
+        var (kept, keptText) = Shot("bf-moving", "true", "--level", "1", "--bot", "--frames", "260", "--seed", "1");
+        var (drawn, drawnText) = Shot("bf-moving", "false", "--level", "1", "--bot", "--frames", "260", "--seed", "1");
+        Assert.Contains("the screenshot's frame was drawn over the kept picture of what stood still", keptText);
+        Assert.Matches(@"only what moved drawn\): [1-9]\d* of 260", keptText);
+        Assert.Contains("the screenshot's frame was drawn whole", drawnText);
+        // Drawn the same way in the same order, the two are the same to the last pixel.
+        AssertSamePicture(kept, drawn, _ => 0);
+    }
+
+    (string shot, string stdout) Shot(string name, string stillPicture, params string[] args)
+    {
+        var dir = temp.Make(name);
+        var shot = Path.Combine(dir, "shot.png");
+        var stdout = RunInWindow(dir, 120, ["screenshot", "--out", shot, "--stats", "--set", "window.still_picture=" + stillPicture, .. args]);
+        return (shot, stdout);
+    }
+
+    static void AssertSamePicture(string first, string second, Func<Raylib_cs.Image, int> allowed)
+    {
+        var a = Raylib.LoadImage(first);
+        var b = Raylib.LoadImage(second);
         try
         {
             Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
@@ -115,7 +132,7 @@ public class WindowSmokeTests : IDisposable
                     if (p.R != q.R || p.G != q.G || p.B != q.B) differ++;
                 }
             // A picture kept flipped, shifted or with its edges unsmoothed differs in thousands of pixels.
-            Assert.True(differ <= a.Width * a.Height / 1000, $"{differ} pixels differ");
+            Assert.True(differ <= allowed(a), $"{differ} pixels differ");
         }
         finally
         {

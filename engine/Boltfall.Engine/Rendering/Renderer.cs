@@ -25,6 +25,11 @@ public abstract class Renderer : Component
     /// </summary>
     public float embeddedMargin { get; set; }
 
+    // What the window drew of this renderer (a signature of its items), the frame it was last seen in and the frame
+    // that signature last changed in, for telling what moves from what stands still.
+    internal ulong drawnSignature, drawingSignature;
+    internal int drawnFrame = -2, drawingFrame = -1, changedFrame;
+
     [SerializeField] Material?[] m_Materials = [];
     readonly HashSet<Material> _own = new(ReferenceEqualityComparer.Instance);
 
