@@ -90,12 +90,11 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     // Jitter numbers shapes and bodies from one process-wide counter, and the numbers order pairs and contacts:
     // a fresh engine starts the count again so that a game plays the same after other games in the process.
-    static readonly FieldInfo? JitterIdCounter = typeof(JWorld).GetField("_idCounter", BindingFlags.NonPublic | BindingFlags.Static);
-
-    static void RestartJitterIds() => JitterIdCounter?.SetValue(null, 0UL);
-
+    // Jitter's private field, reached without reflection: if an update renames it, the first use throws.
     [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "_idCounter")]
     static extern ref ulong IdCounter(JWorld? world);
+
+    static void RestartJitterIds() => IdCounter(null) = 0UL;
 
     // Spare fixed bodies are numbered apart from the game's bodies and shapes, so that readying them changes no number.
     const ulong SpareIdStart = 1UL << 48;
@@ -115,7 +114,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     {
         if (_solverWarm) return;
         _solverWarm = true;
-        var ids = JitterIdCounter?.GetValue(null);
+        ulong ids = IdCounter(null);
         var world = NewWorld();
         world.Gravity = new JVector(0f, -9.81f, 0f);
         var floor = world.CreateRigidBody();
@@ -132,7 +131,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         hull.SetMassInertia(2f);
         for (int i = 0; i < 40; i++) world.Step(1f / 50f, false);
         world.Dispose();
-        if (ids is not null) JitterIdCounter!.SetValue(null, ids);
+        IdCounter(null) = ids;
     }
 
     // ---- membership ------------------------------------------------------------------------
