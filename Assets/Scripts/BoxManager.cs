@@ -19,7 +19,20 @@ public class BoxManager : MonoBehaviour
         }
     }
 
-    public static BoxManager? instance;
+    sealed class State
+    {
+        public BoxManager? instance;
+        // The ranking of ChooseColor, kept between calls.
+        public readonly (float value, int index)[] rank = new (float value, int index)[NUM_COLOR];
+    }
+
+    static readonly ContextLocal<State> s_state = new();
+
+    public static BoxManager? instance
+    {
+        get => s_state.Value.instance;
+        set => s_state.Value.instance = value;
+    }
 
     public float[] sumPriority = new float[10];
     public int[] numScrew = new int[10];
@@ -28,15 +41,16 @@ public class BoxManager : MonoBehaviour
     public float difficultyBack;
     public int currentBox = 2;
     public int maxBox = 4;
-    public static int NUM_COLOR = 10;
+    public const int NUM_COLOR = 10;
     public Vector3 distanceFromCamera;
 
     public static BoxManager Instance
     {
         get
         {
-            if (instance == null) instance = new GameObject("BoxManager").AddComponent<BoxManager>();
-            return instance!;
+            var live = instance;
+            if (live == null) instance = live = new GameObject("BoxManager").AddComponent<BoxManager>();
+            return live!;
         }
     }
 
@@ -171,18 +185,14 @@ public class BoxManager : MonoBehaviour
         return d;
     }
 
-    // The ranking of ChooseColor, kept between calls.
-    static (float value, int index)[] _rank = [];
-
     /// <summary>
     /// Ranks the colours by total, largest first, and walks from the difficulty's start rank toward the top, then
     /// below it, for the first colour not already shown whose total is above 0; −1 when there is none.
     /// </summary>
     public static int ChooseColor(float[] sumPriority, ICollection<int> shown, int difficulty)
     {
-        if (_rank.Length != NUM_COLOR) _rank = new (float value, int index)[NUM_COLOR];
         // Largest first; equal totals keep colour order (a stable insertion sort into a kept array).
-        var rank = _rank;
+        var rank = s_state.Value.rank;
         for (int i = 0; i < NUM_COLOR; i++)
         {
             var entry = (value: i < sumPriority.Length ? sumPriority[i] : 0f, index: i);

@@ -5,18 +5,16 @@
 /// </summary>
 public static class ColorBlindMode
 {
-    static bool s_enabled;
-
-    static ColorBlindMode() => EngineLoop.Resetting += () => s_enabled = false;
+    static readonly ContextValue<bool> s_enabled = new();
 
     /// <summary>Whether symbols are shown; the settings screen keeps it in the player record.</summary>
     public static bool enabled
     {
-        get => s_enabled;
+        get => s_enabled.Value;
         set
         {
-            if (s_enabled == value) return;
-            s_enabled = value;
+            if (s_enabled.Value == value) return;
+            s_enabled.Value = value;
             foreach (var screw in EngineObject.FindObjectsOfType<Screw>(true)) Apply(screw);
             foreach (var box in EngineObject.FindObjectsOfType<Box>(true)) Apply(box);
         }
@@ -36,7 +34,7 @@ public static class ColorBlindMode
         var filter = go.GetComponent<MeshFilter>();
         var renderer = go.GetComponent<MeshRenderer>();
         if (filter is null || renderer is null) return;
-        bool on = s_enabled && ValidColour(colorId);
+        bool on = s_enabled.Value && ValidColour(colorId);
         var mats = renderer.sharedMaterials;
         if (mats.Length < materialCount) return;
         filter.sharedMesh = ContentAssets.Mesh(on ? GameMeshes.WithSymbol(plainMesh, colorId) : plainMesh);

@@ -7,13 +7,22 @@ public class GameAudio : MonoBehaviour
 {
     public const string Tap = "Tap", Blocked = "Blocked", Land = "Land", BoxDone = "BoxDone", BoxSlide = "BoxSlide", Burst = "Burst", Win = "Win", Lose = "Lose", Music = "Music";
 
-    /// <summary>Effects are heard; the settings screen sets it.</summary>
-    public static bool soundOn = true;
+    sealed class State
+    {
+        public bool soundOn = true, musicOn = true;
+        public float soundLevel = 1f, musicLevel = 1f;
+        public GameAudio? live;
+        public readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
+    }
 
-    static bool s_musicOn = true;
-    static float s_soundLevel = 1f, s_musicLevel = 1f;
-    static GameAudio? s_live;
-    static readonly Dictionary<string, AudioClip?> s_clips = new(StringComparer.Ordinal);
+    static readonly ContextLocal<State> s_state = new();
+
+    /// <summary>Effects are heard; the settings screen sets it.</summary>
+    public static bool soundOn
+    {
+        get => s_state.Value.soundOn;
+        set => s_state.Value.soundOn = value;
+    }
 
     public float effectsVolume = 0.8f;
     public float musicVolume = 0.3f;
@@ -21,28 +30,23 @@ public class GameAudio : MonoBehaviour
     AudioSource? effects;
     AudioSource? music;
 
-    static GameAudio() => EngineLoop.Resetting += () =>
-    {
-        s_live = null;
-        s_clips.Clear();
-    };
-
     /// <summary>The music is heard; switching it on starts the loop again where the game had it playing.</summary>
     public static bool musicOn
     {
-        get => s_musicOn;
+        get => s_state.Value.musicOn;
         set
         {
-            if (s_musicOn == value) return;
-            s_musicOn = value;
+            var s = s_state.Value;
+            if (s.musicOn == value) return;
+            s.musicOn = value;
             if (value) StartMusic();
-            else s_live?.music?.Stop();
+            else s.live?.music?.Stop();
         }
     }
 
     protected override void Awake()
     {
-        s_live = this;
+        s_state.Value.live = this;
         effects = gameObject.AddComponent<AudioSource>();
         effects.playOnAwake = false;
         music = gameObject.AddComponent<AudioSource>();
@@ -54,19 +58,21 @@ public class GameAudio : MonoBehaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_live, this)) s_live = null;
+        var s = s_state.Value;
+        if (ReferenceEquals(s.live, this)) s.live = null;
     }
 
     /// <summary>The player's volumes, 0 to 1, laid over the effects' and the music's own loudness.</summary>
     public static void SetLevels(float sound, float music)
     {
-        s_soundLevel = sound;
-        s_musicLevel = music;
-        if (s_live is { } live && live && live.music is { } source) source.volume = live.musicVolume * s_musicLevel;
+        var s = s_state.Value;
+        s.soundLevel = sound;
+        s.musicLevel = music;
+        if (s.live is { } live && live && live.music is { } source) source.volume = live.musicVolume * s.musicLevel;
     }
 
     /// <summary>The music's volume now: its own loudness times the player's level.</summary>
-    public static float MusicVolume => s_live is { } live && live ? live.musicVolume * s_musicLevel : 0f;
+    public static float MusicVolume => s_state.Value is { live: { } live } s && live ? live.musicVolume * s.musicLevel : 0f;
 
     public static void PlayTap() => PlayEffect(Tap);
     public static void PlayBlocked() => PlayEffect(Blocked);
@@ -80,26 +86,29 @@ public class GameAudio : MonoBehaviour
     /// <summary>Starts the music loop unless it plays already or the music is off.</summary>
     public static void StartMusic()
     {
-        if (!s_musicOn || s_live is not { } live || !live || live.music is not { } source || source.isPlaying) return;
+        var s = s_state.Value;
+        if (!s.musicOn || s.live is not { } live || !live || live.music is not { } source || source.isPlaying) return;
         if (Clip(Music) is not { } clip) return;
         source.clip = clip;
-        source.volume = live.musicVolume * s_musicLevel;
+        source.volume = live.musicVolume * s.musicLevel;
         source.Play();
     }
 
     /// <summary>Stops the music loop.</summary>
-    public static void StopMusic() => s_live?.music?.Stop();
+    public static void StopMusic() => s_state.Value.live?.music?.Stop();
 
     static void PlayEffect(string name)
     {
-        if (!soundOn || s_live is not { } live || !live || live.effects is not { } source) return;
-        if (Clip(name) is { } clip) source.PlayOneShot(clip, live.effectsVolume * s_soundLevel);
+        var s = s_state.Value;
+        if (!s.soundOn || s.live is not { } live || !live || live.effects is not { } source) return;
+        if (Clip(name) is { } clip) source.PlayOneShot(clip, live.effectsVolume * s.soundLevel);
     }
 
     /// <summary>The clip of Resources/Audio/NAME.wav, read once; a missing or broken file logs one warning and stays silent.</summary>
     static AudioClip? Clip(string name)
     {
-        if (s_clips.TryGetValue(name, out var clip)) return clip;
+        var clips = s_state.Value.clips;
+        if (clips.TryGetValue(name, out var clip)) return clip;
         var path = Path.Combine(Resources.Root, "Audio", name + ".wav");
         try
         {
@@ -110,7 +119,7 @@ public class GameAudio : MonoBehaviour
         {
             Debug.LogWarning($"{path}: {e.Message}; the sound is left out");
         }
-        s_clips[name] = clip;
+        clips[name] = clip;
         return clip;
     }
 }

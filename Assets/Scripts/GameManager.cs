@@ -5,7 +5,13 @@
 /// </summary>
 public class GameManager : MonoBehaviour
 {
-    public static GameManager? instance;
+    static readonly ContextValue<GameManager?> s_instance = new();
+
+    public static GameManager? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public int screws;
     public float progress;
@@ -19,8 +25,9 @@ public class GameManager : MonoBehaviour
     {
         get
         {
-            if (instance == null) instance = new GameObject("GameManager").AddComponent<GameManager>();
-            return instance!;
+            var live = instance;
+            if (live == null) instance = live = new GameObject("GameManager").AddComponent<GameManager>();
+            return live!;
         }
     }
 

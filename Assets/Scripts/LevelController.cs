@@ -51,7 +51,13 @@ public partial class LevelController : MonoBehaviour
         public Material? darkMaterial;
     }
 
-    public static LevelController? instance;
+    static readonly ContextValue<LevelController?> s_instance = new();
+
+    public static LevelController? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public float camera_at_0;
     public float camera_at_100;
@@ -96,8 +102,9 @@ public partial class LevelController : MonoBehaviour
     {
         get
         {
-            if (instance == null) instance = new GameObject("LevelController").AddComponent<LevelController>();
-            return instance!;
+            var live = instance;
+            if (live == null) instance = live = new GameObject("LevelController").AddComponent<LevelController>();
+            return live!;
         }
     }
 
@@ -607,19 +614,26 @@ public partial class LevelController : MonoBehaviour
     {
         var events = EventSystem.current;
         if (events is null) return false;
-        if (s_probe is null || !ReferenceEquals(s_probe.eventSystem, events)) s_probe = new PointerEventData(events);
-        s_probe.position = point;
-        events.RaycastAll(s_probe, s_hits);
+        var s = s_hitTest.Value;
+        if (s.probe is null || !ReferenceEquals(s.probe.eventSystem, events)) s.probe = new PointerEventData(events);
+        s.probe.position = point;
+        var hits = s.hits;
+        events.RaycastAll(s.probe, hits);
         bool over = false;
-        for (int i = 0; i < s_hits.Count && !over; i++)
-            over = s_hits[i].gameObject != null && s_hits[i].gameObject!.layer == 5;
-        s_hits.Clear();
+        for (int i = 0; i < hits.Count && !over; i++)
+            over = hits[i].gameObject != null && hits[i].gameObject!.layer == 5;
+        hits.Clear();
         return over;
     }
 
     // Kept for the hit tests of every frame.
-    static PointerEventData? s_probe;
-    static readonly List<RaycastResult> s_hits = new();
+    sealed class HitTest
+    {
+        public PointerEventData? probe;
+        public readonly List<RaycastResult> hits = new();
+    }
+
+    static readonly ContextLocal<HitTest> s_hitTest = new();
 
     /// <summary>Drag step test: the pointer must have moved strictly more than the threshold since the last step.</summary>
     public static bool IsDragStep(Vector3 delta, float clickThreshold) => delta.Length() > clickThreshold;

@@ -13,7 +13,13 @@ using System.Runtime.CompilerServices;
 /// </remarks>
 public class PriorityManager : MonoBehaviour
 {
-    public static PriorityManager? instance;
+    static readonly ContextValue<PriorityManager?> s_instance = new();
+
+    public static PriorityManager? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public int raysPerPlane = 8;
     public int numberOfPlanes = 4;
@@ -77,8 +83,9 @@ public class PriorityManager : MonoBehaviour
     {
         get
         {
-            if (instance == null) instance = new GameObject("PriorityManager").AddComponent<PriorityManager>();
-            return instance!;
+            var live = instance;
+            if (live == null) instance = live = new GameObject("PriorityManager").AddComponent<PriorityManager>();
+            return live!;
         }
     }
 

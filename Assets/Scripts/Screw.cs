@@ -25,7 +25,14 @@ public class Screw : MonoBehaviour
     public float prior3 = 0;
     public Vector3 targetPosition;
     public Transform? targetSlotPosition;
-    public static bool backing = false;
+    /// <summary>A blocked screw is shaking back: taps wait for it.</summary>
+    public static bool backing
+    {
+        get => s_backing.Value;
+        set => s_backing.Value = value;
+    }
+
+    static readonly ContextValue<bool> s_backing = new();
     public bool inQueue = false;
     public Wood? wood;
     public int anchorId;
@@ -40,8 +47,6 @@ public class Screw : MonoBehaviour
     // The flight's target and its three legs' ends, made with the screw so that a tap makes none of them.
     Transform? flightTarget;
     Action? rose, approached, landed;
-
-    static Screw() => EngineLoop.Resetting += () => backing = false;
 
     protected override void Start()
     {

@@ -21,7 +21,13 @@ public class ScrewQueue : MonoBehaviour
         }
     }
 
-    public static ScrewQueue? instance;
+    static readonly ContextValue<ScrewQueue?> s_instance = new();
+
+    public static ScrewQueue? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public int maxScrew = 7;
     public int currentScrew = 5;
@@ -36,8 +42,9 @@ public class ScrewQueue : MonoBehaviour
     {
         get
         {
-            if (instance == null) instance = new GameObject("ScrewQueue").AddComponent<ScrewQueue>();
-            return instance!;
+            var live = instance;
+            if (live == null) instance = live = new GameObject("ScrewQueue").AddComponent<ScrewQueue>();
+            return live!;
         }
     }
 

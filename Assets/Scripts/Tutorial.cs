@@ -4,14 +4,20 @@
 /// </summary>
 public class Tutorial : MonoBehaviour
 {
-    public static int WAITING_FOR_ANIM = -1;
-    public static int CHOOSING_SCREW = 0;
-    public static int HOLDING_STUFF = 1;
-    public static int ROTATING_OBJECT = 2;
-    public static int ZOOMING = 3;
-    public static int DONE = 4;
+    public const int WAITING_FOR_ANIM = -1;
+    public const int CHOOSING_SCREW = 0;
+    public const int HOLDING_STUFF = 1;
+    public const int ROTATING_OBJECT = 2;
+    public const int ZOOMING = 3;
+    public const int DONE = 4;
 
-    public static Tutorial? instance;
+    static readonly ContextValue<Tutorial?> s_instance = new();
+
+    public static Tutorial? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     public GameObject? tutorialHand;
     public GameObject? circle;
@@ -41,8 +47,9 @@ public class Tutorial : MonoBehaviour
     {
         get
         {
-            if (instance == null) instance = new GameObject("Tutorial").AddComponent<Tutorial>();
-            return instance!;
+            var live = instance;
+            if (live == null) instance = live = new GameObject("Tutorial").AddComponent<Tutorial>();
+            return live!;
         }
     }
 

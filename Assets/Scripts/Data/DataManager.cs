@@ -12,7 +12,13 @@ using Boltfall.Platform.Files;
 /// </summary>
 public class DataManager
 {
-    public static DataManager? instance;
+    static readonly ContextValue<DataManager?> s_instance = new();
+
+    public static DataManager? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
     public const string UserDataFileName = "userData.json";
     /// <summary>How long a save waits for another process's save to finish.</summary>
     const int LockWaitMs = 5000;
@@ -27,7 +33,13 @@ public class DataManager
     public static string FilePath => Path.Combine(savePath, UserDataFileName);
 
     /// <summary>The record is there but could not be read, or its folder cannot be made: nothing is saved.</summary>
-    public static bool readOnly { get; private set; }
+    public static bool readOnly
+    {
+        get => s_readOnly.Value;
+        private set => s_readOnly.Value = value;
+    }
+
+    static readonly ContextValue<bool> s_readOnly = new();
 
     public static void SavePlayer(UserData data)
     {

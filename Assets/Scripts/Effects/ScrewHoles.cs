@@ -8,41 +8,44 @@ public static class ScrewHoles
     /// <summary>Name of the hole's mesh: a disc (sub-mesh 0) inside a rim (sub-mesh 1), facing +y just above y = 0.</summary>
     public const string Mesh = "ScrewHole";
 
-    static readonly Stack<MeshRenderer> s_spare = new();
-    static Transform? s_store;
-    // Screws seated in pieces that may still leave a hole; the store keeps at least this many.
-    static int s_claimed;
-
-    static ScrewHoles() => EngineLoop.Resetting += () =>
+    sealed class State
     {
-        s_spare.Clear();
-        s_store = null;
-        s_claimed = 0;
-    };
+        public readonly Stack<MeshRenderer> spare = new();
+        public Transform? store;
+        // Screws seated in pieces that may still leave a hole; the store keeps at least this many.
+        public int claimed;
+    }
+
+    static readonly ContextLocal<State> s_state = new();
 
     /// <summary>A screw sits in a piece: one hidden hole is kept for it, made unless a spare one is left over.</summary>
     public static void Keep()
     {
-        if (s_store == null)
+        var s = s_state.Value;
+        if (s.store == null)
         {
-            s_spare.Clear();
-            s_store = new GameObject("Screw Holes").transform;
+            s.spare.Clear();
+            s.store = new GameObject("Screw Holes").transform;
         }
-        s_claimed++;
-        if (s_spare.Count >= s_claimed) return;
+        s.claimed++;
+        if (s.spare.Count >= s.claimed) return;
         var go = new GameObject("Screw Hole");
         go.layer = 2;
-        go.transform.SetParent(s_store, false);
+        go.transform.SetParent(s.store, false);
         go.AddComponent<MeshFilter>().sharedMesh = ContentAssets.Mesh(Mesh);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.sharedMaterials = [ContentAssets.Material("HoleInner"), ContentAssets.Material("HoleTile")];
         // Kept switched on but not drawn: switching an object on costs more than showing its renderer.
         renderer.enabled = false;
-        s_spare.Push(renderer);
+        s.spare.Push(renderer);
     }
 
     /// <summary>A screw that had a hole kept for it went without leaving it (its level was cleared).</summary>
-    public static void Release() => s_claimed = Math.Max(0, s_claimed - 1);
+    public static void Release()
+    {
+        var s = s_state.Value;
+        s.claimed = Math.Max(0, s.claimed - 1);
+    }
 
     /// <summary>Leaves a hole in <paramref name="piece"/> where <paramref name="screw"/> sits now, sized to it.</summary>
     public static void Leave(Stuff piece, Transform screw)
@@ -50,7 +53,8 @@ public static class ScrewHoles
         Release();
         MeshRenderer? hole = null;
         // Holes whose store went with an earlier scene are skipped.
-        while (s_spare.Count > 0 && hole == null) hole = s_spare.Pop();
+        var spare = s_state.Value.spare;
+        while (spare.Count > 0 && hole == null) hole = spare.Pop();
         if (hole == null) return;
         var t = hole.transform;
         t.SetParent(null, false);

@@ -5,15 +5,16 @@
 /// </summary>
 public class TouchFeedback : MonoBehaviour
 {
-    static TouchFeedback? s_instance;
+    static readonly ContextValue<TouchFeedback?> s_instance = new();
 
     /// <summary>The one in the current scene, made when first asked for.</summary>
     public static TouchFeedback Instance
     {
         get
         {
-            if (s_instance == null) s_instance = new GameObject("TouchFeedback").AddComponent<TouchFeedback>();
-            return s_instance!;
+            var live = s_instance.Value;
+            if (live == null) s_instance.Value = live = new GameObject("TouchFeedback").AddComponent<TouchFeedback>();
+            return live!;
         }
     }
 
@@ -48,7 +49,7 @@ public class TouchFeedback : MonoBehaviour
 
     protected override void Awake()
     {
-        s_instance = this;
+        s_instance.Value = this;
         // Made before play, so a touch in play makes nothing new.
         MakeSparks();
         Make(ref _hull, HullColour, "Outline");

@@ -3,13 +3,13 @@ using Orvane.UI;
 /// <summary>Holds the screen panels of the game scene and the id of the panel the player is in.</summary>
 public class UIManager : UIManagerSingleton<UIManager>
 {
-    public static int HOME_PANEL = 0;
-    public static int INGAME_PANEL = 1;
-    public static int SELECT_LEVEL_PANEL = 2;
-    public static int SETTINGS_PANEL = 3;
-    public static int REVIVE_PANEL = 4;
-    public static int LEVEL_DONE_PANEL = 5;
-    public static int LOADING_PANEL = 6;
+    public const int HOME_PANEL = 0;
+    public const int INGAME_PANEL = 1;
+    public const int SELECT_LEVEL_PANEL = 2;
+    public const int SETTINGS_PANEL = 3;
+    public const int REVIVE_PANEL = 4;
+    public const int LEVEL_DONE_PANEL = 5;
+    public const int LOADING_PANEL = 6;
 
     public UIHome? homePanel;
     public UIIngame? ingamePanel;

@@ -46,6 +46,9 @@ public sealed partial class EngineContext : IDisposable
         if (ReferenceEquals(s_current.Value, this)) s_current.Value = _previous;
     }
 
+    /// <summary>Drops every <see cref="ContextLocal{T}"/> value of this context: each is made fresh on its next read.</summary>
+    internal void ClearLocals() => Array.Clear(_slots);
+
     internal static int NewSlot() => Interlocked.Increment(ref s_slotCount) - 1;
 
     internal T Local<T>(int slot) where T : class, new()

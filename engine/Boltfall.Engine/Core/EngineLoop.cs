@@ -141,7 +141,8 @@ public static class EngineLoop
         World.Broadcast(mb => mb.CallQuit());
     }
 
-    /// <summary>Drops every object, scene, system state and clock: a fresh engine, for tests and restarts.</summary>
+    /// <summary>Drops every object, scene, system state, clock and the current context's per-context state: a fresh
+    /// engine, for tests and restarts.</summary>
     public static void Reset()
     {
         World.Reset();
@@ -156,6 +157,7 @@ public static class EngineLoop
         Debug.Reset();
         _fixedAccumulator = 0;
         while (_mainThread.TryDequeue(out _)) { }
+        EngineContext.Current.ClearLocals();
         Resetting?.Invoke();
     }
 }
