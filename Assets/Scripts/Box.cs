@@ -56,6 +56,8 @@ public class Box : MonoBehaviour
     }
 
     Material? _slot;
+    // Made once for the process from the first slot material seen: every context's slot material is the same asset,
+    // and nothing changes this one after it is made.
     static Material? s_lightSlot;
 
     /// <summary>Seconds the screws of a full box take to sink into its slots, within its punch.</summary>
@@ -81,8 +83,9 @@ public class Box : MonoBehaviour
         if (body is null || slot is null) return slot;
         var c = body.color;
         if (0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b >= 0.2f) return slot;
-        if (s_lightSlot == null) s_lightSlot = new Material(slot) { name = "BoxSlotLight", color = new Color(0.72f, 0.75f, 0.8f, 1f) };
-        return s_lightSlot;
+        return Volatile.Read(ref s_lightSlot)
+            ?? Interlocked.CompareExchange(ref s_lightSlot, new Material(slot) { name = "BoxSlotLight", color = new Color(0.72f, 0.75f, 0.8f, 1f) }, null)
+            ?? s_lightSlot;
     }
 
     /// <summary>Reserves the first free slot; none while rising, nor while sliding in unless for a parked screw.</summary>

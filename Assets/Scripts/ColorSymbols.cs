@@ -1,10 +1,12 @@
+using System.Collections.Immutable;
+
 /// <summary>
 /// The ten flat symbols of the colour ids, one simple shape each (circle, square, triangle, diamond, star, plus,
 /// cross, ring, bar, heart), as triangles in a unit square about the origin (x right, y up).
 /// </summary>
 public static class ColorSymbols
 {
-    public static readonly string[] Names = ["circle", "square", "triangle", "diamond", "star", "plus", "cross", "ring", "bar", "heart"];
+    public static readonly ImmutableArray<string> Names = ["circle", "square", "triangle", "diamond", "star", "plus", "cross", "ring", "bar", "heart"];
 
     /// <summary>The triangles of symbol <paramref name="id"/>, three points each, within -1..1.</summary>
     public static List<Vector2> Triangles(int id)

@@ -9,7 +9,8 @@ public static class ColourSpread
 {
     public const float Near = 21f;
 
-    static bool[,]? s_near;
+    // Computed once for the process from the fixed palette; never written after.
+    static readonly bool[,] s_near = NearTable();
 
     /// <summary>
     /// Makes the table of near colours and compiles <see cref="Spread"/> on a throw-away list, so that a level's first
@@ -26,7 +27,7 @@ public static class ColourSpread
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool IsNear(int a, int b)
     {
-        var near = s_near ??= NearTable();
+        var near = s_near;
         return a != b && a >= 0 && b >= 0 && a < near.GetLength(0) && b < near.GetLength(0) && near[a, b];
     }
 

@@ -1,3 +1,6 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
+
 /// <summary>
 /// The game's procedural meshes, registered by name in the resource store: the screw, the box with three slots,
 /// the locked box, a hole of the hole row, the grid cube and the planks. Sizes are in the units of the level grid
@@ -21,7 +24,7 @@ public static class GameMeshes
     /// <summary>Height of the screw head above the surface it sits on.</summary>
     public const float HeadHeight = 0.085f;
     /// <summary>Local x of the three slots of a box.</summary>
-    public static readonly float[] SlotX = [-0.32f, 0f, 0.32f];
+    public static readonly ImmutableArray<float> SlotX = [-0.32f, 0f, 0.32f];
     /// <summary>Local z of the box's front face, where the slots are.</summary>
     public const float BoxFront = -0.17f;
     /// <summary>Edge length of a grid cube.</summary>
@@ -29,10 +32,11 @@ public static class GameMeshes
     /// <summary>Thickness of a plank.</summary>
     public const float PlankThickness = 0.08f;
 
-    static bool _registered;
+    // Registered in this context's resource store.
+    static readonly ContextValue<bool> s_registered = new();
 
     /// <summary>The shank lengths of the screw meshes, longest (the plain <see cref="Screw"/>) first.</summary>
-    public static readonly float[] ShankLengths = [0.44f, 0.40f, 0.36f, 0.32f, 0.28f, 0.24f, 0.20f, 0.16f, 0.12f, 0.08f, 0.04f];
+    public static readonly ImmutableArray<float> ShankLengths = [0.44f, 0.40f, 0.36f, 0.32f, 0.28f, 0.24f, 0.20f, 0.16f, 0.12f, 0.08f, 0.04f];
 
     /// <summary>The screw mesh with the shank of that length from <see cref="ShankLengths"/>.</summary>
     public static string ScrewOfLength(float length) =>
@@ -62,8 +66,8 @@ public static class GameMeshes
     /// <summary>Registers every mesh once; further calls do nothing.</summary>
     public static void Register()
     {
-        if (_registered) return;
-        _registered = true;
+        if (s_registered.Value) return;
+        s_registered.Value = true;
         foreach (float length in ShankLengths)
         {
             string screw = ScrewOfLength(length);
@@ -89,14 +93,12 @@ public static class GameMeshes
             Resources.RegisterMesh(shape.MeshName, () => BuildPlank(shape));
         foreach (var (name, size) in SlabSizes)
             Resources.RegisterMesh(name, () => ChamferBox(size, SlabBevel, name));
-        s_boxBevels[Block] = BlockBevel;
-        foreach (var (name, _) in SlabSizes) s_boxBevels[name] = SlabBevel;
         foreach (var plank in EditorPlanks.All)
             Resources.RegisterMesh(plank.MeshName, () => BuildEditorPlank(plank));
     }
 
     /// <summary>Rounded slabs used by the free-form models, by name and size.</summary>
-    public static readonly (string name, Vector3 size)[] SlabSizes =
+    public static readonly ImmutableArray<(string name, Vector3 size)> SlabSizes =
     [
         ("Slab_2x1", new Vector3(1.25f, 0.6f, 0.6f)),
         ("Slab_3x1", new Vector3(1.9f, 0.6f, 0.6f)),
@@ -116,7 +118,9 @@ public static class GameMeshes
     const float BlockBevel = 0.05f, SlabBevel = 0.04f;
 
     // The meshes that are a solid box of their bounds with bevelled edges, and their bevels.
-    static readonly Dictionary<string, float> s_boxBevels = new(StringComparer.Ordinal);
+    static readonly FrozenDictionary<string, float> s_boxBevels = SlabSizes.Select(s => (s.name, bevel: SlabBevel))
+        .Prepend((name: Block, bevel: BlockBevel))
+        .ToFrozenDictionary(s => s.name, s => s.bevel, StringComparer.Ordinal);
 
     /// <summary>
     /// How far, in <paramref name="screw"/>'s own units, the flat face of <paramref name="piece"/> that the screw sits
@@ -164,11 +168,12 @@ public static class GameMeshes
     /// </summary>
     public static Mesh Head(int symbol)
     {
-        var heads = s_heads ??= new Mesh?[ColorSymbols.Names.Length + 1];
-        return heads[symbol + 1] ??= WithCoarseCopy(symbol, 0f);
+        ref var head = ref s_heads[symbol + 1];
+        return Volatile.Read(ref head) ?? Interlocked.CompareExchange(ref head, WithCoarseCopy(symbol, 0f), null) ?? head;
     }
 
-    static Mesh?[]? s_heads;
+    // Built once for the process: a head mesh is never changed after it is made, so every context shares it.
+    static readonly Mesh?[] s_heads = new Mesh?[ColorSymbols.Names.Length + 1];
 
     /// <summary>The fine screw with its coarse copy; a shank of length 0 means none.</summary>
     static Mesh WithCoarseCopy(int symbol, float length)

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Boltfall.App;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Boltfall.App;
 /// </summary>
 internal sealed class PanelShot : MonoBehaviour
 {
-    public static readonly string[] Panels = ["home", "select", "settings", "pause", "ingame", "done", "lose", "revive", "loading"];
+    public static readonly ImmutableArray<string> Panels = ["home", "select", "settings", "pause", "ingame", "done", "lose", "revive", "loading"];
 
     /// <summary>Seconds after which the picture is taken even if the panel could not be opened.</summary>
     const float GiveUpSeconds = 30f;

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Boltfall.Bench;
 
 /// <summary>
@@ -15,8 +17,9 @@ public static class BenchLevels
     public const string SmallName = "small", LargestName = "largest", StressName = "stress", HugeName = "stress1000";
 
     /// <summary>Every level the frame-time runner measures, smallest first.</summary>
-    public static readonly string[] All = [SmallName, LargestName, StressName, HugeName];
+    public static readonly ImmutableArray<string> All = [SmallName, LargestName, StressName, HugeName];
 
+    // Made once for the process: a plan is the same for every engine context and is only read once made.
     static readonly Dictionary<string, LevelPlan> Plans = new();
 
     /// <summary>The generated plan of a stress level by name, or null for a shipped level.</summary>
@@ -29,8 +32,11 @@ public static class BenchLevels
 
     static LevelPlan Kept(string name, Func<LevelPlan> make)
     {
-        if (!Plans.TryGetValue(name, out var plan)) Plans[name] = plan = make();
-        return plan;
+        lock (Plans)
+        {
+            if (!Plans.TryGetValue(name, out var plan)) Plans[name] = plan = make();
+            return plan;
+        }
     }
 
     /// <summary>Catalogue index of a shipped level by name.</summary>

@@ -28,7 +28,7 @@ public static class FrameTimes
     public static void Run(string[] args)
     {
         float seconds = args.Length > 1 && float.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 60f;
-        var only = args.Length > 2 ? args[2].Split(',') : BenchLevels.All;
+        IReadOnlyList<string> only = args.Length > 2 ? args[2].Split(',') : BenchLevels.All;
         foreach (var level in only)
         {
             LevelStart(level);

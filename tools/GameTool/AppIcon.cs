@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Immutable;
 using Boltfall.Engine.Raylib;
 using R = Raylib_cs;
 
@@ -9,7 +10,7 @@ using R = Raylib_cs;
 public static class AppIcon
 {
     public const int Size = 512;
-    public static readonly int[] Sizes = [16, 24, 32, 48, 64, 128, 256, 512];
+    public static readonly ImmutableArray<int> Sizes = [16, 24, 32, 48, 64, 128, 256, 512];
 
     /// <summary>Writes Icon/boltfall-N.png for every size, Icon/boltfall.ico and Icon/boltfall.icns; returns the files written.</summary>
     public static IReadOnlyList<string> Write(string assetsDir)

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 /// <summary>
 /// Plays the live level through the real input path: it taps the screen point of a screw it can see and take,
 /// preferring screws whose box stands open, and drags the model round when it sees none. It reads the scene the
@@ -233,7 +235,7 @@ public sealed class AutoplayBot
         _host.RunFrames(2);
     }
 
-    static readonly float[] PitchTargets = [0f, 30f, 60f, 80f, 60f, 30f, 0f, -30f, -60f, -80f, -60f, -30f];
+    static readonly ImmutableArray<float> PitchTargets = [0f, 30f, 60f, 80f, 60f, 30f, 0f, -30f, -60f, -80f, -60f, -30f];
     /// <summary>About how many pixels of an 8-frame drag, with its coasting, tip the model by one degree.</summary>
     const float PixelsPerDegree = 3.1f;
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -16,7 +17,7 @@ public static class LevelChecker
     public const int BotMustWinFirst = 3;
 
     /// <summary>The players of a check, in report order.</summary>
-    public static readonly AutoplayPlayer[] Players = [AutoplayPlayer.Bot, AutoplayPlayer.Casual, AutoplayPlayer.Slips];
+    public static readonly ImmutableArray<AutoplayPlayer> Players = [AutoplayPlayer.Bot, AutoplayPlayer.Casual, AutoplayPlayer.Slips];
 
     /// <summary>Every game of a check: each player at seeds 1 to <paramref name="seeds"/>.</summary>
     public static List<(AutoplayPlayer player, int seed)> Games(int seeds)
