@@ -63,7 +63,7 @@ public static class GameMeshes
     /// <summary>Half size of the symbol on a screw head and on a box front, and where it sits on the box.</summary>
     const float HeadSymbol = 0.064f, BoxSymbol = 0.078f;
 
-    /// <summary>Registers every mesh once; further calls do nothing.</summary>
+    /// <summary>Registers every mesh once in this context; further calls do nothing.</summary>
     public static void Register()
     {
         if (s_registered.Value) return;

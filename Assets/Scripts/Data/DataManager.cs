@@ -19,6 +19,7 @@ public class DataManager
         get => s_instance.Value;
         set => s_instance.Value = value;
     }
+
     public const string UserDataFileName = "userData.json";
     /// <summary>How long a save waits for another process's save to finish.</summary>
     const int LockWaitMs = 5000;
