@@ -21,10 +21,5 @@ public class BoxLocked : MonoBehaviour
     }
 
     /// <summary>The reward: one more box place opens where the first shown locked box was.</summary>
-    public void RewardExtraBox()
-    {
-        var bm = BoxManager.Instance;
-        bm.UseItem();
-        bm.OpenExtraBox();
-    }
+    public void RewardExtraBox() => BoxManager.Instance.RewardExtraBox();
 }

@@ -239,8 +239,18 @@ public class BoxManager : MonoBehaviour
         return false;
     }
 
-    /// <summary>The extra-box reward: one more box in play, entering where the first shown locked box was.</summary>
-    public void OpenExtraBox()
+    /// <summary>
+    /// The extra-box reward: the booster use noted (unless the caller noted it when it asked for the video), then
+    /// one more box in play.
+    /// </summary>
+    public void RewardExtraBox(bool noteUse = true)
+    {
+        if (noteUse) UseItem();
+        OpenExtraBox();
+    }
+
+    /// <summary>One more box in play, entering where the first shown locked box was.</summary>
+    void OpenExtraBox()
     {
         currentBox += 1;
         NewBox(-1);

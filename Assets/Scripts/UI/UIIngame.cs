@@ -164,12 +164,7 @@ public class UIIngame : BaseUI
     }
 
     /// <summary>The extra box: a new box of the box manager's colour takes the place of a locked one.</summary>
-    public void RewardAddBox()
-    {
-        var bm = BoxManager.Instance;
-        bm.UseItem();
-        bm.OpenExtraBox();
-    }
+    public void RewardAddBox() => BoxManager.Instance.RewardExtraBox();
 
     public void RewardAddHole() => ScrewQueue.Instance.NewHole();
 

@@ -33,7 +33,8 @@ public class UIRevive : BaseUI
     public void RewardAddBox()
     {
         if (!Open()) return;
-        BoxManager.Instance.OpenExtraBox();
+        // Use() noted the booster when it asked for the video.
+        BoxManager.Instance.RewardExtraBox(noteUse: false);
         BackToGame();
     }
 
