@@ -45,7 +45,7 @@ public class BoxManager : MonoBehaviour
     protected override void Start()
     {
         var cam = Camera.main;
-        distanceFromCamera = (cam is not null ? cam.transform.position : Vector3.Zero) - transform.position;
+        distanceFromCamera = (cam != null ? cam.transform.position : Vector3.Zero) - transform.position;
         sumPriority = new float[NUM_COLOR];
         numScrew = new int[NUM_COLOR];
         currentBox = 2;
@@ -58,7 +58,7 @@ public class BoxManager : MonoBehaviour
         {
             if (!child.gameObject.activeSelf) continue;
             var box = child.GetComponent<Box>();
-            if (box is null || box.colorId != colorId) continue;
+            if (box == null || box.colorId != colorId) continue;
             var slot = box.GetEmptySlot(false);
             if (slot != null) return new BoxSlot(child, slot!);
         }
@@ -86,9 +86,9 @@ public class BoxManager : MonoBehaviour
         {
             if (child.gameObject.activeSelf) continue;
             box = child.GetComponent<Box>();
-            if (box is not null) break;
+            if (box != null) break;
         }
-        if (box is null) return;
+        if (box == null) return;
 
         box.SetColor(c);
         box.gameObject.SetActive(true);
@@ -100,7 +100,7 @@ public class BoxManager : MonoBehaviour
         {
             var clear = queue.clearPos!;
             for (int i = clear.childCount - 1; i >= 0; i--)
-                clear.GetChild(i).GetComponent<Screw>()?.ClearToNewBox(box);
+                clear.GetChild(i).GetComponent<Screw>().OrNull()?.ClearToNewBox(box);
         }
     }
 
@@ -114,7 +114,7 @@ public class BoxManager : MonoBehaviour
             foreach (Transform child in hole)
             {
                 var screw = child.GetComponent<Screw>();
-                if (screw is null || !screw.FromQueueToBox()) continue;
+                if (screw == null || !screw.FromQueueToBox()) continue;
                 Debug.Log("okay XD");
                 if (++started == 3) return;
             }
@@ -127,7 +127,7 @@ public class BoxManager : MonoBehaviour
         foreach (Transform child in transform)
         {
             var box = child.GetComponent<Box>();
-            if (box is not null)
+            if (box != null)
             {
                 box.movingIn = false;
                 box.movingUp = false;
@@ -155,7 +155,7 @@ public class BoxManager : MonoBehaviour
             if (child.gameObject.activeSelf && child.GetComponent<Box>() is { } box) shown.Add(box.colorId);
 
         float p = GameManager.Instance.progress;
-        var marks = level != null ? level!.GetComponent<Level>()?.difficultyMarks : null;
+        var marks = level != null ? level!.GetComponent<Level>().OrNull()?.difficultyMarks : null;
         difficulty = DifficultyAt(marks, p, difficulty, progressStamp, difficultyBack);
         return ChooseColor(sumPriority, shown, difficulty);
     }
@@ -221,9 +221,9 @@ public class BoxManager : MonoBehaviour
     public void UpdatePosition()
     {
         var cam = Camera.main;
-        if (cam is not null) transform.position = cam.transform.position - distanceFromCamera;
+        if (cam != null) transform.position = cam.transform.position - distanceFromCamera;
         foreach (Transform child in transform)
-            if (child.gameObject.activeSelf) child.GetComponent<Box>()?.UpdatePosition();
+            if (child.gameObject.activeSelf) child.GetComponent<Box>().OrNull()?.UpdatePosition();
     }
 
     public void UseItem() => progressStamp = GameManager.Instance.progress;
@@ -257,7 +257,7 @@ public class BoxManager : MonoBehaviour
         for (int i = 0; i < transform.childCount; i++)
         {
             var child = transform.GetChild(i).gameObject;
-            if (!child.activeSelf || child.GetComponent<BoxLocked>() is null) continue;
+            if (!child.activeSelf || child.GetComponent<BoxLocked>() == null) continue;
             child.SetActive(false);
             break;
         }

@@ -36,7 +36,7 @@ public class GameAudio : MonoBehaviour
             if (s_musicOn == value) return;
             s_musicOn = value;
             if (value) StartMusic();
-            else s_live?.music?.Stop();
+            else s_live.OrNull()?.music.OrNull()?.Stop();
         }
     }
 
@@ -88,7 +88,7 @@ public class GameAudio : MonoBehaviour
     }
 
     /// <summary>Stops the music loop.</summary>
-    public static void StopMusic() => s_live?.music?.Stop();
+    public static void StopMusic() => s_live.OrNull()?.music.OrNull()?.Stop();
 
     static void PlayEffect(string name)
     {

@@ -125,8 +125,8 @@ public static class GameMeshes
     /// </summary>
     public static float FaceMargin(Transform piece, Transform screw)
     {
-        var mesh = piece.GetComponent<MeshFilter>()?.sharedMesh;
-        if (mesh is null || !s_boxBevels.TryGetValue(mesh.name, out float bevel)) return 0f;
+        var mesh = piece.GetComponent<MeshFilter>().OrNull()?.sharedMesh;
+        if (mesh == null || !s_boxBevels.TryGetValue(mesh.name, out float bevel)) return 0f;
         Vector3 pieceScale = piece.lossyScale, screwScale = screw.lossyScale;
         if (!Uniform(pieceScale) || !Uniform(screwScale) || screwScale.X <= 0f) return 0f;
         var b = mesh.bounds;
@@ -165,7 +165,9 @@ public static class GameMeshes
     public static Mesh Head(int symbol)
     {
         var heads = s_heads ??= new Mesh?[ColorSymbols.Names.Length + 1];
-        return heads[symbol + 1] ??= WithCoarseCopy(symbol, 0f);
+        ref var head = ref heads[symbol + 1];
+        if (head == null) head = WithCoarseCopy(symbol, 0f);
+        return head;
     }
 
     static Mesh?[]? s_heads;
