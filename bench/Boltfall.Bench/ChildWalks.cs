@@ -7,22 +7,10 @@ namespace Boltfall.Bench;
 /// walk them; a walk reads the children in place and allocates nothing.
 /// </summary>
 [MemoryDiagnoser]
-public class ChildWalks
+public class ChildWalks : OnLiveLevel
 {
-    [Params(BenchLevels.SmallName, BenchLevels.LargestName)]
-    public string Level = "";
-
-    Transform _root = null!;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        BenchLevels.Open(Level);
-        _root = BenchLevels.Root;
-    }
-
     [Benchmark]
-    public int WalkLevel() => Count(_root);
+    public int WalkLevel() => Count(Root);
 
     static int Count(Transform t)
     {

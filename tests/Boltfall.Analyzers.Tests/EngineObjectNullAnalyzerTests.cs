@@ -32,6 +32,9 @@ public class EngineObjectNullAnalyzerTests
                 public void Touch() { }
             }
         }
+        namespace Snippet
+        {
+        using Boltfall.Engine;
         class Plain { public Plain? next; }
         class Subject
         {
@@ -67,7 +70,7 @@ public class EngineObjectNullAnalyzerTests
     [MemberData(nameof(Cases))]
     public async Task Reports_reference_null_tests_on_engine_objects_only(string body, string[] forms)
     {
-        var source = Prelude + body + "\n    }\n}\n";
+        var source = Prelude + body + "\n    }\n}\n}\n";
         var tree = CSharpSyntaxTree.ParseText(source, new CSharpParseOptions(LanguageVersion.Latest));
         var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
             .Select(path => MetadataReference.CreateFromFile(path));
