@@ -19,7 +19,8 @@ namespace Brackenfold
         // A receiver that goes away stops forwarding, so a later copy does not double the records.
         protected override void OnDestroy()
         {
-            if (subscribed is not null) subscribed.PaidEvent -= OnAdRevenuePaidEvent;
+            // Also from a manager that is itself destroyed by now.
+            if (!ReferenceEquals(subscribed, null)) subscribed.PaidEvent -= OnAdRevenuePaidEvent;
             subscribed = null;
         }
 

@@ -12,11 +12,11 @@ public class AutoFillComponents : MonoBehaviour
         {
             var go = child.gameObject;
             // A plank is a piece of its own kind; a Stuff would make it count as a solid piece.
-            if (go.GetComponent<Wood>() is not null) continue;
-            if (go.GetComponent<Stuff>() is null) go.AddComponent<Stuff>();
+            if (go.GetComponent<Wood>() != null) continue;
+            if (go.GetComponent<Stuff>() == null) go.AddComponent<Stuff>();
             // A part that already has a collider keeps it; a second, mesh collider would only double it.
-            if (go.GetComponent<Collider>() is null) go.AddComponent<MeshCollider>();
-            if (go.GetComponent<Rigidbody>() is null)
+            if (go.GetComponent<Collider>() == null) go.AddComponent<MeshCollider>();
+            if (go.GetComponent<Rigidbody>() == null)
             {
                 var body = go.AddComponent<Rigidbody>();
                 body.isKinematic = true;

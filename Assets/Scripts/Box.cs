@@ -31,7 +31,7 @@ public class Box : MonoBehaviour
         movingIn = false;
         anim = false;
         var cam = Camera.main;
-        distanceFromCamera = (cam is not null ? cam.transform.position : Vector3.Zero) - transform.position;
+        distanceFromCamera = (cam != null ? cam.transform.position : Vector3.Zero) - transform.position;
         gameObject.SetActive(false);
     }
 
@@ -43,13 +43,13 @@ public class Box : MonoBehaviour
         anim = false;
         Show(true);
         var renderer = GetComponent<MeshRenderer>();
-        if (renderer is null) return;
+        if (renderer == null) return;
         var mats = renderer.sharedMaterials;
         if (mats.Length < 3) return;
         var table = LevelController.Instance.screwColorMaterials;
         if (newColorId < 0 || newColorId >= table.Length) return;
         mats[1] = table[newColorId].material;
-        _slot ??= mats[2];
+        if (_slot == null) _slot = mats[2];
         mats[2] = SlotFor(mats[1], _slot);
         renderer.sharedMaterials = mats;
         ColorBlindMode.Apply(this);
@@ -67,9 +67,9 @@ public class Box : MonoBehaviour
     void CloseSlots()
     {
         var renderer = GetComponent<MeshRenderer>();
-        if (renderer is null) return;
+        if (renderer == null) return;
         var mats = renderer.sharedMaterials;
-        if (mats.Length < 3 || mats[1] is null) return;
+        if (mats.Length < 3 || mats[1] == null) return;
         mats[2] = mats[1];
         renderer.sharedMaterials = mats;
     }
@@ -80,7 +80,7 @@ public class Box : MonoBehaviour
     /// </summary>
     static Material? SlotFor(Material? body, Material? slot)
     {
-        if (body is null || slot is null) return slot;
+        if (body == null || slot == null) return slot;
         var c = body.color;
         if (0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b >= 0.2f) return slot;
         return Volatile.Read(ref s_lightSlot)
@@ -104,7 +104,7 @@ public class Box : MonoBehaviour
     public void UpdatePosition()
     {
         var cam = Camera.main;
-        if (cam is not null) transform.position = cam.transform.position - distanceFromCamera;
+        if (cam != null) transform.position = cam.transform.position - distanceFromCamera;
     }
 
     protected override void Update()
@@ -157,7 +157,7 @@ public class Box : MonoBehaviour
     void Show(bool shown)
     {
         var renderer = GetComponent<MeshRenderer>();
-        if (renderer is not null && renderer.enabled != shown) renderer.enabled = shown;
+        if (renderer != null && renderer.enabled != shown) renderer.enabled = shown;
     }
 
     void LeaveView()

@@ -7,7 +7,7 @@ public class BoxLocked : MonoBehaviour
         if (!Input.GetMouseButtonDown(0) || LevelController.Instance.anim) return;
         if (!UIManager.InGame || LevelController.Instance.IsPointerOverUIObject()) return;
         var cam = Camera.main;
-        if (cam is null) return;
+        if (cam == null) return;
         var ray = cam.ScreenPointToRay(Input.mousePosition);
         if (!Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity)) return;
         if (hit.collider.gameObject != gameObject) return;
@@ -16,15 +16,10 @@ public class BoxLocked : MonoBehaviour
 
     static void NoVideo()
     {
-        var hud = UIManager.Live?.ingamePanel;
-        hud?.ShowPopUp(hud.noVideo);
+        var hud = UIManager.Live.OrNull()?.ingamePanel;
+        hud.OrNull()?.ShowPopUp(hud!.noVideo);
     }
 
     /// <summary>The reward: one more box place opens where the first shown locked box was.</summary>
-    public void RewardExtraBox()
-    {
-        var bm = BoxManager.Instance;
-        bm.UseItem();
-        bm.OpenExtraBox();
-    }
+    public void RewardExtraBox() => BoxManager.Instance.RewardExtraBox();
 }

@@ -59,7 +59,7 @@ public class BoxManager : MonoBehaviour
     protected override void Start()
     {
         var cam = Camera.main;
-        distanceFromCamera = (cam is not null ? cam.transform.position : Vector3.Zero) - transform.position;
+        distanceFromCamera = (cam != null ? cam.transform.position : Vector3.Zero) - transform.position;
         sumPriority = new float[NUM_COLOR];
         numScrew = new int[NUM_COLOR];
         currentBox = 2;
@@ -72,7 +72,7 @@ public class BoxManager : MonoBehaviour
         {
             if (!child.gameObject.activeSelf) continue;
             var box = child.GetComponent<Box>();
-            if (box is null || box.colorId != colorId) continue;
+            if (box == null || box.colorId != colorId) continue;
             var slot = box.GetEmptySlot(false);
             if (slot != null) return new BoxSlot(child, slot!);
         }
@@ -100,9 +100,9 @@ public class BoxManager : MonoBehaviour
         {
             if (child.gameObject.activeSelf) continue;
             box = child.GetComponent<Box>();
-            if (box is not null) break;
+            if (box != null) break;
         }
-        if (box is null) return;
+        if (box == null) return;
 
         box.SetColor(c);
         box.gameObject.SetActive(true);
@@ -114,7 +114,7 @@ public class BoxManager : MonoBehaviour
         {
             var clear = queue.clearPos!;
             for (int i = clear.childCount - 1; i >= 0; i--)
-                clear.GetChild(i).GetComponent<Screw>()?.ClearToNewBox(box);
+                clear.GetChild(i).GetComponent<Screw>().OrNull()?.ClearToNewBox(box);
         }
     }
 
@@ -128,7 +128,7 @@ public class BoxManager : MonoBehaviour
             foreach (Transform child in hole)
             {
                 var screw = child.GetComponent<Screw>();
-                if (screw is null || !screw.FromQueueToBox()) continue;
+                if (screw == null || !screw.FromQueueToBox()) continue;
                 Debug.Log("okay XD");
                 if (++started == 3) return;
             }
@@ -141,7 +141,7 @@ public class BoxManager : MonoBehaviour
         foreach (Transform child in transform)
         {
             var box = child.GetComponent<Box>();
-            if (box is not null)
+            if (box != null)
             {
                 box.movingIn = false;
                 box.movingUp = false;
@@ -169,7 +169,7 @@ public class BoxManager : MonoBehaviour
             if (child.gameObject.activeSelf && child.GetComponent<Box>() is { } box) shown.Add(box.colorId);
 
         float p = GameManager.Instance.progress;
-        var marks = level != null ? level!.GetComponent<Level>()?.difficultyMarks : null;
+        var marks = level != null ? level!.GetComponent<Level>().OrNull()?.difficultyMarks : null;
         difficulty = DifficultyAt(marks, p, difficulty, progressStamp, difficultyBack);
         return ChooseColor(sumPriority, shown, difficulty);
     }
@@ -231,9 +231,9 @@ public class BoxManager : MonoBehaviour
     public void UpdatePosition()
     {
         var cam = Camera.main;
-        if (cam is not null) transform.position = cam.transform.position - distanceFromCamera;
+        if (cam != null) transform.position = cam.transform.position - distanceFromCamera;
         foreach (Transform child in transform)
-            if (child.gameObject.activeSelf) child.GetComponent<Box>()?.UpdatePosition();
+            if (child.gameObject.activeSelf) child.GetComponent<Box>().OrNull()?.UpdatePosition();
     }
 
     public void UseItem() => progressStamp = GameManager.Instance.progress;
@@ -249,15 +249,25 @@ public class BoxManager : MonoBehaviour
         return false;
     }
 
-    /// <summary>The extra-box reward: one more box in play, entering where the first shown locked box was.</summary>
-    public void OpenExtraBox()
+    /// <summary>
+    /// The extra-box reward: the booster use noted (unless the caller noted it when it asked for the video), then
+    /// one more box in play.
+    /// </summary>
+    public void RewardExtraBox(bool noteUse = true)
+    {
+        if (noteUse) UseItem();
+        OpenExtraBox();
+    }
+
+    /// <summary>One more box in play, entering where the first shown locked box was.</summary>
+    void OpenExtraBox()
     {
         currentBox += 1;
         NewBox(-1);
         for (int i = 0; i < transform.childCount; i++)
         {
             var child = transform.GetChild(i).gameObject;
-            if (!child.activeSelf || child.GetComponent<BoxLocked>() is null) continue;
+            if (!child.activeSelf || child.GetComponent<BoxLocked>() == null) continue;
             child.SetActive(false);
             break;
         }

@@ -22,7 +22,7 @@ public static class ColorBlindMode
 
     /// <summary>Gives a screw the mesh and inks of its colour for the current mode.</summary>
     public static void Apply(Screw screw) =>
-        Apply(screw.gameObject, screw.colorId, GameMeshes.Plain(screw.GetComponent<MeshFilter>()?.sharedMesh?.name ?? GameMeshes.Screw), 2, ValidColour(screw.colorId) ? ContentPalette.SymbolInk(screw.colorId) : "");
+        Apply(screw.gameObject, screw.colorId, GameMeshes.Plain(screw.GetComponent<MeshFilter>().OrNull()?.sharedMesh.OrNull()?.name ?? GameMeshes.Screw), 2, ValidColour(screw.colorId) ? ContentPalette.SymbolInk(screw.colorId) : "");
 
     /// <summary>Gives a box the mesh of its colour for the current mode; its symbols sit in the dark slots, in light ink.</summary>
     public static void Apply(Box box) => Apply(box.gameObject, box.colorId, GameMeshes.Box, 3, ContentPalette.SymbolLight);
@@ -33,7 +33,7 @@ public static class ColorBlindMode
     {
         var filter = go.GetComponent<MeshFilter>();
         var renderer = go.GetComponent<MeshRenderer>();
-        if (filter is null || renderer is null) return;
+        if (filter == null || renderer == null) return;
         bool on = s_enabled.Value && ValidColour(colorId);
         var mats = renderer.sharedMaterials;
         if (mats.Length < materialCount) return;

@@ -10,7 +10,7 @@ public static class GameAds
     public static bool Rewarded(Action reward, string placement, Action noVideo)
     {
         var ads = AdManager.Instance;
-        if (ads is null || !ads)
+        if (ads == null || !ads)
         {
             Debug.LogWarning("No ad manager: no video for \"" + placement + "\"");
             noVideo();
@@ -25,7 +25,7 @@ public static class GameAds
     public static void Interstitial(string placement, Action move)
     {
         var ads = AdManager.Instance;
-        if (ads is null || !ads)
+        if (ads == null || !ads)
         {
             Debug.LogWarning("No ad manager: \"" + placement + "\" goes on without an interstitial");
             move();

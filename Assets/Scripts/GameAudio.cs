@@ -40,7 +40,7 @@ public class GameAudio : MonoBehaviour
             if (s.musicOn == value) return;
             s.musicOn = value;
             if (value) StartMusic();
-            else s.live?.music?.Stop();
+            else s.live.OrNull()?.music.OrNull()?.Stop();
         }
     }
 
@@ -95,7 +95,7 @@ public class GameAudio : MonoBehaviour
     }
 
     /// <summary>Stops the music loop.</summary>
-    public static void StopMusic() => s_state.Value.live?.music?.Stop();
+    public static void StopMusic() => s_state.Value.live.OrNull()?.music.OrNull()?.Stop();
 
     static void PlayEffect(string name)
     {

@@ -34,7 +34,7 @@ public class GameManager : MonoBehaviour
     protected override void Awake()
     {
         instance = this;
-        gameConfig?.GetRemoteConfig();
+        gameConfig.OrNull()?.GetRemoteConfig();
     }
 
     protected override void Start()
@@ -48,13 +48,13 @@ public class GameManager : MonoBehaviour
         lc.InitLevelOrder();
         lc.maxLevelId = LevelController.ClampSavedLevel(lc.maxLevelId, lc.LevelCount, Debug.LogWarning);
         var ui = UIManager.Live;
-        ui?.selectLevelPanel?.AddLevels();
-        ui?.ingamePanel?.Init();
-        ui?.settingsPanel?.Hide();
-        ui?.levelDonePanel?.Hide();
-        ui?.revivePanel?.Hide();
-        ui?.selectLevelPanel?.Hide();
-        ui?.loadingPanel?.Hide();
+        ui.OrNull()?.selectLevelPanel.OrNull()?.AddLevels();
+        ui.OrNull()?.ingamePanel.OrNull()?.Init();
+        ui.OrNull()?.settingsPanel.OrNull()?.Hide();
+        ui.OrNull()?.levelDonePanel.OrNull()?.Hide();
+        ui.OrNull()?.revivePanel.OrNull()?.Hide();
+        ui.OrNull()?.selectLevelPanel.OrNull()?.Hide();
+        ui.OrNull()?.loadingPanel.OrNull()?.Hide();
 
         if (requestedLevel >= 0)
         {
@@ -67,19 +67,19 @@ public class GameManager : MonoBehaviour
         else if (lc.maxLevelId <= 0) OpenFirstLevel(ui);
         else
         {
-            ui?.ingamePanel?.Hide();
-            if (ui is not null) ui.currentPanel = UIManager.HOME_PANEL;
+            ui.OrNull()?.ingamePanel.OrNull()?.Hide();
+            if (ui != null) ui.currentPanel = UIManager.HOME_PANEL;
         }
     }
 
     static void OpenFirstLevel(UIManager? ui)
     {
-        if (ui is null)
+        if (ui == null)
         {
             LevelController.Instance.LoadLevel();
             return;
         }
-        ui.homePanel?.Hide();
+        ui.homePanel.OrNull()?.Hide();
         ui.OpenLoading(UIManager.INGAME_PANEL);
     }
 
@@ -87,7 +87,7 @@ public class GameManager : MonoBehaviour
     public void LoadPlayerData()
     {
         var record = DataManager.LoadData() ?? DataManager.CreateUserData();
-        if (UIManager.Live?.settingsPanel is { } settings)
+        if (UIManager.Live.OrNull()?.settingsPanel is { } settings)
         {
             settings.vibrationOn = record.vibrationOn;
             settings.musicOn = record.musicOn;
@@ -105,7 +105,7 @@ public class GameManager : MonoBehaviour
     public void SavePlayerData()
     {
         var record = new UserData();
-        if (UIManager.Live?.settingsPanel is { } settings)
+        if (UIManager.Live.OrNull()?.settingsPanel is { } settings)
         {
             record.vibrationOn = settings.vibrationOn;
             record.soundOn = settings.soundOn;
@@ -138,7 +138,7 @@ public class GameManager : MonoBehaviour
         if (boxes == 0 && pieces == 0)
         {
             Debug.Log("Bomba");
-            UIManager.Live?.levelDonePanel?.OnLevelDone(true);
+            UIManager.Live.OrNull()?.levelDonePanel.OrNull()?.OnLevelDone(true);
         }
     }
 
@@ -161,7 +161,7 @@ public class GameManager : MonoBehaviour
     public static bool IsObjectInView(Transform obj)
     {
         var cam = Camera.main;
-        if (cam is null) return false;
+        if (cam == null) return false;
         return IsViewportPointInView(cam.WorldToViewportPoint(obj.position));
     }
 

@@ -129,8 +129,8 @@ public static class GameMeshes
     /// </summary>
     public static float FaceMargin(Transform piece, Transform screw)
     {
-        var mesh = piece.GetComponent<MeshFilter>()?.sharedMesh;
-        if (mesh is null || !s_boxBevels.TryGetValue(mesh.name, out float bevel)) return 0f;
+        var mesh = piece.GetComponent<MeshFilter>().OrNull()?.sharedMesh;
+        if (mesh == null || !s_boxBevels.TryGetValue(mesh.name, out float bevel)) return 0f;
         Vector3 pieceScale = piece.lossyScale, screwScale = screw.lossyScale;
         if (!Uniform(pieceScale) || !Uniform(screwScale) || screwScale.X <= 0f) return 0f;
         var b = mesh.bounds;
@@ -169,7 +169,10 @@ public static class GameMeshes
     public static Mesh Head(int symbol)
     {
         ref var head = ref s_heads[symbol + 1];
-        return Volatile.Read(ref head) ?? Interlocked.CompareExchange(ref head, WithCoarseCopy(symbol, 0f), null) ?? head;
+        var made = Volatile.Read(ref head);
+        if (made != null) return made;
+        Interlocked.CompareExchange(ref head, WithCoarseCopy(symbol, 0f), null);
+        return head!;
     }
 
     // Built once for the process: a head mesh is never changed after it is made, so every context shares it.

@@ -60,7 +60,7 @@ public partial class LevelController
         _childCount = root.childCount;
         _cameraStart = Camera.main is { } cam ? cam.transform.position : root.position - Vector3.UnitZ * 10f;
         // A level whose balls roll inside the model keeps its place: moving it would throw them about.
-        _reframes = currentLevel.GetComponent<BallAndSlide>() is null;
+        _reframes = currentLevel.GetComponent<BallAndSlide>() == null;
         _frameScale = _frameScaleTarget = 1;
         if (!MeasurePieces(root, out var centre, out _startRadius)) centre = root.position;
         _radius = _radiusTarget = _startRadius;
@@ -133,7 +133,7 @@ public partial class LevelController
         for (int i = 0; i < n; i++)
         {
             var child = root.GetChild(i);
-            if (!child.gameObject.activeSelf || child.GetComponent<Stuff>() is null || child.GetComponent<MeshRenderer>() is not { } r) continue;
+            if (!child.gameObject.activeSelf || child.GetComponent<Stuff>() == null || child.GetComponent<MeshRenderer>() is not { } r) continue;
             var c = r.bounds.center;
             min = Vector3.Min(min, c);
             max = Vector3.Max(max, c);
@@ -145,7 +145,7 @@ public partial class LevelController
         for (int i = 0; i < n; i++)
         {
             var child = root.GetChild(i);
-            if (!child.gameObject.activeSelf || child.GetComponent<Stuff>() is null || child.GetComponent<MeshRenderer>() is not { } r) continue;
+            if (!child.gameObject.activeSelf || child.GetComponent<Stuff>() == null || child.GetComponent<MeshRenderer>() is not { } r) continue;
             var b = r.bounds;
             radius = MathF.Max(radius, Vector3.Distance(b.center, centre) + b.extents.Length());
         }

@@ -263,16 +263,16 @@ public partial class LevelController : MonoBehaviour
         if (currentLevel != null) Destroy(currentLevel);
         seeThrough.Clear();
         int template = TemplateNumberAt(currentLevelId, log: false);
-        PlaysTutorial = template >= 1 && levels[template - 1].Template()?.GetComponent<TutorialLevel>() is not null;
+        PlaysTutorial = template >= 1 && levels[template - 1].Template().OrNull()?.GetComponent<TutorialLevel>() != null;
         if (!PlaysTutorial)
         {
             Tutorial.Instance.StopTutorial();
-            Item?.SetActive(true);
+            Item.OrNull()?.SetActive(true);
         }
         else
         {
             Tutorial.Instance.Init();
-            Item?.SetActive(false);
+            Item.OrNull()?.SetActive(false);
         }
         anim = true;
         TrackingManager.TrackEvent("level_start", "level", (currentLevelId + 1).ToString(CultureInfo.InvariantCulture));
@@ -304,7 +304,7 @@ public partial class LevelController : MonoBehaviour
     {
         // A: locked boxes only from the second level on.
         foreach (Transform child in BoxManager.Instance.transform)
-            if (child.GetComponent<BoxLocked>() is not null) child.gameObject.SetActive(currentLevelId >= 1);
+            if (child.GetComponent<BoxLocked>() != null) child.gameObject.SetActive(currentLevelId >= 1);
         yield return new WaitForSeconds(0.2f);
 
         // B: the new model.
@@ -325,7 +325,7 @@ public partial class LevelController : MonoBehaviour
                 for (int i = 0; i < pieceRenderer.materialCount; i++)
                     if (pieceRenderer.GetSharedMaterial(i) is { } m) SeeThrough(m);
         int screwCount = Level.ScrewsOf(currentLevel.transform).Count();
-        UIManager.Live?.ingamePanel?.ShowScrews(screwCount);
+        UIManager.Live.OrNull()?.ingamePanel.OrNull()?.ShowScrews(screwCount);
         // A screw that leaves its piece takes a fixed body of its own: enough of them readied now, behind the panel.
         Physics.ReadySpareBodies(Math.Min(screwCount, SpareScrewBodies));
         yield return new WaitForSeconds(1.0f);
@@ -344,7 +344,7 @@ public partial class LevelController : MonoBehaviour
 
         // D: camera, hidden model, counter, rows and colours.
         var settings = currentLevel.GetComponent<Level>();
-        if (settings is null)
+        if (settings == null)
         {
             Debug.LogError(currentLevel.name + " has no Level component; using the default camera and colour counts");
             settings = new Level();
@@ -356,8 +356,8 @@ public partial class LevelController : MonoBehaviour
         Debug.LogFormat("<color=cyan>{0} = {1}</color>", "camera_at_100", camera_at_100);
         Debug.LogFormat("<color=cyan>{0} = {1}</color>", "camera_y", camera_y);
         var cam = Camera.main;
-        if (cam is not null) cam.transform.position = new Vector3(0, camera_y, camera_at_0);
-        UIManager.Live?.ingamePanel?.InitCameraPosition();
+        if (cam != null) cam.transform.position = new Vector3(0, camera_y, camera_at_0);
+        UIManager.Live.OrNull()?.ingamePanel.OrNull()?.InitCameraPosition();
 
         foreach (Transform p in level)
         {
@@ -368,7 +368,7 @@ public partial class LevelController : MonoBehaviour
         Debug.LogFormat("<color=cyan>{0} = {1}</color>", "screws", gm.screws);
         gm.totalScrew = gm.screws;
         gm.screws += 1;
-        if (UIManager.Live?.ingamePanel is { } hud) hud.UpdateScrewAmount();
+        if (UIManager.Live.OrNull()?.ingamePanel is { } hud) hud.UpdateScrewAmount();
         else gm.screws -= 1;
         gm.progress = 0;
 
@@ -421,7 +421,7 @@ public partial class LevelController : MonoBehaviour
         if (PlaysTutorial)
         {
             var tutorialLevel = currentLevel.GetComponent<TutorialLevel>();
-            if (tutorialLevel is not null) Tutorial.Instance.TutorialScrewOrder(tutorialLevel.screws);
+            if (tutorialLevel != null) Tutorial.Instance.TutorialScrewOrder(tutorialLevel.screws);
             else Debug.LogError(currentLevel.name + " has no TutorialLevel component; the tutorial has no screws to show");
         }
         timeStamp = Time.time;
@@ -463,7 +463,7 @@ public partial class LevelController : MonoBehaviour
     /// <summary>Colours the screws of a normal level layer by layer, in groups of three.</summary>
     public void RandomizeColor()
     {
-        var counts = currentLevel != null ? currentLevel!.GetComponent<Level>()?.colorNumberInLayer : null;
+        var counts = currentLevel != null ? currentLevel!.GetComponent<Level>().OrNull()?.colorNumberInLayer : null;
         DealLayers(LevelScrews(), counts, ColorScrew);
     }
 
@@ -549,7 +549,7 @@ public partial class LevelController : MonoBehaviour
     public static List<int> DealTutorial(TutorialLevel? tutorialLevel, IEnumerable<Screw> levelScrews, Action<Screw, int> colour)
     {
         var order = new List<Transform>();
-        if (tutorialLevel is not null) order.AddRange(tutorialLevel.screws.Where(s => s != null));
+        if (tutorialLevel != null) order.AddRange(tutorialLevel.screws.Where(s => s != null));
         foreach (var screw in levelScrews)
             if (!order.Contains(screw.transform)) order.Add(screw.transform);
 
@@ -568,7 +568,7 @@ public partial class LevelController : MonoBehaviour
     void ColorScrew(Screw screw, int c)
     {
         var renderer = screw.GetComponent<MeshRenderer>();
-        if (renderer is null) return;
+        if (renderer == null) return;
         if (c >= 0 && c < screwColorMaterials.Length)
         {
             var mats = renderer.sharedMaterials;
@@ -613,7 +613,7 @@ public partial class LevelController : MonoBehaviour
     public static bool IsOverInterface(Vector2 point)
     {
         var events = EventSystem.current;
-        if (events is null) return false;
+        if (events == null) return false;
         var s = s_hitTest.Value;
         if (s.probe is null || !ReferenceEquals(s.probe.eventSystem, events)) s.probe = new PointerEventData(events);
         s.probe.position = point;
@@ -642,7 +642,7 @@ public partial class LevelController : MonoBehaviour
     {
         if (Screw.backing || currentLevel == null || Input.touchCount > 1) return;
         var cam = Camera.main;
-        if (cam is null) return;
+        if (cam == null) return;
         var tutorial = Tutorial.Instance;
 
         if (Input.GetMouseButtonDown(0))
@@ -655,7 +655,7 @@ public partial class LevelController : MonoBehaviour
             var ray = cam.ScreenPointToRay(Input.mousePosition);
             RememberPress(ray);
             if (Physics.SphereCast(ray, 0.08f, out RaycastHit hit, float.PositiveInfinity) &&
-                hit.collider.GetComponent<Stuff>() is not null)
+                hit.collider.GetComponent<Stuff>() != null)
             {
                 currentObject = hit.collider.gameObject;
                 MakeObjectTransparent(true);
@@ -709,7 +709,7 @@ public partial class LevelController : MonoBehaviour
     {
         if (IsZero(rotationMomentum) || currentLevel == null) return;
         var cam = Camera.main;
-        if (cam is null) return;
+        if (cam == null) return;
         float t = Time.deltaTime;
         Turn(rotationMomentum.X * rotationSpeed * t, rotationMomentum.Y * rotationSpeed * t);
         rotationMomentum *= momentumDamping;
@@ -744,7 +744,7 @@ public partial class LevelController : MonoBehaviour
     {
         if (currentObject == null) return;
         var renderer = currentObject!.GetComponent<Renderer>();
-        if (renderer is null) return;
+        if (renderer == null) return;
         if (transparent)
         {
             var tutorial = Tutorial.Instance;
@@ -799,7 +799,7 @@ public partial class LevelController : MonoBehaviour
     {
         Debug.Log("select");
         var cam = Camera.main;
-        if (cam is null) return;
+        if (cam == null) return;
         var queue = ScrewQueue.Instance;
         var picked = pressedScrew;
         pressedScrew = null;

@@ -26,9 +26,9 @@ public static class LevelLimits
         {
             var t = pending.Pop();
             if (++objects > MaxObjects) return string.Create(CultureInfo.InvariantCulture, $"it holds more than {MaxObjects} objects");
-            if (t.GetComponent<Stuff>() is not null && ++pieces > MaxPieces)
+            if (t.GetComponent<Stuff>() != null && ++pieces > MaxPieces)
                 return string.Create(CultureInfo.InvariantCulture, $"it holds more than {MaxPieces} pieces");
-            if (t.GetComponent<Screw>() is not null && ++screws > MaxScrews)
+            if (t.GetComponent<Screw>() != null && ++screws > MaxScrews)
                 return string.Create(CultureInfo.InvariantCulture, $"it holds more than {MaxScrews} screws");
             if (!Positive(t.localScale)) return $"{Name(t)} has the scale {t.localScale}; sizes must be finite and above zero";
             if (t.GetComponent<BoxCollider>() is { } box && !Positive(box.size)) return $"{Name(t)} has a box collider of size {box.size}";
@@ -41,5 +41,5 @@ public static class LevelLimits
 
     static bool Positive(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) && v.X > 0 && v.Y > 0 && v.Z > 0;
 
-    static string Name(Transform t) => t.parent is null ? t.name : t.parent.name + "/" + t.name;
+    static string Name(Transform t) => t.parent == null ? t.name : t.parent.name + "/" + t.name;
 }

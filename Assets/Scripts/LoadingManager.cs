@@ -38,7 +38,7 @@ public class LoadingManager : MonoBehaviour
 
     protected override void Update()
     {
-        if (progressBar is not null)
+        if (progressBar != null)
         {
             progressBar.value += Time.deltaTime * loadingTimeMultiplier;
             ShowPercentage();
@@ -48,7 +48,7 @@ public class LoadingManager : MonoBehaviour
 
     void ShowPercentage()
     {
-        if (percentage is not null && progressBar is not null)
+        if (percentage != null && progressBar != null)
             percentage.text = UILoading.PercentText(progressBar.value);
     }
 
@@ -63,7 +63,7 @@ public class LoadingManager : MonoBehaviour
                 yield return null;
                 continue;
             }
-            progressBar?.DOValue(1, 0.8f).OnUpdate(ShowPercentage);
+            progressBar.OrNull()?.DOValue(1, 0.8f).OnUpdate(ShowPercentage);
             yield return new WaitForSeconds(1f);
             load.allowSceneActivation = true;
             yield return null;

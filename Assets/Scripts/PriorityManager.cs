@@ -50,7 +50,7 @@ public class PriorityManager : MonoBehaviour
         get
         {
             var weights = new int[_nodes];
-            for (int u = 0; u < _nodes; u++) weights[u] = _nodeScrew[u] is null ? 0 : 1;
+            for (int u = 0; u < _nodes; u++) weights[u] = _nodeScrew[u] == null ? 0 : 1;
             return weights;
         }
     }
@@ -172,11 +172,11 @@ public class PriorityManager : MonoBehaviour
             for (int i = k * n, end = i + n; i < end; i++)
             {
                 var hit = _firstHits[i];
-                if (hit is null) continue;
+                if (hit == null) continue;
                 if (!ReferenceEquals(hit, last))
                 {
                     last = hit;
-                    if (!_isPiece.TryGetValue(hit, out lastIsPiece)) _isPiece[hit] = lastIsPiece = hit.GetComponent<Stuff>() is not null;
+                    if (!_isPiece.TryGetValue(hit, out lastIsPiece)) _isPiece[hit] = lastIsPiece = hit.GetComponent<Stuff>() != null;
                 }
                 if (lastIsPiece) blocked++;
             }
@@ -267,7 +267,7 @@ public class PriorityManager : MonoBehaviour
             }
             else
             {
-                for (int v = u + 1; v < n && _nodeScrew[v] is not null; v++) _edges[edge++] = v;
+                for (int v = u + 1; v < n && _nodeScrew[v] != null; v++) _edges[edge++] = v;
             }
         }
         _edgeStart[n] = edge;
@@ -279,7 +279,7 @@ public class PriorityManager : MonoBehaviour
 
         float max = 0f;
         for (int u = 0; u < n; u++)
-            if (_nodeScrew[u] is not null) max = MathF.Max(max, _prior[u]);
+            if (_nodeScrew[u] != null) max = MathF.Max(max, _prior[u]);
         for (int u = 0; u < n; u++)
             if (_nodeScrew[u] is { } screw) screw.prior3 = (max - (_prior[u] - 1)) / (max + 1);
         index.Clear();
@@ -302,7 +302,7 @@ public class PriorityManager : MonoBehaviour
     public void dfs(int u)
     {
         _visited[u] = true;
-        _prior[u] = _nodeScrew[u] is null ? 0 : 1;
+        _prior[u] = _nodeScrew[u] == null ? 0 : 1;
         for (int e = _edgeStart[u], end = _edgeStart[u + 1]; e < end; e++)
         {
             int v = _edges[e];
@@ -333,7 +333,7 @@ public class PriorityManager : MonoBehaviour
         for (int k = 0; k < row.childCount - 1; k++)
         {
             var waiting = ScrewQueue.WaitingScrewIn(row.GetChild(k), k);
-            if (waiting is not null) AddWaiting(bm, waiting);
+            if (waiting != null) AddWaiting(bm, waiting);
         }
         if (queue.clearPos != null)
         {
@@ -341,7 +341,7 @@ public class PriorityManager : MonoBehaviour
             for (int k = 0; k < clear.childCount - 1; k++)
             {
                 var parked = clear.GetChild(k).GetComponent<Screw>();
-                if (parked is not null) AddWaiting(bm, parked);
+                if (parked != null) AddWaiting(bm, parked);
             }
         }
     }

@@ -58,7 +58,7 @@ public class Screw : MonoBehaviour
         inQueue = false;
         done = false;
         finish = false;
-        bool seated = transform.parent != null && transform.parent!.GetComponent<Stuff>() is not null;
+        bool seated = transform.parent != null && transform.parent!.GetComponent<Stuff>() != null;
         Seat(seated);
         if (seated)
         {
@@ -83,8 +83,8 @@ public class Screw : MonoBehaviour
     /// </summary>
     public void Seat(bool seated)
     {
-        seatRenderer ??= GetComponent<MeshRenderer>();
-        if (seatRenderer is null) return;
+        if (seatRenderer == null) seatRenderer = GetComponent<MeshRenderer>();
+        if (seatRenderer == null) return;
         seatRenderer.embedded = seated;
         // How far its piece's face reaches around it: a head on the far side, behind that face, is not drawn.
         seatRenderer.embeddedMargin = seated && transform.parent is { } piece ? GameMeshes.FaceMargin(piece, transform) : 0f;
@@ -140,10 +140,10 @@ public class Screw : MonoBehaviour
         GameAudio.PlayTap();
         done = true;
         status = true;
-        UIManager.Live?.ingamePanel?.UpdateScrewAmount();
+        UIManager.Live.OrNull()?.ingamePanel.OrNull()?.UpdateScrewAmount();
         RemoveWood();
         var body = GetComponent<Rigidbody>();
-        if (body is not null) Destroy(body);
+        if (body != null) Destroy(body);
         Move();
     }
 
@@ -176,7 +176,7 @@ public class Screw : MonoBehaviour
         var piece = transform.parent != null ? transform.parent!.GetComponent<Stuff>() : null;
         if (reservedSlot is null && reservedHole is null && !Reserve()) return;
 
-        if (piece is not null && _holeKept)
+        if (piece != null && _holeKept)
         {
             _holeKept = false;
             ScrewHoles.Leave(piece, transform);
@@ -197,7 +197,7 @@ public class Screw : MonoBehaviour
         reservedSlot = null;
         reservedHole = null;
 
-        piece?.CheckEmpty();
+        piece.OrNull()?.CheckEmpty();
 
         targetPosition = transform.position + transform.up * WayOut;
         flightTarget = targetSlotPosition!;

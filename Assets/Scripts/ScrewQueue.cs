@@ -56,7 +56,7 @@ public class ScrewQueue : MonoBehaviour
             transform.GetChild(i).localPosition = new Vector3(holeDistance * (currentScrew / -2) + holeDistance * i, 0, 0);
         occupied = new bool[maxScrew];
         var cam = Camera.main;
-        distanceFromCamera = (cam is not null ? cam.transform.position : Vector3.Zero) - transform.position;
+        distanceFromCamera = (cam != null ? cam.transform.position : Vector3.Zero) - transform.position;
         boxDone = false;
         checkBox = false;
     }
@@ -80,7 +80,7 @@ public class ScrewQueue : MonoBehaviour
         {
             if (occupied[i]) continue;
             occupied[i] = true;
-            if (CountOccupied() + 1 == currentScrew) UIManager.Live?.ingamePanel?.ShowPopUp(null);
+            if (CountOccupied() + 1 == currentScrew) UIManager.Live.OrNull()?.ingamePanel.OrNull()?.ShowPopUp(null);
             return new ScrewSlot(i, transform.GetChild(i));
         }
         return new ScrewSlot(maxScrew, null);
@@ -129,7 +129,7 @@ public class ScrewQueue : MonoBehaviour
     protected override void Update()
     {
         var ui = UIManager.Live;
-        if (ui is null || ui.currentPanel != UIManager.INGAME_PANEL) return;
+        if (ui == null || ui.currentPanel != UIManager.INGAME_PANEL) return;
 
         boxDone = true;
         var boxes = BoxManager.Instance.transform;
@@ -139,17 +139,17 @@ public class ScrewQueue : MonoBehaviour
             if (!child.gameObject.activeSelf) continue;
             var box = child.GetComponent<Box>();
             // A full box is about to rise and make room for the next one, which may take waiting screws.
-            if (box is not null && (box.IsMoving || box.Full)) boxDone = false;
+            if (box != null && (box.IsMoving || box.Full)) boxDone = false;
         }
 
         if (!boxDone || !checkBox) return;
         checkBox = false;
         if (CountOccupied() == currentScrew)
         {
-            if (LevelController.Instance.currentLevelId <= 0) ui.levelDonePanel?.OnLevelDone(false);
+            if (LevelController.Instance.currentLevelId <= 0) ui.levelDonePanel.OrNull()?.OnLevelDone(false);
             else
             {
-                ui.revivePanel?.OnLosing();
+                ui.revivePanel.OrNull()?.OnLosing();
                 ui.currentPanel = UIManager.REVIVE_PANEL;
             }
         }
@@ -170,7 +170,7 @@ public class ScrewQueue : MonoBehaviour
     public int GetRandomColorInQueue()
     {
         int i = GameRandom.Range(0, currentScrew);
-        return WaitingScrew(i)?.colorId ?? -1;
+        return WaitingScrew(i).OrNull()?.colorId ?? -1;
     }
 
     public void NewHole()
@@ -190,7 +190,7 @@ public class ScrewQueue : MonoBehaviour
         {
             if (!occupied[i]) continue;
             occupied[i] = false;
-            if (clearPos != null) WaitingScrew(i)?.Clear(clearPos!);
+            if (clearPos != null) WaitingScrew(i).OrNull()?.Clear(clearPos!);
         }
     }
 
@@ -202,7 +202,7 @@ public class ScrewQueue : MonoBehaviour
         {
             if (i >= occupied.Length || !occupied[i]) continue;
             var screw = WaitingScrew(i);
-            if (screw is not null) Destroy(screw.gameObject);
+            if (screw != null) Destroy(screw.gameObject);
             occupied[i] = false;
         }
         currentScrew = 5;
@@ -215,6 +215,6 @@ public class ScrewQueue : MonoBehaviour
     public void UpdatePosition()
     {
         var cam = Camera.main;
-        if (cam is not null) transform.position = cam.transform.position - distanceFromCamera;
+        if (cam != null) transform.position = cam.transform.position - distanceFromCamera;
     }
 }

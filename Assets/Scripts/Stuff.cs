@@ -15,7 +15,7 @@ public class Stuff : MonoBehaviour
     {
         startFall = false;
         rb = GetComponent<Rigidbody>();
-        if (rb is not null)
+        if (rb != null)
         {
             rb.useGravity = true;
             rb.isKinematic = true;
@@ -25,7 +25,7 @@ public class Stuff : MonoBehaviour
         noScrew = false;
         done = false;
         meshCollider = GetComponent<MeshCollider>();
-        if (meshCollider is not null) meshCollider.convex = false;
+        if (meshCollider != null) meshCollider.convex = false;
     }
 
     /// <summary>The piece's screws: its direct children that carry a <see cref="Screw"/>, in child order.</summary>
@@ -39,7 +39,7 @@ public class Stuff : MonoBehaviour
     public void CheckEmpty()
     {
         foreach (Transform child in transform)
-            if (child.GetComponent<Screw>() is not null)
+            if (child.GetComponent<Screw>() != null)
             {
                 noScrew = false;
                 return;
@@ -62,8 +62,8 @@ public class Stuff : MonoBehaviour
         transform.SetParent(level != null ? level!.parent : null, true);
         if (level != null && level!.GetComponent<BallAndSlide>() is { } run) run.AddBall(gameObject);
         done = true;
-        if (meshCollider is not null) meshCollider.convex = true;
-        if (rb is not null)
+        if (meshCollider != null) meshCollider.convex = true;
+        if (rb != null)
         {
             rb.useGravity = true;
             rb.isKinematic = false;

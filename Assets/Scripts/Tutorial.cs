@@ -57,8 +57,8 @@ public class Tutorial : MonoBehaviour
 
     protected override void Start()
     {
-        tutorialHand?.SetActive(false);
-        guideText?.gameObject.SetActive(false);
+        tutorialHand.OrNull()?.SetActive(false);
+        guideText.OrNull()?.gameObject.SetActive(false);
     }
 
     /// <summary>Starts (or restarts) the tutorial.</summary>
@@ -67,12 +67,12 @@ public class Tutorial : MonoBehaviour
         currentTime = 0;
         spriteId = 0;
         status = WAITING_FOR_ANIM;
-        circle?.SetActive(true);
+        circle.OrNull()?.SetActive(true);
         Highlight(null);
         SetHandPicture(0);
-        tutorialHand?.SetActive(false);
-        guideText?.gameObject.SetActive(false);
-        zoom?.SetActive(false);
+        tutorialHand.OrNull()?.SetActive(false);
+        guideText.OrNull()?.gameObject.SetActive(false);
+        zoom.OrNull()?.SetActive(false);
         inTutorial = true;
         anim = false;
     }
@@ -91,48 +91,48 @@ public class Tutorial : MonoBehaviour
     public void StopTutorial()
     {
         Highlight(null);
-        guideText?.gameObject.SetActive(false);
-        tutorialHand?.SetActive(false);
+        guideText.OrNull()?.gameObject.SetActive(false);
+        tutorialHand.OrNull()?.SetActive(false);
         inTutorial = false;
-        zoom?.SetActive(true);
+        zoom.OrNull()?.SetActive(true);
     }
 
     /// <summary>A press on a piece during the hold step: on to turning the model.</summary>
     public void BeginRotateStep()
     {
         status = ROTATING_OBJECT;
-        zoom?.SetActive(true);
-        if (guideText is not null) guideText.text = "Drag to turn";
+        zoom.OrNull()?.SetActive(true);
+        if (guideText != null) guideText.text = "Drag to turn";
     }
 
     /// <summary>The first drag step during the turning step: on to the zoom.</summary>
     public void BeginZoomStep()
     {
         status = ZOOMING;
-        zoom?.SetActive(true);
-        if (guideText is null) return;
+        zoom.OrNull()?.SetActive(true);
+        if (guideText == null) return;
         guideText.text = "Drag the slider to zoom in";
-        if (zoom?.transform is RectTransform zoomRect) guideText.transform.position = zoomRect.position + new Vector3(0, 100, 0);
+        if (zoom.OrNull()?.transform is RectTransform zoomRect) guideText.transform.position = zoomRect.position + new Vector3(0, 100, 0);
     }
 
     /// <summary>The zoom moved during the zoom step: the tutorial is over.</summary>
     public void Finish()
     {
         status = DONE;
-        guideText?.gameObject.SetActive(false);
-        tutorialHand?.SetActive(false);
+        guideText.OrNull()?.gameObject.SetActive(false);
+        tutorialHand.OrNull()?.SetActive(false);
         inTutorial = false;
     }
 
     void UpdateHandPosition(Vector3 objectPosition)
     {
         var cam = Camera.main;
-        if (tutorialHand == null || cam is null) return;
+        if (tutorialHand == null || cam == null) return;
         var hand = tutorialHand!.transform;
         var screen = cam.WorldToScreenPoint(objectPosition);
-        var canvas = hand.parent?.GetComponentInParent<Canvas>();
-        if (canvas?.transform is not RectTransform canvasRect) return;
-        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(canvasRect, new Vector2(screen.X, screen.Y), canvas.worldCamera, out var local))
+        var canvas = hand.parent.OrNull()?.GetComponentInParent<Canvas>();
+        if (canvas.OrNull()?.transform is not RectTransform canvasRect) return;
+        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(canvasRect, new Vector2(screen.X, screen.Y), canvas!.worldCamera, out var local))
             hand.localPosition = new Vector3(local.X, local.Y, hand.localPosition.Z);
     }
 
@@ -143,7 +143,7 @@ public class Tutorial : MonoBehaviour
         if (status == WAITING_FOR_ANIM && !LevelController.Instance.anim && inTutorial)
         {
             status = CHOOSING_SCREW;
-            tutorialHand?.SetActive(true);
+            tutorialHand.OrNull()?.SetActive(true);
         }
 
         // A stopped tutorial takes no more taps and plays no more gestures.
@@ -169,26 +169,26 @@ public class Tutorial : MonoBehaviour
         // A press on an open panel or on the interface is not a tap on the model.
         if (!UIManager.InGame || LevelController.Instance.IsPointerOverUIObject()) return;
         var cam = Camera.main;
-        if (cam is null) return;
+        if (cam == null) return;
         var ray = cam.ScreenPointToRay(Input.mousePosition);
         if (!Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity)) return;
         var due = screws[currentScrewId];
         if (due == null) return;
         if (hit.collider.gameObject != due.gameObject)
         {
-            if (hit.collider.GetComponent<Screw>() is not null) ShowHintAgain(due);
+            if (hit.collider.GetComponent<Screw>() != null) ShowHintAgain(due);
             return;
         }
 
-        guideText?.gameObject.SetActive(false);
+        guideText.OrNull()?.gameObject.SetActive(false);
         Highlight(null);
-        due.GetComponent<Screw>()?.OnClicked();
+        due.GetComponent<Screw>().OrNull()?.OnClicked();
         currentScrewId++;
         if (currentScrewId == screws.Count)
         {
             status = HOLDING_STUFF;
-            circle?.SetActive(false);
-            if (guideText is not null)
+            circle.OrNull()?.SetActive(false);
+            if (guideText != null)
             {
                 guideText.gameObject.SetActive(true);
                 guideText.text = "Hold a piece to see inside";
@@ -207,9 +207,9 @@ public class Tutorial : MonoBehaviour
         currentTime = 0;
         spriteId = 0;
         SetHandPicture(0);
-        tutorialHand?.SetActive(true);
+        tutorialHand.OrNull()?.SetActive(true);
         ShowScrew(due);
-        if (guideText is null) return;
+        if (guideText == null) return;
         guideText.gameObject.SetActive(true);
         guideText.text = WrongScrewHint;
         guideText.transform.position = new Vector3(Screen.width / 2, Screen.height / 16 * 3, 0);
@@ -230,7 +230,7 @@ public class Tutorial : MonoBehaviour
         _glowMaterials = [];
         _pulseTime = 0;
         var renderer = screw != null ? screw!.GetComponent<MeshRenderer>() : null;
-        if (renderer is null) return;
+        if (renderer == null) return;
         _glowing = renderer;
         _ownMaterials = renderer.sharedMaterials;
         _glowMaterials = new Material?[_ownMaterials.Length];
@@ -265,7 +265,7 @@ public class Tutorial : MonoBehaviour
     {
         if (tutorialHand == null || tutorialHand!.transform.childCount < 2 || index >= tutorialSprite.Length) return;
         var image = tutorialHand.transform.GetChild(1).GetComponent<Image>();
-        if (image is not null) image.sprite = tutorialSprite[index];
+        if (image != null) image.sprite = tutorialSprite[index];
     }
 
     RectTransform? HandRect => tutorialHand != null ? tutorialHand!.transform as RectTransform : null;
@@ -289,7 +289,7 @@ public class Tutorial : MonoBehaviour
     {
         anim = true;
         var hand = HandRect;
-        if (hand is null) return;
+        if (hand == null) return;
         hand.localPosition = new Vector3(-Screen.width / 8, -Screen.height / 4, 0);
         GestureLoop(hand, new Vector2(Screen.width / 8, -Screen.height / 4));
     }
@@ -298,11 +298,11 @@ public class Tutorial : MonoBehaviour
     {
         anim = true;
         var hand = HandRect;
-        if (hand is null || slider is null) return;
+        if (hand == null || slider == null) return;
         var parent = slider.parent as RectTransform;
-        float track = parent is not null ? parent.rect.width : 0f;
+        float track = parent != null ? parent.rect.width : 0f;
         // The hand's place is in screen units, its move in canvas units: the track's width in each.
-        float trackOnScreen = parent is not null ? track * parent.lossyScale.X : 0f;
+        float trackOnScreen = parent != null ? track * parent.lossyScale.X : 0f;
         hand.position = slider.position - new Vector3(trackOnScreen / 3, 0, 0);
         var local = hand.localPosition;
         GestureLoop(hand, new Vector2(local.X + track / 3 * 2, local.Y));

@@ -17,7 +17,7 @@ public class Wood : MonoBehaviour
         rb = GetComponent<Rigidbody>();
         if (!GameManager.CheckGameScene())
         {
-            if (rb is not null)
+            if (rb != null)
             {
                 rb.useGravity = false;
                 rb.isKinematic = true;
@@ -26,7 +26,7 @@ public class Wood : MonoBehaviour
         }
         startScale = transform.localScale;
         falling = false;
-        if (rb is not null)
+        if (rb != null)
         {
             rb.isKinematic = true;
             rb.useGravity = true;
@@ -63,11 +63,11 @@ public class Wood : MonoBehaviour
             anchorId = k + 1;
             joint.axis = HingeAxis(type, screw.transform.up, transform);
             joint.anchor = anchorId < transform.childCount ? transform.GetChild(anchorId).localPosition : Vector3.Zero;
-            var pin = screw.GetComponent<Rigidbody>() ?? screw.gameObject.AddComponent<Rigidbody>();
+            var pin = screw.GetComponent<Rigidbody>().OrNull() ?? screw.gameObject.AddComponent<Rigidbody>();
             pin.isKinematic = true;
             joint.connectedBody = pin;
         }
-        if (rb is not null)
+        if (rb != null)
         {
             rb.isKinematic = false;
             rb.useGravity = true;
@@ -85,7 +85,7 @@ public class Wood : MonoBehaviour
     void Fall()
     {
         if (joint != null) Destroy(joint);
-        if (rb is not null)
+        if (rb != null)
         {
             rb.isKinematic = false;
             rb.useGravity = true;

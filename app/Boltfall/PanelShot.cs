@@ -49,24 +49,24 @@ internal sealed class PanelShot : MonoBehaviour
         switch (panel)
         {
             case "home":
-                ui.ingamePanel?.CloseUIElement();
-                home?.OpenHome();
+                ui.ingamePanel.OrNull()?.CloseUIElement();
+                home.OrNull()?.OpenHome();
                 return true;
             case "select":
-                ui.ingamePanel?.CloseUIElement();
-                home?.OpenHome();
+                ui.ingamePanel.OrNull()?.CloseUIElement();
+                home.OrNull()?.OpenHome();
                 // The game's start-up builds the grid; a scene started without it gets it here.
                 if (ui.selectLevelPanel is { levels.Length: 0 } select) select.AddLevels();
-                home?.SelectLevel();
+                home.OrNull()?.SelectLevel();
                 return true;
             case "settings":
-                ui.ingamePanel?.CloseUIElement();
-                home?.OpenHome();
-                home?.Settings();
+                ui.ingamePanel.OrNull()?.CloseUIElement();
+                home.OrNull()?.OpenHome();
+                home.OrNull()?.Settings();
                 return true;
             case "loading":
-                home?.CloseUIElement();
-                if (ui.loadingPanel is null) Debug.LogError("screenshot: the scene has no loading panel");
+                home.OrNull()?.CloseUIElement();
+                if (ui.loadingPanel == null) Debug.LogError("screenshot: the scene has no loading panel");
                 ui.OpenLoading(UIManager.INGAME_PANEL);
                 settleFrames = 20;
                 return true;
@@ -75,10 +75,10 @@ internal sealed class PanelShot : MonoBehaviour
         if (ui.ingamePanel is { } hud && hud.extraBox is { outlineWidth: 0 }) hud.Init();
         switch (panel)
         {
-            case "pause": ui.ingamePanel?.Pause(); break;
-            case "done": ui.levelDonePanel?.OnLevelDone(true); break;
-            case "lose": ui.levelDonePanel?.OnLevelDone(false); break;
-            case "revive": ui.revivePanel?.OnLosing(); break;
+            case "pause": ui.ingamePanel.OrNull()?.Pause(); break;
+            case "done": ui.levelDonePanel.OrNull()?.OnLevelDone(true); break;
+            case "lose": ui.levelDonePanel.OrNull()?.OnLevelDone(false); break;
+            case "revive": ui.revivePanel.OrNull()?.OnLosing(); break;
         }
         return true;
     }
@@ -90,7 +90,7 @@ internal sealed class PanelShot : MonoBehaviour
         if (lc.currentLevel == null && !lc.anim && !_levelAsked)
         {
             _levelAsked = true;
-            ui.homePanel?.StartGame();
+            ui.homePanel.OrNull()?.StartGame();
         }
         if (ui.currentPanel != UIManager.INGAME_PANEL || lc.currentLevel == null || lc.anim) return false;
         // The first boxes slide in after the level start ends.

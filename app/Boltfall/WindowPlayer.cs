@@ -67,7 +67,7 @@ internal sealed class WindowPlayer : GameHost
         while (!Application.quitting)
         {
             var ui = UIManager.Live;
-            if (ui is null || SceneManager.GetActiveScene().name != "Game")
+            if (ui == null || SceneManager.GetActiveScene().name != "Game")
             {
                 player.Frame();
                 continue;
@@ -100,10 +100,10 @@ internal sealed class WindowPlayer : GameHost
         RunSeconds(1f);
         // The game's start-up may have moved on to another panel meanwhile.
         if (UIManager.Live is not { } ui || ui.currentPanel != panelId) return;
-        var target = panel?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == button && b.gameObject.activeInHierarchy);
-        if (target is null)
+        var target = panel.OrNull()?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == button && b.gameObject.activeInHierarchy);
+        if (target == null)
         {
-            Debug.LogError("bot: no button " + button + " on " + panel?.name);
+            Debug.LogError("bot: no button " + button + " on " + panel.OrNull()?.name);
             Application.Quit();
             return;
         }

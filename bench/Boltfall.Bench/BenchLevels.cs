@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using BenchmarkDotNet.Attributes;
 
 namespace Boltfall.Bench;
 
@@ -58,4 +59,21 @@ public static class BenchLevels
 
     /// <summary>Screws on the live level.</summary>
     public static int Screws => Level.ScrewsOf(Root).Count();
+}
+
+/// <summary>A benchmark on one live level, opened once before its runs.</summary>
+public abstract class OnLiveLevel
+{
+    [Params(BenchLevels.LargestName, BenchLevels.StressName)]
+    public string Level = "";
+
+    /// <summary>The live level's root.</summary>
+    protected Transform Root = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        BenchLevels.Open(Level);
+        Root = BenchLevels.Root;
+    }
 }

@@ -7,22 +7,10 @@ namespace Boltfall.Bench;
 /// <c>PriorityManager.CalculatePriority</c> on the live level at its start, warm (many calls, the JIT settled) and
 /// cold (the first call in a fresh process, as the game makes it when it opens its first boxes).
 /// </summary>
-public abstract class PriorityCalls
+public abstract class PriorityCalls : OnLiveLevel
 {
-    [Params(BenchLevels.LargestName, BenchLevels.StressName)]
-    public string Level = "";
-
-    Transform _root = null!;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        BenchLevels.Open(Level);
-        _root = BenchLevels.Root;
-    }
-
     [Benchmark]
-    public void CalculatePriority() => PriorityManager.Instance.CalculatePriority(_root);
+    public void CalculatePriority() => PriorityManager.Instance.CalculatePriority(Root);
 }
 
 /// <summary>Warm: many calls, the JIT settled.</summary>

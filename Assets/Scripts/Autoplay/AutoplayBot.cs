@@ -37,7 +37,7 @@ public sealed class AutoplayBot
     {
         var boxes = string.Join(" ", ShownBoxesState());
         var queue = ScrewQueue.Instance;
-        var holes = string.Join(" ", Enumerable.Range(0, queue.currentScrew).Select(i => queue.WaitingScrew(i)?.colorId.ToString() ?? (queue.occupied[i] ? "*" : "_")));
+        var holes = string.Join(" ", Enumerable.Range(0, queue.currentScrew).Select(i => queue.WaitingScrew(i).OrNull()?.colorId.ToString() ?? (queue.occupied[i] ? "*" : "_")));
         return $"boxes [{boxes}] holes [{holes}]";
     }
 
@@ -68,7 +68,7 @@ public sealed class AutoplayBot
     static string? Outcome()
     {
         var ui = UIManager.Live;
-        if (ui is null) return null;
+        if (ui == null) return null;
         if (ui.currentPanel == UIManager.REVIVE_PANEL) return "lose";
         if (ui.currentPanel == UIManager.LEVEL_DONE_PANEL) return ui.levelDonePanel is { winningg: true } ? "win" : "lose";
         return null;
@@ -287,7 +287,7 @@ public sealed class AutoplayBot
                 score = 50 + waiting.GetValueOrDefault(c) * 10 + (c == next ? 15 : 0);
             else continue;
             // A screw of a piece that stands in front of a screw an open box waits for clears the way to it.
-            bool clearing = blockers is not null && screw.transform.parent?.GetComponent<Stuff>() is { } piece && blockers.Contains(piece);
+            bool clearing = blockers is not null && screw.transform.parent.OrNull()?.GetComponent<Stuff>() is { } piece && blockers.Contains(piece);
             if (clearing) score += 40;
             else if (clearingOnly) continue;
             // Lower on the screen first: fewer surprises from pieces in between.
@@ -392,7 +392,7 @@ public sealed class AutoplayBot
     {
         point = default;
         var cam = Camera.main;
-        if (cam is null) return false;
+        if (cam == null) return false;
         var head = screw.transform.position + screw.transform.up * GameMeshes.HeadHeight * 0.6f * screw.transform.lossyScale.Y;
         var s = cam.WorldToScreenPoint(head);
         if (s.Z <= 0) return false;
@@ -480,8 +480,8 @@ public sealed class AutoplayBot
     /// <summary>Drags the zoom slider's handle part of the way along its track.</summary>
     void SlideZoom()
     {
-        var slider = UIManager.Live?.ingamePanel?.zoom;
-        if (slider?.handleRect is not { } handle || !slider.gameObject.activeInHierarchy)
+        var slider = UIManager.Live.OrNull()?.ingamePanel.OrNull()?.zoom;
+        if (slider.OrNull()?.handleRect is not { } handle || !slider!.gameObject.activeInHierarchy)
         {
             _host.Frame();
             return;

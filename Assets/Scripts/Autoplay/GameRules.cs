@@ -22,7 +22,7 @@ public sealed class GameRules
         var lc = LevelController.instance;
         var gm = GameManager.instance;
         var ui = UIManager.Live;
-        if (lc == null || gm == null || ui is null || BoxManager.instance == null || ScrewQueue.instance == null) return null;
+        if (lc == null || gm == null || ui == null || BoxManager.instance == null || ScrewQueue.instance == null) return null;
         if (gm.screws < 0) return $"the screw counter is {gm.screws}";
 
         string? broken = null;
@@ -80,7 +80,7 @@ public sealed class GameRules
                 if (s.inQueue) return $"{s.name} is in {box.name} and waits in hole {s.holeId}";
                 if (s.targetSlotPosition is not { } target || target.parent != child) continue;
                 if (target == slot0 || target == slot1 || target == slot2) return $"two screws of {box.name} go to {target.name}";
-                if (slot0 is null) slot0 = target; else if (slot1 is null) slot1 = target; else slot2 = target;
+                if (slot0 == null) slot0 = target; else if (slot1 == null) slot1 = target; else slot2 = target;
             }
             if (n > 3) return $"{box.name} holds {n} screws";
         }
@@ -112,10 +112,10 @@ public sealed class GameRules
         if (gm.screws != 0) return string.Create(CultureInfo.InvariantCulture, $"level {lc.currentLevelId} won with {gm.screws} screws left");
         if (lc.currentLevel != null)
             foreach (Transform p in lc.currentLevel!.transform)
-                if (p.gameObject.activeSelf && p.GetComponent<Stuff>() is not null) return $"level {lc.currentLevelId} won with {p.name} left";
+                if (p.gameObject.activeSelf && p.GetComponent<Stuff>() != null) return $"level {lc.currentLevelId} won with {p.name} left";
         var boxes = BoxManager.instance!.transform;
         for (int i = 0; i < boxes.childCount; i++)
-            if (boxes.GetChild(i).gameObject.activeSelf && boxes.GetChild(i).GetComponent<Box>() is not null)
+            if (boxes.GetChild(i).gameObject.activeSelf && boxes.GetChild(i).GetComponent<Box>() != null)
                 return $"level {lc.currentLevelId} won with {boxes.GetChild(i).name} shown";
         return null;
     }

@@ -11,11 +11,11 @@ public static class GameSummary
         var scene = SceneManager.GetActiveScene();
         var lc = LevelController.instance;
         var gm = GameManager.instance;
-        int panel = UIManager.Live?.currentPanel ?? -1;
+        int panel = UIManager.Live.OrNull()?.currentPanel ?? -1;
         ulong hash = 14695981039346656037UL;
         foreach (var root in scene.GetRootGameObjects()) hash = Mix(hash, root.transform);
         return string.Create(CultureInfo.InvariantCulture,
-            $"scene {scene.name}, frame {Time.frameCount}, level {lc?.currentLevelId ?? -1}, panel {panel}, screws {gm?.screws ?? 0}/{gm?.totalScrew ?? 0}, unlocked {lc?.maxLevelId ?? 0}, state {hash:x16}");
+            $"scene {scene.name}, frame {Time.frameCount}, level {lc.OrNull()?.currentLevelId ?? -1}, panel {panel}, screws {gm.OrNull()?.screws ?? 0}/{gm.OrNull()?.totalScrew ?? 0}, unlocked {lc.OrNull()?.maxLevelId ?? 0}, state {hash:x16}");
     }
 
     static ulong Mix(ulong h, Transform t)

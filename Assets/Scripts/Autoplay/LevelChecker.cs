@@ -51,17 +51,17 @@ public static class LevelChecker
         if (lc.currentLevel is { } live)
         {
             var level = live.GetComponent<Level>();
-            float stored = level?.level_difficulty ?? float.NaN;
+            float stored = level.OrNull()?.level_difficulty ?? float.NaN;
             check = LevelSaver.Check(live.transform, liveRays: true);
             check.Name = live.name.EndsWith("(Clone)", StringComparison.Ordinal) ? live.name[..^"(Clone)".Length] : live.name;
             check.StoredRating = stored;
-            check.Designed = level?.challenge ?? Level.Challenge.Regular;
+            check.Designed = level.OrNull()?.challenge ?? Level.Challenge.Regular;
             // The rating as the files measure it: on a fresh copy of the template, unturned, at the origin; to three
             // places, and 0 where the formula has no value. The turned live model meets other rays.
             int n = UISelectLevel.TemplateNumber(levelIndex);
             if (n >= 1 && lc.levels[n - 1].Template() is { } template) check.Rating = ContentWriter.Rate(template);
             float expected = float.IsFinite(check.Rating) ? MathF.Round(check.Rating, 3) : 0f;
-            if (level is not null && MathF.Abs(stored - expected) > 0.0015f)
+            if (level != null && MathF.Abs(stored - expected) > 0.0015f)
                 check.Problems.Add(string.Create(CultureInfo.InvariantCulture, $"the stored rating {stored:0.###} is stale: the formula gives {expected:0.###}"));
         }
         else

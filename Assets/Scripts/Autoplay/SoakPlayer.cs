@@ -103,7 +103,7 @@ public sealed class SoakPlayer
             _lastLevel = lc.currentLevel;
             Levels++;
         }
-        if (ui is null) return;
+        if (ui == null) return;
         int panel = ui.currentPanel;
         if (panel == _lastPanel) return;
         _lastPanel = panel;

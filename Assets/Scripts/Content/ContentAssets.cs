@@ -4,11 +4,11 @@ public static class ContentAssets
     public static Mesh Mesh(string name)
     {
         GameMeshes.Register();
-        return Resources.Load<Mesh>(name) ?? throw new InvalidOperationException("mesh " + name + " is not registered");
+        return Resources.Load<Mesh>(name).OrNull() ?? throw new InvalidOperationException("mesh " + name + " is not registered");
     }
 
     public static Material Material(string name) =>
-        Resources.Load<Material>("Materials/" + name) ?? throw new InvalidOperationException("material " + name + " is missing");
+        Resources.Load<Material>("Materials/" + name).OrNull() ?? throw new InvalidOperationException("material " + name + " is missing");
 
     public static Material ScrewMaterial(int colorId) => Material(ContentPalette.ScrewColours[colorId].name);
 

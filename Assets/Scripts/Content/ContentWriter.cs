@@ -100,7 +100,7 @@ public static class ContentWriter
             int count = LevelSaver.CatalogueCount(assetsDir);
             written.Add(Write(assetsDir, Path.Combine(assetsDir, "Resources", "GameConfig.json"), GameConfigJson(count)));
             Resources.ClearCache();
-            var templates = Enumerable.Range(1, count).Select(n => Resources.Load<GameObject>("Levels/" + LevelSaver.LevelPrefix + n)
+            var templates = Enumerable.Range(1, count).Select(n => Resources.Load<GameObject>("Levels/" + LevelSaver.LevelPrefix + n).OrNull()
                 ?? throw new InvalidOperationException("level template " + LevelSaver.LevelPrefix + n + " could not be read back")).ToList();
             var roots = GameSceneBuilder.Build(sceneHolder.transform, templates);
             var scenes = Path.Combine(assetsDir, "Scenes");

@@ -92,7 +92,7 @@ public static class GameSceneBuilder
     /// <summary>A template from the resource store is named by its path and read when first played; one made in code is kept.</summary>
     static LevelController.CustomClass CatalogueEntry(GameObject template)
     {
-        var challenge = template.GetComponent<Level>()?.challenge ?? Level.Challenge.Regular;
+        var challenge = template.GetComponent<Level>().OrNull()?.challenge ?? Level.Challenge.Regular;
         return Resources.PathOf(template) is { } path
             ? new() { Icon = ScreenPanels.LevelIcon(template.name), levelPath = path, challenge = challenge }
             : new() { Icon = ScreenPanels.LevelIcon(template.name), level = template, challenge = challenge };
@@ -212,7 +212,7 @@ public static class GameSceneBuilder
         return image;
     }
 
-    static Sprite TutorialSprite(string name) => Resources.Load<Sprite>(TutorialSprites.Folder + "/" + name)
+    static Sprite TutorialSprite(string name) => Resources.Load<Sprite>(TutorialSprites.Folder + "/" + name).OrNull()
         ?? throw new InvalidOperationException("sprite " + name + " is missing; the tutorial's pictures are written before the scene");
 
     static UIRevive BuildRevive(Transform canvas)

@@ -29,7 +29,7 @@ public class Confetti : MonoBehaviour
         _shown = Math.Clamp(count, 0, _pieces.Length);
         _age = 0;
         var canvas = GetComponentInParent<Canvas>();
-        float scale = canvas is not null ? canvas.scaleFactor : 1f;
+        float scale = canvas != null ? canvas.scaleFactor : 1f;
         // From the screen point to the holder's own units, the holder covering the screen from its middle.
         var at = (screenPoint - new Vector2(Screen.width, Screen.height) * 0.5f) / scale;
         for (int i = 0; i < _pieces.Length; i++)

@@ -28,7 +28,7 @@ public class ContactShadow : MonoBehaviour
     protected override void LateUpdate()
     {
         var lc = LevelController.instance;
-        bool shown = lc is not null && lc.currentLevel != null && !lc.anim && lc.framedRadius > 0 && UIManager.InGame;
+        bool shown = lc != null && lc.currentLevel != null && !lc.anim && lc.framedRadius > 0 && UIManager.InGame;
         if (!shown)
         {
             if (transform.localScale != Vector3.Zero) transform.localScale = Vector3.Zero;

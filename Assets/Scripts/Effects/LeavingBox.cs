@@ -37,7 +37,7 @@ public class LeavingBox : MonoBehaviour
     {
         var filter = box.GetComponent<MeshFilter>();
         var renderer = box.GetComponent<MeshRenderer>();
-        if (_filter is null || _renderer is null || filter is null || renderer is null) return;
+        if (_filter == null || _renderer == null || filter == null || renderer == null) return;
         _filter.sharedMesh = filter.sharedMesh;
         _renderer.sharedMaterials = renderer.sharedMaterials;
         transform.position = _from = box.position;
@@ -73,7 +73,7 @@ public class LeavingBox : MonoBehaviour
         float lean = Math.Clamp(_speed * 1.5f, 0f, 12f);
         transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -lean * MathF.PI / 180f) * _rotation;
         var cam = Camera.main;
-        bool gone = cam is not null && cam.WorldToViewportPoint(p - new Vector3(_scale.X * 0.6f, 0, 0)).X > 1f;
+        bool gone = cam != null && cam.WorldToViewportPoint(p - new Vector3(_scale.X * 0.6f, 0, 0)).X > 1f;
         if (gone || _age >= longest) gameObject.SetActive(false);
     }
 }

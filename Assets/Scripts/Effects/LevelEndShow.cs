@@ -20,23 +20,23 @@ public class LevelEndShow : MonoBehaviour
 
     public void Play(bool winning, int levelNumber, float rating)
     {
-        if (card is null) return;
+        if (card == null) return;
         if (!_kept)
         {
             _cardHome = card.anchoredPosition;
-            if (banner is not null) _bannerHome = banner.anchoredPosition;
+            if (banner != null) _bannerHome = banner.anchoredPosition;
             _kept = true;
         }
         card.DOKill();
         card.anchoredPosition = _cardHome + new Vector2(0, winning ? -160 : 70);
         card.DOAnchorPos(_cardHome, winning ? 0.5f : 0.8f).SetEase(winning ? Ease.OutBack : Ease.OutCubic);
-        if (banner is not null)
+        if (banner != null)
         {
             banner.gameObject.SetActive(winning);
             banner.DOKill();
             if (winning)
             {
-                if (bannerText is not null) bannerText.text = "Level " + levelNumber;
+                if (bannerText != null) bannerText.text = "Level " + levelNumber;
                 banner.anchoredPosition = _bannerHome + new Vector2(0, 420);
                 banner.localScale = Vector3.One;
                 banner.DOAnchorPos(_bannerHome, 0.55f).SetDelay(0.1f).SetEase(Ease.OutBack)
@@ -52,7 +52,7 @@ public class LevelEndShow : MonoBehaviour
             b.localScale = Vector3.One * (winning ? 0.6f : 0.92f);
             b.DOScale(1f, winning ? 0.45f : 0.6f).SetDelay((winning ? 0.3f : 0.35f) + 0.12f * i).SetEase(winning ? Ease.OutBack : Ease.OutQuad);
         }
-        if (winning && confetti is not null)
+        if (winning && confetti != null)
         {
             confetti.Burst(ModelPoint(), BurstSize(rating), Colours());
             GameAudio.PlayBurst();
@@ -64,7 +64,7 @@ public class LevelEndShow : MonoBehaviour
     {
         var lc = LevelController.instance;
         var cam = Camera.main;
-        if (lc is null || cam is null) return new Vector2(Screen.width, Screen.height) * 0.5f;
+        if (lc == null || cam == null) return new Vector2(Screen.width, Screen.height) * 0.5f;
         var p = cam.WorldToScreenPoint(lc.framedAt);
         return p.Z > 0 ? new Vector2(p.X, p.Y) : new Vector2(Screen.width, Screen.height) * 0.5f;
     }

@@ -14,13 +14,13 @@ public class ParkingTray : MonoBehaviour
 
     protected override void Update()
     {
-        if (parked is null) return;
+        if (parked == null) return;
         int n = parked.childCount;
         if (n != _count)
         {
             _count = n;
             var r = GetComponent<MeshRenderer>();
-            if (r is not null) r.enabled = n > 0;
+            if (r != null) r.enabled = n > 0;
             transform.localScale = new Vector3(Math.Max(1, n) * spacing + 0.2f, 0.12f, depth);
         }
         float step = Time.deltaTime * 4f;

@@ -97,8 +97,8 @@ public class TouchFeedback : MonoBehaviour
     void Start(ref Glow g, Transform target, float time, float grow, Color colour, string name)
     {
         Make(ref g, colour, name);
-        var mesh = target.GetComponent<MeshFilter>()?.sharedMesh;
-        if (mesh is null) return;
+        var mesh = target.GetComponent<MeshFilter>().OrNull()?.sharedMesh;
+        if (mesh == null) return;
         g.filter!.sharedMesh = mesh;
         g.target = target;
         g.age = 0;
@@ -170,7 +170,7 @@ public class TouchFeedback : MonoBehaviour
     void MakeSparks()
     {
         if (_sparks[0] != null) return;
-        _sparkMaterial ??= new Material(Shader.Find("Unlit/Color")!) { color = SparkColour };
+        if (_sparkMaterial == null) _sparkMaterial = new Material(Shader.Find("Unlit/Color")!) { color = SparkColour };
         _sparkMaterial.EnableKeyword(Material.EmissionKeyword);
         _sparkMaterial.SetColor(Material.EmissionColorProperty, new Color(0.5f, 0.4f, 0.1f, 1f));
         var mesh = Primitives.SharedMesh(PrimitiveType.Cube);

@@ -48,7 +48,7 @@ public static class EditorContent
     static GameObject Plank(PlankTemplate plank, Transform holder) => LevelFactory.NewPlank(new LevelPlan.Plank { Template = plank }, holder);
 
     static GameObject Template(string name) =>
-        Resources.Load<GameObject>(name) ?? throw new InvalidOperationException("editor template " + name + " could not be read back");
+        Resources.Load<GameObject>(name).OrNull() ?? throw new InvalidOperationException("editor template " + name + " could not be read back");
 
     static List<GameObject> BuildScene(Transform holder)
     {

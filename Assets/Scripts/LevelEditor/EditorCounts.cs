@@ -29,7 +29,7 @@ public sealed class EditorCounts
                 foreach (var s in wood.screwList)
                     if (s != null) onPlanks.Add(s!);
             }
-            else if (child.GetComponent<Stuff>() is not null) c.Pieces++;
+            else if (child.GetComponent<Stuff>() != null) c.Pieces++;
         }
         foreach (Transform child in level)
         {

@@ -26,7 +26,7 @@ public static class EditorLaunch
     /// <summary>The template number (Level_N) that level index <paramref name="index"/> plays, by the game's own level order.</summary>
     public static int NumberOf(int index)
     {
-        var order = Resources.Load<GameConfig>("GameConfig")?.level_order ?? "";
+        var order = Resources.Load<GameConfig>("GameConfig").OrNull()?.level_order ?? "";
         var numbers = order.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         return index >= 0 && index < numbers.Length && int.TryParse(numbers[index], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
             ? n : index + 1;

@@ -68,7 +68,7 @@ public class EditorPlayTest : MonoBehaviour
     {
         if (!_started)
         {
-            if (SceneManager.GetActiveScene().name != "Game" || UIManager.Live is null) return;
+            if (SceneManager.GetActiveScene().name != "Game" || UIManager.Live == null) return;
             _started = true;
             var lc = LevelController.Instance;
             lc.levels = [new LevelController.CustomClass { level = template }];

@@ -138,7 +138,7 @@ public partial class EditorSession
         if (wheel != 0)
         {
             _scroll = Math.Clamp(_scroll - Math.Sign(wheel), 0, Math.Max(0, _lines.Count - panelRows.Count));
-            FillPanel(panelTitle?.text ?? "");
+            FillPanel(panelTitle.OrNull()?.text ?? "");
         }
         if (!Input.GetMouseButtonDown(0)) return;
         for (int r = 0; r < panelRows.Count; r++)
@@ -158,7 +158,7 @@ public partial class EditorSession
             if (Dirty && _openAsked != line)
             {
                 _openAsked = line;
-                FillPanel(panelTitle?.text ?? "");
+                FillPanel(panelTitle.OrNull()?.text ?? "");
                 Say("The level has unsaved changes: click the file again to open it anyway, or F5 to save first");
                 return;
             }
@@ -180,8 +180,8 @@ public partial class EditorSession
     {
         _framed = part;
         var rig = FindObjectOfType<FPSController>();
-        if (rig is null) return;
-        var centre = part.GetComponent<Renderer>()?.bounds.center ?? part.transform.position;
+        if (rig == null) return;
+        var centre = part.GetComponent<Renderer>().OrNull()?.bounds.center ?? part.transform.position;
         var from = rig.transform.position;
         var away = from - centre;
         if (away.LengthSquared() < 1e-6f) away = -Vector3.UnitZ;
@@ -196,7 +196,7 @@ public partial class EditorSession
     void DrawFramed()
     {
         if (_framed == null) { _framed = null; return; }
-        var b = _framed!.GetComponent<Renderer>()?.bounds;
+        var b = _framed!.GetComponent<Renderer>().OrNull()?.bounds;
         if (b is null) return;
         Gizmos.color = new Color(1f, 0.55f, 0.1f, 1f);
         // Three boxes a little apart read as one thick outline.

@@ -101,9 +101,9 @@ public partial class EditorSession : MonoBehaviour
             history = History,
             savePath = SavePath,
             savedState = _savedState,
-            rigPosition = rig?.transform.position ?? Vector3.Zero,
-            rigRotation = rig?.transform.rotation ?? Quaternion.Identity,
-            verticalRotation = rig?.verticalRotation ?? 0,
+            rigPosition = rig.OrNull()?.transform.position ?? Vector3.Zero,
+            rigRotation = rig.OrNull()?.transform.rotation ?? Quaternion.Identity,
+            verticalRotation = rig.OrNull()?.verticalRotation ?? 0,
             gridLength = gen.length,
             editorMade = _editorMade,
             screwTool = screwTool,
@@ -205,7 +205,7 @@ public partial class EditorSession : MonoBehaviour
     static void PlaceCamera(LevelGenerator gen)
     {
         var rig = FindObjectOfType<FPSController>();
-        if (rig is null) return;
+        if (rig == null) return;
         float c = (gen.length - 1) * (gen.cubeSize + gen.distance) / 2;
         rig.transform.position = new Vector3(c, c, -(gen.length * (gen.cubeSize + gen.distance) + 2.5f));
         rig.transform.rotation = Quaternion.Identity;

@@ -69,7 +69,7 @@ public class LevelGenerator : MonoBehaviour
                     cubes[x, y, z] = go;
                     go.transform.SetParent(level.transform, false);
                     go.transform.position = GetPos(x, y, z);
-                    (go.GetComponent<Cube>() ?? go.AddComponent<Cube>()).Init(x, y, z);
+                    (go.GetComponent<Cube>().OrNull() ?? go.AddComponent<Cube>()).Init(x, y, z);
                     go.name = CubeName(x, y, z);
                 }
         LevelSaver.Sleep(level);

@@ -67,7 +67,7 @@ public static class LevelSaver
         var screws = new Dictionary<Screw, LevelPlan.Screw>();
         foreach (Transform child in root)
         {
-            if (child.GetComponent<Stuff>() is null) continue;
+            if (child.GetComponent<Stuff>() == null) continue;
             var (center, size) = PieceBox(child);
             var cube = child.GetComponent<Cube>();
             var piece = new LevelPlan.Piece
@@ -76,7 +76,7 @@ public static class LevelSaver
                 Position = center,
                 Rotation = child.rotation,
                 Size = size,
-                Cell = cube is null ? null : (cube.x, cube.y, cube.z),
+                Cell = cube == null ? null : (cube.x, cube.y, cube.z),
             };
             foreach (Transform s in child)
                 if (s.GetComponent<Screw>() is { } screw)
@@ -113,7 +113,7 @@ public static class LevelSaver
         var scale = piece.lossyScale;
         if (piece.GetComponent<BoxCollider>() is { } box) return (piece.TransformPoint(box.center), box.size * scale);
         if (piece.GetComponent<SphereCollider>() is { } sphere) return (piece.TransformPoint(sphere.center), Vector3.One * sphere.radius * 2 * scale.X);
-        var bounds = piece.GetComponent<Renderer>()?.bounds ?? new Bounds(piece.position, Vector3.One * 0.1f);
+        var bounds = piece.GetComponent<Renderer>().OrNull()?.bounds ?? new Bounds(piece.position, Vector3.One * 0.1f);
         return (bounds.center, bounds.size);
     }
 
@@ -133,7 +133,7 @@ public static class LevelSaver
         // The pieces of the plan are the root's children with a Stuff, in child order.
         var childOf = new Dictionary<LevelPlan.Piece, int>();
         for (int i = 0, k = 0; i < root.childCount; i++)
-            if (root.GetChild(i).GetComponent<Stuff>() is not null) childOf[plan.Pieces[k++]] = i;
+            if (root.GetChild(i).GetComponent<Stuff>() != null) childOf[plan.Pieces[k++]] = i;
         check.Screws = all.Count;
         check.Pieces = plan.Pieces.Count;
         foreach (var s in all)
@@ -208,7 +208,7 @@ public static class LevelSaver
             foreach (var hit in screws[i].HitsOnWayOut())
             {
                 var part = PartOf(root, hit.collider.transform);
-                if (part is not null && (!holding.TryGetValue(part, out int left) || left > 0)) return true;
+                if (part != null && (!holding.TryGetValue(part, out int left) || left > 0)) return true;
             }
             return false;
         }
@@ -223,7 +223,7 @@ public static class LevelSaver
     /// <summary>The direct child of <paramref name="root"/> that holds <paramref name="t"/>, or null outside it.</summary>
     static GameObject? PartOf(Transform root, Transform t)
     {
-        for (var at = t; at is not null; at = at.parent)
+        for (var at = t; at != null; at = at.parent)
             if (at.parent == root) return at.gameObject;
         return null;
     }
@@ -248,7 +248,7 @@ public static class LevelSaver
         foreach (Transform child in copy.transform)
             if (!child.gameObject.activeSelf) child.gameObject.SetActive(true);
 
-        var settings = copy.GetComponent<Level>() ?? copy.AddComponent<Level>();
+        var settings = copy.GetComponent<Level>().OrNull() ?? copy.AddComponent<Level>();
         var plan = ToPlan(copy.transform);
         var layers = new int[4];
         foreach (var s in plan.AllScrews)

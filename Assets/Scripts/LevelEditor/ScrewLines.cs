@@ -15,7 +15,7 @@ public class ScrewLines : MonoBehaviour
     protected override void Update()
     {
         var level = LevelGenerator.Instance.level;
-        if (level != null) Walk(level!.transform, ScrewPlacer.instance?.prior ?? 0);
+        if (level != null) Walk(level!.transform, ScrewPlacer.instance.OrNull()?.prior ?? 0);
     }
 
     static void Walk(Transform t, int layer)

@@ -77,7 +77,7 @@ public class ScrewPlacer : MonoBehaviour
 
     public void PlaceScrew()
     {
-        if (!ScrewPlacer2.Aim(stuffAndScrewLayer, out var hit) || hit.collider.GetComponent<Stuff>() is null) return;
+        if (!ScrewPlacer2.Aim(stuffAndScrewLayer, out var hit) || hit.collider.GetComponent<Stuff>() == null) return;
         Debug.Log("Hit stuff first");
         var go = Instantiate(screwPrefab!);
         go.name = "Screw";
@@ -134,7 +134,7 @@ public class ScrewPlacer : MonoBehaviour
 
     public void UpdateScrewSizeText()
     {
-        if (screwSizeText is null) return;
+        if (screwSizeText == null) return;
         bool large = currentScrewSize == Screw.ScrewSize.Large;
         screwSizeText.text = large ? "Screw Size: Large" : "Screw Size: Small";
         screwSizeText.color = large ? new Color(1, 0, 0, 1) : new Color(0, 1, 0, 1);

@@ -41,14 +41,14 @@ public class ScrewPlacer2 : MonoBehaviour
     protected override void Start()
     {
         screws = 0;
-        outlineShader ??= Shader.Find("Unlit/Outline");
+        if (outlineShader == null) outlineShader = Shader.Find("Unlit/Outline");
     }
 
     static PieceKind? Selected => PieceKinds.At(Inventory.Instance.selectedIndex);
 
     protected override void Update()
     {
-        if (Camera.main is null || EditorSession.Typing) return;
+        if (Camera.main == null || EditorSession.Typing) return;
         Physics.SyncTransforms();
         Outline();
         ShowPlacement();
@@ -69,7 +69,7 @@ public class ScrewPlacer2 : MonoBehaviour
     {
         hit = default;
         var cam = Camera.main;
-        if (cam is null) return false;
+        if (cam == null) return false;
         return Physics.Raycast(cam.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0)), out hit, float.PositiveInfinity, mask);
     }
 
@@ -84,11 +84,11 @@ public class ScrewPlacer2 : MonoBehaviour
         }
         var piece = hit.collider.gameObject;
         var r = piece.GetComponent<Renderer>();
-        if (r is null || r == currentRenderer) return;
+        if (r == null || r == currentRenderer) return;
         DestroyOutline();
         // The box round the piece: 1.1 times a cube for a cube, 1.1 times its bounds for a plank.
         var bounds = r.bounds;
-        bool isCube = piece.GetComponent<Cube>() is not null;
+        bool isCube = piece.GetComponent<Cube>() != null;
         var o = Instantiate(cubePrefab!);
         o.name = "Outline";
         o.layer = 0;
@@ -97,8 +97,8 @@ public class ScrewPlacer2 : MonoBehaviour
         o.transform.localScale = 1.1f * (isCube ? piece.transform.localScale : bounds.size / LevelGenerator.Instance.cubeSize);
         foreach (var m in o.GetComponent<Renderer>()!.materials)
         {
-            if (m is null) continue;
-            if (outlineShader is not null) m.shader = outlineShader!;
+            if (m == null) continue;
+            if (outlineShader != null) m.shader = outlineShader!;
             m.SetColor("_OutlineColor", Green);
             m.color = new Color(0, 1, 0, 0.2f);
             m.SetFloat("_Mode", 3);
@@ -177,7 +177,7 @@ public class ScrewPlacer2 : MonoBehaviour
         var hitObject = hit.collider.gameObject;
         if (SameFace(hitObject, hit.normal)) return;
         var cube = hitObject.GetComponent<Cube>();
-        if (cube is null || Cells(kind, cube, hit.normal) is null)
+        if (cube == null || Cells(kind, cube, hit.normal) is null)
         {
             // Forgetting the face too lets the preview come back when the aim returns to it.
             ForgetPreview();
@@ -197,7 +197,7 @@ public class ScrewPlacer2 : MonoBehaviour
 
     void ShowCube()
     {
-        if (!Aim(stuffLayer, out var hit) || hit.collider.GetComponent<Stuff>() is null || hit.collider.GetComponent<Cube>() is not { } cube)
+        if (!Aim(stuffLayer, out var hit) || hit.collider.GetComponent<Stuff>() == null || hit.collider.GetComponent<Cube>() is not { } cube)
         {
             ForgetPreview();
             return;
@@ -211,11 +211,11 @@ public class ScrewPlacer2 : MonoBehaviour
         preview.transform.position = gen.GetPos(x, y, z);
         preview.transform.rotation = Quaternion.Identity;
         SetLayer(preview, 0);
-        preview.GetComponent<Cube>()?.Init(x, y, z);
+        preview.GetComponent<Cube>().OrNull()?.Init(x, y, z);
         preview.transform.SetParent(hitObject.transform.parent, true);
-        bool free = gen.Valid(x, y, z) && gen.CubeAt(x, y, z) is null;
+        bool free = gen.Valid(x, y, z) && gen.CubeAt(x, y, z) == null;
         foreach (var m in preview.GetComponent<Renderer>()!.materials)
-            if (m is not null) m.color = free ? Green : Red;
+            if (m != null) m.color = free ? Green : Red;
         SetTransparency(preview, 0.5f);
         DestroyPlacement();
         placementObject = preview;
@@ -237,10 +237,10 @@ public class ScrewPlacer2 : MonoBehaviour
     public static void SetTransparency(GameObject go, float alpha)
     {
         var r = go.GetComponent<Renderer>();
-        if (r is null) return;
+        if (r == null) return;
         foreach (var m in r.materials)
         {
-            if (m is null) continue;
+            if (m == null) continue;
             m.shader = Shader.Find("Standard")!;
             m.SetFloat("_Mode", 3);
             var c = m.color;
@@ -312,7 +312,7 @@ public class ScrewPlacer2 : MonoBehaviour
         {
             if (kind.WholeOrNothing && !gen.Valid(cube.x + x, cube.y + y, cube.z + z)) return null;
             var c = gen.CubeAt(cube.x + x, cube.y + y, cube.z + z);
-            if (c is null) return null;
+            if (c == null) return null;
             cells.Add(c);
         }
         return cells.Count == kind.NeededCells(direction) ? cells : null;
@@ -339,12 +339,12 @@ public class ScrewPlacer2 : MonoBehaviour
 
     void AddCube()
     {
-        if (!Aim(stuffLayer, out var hit) || hit.collider.GetComponent<Stuff>() is null || hit.collider.GetComponent<Cube>() is not { } cube) return;
+        if (!Aim(stuffLayer, out var hit) || hit.collider.GetComponent<Stuff>() == null || hit.collider.GetComponent<Cube>() is not { } cube) return;
         var (x, y, z) = CubeTarget(cube, hit.normal);
         var gen = LevelGenerator.Instance;
         if (!gen.Valid(x, y, z)) return;
         // Two cubes in one cell would hide each other; a taken cell (shown red) adds nothing.
-        if (gen.CubeAt(x, y, z) is not null)
+        if (gen.CubeAt(x, y, z) != null)
         {
             Debug.Log("cell taken");
             return;
@@ -353,7 +353,7 @@ public class ScrewPlacer2 : MonoBehaviour
         var go = Instantiate(cubePrefab!);
         go.name = LevelGenerator.CubeName(x, y, z);
         go.transform.position = gen.GetPos(x, y, z);
-        go.GetComponent<Cube>()?.Init(x, y, z);
+        go.GetComponent<Cube>().OrNull()?.Init(x, y, z);
         go.transform.SetParent(gen.level!.transform, true);
         gen.SetCube(x, y, z, go);
         LevelSaver.Sleep(go);
@@ -364,11 +364,11 @@ public class ScrewPlacer2 : MonoBehaviour
     void AddPlank(PieceKind kind)
     {
         if (!Aim(stuffLayer, out var hit)) return;
-        if (kind.NeedsStuff && hit.collider.GetComponent<Stuff>() is null) return;
+        if (kind.NeedsStuff && hit.collider.GetComponent<Stuff>() == null) return;
         var aimed = hit.collider.gameObject;
         var cube = aimed.GetComponent<Cube>();
         var template = Template(kind);
-        if (cube is null || template is null) return;
+        if (cube == null || template == null) return;
         var cells = Cells(kind, cube, hit.normal);
         if (cells is null) return;
 
@@ -424,13 +424,13 @@ public class ScrewPlacer2 : MonoBehaviour
                 }
             Destroy(target);
         }
-        else if (target.GetComponent<Stuff>() is not null)
+        else if (target.GetComponent<Stuff>() != null)
         {
             Debug.Log("Stuff and wood connected to it removed");
             for (int c = target.transform.childCount - 1; c >= 0; c--)
             {
                 var screw = target.transform.GetChild(c).GetComponent<Screw>();
-                if (screw is null) continue;
+                if (screw == null) continue;
                 if (screw.wood != null)
                 {
                     foreach (var other in screw.wood!.screwList)

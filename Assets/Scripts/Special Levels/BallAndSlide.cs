@@ -20,7 +20,7 @@ public class BallAndSlide : MonoBehaviour
         if (slide != null) slide!.transform.SetParent(transform.parent, true);
         if (ballColors.Length == 0) return;
         foreach (Transform child in transform)
-            if (child.GetComponent<SphereCollider>() is not null && child.GetComponent<MeshRenderer>() is { } r && r.material is { } m)
+            if (child.GetComponent<SphereCollider>() != null && child.GetComponent<MeshRenderer>() is { } r && r.material is { } m)
                 m.color = ballColors[GameRandom.Range(0, ballColors.Length)];
     }
 
@@ -37,7 +37,7 @@ public class BallAndSlide : MonoBehaviour
     protected override void Update()
     {
         var cam = Camera.main;
-        if (cam is null) return;
+        if (cam == null) return;
         for (int i = balls.Count - 1; i >= 0; i--)
         {
             var ball = balls[i];

@@ -26,13 +26,13 @@ public class HudLayout : MonoBehaviour
         if (_tall.Count == 0) Keep();
         bool wide = _width > _height;
         Restore();
-        if (strip is not null)
+        if (strip != null)
         {
             float scale = StripScale(_width, _height, strip.sizeDelta.X, wideOffset.X, rowsHalfWidth);
             strip.localScale = new Vector3(scale, scale, 1);
             if (wide) Place(strip, new Vector2(0, 1), wideOffset);
         }
-        if (wide && boosters is not null)
+        if (wide && boosters != null)
         {
             Place(boosters, new Vector2(1, 0.5f), new Vector2(-20, 0));
             boosters.sizeDelta = new Vector2(300, columnStep * boosters.childCount);
@@ -53,11 +53,11 @@ public class HudLayout : MonoBehaviour
     {
         void Add(RectTransform? r)
         {
-            if (r is not null) _tall.Add((r, r.anchorMin, r.pivot, r.anchoredPosition, r.sizeDelta));
+            if (r != null) _tall.Add((r, r.anchorMin, r.pivot, r.anchoredPosition, r.sizeDelta));
         }
         Add(strip);
         Add(boosters);
-        if (boosters is not null)
+        if (boosters != null)
             for (int i = 0; i < boosters.childCount; i++) Add(boosters.GetChild(i) as RectTransform);
     }
 

@@ -16,7 +16,7 @@ public class LevelSelectMarks : MonoBehaviour
 
     protected override void Update()
     {
-        if (select is null) return;
+        if (select == null) return;
         int max = LevelController.Instance.maxLevelId;
         if (max != _max || !ReferenceEquals(_shown, select.levels)) Refresh(max);
         if (_next != null)
@@ -57,7 +57,7 @@ public class LevelSelectMarks : MonoBehaviour
     {
         button.DOKill(true);
         button.DOPunchPosition(new Vector3(18, 0, 0), 0.4f, 12, 0.5f);
-        if (lockedNote is null) return;
+        if (lockedNote == null) return;
         if (lockedNote.GetComponentInChildren<Text>() is { } text) text.text = LockedText(_max);
         var t = lockedNote.transform;
         t.DOKill();

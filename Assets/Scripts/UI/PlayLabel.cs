@@ -6,7 +6,7 @@ public class PlayLabel : MonoBehaviour
 
     protected override void Update()
     {
-        if (label is null) return;
+        if (label == null) return;
         int id = LevelController.Instance.maxLevelId;
         if (id == _shown) return;
         _shown = id;

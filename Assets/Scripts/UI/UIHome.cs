@@ -16,11 +16,11 @@ public class UIHome : BaseUI
     /// <summary>Esc on the home screen: asks whether to quit; a second Esc takes the question away.</summary>
     public void AskQuit()
     {
-        if (quitConfirm is null) return;
+        if (quitConfirm == null) return;
         quitConfirm.SetActive(!quitConfirm.activeSelf);
     }
 
-    public void CancelQuit() => quitConfirm?.SetActive(false);
+    public void CancelQuit() => quitConfirm.OrNull()?.SetActive(false);
 
     /// <summary>Play: the highest unlocked level, through the loading panel.</summary>
     public void StartGame()
@@ -28,12 +28,12 @@ public class UIHome : BaseUI
         Hide();
         var lc = LevelController.Instance;
         lc.currentLevelId = lc.maxLevelId;
-        UIManager.Live?.OpenLoading(UIManager.INGAME_PANEL);
+        UIManager.Live.OrNull()?.OpenLoading(UIManager.INGAME_PANEL);
     }
 
-    public void SelectLevel() => UIManager.Live?.selectLevelPanel?.OpenSelection();
+    public void SelectLevel() => UIManager.Live.OrNull()?.selectLevelPanel.OrNull()?.OpenSelection();
 
-    public void Settings() => UIManager.Live?.settingsPanel?.OpenSettings(false);
+    public void Settings() => UIManager.Live.OrNull()?.settingsPanel.OrNull()?.OpenSettings(false);
 
     /// <summary>Shows the home screen.</summary>
     public void OpenHome()

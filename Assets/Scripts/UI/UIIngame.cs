@@ -40,19 +40,19 @@ public class UIIngame : BaseUI
     protected override void Update()
     {
         float wheel = Input.mouseScrollDelta.Y;
-        if (wheel == 0 || zoom is null || !zoom.gameObject.activeInHierarchy || !UIManager.InGame) return;
+        if (wheel == 0 || zoom == null || !zoom.gameObject.activeInHierarchy || !UIManager.InGame) return;
         zoom.value += wheel * WheelStep;
     }
 
     /// <summary>Gives the booster labels, the zoom read-out and the tutorial's guide a black outline.</summary>
     public void Init()
     {
-        if (extraHole is null) return;
+        if (extraHole == null) return;
         var outlined = new Material(extraHole.fontMaterial) { name = "Outlined Font" };
         outlined.SetColor(Text.OutlineColorProperty, new Color(0, 0, 0, 1));
         outlined.SetFloat(Text.OutlineWidthProperty, 0.3f);
         foreach (var t in new[] { extraBox, extraHole, emptyHole, extraBoxPlus, extraHolePlus, emptyHolePlus, zoomText, Tutorial.Instance.guideText })
-            if (t is not null) t.fontMaterial = outlined;
+            if (t != null) t.fontMaterial = outlined;
     }
 
     /// <summary>Shows the panel for the level just loaded, with the level's place in its group of five.</summary>
@@ -67,14 +67,14 @@ public class UIIngame : BaseUI
         for (int k = 0; k < levelBackgrounds.Length; k++)
         {
             var marker = levelBackgrounds[k];
-            if (marker is null) continue;
+            if (marker == null) continue;
             marker.color = k <= p ? levelBackgroundDone : levelBackgroundDefault;
             var t = marker.transform;
             if (t.childCount > 0 && t.GetChild(0).GetComponent<Text>() is { } number) number.text = (first + k + 1).ToString();
             if (t.childCount > 1 && t.GetChild(1).GetComponent<Image>() is { } picture)
             {
                 picture.sprite = UISelectLevel.LevelIcon(first + k);
-                picture.enabled = picture.sprite is not null;
+                picture.enabled = picture.sprite != null;
             }
         }
         for (int j = 0; j < lines.Length; j++)
@@ -92,7 +92,7 @@ public class UIIngame : BaseUI
     public static void ShowChallenge(Text tag, Level.Challenge challenge)
     {
         bool peak = challenge is Level.Challenge.Hard or Level.Challenge.Boss;
-        tag.transform.parent?.gameObject.SetActive(peak);
+        tag.transform.parent.OrNull()?.gameObject.SetActive(peak);
         if (peak) tag.text = challenge == Level.Challenge.Boss ? "BOSS" : "HARD";
     }
 
@@ -107,7 +107,7 @@ public class UIIngame : BaseUI
     /// <summary>Shows <paramref name="count"/> on the screw counter.</summary>
     public void ShowScrews(int count)
     {
-        if (screwText is not null) screwText.text = ScrewsText(count);
+        if (screwText != null) screwText.text = ScrewsText(count);
     }
 
     // The counter's texts from 0 up to the largest count shown, made when that count is first shown (the level's
@@ -131,7 +131,7 @@ public class UIIngame : BaseUI
     public void Pause()
     {
         if (LevelController.Instance.anim) return;
-        UIManager.Live?.settingsPanel?.OpenSettings(true);
+        UIManager.Live.OrNull()?.settingsPanel.OrNull()?.OpenSettings(true);
     }
 
     /// <summary>One more box, unless every box place is already in use.</summary>
@@ -164,12 +164,7 @@ public class UIIngame : BaseUI
     }
 
     /// <summary>The extra box: a new box of the box manager's colour takes the place of a locked one.</summary>
-    public void RewardAddBox()
-    {
-        var bm = BoxManager.Instance;
-        bm.UseItem();
-        bm.OpenExtraBox();
-    }
+    public void RewardAddBox() => BoxManager.Instance.RewardExtraBox();
 
     public void RewardAddHole() => ScrewQueue.Instance.NewHole();
 
@@ -182,8 +177,8 @@ public class UIIngame : BaseUI
     /// <summary>Scales a pop-up up and, after a pause, back down; none means the one-hole-left pop-up.</summary>
     public void ShowPopUp(Image? popup)
     {
-        popup ??= oneHoleLeft;
-        if (popup is null) return;
+        if (popup == null) popup = oneHoleLeft;
+        if (popup == null) return;
         var t = popup.transform;
         t.DOKill();
         t.DOScale(Vector3.One, 0.5f).OnComplete(() => t.DOScale(Vector3.Zero, 0.5f).SetDelay(1.5f));
@@ -194,9 +189,9 @@ public class UIIngame : BaseUI
     {
         var lc = LevelController.Instance;
         var cam = Camera.main;
-        if (cam is not null)
+        if (cam != null)
             cam.transform.position = originalCameraPostition + new Vector3(0, 0, (lc.camera_at_100 - lc.camera_at_0) * zoom);
-        if (zoomText is not null) zoomText.text = ZoomText(zoom);
+        if (zoomText != null) zoomText.text = ZoomText(zoom);
         ScrewQueue.Instance.UpdatePosition();
         BoxManager.Instance.UpdatePosition();
         var tutorial = Tutorial.Instance;
@@ -210,7 +205,7 @@ public class UIIngame : BaseUI
     public void InitCameraPosition()
     {
         var cam = Camera.main;
-        if (cam is not null) originalCameraPostition = cam.transform.position;
-        if (zoom is not null) zoom.value = 0;
+        if (cam != null) originalCameraPostition = cam.transform.position;
+        if (zoom != null) zoom.value = 0;
     }
 }

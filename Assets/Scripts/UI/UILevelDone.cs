@@ -20,7 +20,7 @@ public class UILevelDone : BaseUI
     {
         winningg = winning;
         var ui = UIManager.Live;
-        if (ui is not null) ui.currentPanel = UIManager.LEVEL_DONE_PANEL;
+        if (ui != null) ui.currentPanel = UIManager.LEVEL_DONE_PANEL;
         var tutorial = Tutorial.Instance;
         if (tutorial.inTutorial) tutorial.StopTutorial();
         Show();
@@ -31,12 +31,12 @@ public class UILevelDone : BaseUI
         {
             // Past the last level the ids go on; the order plays its later levels again for them.
             if (lc.LevelCount > 0) lc.currentLevelId = played + 1;
-            ui?.selectLevelPanel?.UnlockLevel(lc.currentLevelId);
+            ui.OrNull()?.selectLevelPanel.OrNull()?.UnlockLevel(lc.currentLevelId);
             GameManager.Instance.SavePlayerData();
             status = FirebaseParameter.WIN;
             GameAudio.PlayWin();
-            win?.SetActive(true);
-            lose?.SetActive(false);
+            win.OrNull()?.SetActive(true);
+            lose.OrNull()?.SetActive(false);
         }
         else
         {
@@ -44,14 +44,14 @@ public class UILevelDone : BaseUI
             {
                 slider.value = 0;
                 slider.DOValue(ShareOut(GameManager.Instance), 2f).SetEase(Ease.OutCubic)
-                    .OnUpdate(() => { if (progressText is not null) progressText.text = UILoading.PercentText(slider.value); });
+                    .OnUpdate(() => { if (progressText != null) progressText.text = UILoading.PercentText(slider.value); });
             }
             status = FirebaseParameter.LOSE;
             GameAudio.PlayLose();
-            win?.SetActive(false);
-            lose?.SetActive(true);
+            win.OrNull()?.SetActive(false);
+            lose.OrNull()?.SetActive(true);
         }
-        GetComponent<LevelEndShow>()?.Play(winning, played + 1, lc.currentLevel != null ? lc.currentLevel!.GetComponent<Level>()?.level_difficulty ?? 0f : 0f);
+        GetComponent<LevelEndShow>().OrNull()?.Play(winning, played + 1, lc.currentLevel != null ? lc.currentLevel!.GetComponent<Level>().OrNull()?.level_difficulty ?? 0f : 0f);
         TrackingManager.TrackEvent(FirebaseParameter.END_LEVEL,
         [
             new AnalyticsParameter(FirebaseParameter.LEVEL, (played + 1).ToString(CultureInfo.InvariantCulture)),
@@ -104,7 +104,7 @@ public class UILevelDone : BaseUI
     {
         if (!Leaving()) return;
         Hide();
-        UIManager.Live?.OpenLoading(UIManager.INGAME_PANEL);
+        UIManager.Live.OrNull()?.OpenLoading(UIManager.INGAME_PANEL);
     }
 
     public void ReplayLevel()
@@ -112,15 +112,15 @@ public class UILevelDone : BaseUI
         if (!Leaving()) return;
         Debug.Log("replay");
         Hide();
-        UIManager.Live?.OpenLoading(UIManager.INGAME_PANEL);
+        UIManager.Live.OrNull()?.OpenLoading(UIManager.INGAME_PANEL);
     }
 
     public void BackLevel()
     {
         if (!Leaving()) return;
         Hide();
-        UIManager.Live?.ingamePanel?.Hide();
-        UIManager.Live?.OpenLoading(UIManager.HOME_PANEL);
+        UIManager.Live.OrNull()?.ingamePanel.OrNull()?.Hide();
+        UIManager.Live.OrNull()?.OpenLoading(UIManager.HOME_PANEL);
     }
 
     /// <summary>
@@ -131,7 +131,7 @@ public class UILevelDone : BaseUI
     {
         if (UIManager.Live is { } ui && ui.currentPanel != UIManager.LEVEL_DONE_PANEL) return false;
         foreach (Transform child in BoxManager.Instance.transform)
-            if (child.GetComponent<BoxLocked>() is not null) child.gameObject.SetActive(false);
+            if (child.GetComponent<BoxLocked>() != null) child.gameObject.SetActive(false);
         return true;
     }
 }

@@ -23,8 +23,8 @@ public class UILoading : BaseUI
         if (UIManager.Live is { } ui) ui.currentPanel = UIManager.LOADING_PANEL;
         Show();
         Slide(1f, 0f, Ease.OutCubic);
-        if (percentage is not null) percentage.text = "0%";
-        if (progressBar is not null) progressBar.value = 0;
+        if (percentage != null) percentage.text = "0%";
+        if (progressBar != null) progressBar.value = 0;
         loading = true;
         panel = nextPanel;
         if (nextPanel == UIManager.INGAME_PANEL)
@@ -37,9 +37,9 @@ public class UILoading : BaseUI
     protected override void Update()
     {
         if (!loading) return;
-        float value = progressBar is null ? 1 : MathF.Min(progressBar.value + Time.deltaTime * loadingTimerModifier, 1);
-        if (progressBar is not null) progressBar.value = value;
-        if (percentage is not null) percentage.text = PercentText(value);
+        float value = progressBar == null ? 1 : MathF.Min(progressBar.value + Time.deltaTime * loadingTimerModifier, 1);
+        if (progressBar != null) progressBar.value = value;
+        if (percentage != null) percentage.text = PercentText(value);
         if (value != 1) return;
 
         loading = false;
@@ -48,13 +48,13 @@ public class UILoading : BaseUI
         if (panel == UIManager.HOME_PANEL)
         {
             Hide();
-            ui?.homePanel?.OpenHome();
+            ui.OrNull()?.homePanel.OrNull()?.OpenHome();
         }
         else if (panel == UIManager.INGAME_PANEL)
         {
             Hide();
             Debug.Log("open in game panelllll");
-            ui?.ingamePanel?.OpenLevel();
+            ui.OrNull()?.ingamePanel.OrNull()?.OpenLevel();
         }
     }
 

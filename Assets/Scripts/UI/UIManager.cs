@@ -37,10 +37,10 @@ public class UIManager : UIManagerSingleton<UIManager>
     /// <summary>The keyboard's way back from the current panel; on the home screen it asks whether to quit.</summary>
     public void Back()
     {
-        if (currentPanel == HOME_PANEL) homePanel?.AskQuit();
-        else if (currentPanel == INGAME_PANEL) ingamePanel?.Pause();
-        else if (currentPanel == SELECT_LEVEL_PANEL) selectLevelPanel?.Cancel();
-        else if (currentPanel == SETTINGS_PANEL) settingsPanel?.Cancel();
+        if (currentPanel == HOME_PANEL) homePanel.OrNull()?.AskQuit();
+        else if (currentPanel == INGAME_PANEL) ingamePanel.OrNull()?.Pause();
+        else if (currentPanel == SELECT_LEVEL_PANEL) selectLevelPanel.OrNull()?.Cancel();
+        else if (currentPanel == SETTINGS_PANEL) settingsPanel.OrNull()?.Cancel();
     }
 
     /// <summary>True while the game is paused because the window went to the background; its return resumes.</summary>
@@ -60,7 +60,7 @@ public class UIManager : UIManagerSingleton<UIManager>
         {
             if (!AudioListener.pause) Debug.Log("The window went to the background: the sound is off" + (currentPanel == INGAME_PANEL ? " and the level paused" : ""));
             AudioListener.pause = true;
-            if (currentPanel == INGAME_PANEL && !LevelController.Instance.anim && ingamePanel is not null)
+            if (currentPanel == INGAME_PANEL && !LevelController.Instance.anim && ingamePanel != null)
             {
                 ingamePanel.Pause();
                 pausedInBackground = currentPanel == SETTINGS_PANEL;
@@ -71,14 +71,14 @@ public class UIManager : UIManagerSingleton<UIManager>
         if (!Application.isFocused || Application.isInBackground) return;
         if (AudioListener.pause) Debug.Log("The window is back: the sound is on" + (pausedInBackground ? " and the level goes on" : ""));
         AudioListener.pause = false;
-        if (pausedInBackground && currentPanel == SETTINGS_PANEL) settingsPanel?.Continue();
+        if (pausedInBackground && currentPanel == SETTINGS_PANEL) settingsPanel.OrNull()?.Continue();
         pausedInBackground = false;
     }
 
     /// <summary>Opens the loading panel toward <paramref name="nextPanel"/>; a scene without one goes there at once.</summary>
     public void OpenLoading(int nextPanel)
     {
-        if (loadingPanel is not null && loadingPanel)
+        if (loadingPanel != null && loadingPanel)
         {
             loadingPanel.OpenLoading(nextPanel);
             return;
@@ -87,18 +87,18 @@ public class UIManager : UIManagerSingleton<UIManager>
         if (nextPanel == INGAME_PANEL)
         {
             LevelController.Instance.LoadLevel();
-            ingamePanel?.OpenLevel();
+            ingamePanel.OrNull()?.OpenLevel();
         }
-        else homePanel?.OpenHome();
+        else homePanel.OrNull()?.OpenHome();
     }
 
     /// <summary>Starts level <paramref name="levelId"/> straight away, without the home screen or the loading bar.</summary>
     public void StartLevelDirectly(int levelId)
     {
-        homePanel?.CloseUIElement();
+        homePanel.OrNull()?.CloseUIElement();
         var lc = LevelController.Instance;
         lc.currentLevelId = levelId;
         lc.LoadLevel();
-        ingamePanel?.OpenLevel();
+        ingamePanel.OrNull()?.OpenLevel();
     }
 }

@@ -16,8 +16,8 @@ public class UIRevive : BaseUI
         Show();
         if (UIManager.Live is { } ui) ui.currentPanel = UIManager.REVIVE_PANEL;
         bool canAddBox = CanAddBox;
-        addBox?.SetActive(canAddBox);
-        emptyHoles?.SetActive(!canAddBox);
+        addBox.OrNull()?.SetActive(canAddBox);
+        emptyHoles.OrNull()?.SetActive(!canAddBox);
     }
 
     static bool CanAddBox => BoxManager.Instance is var bm && bm.currentBox < bm.maxBox;
@@ -33,7 +33,8 @@ public class UIRevive : BaseUI
     public void RewardAddBox()
     {
         if (!Open()) return;
-        BoxManager.Instance.OpenExtraBox();
+        // Use() noted the booster when it asked for the video.
+        BoxManager.Instance.RewardExtraBox(noteUse: false);
         BackToGame();
     }
 
@@ -49,12 +50,12 @@ public class UIRevive : BaseUI
     {
         if (!Open()) return;
         Hide();
-        UIManager.Live?.levelDonePanel?.OnLevelDone(false);
+        UIManager.Live.OrNull()?.levelDonePanel.OrNull()?.OnLevelDone(false);
     }
 
     public void ShowPopUp()
     {
-        if (noVideo is null) return;
+        if (noVideo == null) return;
         var t = noVideo.transform;
         t.DOScale(Vector3.One, 0.5f).OnComplete(() => t.DOScale(Vector3.Zero, 0.5f).SetDelay(1.5f));
     }

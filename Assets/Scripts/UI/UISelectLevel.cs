@@ -25,8 +25,8 @@ public class UISelectLevel : BaseUI
     {
         Hide();
         var ui = UIManager.Live;
-        ui?.homePanel?.Show();
-        if (ui is not null) ui.currentPanel = UIManager.HOME_PANEL;
+        ui.OrNull()?.homePanel.OrNull()?.Show();
+        if (ui != null) ui.currentPanel = UIManager.HOME_PANEL;
     }
 
     /// <summary>Builds one button per level template under <see cref="scrollViewContent"/>, in the level order.</summary>
@@ -37,7 +37,7 @@ public class UISelectLevel : BaseUI
         foreach (var old in levels)
             if (old != null) DestroyImmediate(old);
         levels = new GameObject[lc.LevelCount];
-        if (levelPrefab is null || scrollViewContent is null)
+        if (levelPrefab == null || scrollViewContent == null)
         {
             Debug.LogError("The level select has no button template or no content to put the buttons in");
             return;
@@ -62,9 +62,9 @@ public class UISelectLevel : BaseUI
         Hide();
         Debug.Log(id);
         var ui = UIManager.Live;
-        ui?.homePanel?.Hide();
+        ui.OrNull()?.homePanel.OrNull()?.Hide();
         LevelController.Instance.currentLevelId = id;
-        ui?.OpenLoading(UIManager.INGAME_PANEL);
+        ui.OrNull()?.OpenLoading(UIManager.INGAME_PANEL);
     }
 
     /// <summary>Opens level <paramref name="id"/> for play when it is above the highest unlocked one.</summary>
@@ -80,7 +80,7 @@ public class UISelectLevel : BaseUI
     {
         if (button.GetComponent<Image>() is { } background) background.color = lockBackground;
         SetPicture(button, lockSprite);
-        button.GetComponent<Button>()?.onClick.RemoveAllListeners();
+        button.GetComponent<Button>().OrNull()?.onClick.RemoveAllListeners();
     }
 
     void Open(int id)
@@ -100,7 +100,7 @@ public class UISelectLevel : BaseUI
     {
         if (button.transform.GetChild(0).GetComponent<Image>() is not { } picture) return;
         picture.sprite = sprite;
-        picture.enabled = sprite is not null;
+        picture.enabled = sprite != null;
     }
 
     /// <summary>The 1-based template number of a level id in the level order, or 0 when the order names none.</summary>

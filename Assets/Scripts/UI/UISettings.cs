@@ -25,13 +25,13 @@ public class UISettings : BaseUI
     public const float SwitchDuration = 0.5f;
 
     /// <summary>False while the player has switched vibration off.</summary>
-    public static bool VibrationAllowed => UIManager.Live?.settingsPanel is not { vibrationOn: false };
+    public static bool VibrationAllowed => UIManager.Live.OrNull()?.settingsPanel is not { vibrationOn: false };
 
     public void OpenSettings(bool inGame)
     {
         Show();
         if (UIManager.Live is { } ui) ui.currentPanel = UIManager.SETTINGS_PANEL;
-        InGameSettings?.SetActive(inGame);
+        InGameSettings.OrNull()?.SetActive(inGame);
         ingame = inGame;
     }
 
@@ -95,7 +95,7 @@ public class UISettings : BaseUI
     /// <summary>Moves a switch from where it is now toward its flag; a press during the slide turns it round.</summary>
     static void Slide(Slider? slider, bool on)
     {
-        if (slider is null) return;
+        if (slider == null) return;
         slider.DOKill();
         slider.DOValue(on ? 1f : 0f, SwitchDuration);
     }
@@ -106,21 +106,21 @@ public class UISettings : BaseUI
         if (!vibrationOn) SetOff(vibrationSlider);
         if (!soundOn) SetOff(soundSlider);
         if (!musicOn) SetOff(musicSlider);
-        if (colorBlindSlider is not null)
+        if (colorBlindSlider != null)
         {
             colorBlindSlider.DOKill();
             colorBlindSlider.value = colorBlindOn ? 1 : 0;
         }
         soundVolume = Volume(soundVolume);
         musicVolume = Volume(musicVolume);
-        if (soundVolumeSlider is not null) soundVolumeSlider.value = soundVolume;
-        if (musicVolumeSlider is not null) musicVolumeSlider.value = musicVolume;
+        if (soundVolumeSlider != null) soundVolumeSlider.value = soundVolume;
+        if (musicVolumeSlider != null) musicVolumeSlider.value = musicVolume;
         Apply();
     }
 
     static void SetOff(Slider? slider)
     {
-        if (slider is null) return;
+        if (slider == null) return;
         slider.DOKill();
         slider.value = 0;
     }
@@ -138,8 +138,8 @@ public class UISettings : BaseUI
         StopTutorial();
         Hide();
         var ui = UIManager.Live;
-        ui?.ingamePanel?.Hide();
-        ui?.OpenLoading(UIManager.HOME_PANEL);
+        ui.OrNull()?.ingamePanel.OrNull()?.Hide();
+        ui.OrNull()?.OpenLoading(UIManager.HOME_PANEL);
     }
 
     public void Restart() => AfterInterstitial("level_restart_ad", RestartLevel);
@@ -149,7 +149,7 @@ public class UISettings : BaseUI
     {
         StopTutorial();
         Hide();
-        UIManager.Live?.OpenLoading(UIManager.INGAME_PANEL);
+        UIManager.Live.OrNull()?.OpenLoading(UIManager.INGAME_PANEL);
     }
 
     public void Cancel()
@@ -160,7 +160,7 @@ public class UISettings : BaseUI
             return;
         }
         Hide();
-        UIManager.Live?.homePanel?.OpenHome();
+        UIManager.Live.OrNull()?.homePanel.OrNull()?.OpenHome();
     }
 
     static void StopTutorial()

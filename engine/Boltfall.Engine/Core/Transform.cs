@@ -12,7 +12,10 @@ public class Transform : Component, IEnumerable<Transform>
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
     Transform? _parent;
-    internal readonly List<Transform> children = new();
+    // A walk keeps the list it began with: a change while walks are open goes to a copy (see ChangingChildren).
+    internal List<Transform> children = new();
+    // Walks open over the current children list.
+    int _walks;
 
     /// <summary>Counts every change of any transform, so caches of world poses know when to refresh.</summary>
     internal static int changes;
@@ -154,11 +157,11 @@ public class Transform : Component, IEnumerable<Transform>
         bool wasActive = gameObject.activeInHierarchy;
         Vector3 pos = position; Quaternion rot = rotation; Vector3 scale = lossyScale;
         var oldRootScene = root.gameObject.sceneRef;
-        _parent?.children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = newParent;
         changes++;
         parentChanges++;
-        newParent?.children.Add(this);
+        newParent?.AddChild(this);
         if (newParent is null) gameObject.sceneRef = oldRootScene ?? World.ActiveScene;
         if (worldPositionStays)
         {
@@ -188,6 +191,7 @@ public class Transform : Component, IEnumerable<Transform>
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
+        _parent.ChangingChildren();
         var list = _parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
@@ -214,45 +218,65 @@ public class Transform : Component, IEnumerable<Transform>
         foreach (var c in children.ToArray()) c.SetParent(null, true);
     }
 
+    internal void AddChild(Transform child)
+    {
+        ChangingChildren();
+        children.Add(child);
+    }
+
+    internal void RemoveChild(Transform child)
+    {
+        ChangingChildren();
+        children.Remove(child);
+    }
+
     /// <summary>
-    /// The children as they are when the walk starts (a loop may move or add children meanwhile); a <c>foreach</c>
-    /// takes the copy from a shared pool and gives it back at its end, so a walk allocates nothing.
+    /// Before the children change: while walks are open the list they walk is left to them as it is and the
+    /// transform goes on with a copy, so a walk sees the children as they were when it began.
     /// </summary>
-    public ChildWalk GetEnumerator() => new(children);
+    void ChangingChildren()
+    {
+        if (_walks == 0) return;
+        children = new List<Transform>(children);
+        _walks = 0;
+    }
+
+    /// <summary>
+    /// The children as they are when the walk starts (a loop may move or add children meanwhile). The walk reads the
+    /// list in place; only a change made while it is open copies the list (once, for all walks then open).
+    /// </summary>
+    public ChildWalk GetEnumerator() => new(this);
 
     IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => children.ToList().GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => children.ToList().GetEnumerator();
 
-    /// <summary>A walk over a copy of a transform's children, the copy rented from the shared array pool.</summary>
+    /// <summary>A walk over a transform's children by index, over the list that was current when it began.</summary>
     public struct ChildWalk : IEnumerator<Transform>
     {
-        Transform[]? _copy;
-        readonly int _count;
+        Transform? _owner;
+        readonly List<Transform>? _list;
         int _index;
 
-        internal ChildWalk(List<Transform> children)
+        internal ChildWalk(Transform owner)
         {
-            _count = children.Count;
-            _copy = _count == 0 ? [] : System.Buffers.ArrayPool<Transform>.Shared.Rent(_count);
-            children.CopyTo(_copy);
+            _owner = owner;
+            _list = owner.children;
+            owner._walks++;
             _index = -1;
         }
 
-        public readonly Transform Current => _copy![_index];
+        public readonly Transform Current => _list![_index];
         readonly object IEnumerator.Current => Current;
 
-        public bool MoveNext() => ++_index < _count;
+        public bool MoveNext() => _list is not null && ++_index < _list.Count;
 
         public void Reset() => _index = -1;
 
         public void Dispose()
         {
-            if (_copy is { Length: > 0 } copy)
-            {
-                Array.Clear(copy, 0, _count);
-                System.Buffers.ArrayPool<Transform>.Shared.Return(copy);
-            }
-            _copy = null;
+            // A list left to its walks by a change is no longer counted.
+            if (_owner is not null && ReferenceEquals(_list, _owner.children)) _owner._walks--;
+            _owner = null;
         }
     }
 }

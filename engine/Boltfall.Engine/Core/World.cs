@@ -379,7 +379,7 @@ internal static class World
             }
         }
         foreach (var c in go.components) c.destroyed = true;
-        go.transform.parent?.children.Remove(go.transform);
+        go.transform.parent?.RemoveChild(go.transform);
         Transform.parentChanges++;
         go.destroyed = true;
         RemoveSame(_objects, go);

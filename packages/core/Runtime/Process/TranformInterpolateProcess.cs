@@ -30,7 +30,7 @@ public class TranformInterpolateProcess : Process
         distCovered = timer * speed;
         fracJourney = distCovered / journeyLength;
         CurrentPosition = startPos + (endPos - startPos) * Math.Clamp(fracJourney, 0f, 1f);
-        if (movetransform is not null) movetransform.position = CurrentPosition;
+        if (movetransform != null) movetransform.position = CurrentPosition;
         if (fracJourney >= 1f) State = ProcessState.TERMINATED;
     }
 

@@ -17,7 +17,7 @@ public class TransformInterpolateProcess : Vector3InterpolateProcess
     public override void TimeUpdated()
     {
         base.TimeUpdated();
-        if (transform is null) return;
+        if (transform == null) return;
         if (isWorldInterpolate) transform.position = curVector3;
         else transform.localPosition = curVector3;
     }

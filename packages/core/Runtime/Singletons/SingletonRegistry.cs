@@ -6,7 +6,7 @@ namespace Orvane.Core.Runtime.Singleton;
 internal static class SingletonRegistry
 {
     internal static bool IsAlive(Component? component) =>
-        component is not null && component.IsAlive && component.gameObject.IsAlive;
+        component != null && component.IsAlive && component.gameObject.IsAlive;
 
     /// <summary>
     /// The creation hook of a manager: registers an instance and says whether <paramref name="self"/> is the one

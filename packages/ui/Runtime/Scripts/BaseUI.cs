@@ -16,11 +16,11 @@ public abstract class BaseUI : MonoBehaviour
     {
         get
         {
-            if (uiElement is null || !uiElement)
-                uiElement = GetComponent<UIElement>() ?? gameObject.AddComponent<UIElement>();
+            if (uiElement == null || !uiElement)
+                uiElement = GetComponent<UIElement>().OrNull() ?? gameObject.AddComponent<UIElement>();
             if (!ReferenceEquals(_subscribed, uiElement))
             {
-                if (_subscribed is not null) _subscribed.PhaseChanged -= OnPhase;
+                if (!ReferenceEquals(_subscribed, null)) _subscribed.PhaseChanged -= OnPhase;
                 uiElement.PhaseChanged += OnPhase;
                 _subscribed = uiElement;
             }
@@ -60,10 +60,10 @@ public abstract class BaseUI : MonoBehaviour
     /// <summary>The out-animation has finished: the panel is hidden.</summary>
     protected virtual void OnHideComplete() { }
 
-    internal bool IsSubscribedTo(UIElement element) => _subscribed is not null && ReferenceEquals(_subscribed, element);
+    internal bool IsSubscribedTo(UIElement element) => !ReferenceEquals(_subscribed, null) && ReferenceEquals(_subscribed, element);
 
     /// <summary>The element is this panel's: named by it, or on its object while it names none.</summary>
-    internal bool Owns(UIElement element) => uiElement is null || !uiElement ? ReferenceEquals(element.gameObject, gameObject) : ReferenceEquals(uiElement, element);
+    internal bool Owns(UIElement element) => uiElement == null || !uiElement ? ReferenceEquals(element.gameObject, gameObject) : ReferenceEquals(uiElement, element);
 
     void OnPhase(UIElement element, UIElementPhase phase)
     {
@@ -84,7 +84,7 @@ public abstract class BaseUI : MonoBehaviour
 
     protected override void OnDestroy()
     {
-        if (_subscribed is not null) _subscribed.PhaseChanged -= OnPhase;
+        if (!ReferenceEquals(_subscribed, null)) _subscribed.PhaseChanged -= OnPhase;
         _subscribed = null;
     }
 }

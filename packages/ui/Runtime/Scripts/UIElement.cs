@@ -40,9 +40,9 @@ public class UIElement : MonoBehaviour
     /// <summary>An in- or out-animation is running.</summary>
     public bool IsAnimating => _tween is not null && _tween.IsActive() && !_tween.IsComplete();
 
-    public CanvasGroup canvasGroup => GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+    public CanvasGroup canvasGroup => GetComponent<CanvasGroup>().OrNull() ?? gameObject.AddComponent<CanvasGroup>();
 
-    Transform ScaleTarget => content is not null && content ? content : transform;
+    Transform ScaleTarget => content != null && content ? content : transform;
 
     /// <summary>Shows the element with its in-animation, switching its object on first.</summary>
     public void Show()
