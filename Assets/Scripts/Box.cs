@@ -83,9 +83,10 @@ public class Box : MonoBehaviour
         if (body == null || slot == null) return slot;
         var c = body.color;
         if (0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b >= 0.2f) return slot;
-        return Volatile.Read(ref s_lightSlot)
-            ?? Interlocked.CompareExchange(ref s_lightSlot, new Material(slot) { name = "BoxSlotLight", color = new Color(0.72f, 0.75f, 0.8f, 1f) }, null)
-            ?? s_lightSlot;
+        var made = Volatile.Read(ref s_lightSlot);
+        if (made != null) return made;
+        Interlocked.CompareExchange(ref s_lightSlot, new Material(slot) { name = "BoxSlotLight", color = new Color(0.72f, 0.75f, 0.8f, 1f) }, null);
+        return s_lightSlot;
     }
 
     /// <summary>Reserves the first free slot; none while rising, nor while sliding in unless for a parked screw.</summary>
