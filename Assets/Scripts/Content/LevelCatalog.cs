@@ -95,7 +95,7 @@ public static partial class LevelCatalog
             {
                 plan = LevelRamp.Generated(n, grades[n - 1]);
             }
-            plan.Name = LevelSaver.LevelPrefix + n;
+            plan.Name = LevelFiles.LevelPrefix + n;
             plans.Add(plan);
         }
         return plans;

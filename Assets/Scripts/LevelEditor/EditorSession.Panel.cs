@@ -73,7 +73,7 @@ public partial class EditorSession
     void ShowOpenList()
     {
         _files.Clear();
-        var folders = new List<string> { LevelSaver.LevelsFolder(Application.dataPath) };
+        var folders = new List<string> { LevelFiles.LevelsFolder(Application.dataPath) };
         if (SavePath is not null) folders.Insert(0, Path.GetDirectoryName(SavePath)!);
         foreach (var folder in folders.Distinct())
             if (Directory.Exists(folder))

@@ -71,7 +71,7 @@ public partial class EditorSession : MonoBehaviour
         else if (EditorLaunch.levelIndex is int index)
         {
             int number = EditorLaunch.NumberOf(index);
-            var path = LevelSaver.LevelPath(Application.dataPath, number);
+            var path = LevelFiles.LevelPath(Application.dataPath, number);
             if (!File.Exists(path) || !Open(path, quiet: true)) Say($"There is no level index {index}; a new block of {EditorLaunch.newSize} instead");
             else Say($"Opened level index {index} ({Path.GetFileName(path)})");
         }
@@ -431,7 +431,7 @@ public partial class EditorSession : MonoBehaviour
         var assets = Application.dataPath;
         var gen = LevelGenerator.Instance;
         var path = SavePath;
-        int? number = path is null ? null : LevelSaver.NumberOf(assets, path);
+        int? number = path is null ? null : LevelFiles.NumberOf(assets, path);
         if (path is null)
         {
             if (!catalogue)
@@ -439,8 +439,8 @@ public partial class EditorSession : MonoBehaviour
                 AskName();
                 return null;
             }
-            number = LevelSaver.CatalogueCount(assets) + 1;
-            path = LevelSaver.LevelPath(assets, number.Value);
+            number = LevelFiles.CatalogueCount(assets) + 1;
+            path = LevelFiles.LevelPath(assets, number.Value);
         }
         var holder = new GameObject("Saving");
         holder.SetActive(false);
@@ -468,11 +468,11 @@ public partial class EditorSession : MonoBehaviour
             var note = check.Passed ? "" : $" with {check.Problems.Count} problems";
             if (catalogue)
             {
-                if (number is null || number > LevelSaver.CatalogueCount(assets))
+                if (number is null || number > LevelFiles.CatalogueCount(assets))
                 {
-                    number = LevelSaver.CatalogueCount(assets) + 1;
-                    template.name = LevelSaver.LevelPrefix + number.Value.ToString(CultureInfo.InvariantCulture);
-                    LevelSaver.Write(template, LevelSaver.LevelPath(assets, number.Value));
+                    number = LevelFiles.CatalogueCount(assets) + 1;
+                    template.name = LevelFiles.LevelPrefix + number.Value.ToString(CultureInfo.InvariantCulture);
+                    LevelSaver.Write(template, LevelFiles.LevelPath(assets, number.Value));
                 }
                 ContentWriter.WriteCatalogue(assets);
                 Say($"Saved {path}{note}; in the catalogue as level index {number - 1}: boltfall --level {number - 1}");
