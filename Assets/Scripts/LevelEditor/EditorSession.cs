@@ -33,8 +33,21 @@ public partial class EditorSession : MonoBehaviour
     // The level is the editor's: it came so from its file, or the editor saved edits of it.
     bool _editorMade;
 
+    /// <summary>The editor's session of an engine context, and whether a name is being typed in it.</summary>
+    sealed class Live
+    {
+        public EditorSession? Session;
+        public bool Typing;
+    }
+
+    static readonly ContextLocal<Live> s_live = new();
+
     /// <summary>A name is being typed: the tools and the camera leave the keys alone.</summary>
-    public static bool Typing { get; private set; }
+    public static bool Typing
+    {
+        get => s_live.Value.Typing;
+        private set => s_live.Value.Typing = value;
+    }
 
     /// <summary>The undo and redo of this level's edits.</summary>
     public EditorHistory History => _history ??= new EditorHistory();
@@ -55,7 +68,7 @@ public partial class EditorSession : MonoBehaviour
     {
         var gen = LevelGenerator.Instance;
         Typing = false;
-        s_live = this;
+        s_live.Value.Session = this;
         if (EditorPlayTest.returning is { } back)
         {
             EditorPlayTest.returning = null;
