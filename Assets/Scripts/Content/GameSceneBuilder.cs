@@ -1,5 +1,3 @@
-using Orvane.UI;
-
 /// <summary>
 /// Builds the roots of the game scene "Game": camera and light, the level controller with its catalogue and screw
 /// materials, the box row, the hole row, the priority manager, the game manager, the tutorial and the interface.

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Boltfall.Platform.Files;
 
 /// <summary>
 /// Turns the level being edited into a level template the game plays: a copy with its hidden pieces shown, the
@@ -185,6 +185,6 @@ public static class LevelSaver
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        DataManager.WriteAtomically(path, ToJson(template));
+        PlayerFiles.Write(path, ToJson(template));
     }
 }

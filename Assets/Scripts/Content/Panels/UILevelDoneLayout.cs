@@ -1,4 +1,3 @@
-using Orvane.UI;
 using static PanelAnchors;
 
 /// <summary>
