@@ -91,6 +91,31 @@ public class LevelCheckTests
     }
 
     [Fact]
+    public void A_template_held_inactive_is_counted_as_its_live_copy_and_names_the_piece_where_it_sticks()
+    {
+        Func<LevelPlan>[] plans = [TestLevels.Blocked, () => Chain(6), () => TestLevels.Plank(PlankShapes.Plank3), Deadlock];
+        foreach (var plan in plans)
+        {
+            var live = LevelCheck.Of(Live(plan()));
+            var holder = new GameObject("Templates");
+            holder.SetActive(false);
+            var root = LevelFactory.Build(plan(), holder.transform).transform;
+            var template = LevelSaver.Check(root);
+            Assert.Equal((live.Screws, live.Pieces, live.TakesApart, live.Rounds), (template.Screws, template.Pieces, template.TakesApart, template.Rounds));
+            Assert.Equal(live.Layers, template.Layers);
+            Assert.Equal(live.Planks, template.Planks);
+            if (live.TakesApart) Assert.Equal(live.Problems, template.Problems);
+            else
+            {
+                // The boxes say which screw stays blocked, and so which piece to look at.
+                var problem = Assert.Single(template.Problems);
+                Assert.StartsWith(Assert.Single(live.Problems) + ", one in ", problem);
+                Assert.EndsWith(" in " + root.GetChild(template.PartOf[0]).name, problem);
+            }
+        }
+    }
+
+    [Fact]
     public void The_json_line_holds_every_field_and_the_reasons()
     {
         var check = LevelCheck.Of(Live(Deadlock()));
