@@ -64,7 +64,7 @@ public sealed class AppOptions
     public static int? Read(IReadOnlyList<string> args, TextWriter output, TextWriter error, out AppOptions options,
         Func<int>? catalogueSize = null)
     {
-        var line = new AppCommandLine(catalogueSize ?? (() => LevelSaver.PlayableCount(Application.dataPath)));
+        var line = new AppCommandLine(catalogueSize ?? (() => LevelFiles.PlayableCount(Application.dataPath)));
         var result = line.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         options = new AppOptions();
         if (result.Errors.Count > 0)

@@ -47,7 +47,7 @@ public static class BenchLevels
     public static HeadlessHost Open(string level)
     {
         Boltfall.Platform.TestPlatform.Install();
-        var host = Plan(level) is { } plan ? AutoplayRunner.StartPlan(plan) : AutoplayRunner.StartLevel(Index(level));
+        var host = Plan(level) is { } plan ? PlanAutoplay.Start(plan) : AutoplayRunner.StartLevel(Index(level));
         Debug.logEnabled = false;
         if (!host.RunUntil(() => UIManager.InGame && !LevelController.Instance.anim && !BoxManager.Instance.AnyBoxMoving(), 60 * 60))
             throw new InvalidOperationException($"the {level} level did not start");

@@ -47,7 +47,7 @@ public static class FrameTimes
         Boltfall.Platform.TestPlatform.Install();
         // As the app's start does: the first ask of the network state is not a frame of the level's.
         Boltfall.Engine.Application.AskReachabilityAhead();
-        var inner = BenchLevels.Plan(level) is { } plan ? AutoplayRunner.StartPlan(plan) : AutoplayRunner.StartLevel(BenchLevels.Index(level));
+        var inner = BenchLevels.Plan(level) is { } plan ? PlanAutoplay.Start(plan) : AutoplayRunner.StartLevel(BenchLevels.Index(level));
         Boltfall.Engine.Debug.logEnabled = false;
         var host = new TimedHost(inner);
         if (!host.RunUntil(() => UIManager.InGame && !LevelController.Instance.anim && !BoxManager.Instance.AnyBoxMoving(), 60 * 60))
@@ -66,7 +66,7 @@ public static class FrameTimes
     {
         var platform = Boltfall.Platform.TestPlatform.Install();
         platform.Ads.Ready.UnionWith(Enum.GetValues<Boltfall.Platform.Ads.AdFormat>());
-        var host = BenchLevels.Plan(level) is { } plan ? AutoplayRunner.StartPlan(plan) : AutoplayRunner.StartLevel(BenchLevels.Index(level));
+        var host = BenchLevels.Plan(level) is { } plan ? PlanAutoplay.Start(plan) : AutoplayRunner.StartLevel(BenchLevels.Index(level));
         Boltfall.Engine.Debug.logEnabled = false;
         if (!host.RunUntil(() => UIManager.InGame && !LevelController.Instance.anim && !BoxManager.Instance.AnyBoxMoving(), 60 * 60))
             throw new InvalidOperationException($"the {level} level did not start");

@@ -35,5 +35,5 @@ public class LevelCheckRays
     }
 
     [Benchmark]
-    public bool TakeApart() => LevelSaver.Check(_live, liveRays: true).TakesApart;
+    public bool TakeApart() => LevelCheck.Of(_live).TakesApart;
 }

@@ -125,7 +125,7 @@ public class AppOptionsTests
         try
         {
             Directory.CreateDirectory(Path.Combine(assets, "Resources", "Levels"));
-            foreach (int n in new[] { 1, 2, 4, 5 }) File.WriteAllText(LevelSaver.LevelPath(assets, n), "{}");
+            foreach (int n in new[] { 1, 2, 4, 5 }) File.WriteAllText(LevelFiles.LevelPath(assets, n), "{}");
             Application.dataPath = assets;
             Assert.Null(AppOptions.Read(["--level", "3"], TextWriter.Null, TextWriter.Null, out var o));
             Assert.Equal(3, o.Level);
@@ -143,7 +143,7 @@ public class AppOptionsTests
     [Fact]
     public void The_last_level_of_the_shipped_catalogue_opens_and_the_next_is_refused()
     {
-        int count = LevelSaver.CatalogueCount(Application.dataPath);
+        int count = LevelFiles.CatalogueCount(Application.dataPath);
         Assert.True(count > 0, "no levels found under " + Application.dataPath);
         var ok = AppOptions.Read(["--level", (count - 1).ToString(CultureInfo.InvariantCulture)], TextWriter.Null, TextWriter.Null, out var o);
         var error = new StringWriter();

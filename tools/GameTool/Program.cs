@@ -97,7 +97,7 @@ try
             for (int i = from; i <= to; i++)
             {
                 if (args.Skip(3).Any(a => all.Any(p => p.Model == a)) && !args.Skip(3).Contains(all[i].Model)) continue;
-                var m = LevelChecker.MeasurePlan(all[i], Math.Max(1, i), tuneSeeds);
+                var m = PlanAutoplay.Measure(all[i], Math.Max(1, i), tuneSeeds);
                 results.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"handmade {all[i].Model} {ChallengeGrade.Of(m.Casual, m.Slips)} {m.Casual:0.000} {m.Slips:0.000} {m.Bot:0.000} {m.Rounds} {m.Screws}"));
                 results.Flush();
@@ -115,7 +115,7 @@ try
                 if (n < from || n > to) continue;
                 if (args.Contains("peaks") && grade is not (Level.Challenge.Hard or Level.Challenge.Boss)) continue;
                 if (args.Contains("regular") && grade != Level.Challenge.Regular) continue;
-                var (attempt, intensity, m, fits) = LevelRamp.Tune(n, grade, plan => LevelChecker.MeasurePlan(plan, n - 1, tuneSeeds),
+                var (attempt, intensity, m, fits) = LevelRamp.Tune(n, grade, plan => PlanAutoplay.Measure(plan, n - 1, tuneSeeds),
                     log: line => { Debug.logEnabled = false; Console.Error.WriteLine(line); },
                     at: args.Length > 4 && args[3] == "at" ? int.Parse(args[4]) : null, firstAttempt: Option("from") ?? (args.Length > 4 && args[3] == "at" ? 7 : 0), window: Window());
                 Debug.logEnabled = false;

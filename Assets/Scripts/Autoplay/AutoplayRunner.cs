@@ -49,22 +49,6 @@ public static class AutoplayRunner
         return host;
     }
 
-    /// <summary>
-    /// Opens the game scene and starts a level built from <paramref name="plan"/> (not one of the catalogue) at level
-    /// index <paramref name="levelIndex"/>; the level start is still running when this returns.
-    /// </summary>
-    public static HeadlessHost StartPlan(LevelPlan plan, int levelIndex = 1, int seed = DefaultSeed)
-    {
-        var host = OpenGameScene(seed, levelIndex);
-        var holder = new GameObject("Templates");
-        holder.SetActive(false);
-        var lc = LevelController.Instance;
-        lc.levels = [new LevelController.CustomClass { level = LevelFactory.Build(plan, holder.transform) }];
-        lc.level_ord = Enumerable.Repeat("1", levelIndex + 1).ToArray();
-        UIManager.Live!.StartLevelDirectly(levelIndex);
-        return host;
-    }
-
     /// <summary>The number of levels in the game scene's catalogue.</summary>
     public static int LevelCount()
     {

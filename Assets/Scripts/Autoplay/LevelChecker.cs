@@ -52,14 +52,14 @@ public static class LevelChecker
         {
             var level = live.GetComponent<Level>();
             float stored = level.OrNull()?.level_difficulty ?? float.NaN;
-            check = LevelSaver.Check(live.transform, liveRays: true);
+            check = LevelCheck.Of(live.transform);
             check.Name = live.name.EndsWith("(Clone)", StringComparison.Ordinal) ? live.name[..^"(Clone)".Length] : live.name;
             check.StoredRating = stored;
             check.Designed = level.OrNull()?.challenge ?? Level.Challenge.Regular;
             // The rating as the files measure it: on a fresh copy of the template, unturned, at the origin; to three
             // places, and 0 where the formula has no value. The turned live model meets other rays.
             int n = UISelectLevel.TemplateNumber(levelIndex);
-            if (n >= 1 && lc.levels[n - 1].Template() is { } template) check.Rating = ContentWriter.Rate(template);
+            if (n >= 1 && lc.levels[n - 1].Template() is { } template) check.Rating = LevelCheck.Rate(template);
             float expected = float.IsFinite(check.Rating) ? MathF.Round(check.Rating, 3) : 0f;
             if (level != null && MathF.Abs(stored - expected) > 0.0015f)
                 check.Problems.Add(string.Create(CultureInfo.InvariantCulture, $"the stored rating {stored:0.###} is stale: the formula gives {expected:0.###}"));
@@ -86,28 +86,6 @@ public static class LevelChecker
         if (botRate < fair - 1e-4f)
             check.Problems.Add(string.Create(CultureInfo.InvariantCulture, $"the bot won {botRate:P0} of its {check.Bot.Count} games, under the fair {fair:P0}"));
         return check;
-    }
-
-    /// <summary>
-    /// Plays a plan that is not in the catalogue as level index <paramref name="levelIndex"/>: every player at seeds 1
-    /// to <paramref name="seeds"/>, here, one game after another; the bot's games stop at its first loss beyond what
-    /// a fair level allows.
-    /// </summary>
-    public static LevelRamp.Measure MeasurePlan(LevelPlan plan, int levelIndex, int seeds)
-    {
-        var rates = new float[Players.Length];
-        for (int k = 0; k < Players.Length; k++)
-        {
-            int won = 0;
-            for (int seed = 1; seed <= seeds; seed++)
-            {
-                var host = AutoplayRunner.StartPlan(plan, levelIndex, seed);
-                if (new AutoplayBot(host, Players[k]).Play(levelIndex, AutoplayRunner.TimeLimit).result == "win") won++;
-            }
-            rates[k] = (float)won / seeds;
-        }
-        EngineLoop.Reset();
-        return new LevelRamp.Measure(rates[1], rates[2], rates[0], plan.AllScrews.Max(s => s.Round), plan.AllScrews.Count());
     }
 
     /// <summary>One game's result as a line of words, for a check that plays its games in other processes.</summary>
@@ -141,7 +119,7 @@ public static class LevelChecker
         for (int n = 1; n <= lc.levels.Count; n++)
         {
             if (lc.levels[n - 1].Template() != null) continue;
-            var name = LevelSaver.LevelPrefix + n.ToString(CultureInfo.InvariantCulture);
+            var name = LevelFiles.LevelPrefix + n.ToString(CultureInfo.InvariantCulture);
             var check = new LevelCheck { Level = -1, Name = name };
             var reason = errors.FirstOrDefault(e => Names(e, name));
             check.Problems.Add(reason is null ? $"{name} could not be read" : $"{name} could not be read: {reason}");

@@ -21,7 +21,7 @@ public static class ContentWriter
 
             var materials = Path.Combine(assetsDir, "Resources", "Materials");
             Directory.CreateDirectory(materials);
-            foreach (var (name, json) in ContentPalette.MaterialFiles())
+            foreach (var (name, json) in MaterialFiles.All())
                 written.Add(Write(assetsDir, Path.Combine(materials, name + ".json"), json));
             var sprites = Path.Combine(assetsDir, "Resources", TutorialSprites.Folder);
             Directory.CreateDirectory(sprites);
@@ -59,7 +59,7 @@ public static class ContentWriter
                 // Rated as the file reads back (its numbers are rounded); no value for levels with few colours per
                 // layer, and those keep 0.
                 var saved = Resources.LoadTemplateFile(file);
-                float rating = Rate(saved);
+                float rating = LevelCheck.Rate(saved);
                 EngineObject.DestroyImmediate(saved);
                 root.GetComponent<Level>()!.level_difficulty = float.IsFinite(rating) ? rating : 0f;
                 written.Add(Write(assetsDir, file, LevelSaver.ToJson(root)));
@@ -97,11 +97,11 @@ public static class ContentWriter
         try
         {
             Resources.ClearCache();
-            int count = LevelSaver.CatalogueCount(assetsDir);
+            int count = LevelFiles.CatalogueCount(assetsDir);
             written.Add(Write(assetsDir, Path.Combine(assetsDir, "Resources", "GameConfig.json"), GameConfigJson(count)));
             Resources.ClearCache();
-            var templates = Enumerable.Range(1, count).Select(n => Resources.Load<GameObject>("Levels/" + LevelSaver.LevelPrefix + n).OrNull()
-                ?? throw new InvalidOperationException("level template " + LevelSaver.LevelPrefix + n + " could not be read back")).ToList();
+            var templates = Enumerable.Range(1, count).Select(n => Resources.Load<GameObject>("Levels/" + LevelFiles.LevelPrefix + n).OrNull()
+                ?? throw new InvalidOperationException("level template " + LevelFiles.LevelPrefix + n + " could not be read back")).ToList();
             var roots = GameSceneBuilder.Build(sceneHolder.transform, templates);
             var scenes = Path.Combine(assetsDir, "Scenes");
             Directory.CreateDirectory(scenes);
@@ -126,28 +126,15 @@ public static class ContentWriter
         var moved = new List<string>();
         for (int n = 1; n <= planCount; n++)
         {
-            var path = LevelSaver.LevelPath(assetsDir, n);
+            var path = LevelFiles.LevelPath(assetsDir, n);
             if (!File.Exists(path) || !File.ReadAllText(path).Contains("\"tag\": \"" + LevelSaver.EditorTag + "\"", StringComparison.Ordinal)) continue;
-            int to = Math.Max(planCount, LevelSaver.CatalogueCount(assetsDir)) + 1;
-            while (File.Exists(LevelSaver.LevelPath(assetsDir, to))) to++;
-            var text = File.ReadAllText(path).Replace("\"" + LevelSaver.LevelPrefix + n + "\"", "\"" + LevelSaver.LevelPrefix + to + "\"");
-            moved.Add(Write(assetsDir, LevelSaver.LevelPath(assetsDir, to), text));
+            int to = Math.Max(planCount, LevelFiles.CatalogueCount(assetsDir)) + 1;
+            while (File.Exists(LevelFiles.LevelPath(assetsDir, to))) to++;
+            var text = File.ReadAllText(path).Replace("\"" + LevelFiles.LevelPrefix + n + "\"", "\"" + LevelFiles.LevelPrefix + to + "\"");
+            moved.Add(Write(assetsDir, LevelFiles.LevelPath(assetsDir, to), text));
             Debug.LogWarning($"level {n} was made in the editor; it moves to level {to}");
         }
         return moved;
-    }
-
-    /// <summary>The level's difficulty rating, measured on a live copy whose pieces the rays can meet, as the files keep it.</summary>
-    public static float Rate(GameObject template)
-    {
-        var live = EngineObject.Instantiate(template);
-        live.transform.position = Vector3.Zero;
-        Physics.SyncTransforms();
-        var level = live.GetComponent<Level>()!;
-        level.CalculateLevelDifficulty();
-        float rating = level.level_difficulty;
-        EngineObject.DestroyImmediate(live);
-        return MathF.Round(rating, 3);
     }
 
     /// <summary>The game's own values of the three remote settings, used when no remote configuration runs.</summary>

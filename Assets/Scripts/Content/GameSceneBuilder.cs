@@ -1,5 +1,3 @@
-using Orvane.UI;
-
 /// <summary>
 /// Builds the roots of the game scene "Game": camera and light, the level controller with its catalogue and screw
 /// materials, the box row, the hole row, the priority manager, the game manager, the tutorial and the interface.
@@ -53,21 +51,18 @@ public static class GameSceneBuilder
         var uiRoot = Root("UIManager");
         var ui = uiRoot.AddComponent<UIManager>();
         var canvas = UiKit.Canvas(uiRoot.transform);
-        var hud = BuildHud(canvas, out var zoomObject, out var item, out var guide, out var hand);
+        var hud = UIIngameLayout.Build(canvas, out var zoomObject, out var item);
         ui.ingamePanel = hud;
-        ScreenPanels.Build(ui, canvas, hud, item);
-        ui.revivePanel = BuildRevive(canvas);
-        ui.levelDonePanel = BuildLevelDone(canvas);
-        ui.loadingPanel = BuildLoading(canvas);
+        var tutorialParts = TutorialLayout.Build(canvas);
+        ui.homePanel = UIHomeLayout.Build(canvas);
+        ui.selectLevelPanel = UISelectLevelLayout.Build(canvas);
+        ui.settingsPanel = UISettingsLayout.Build(canvas);
+        ui.revivePanel = UIReviveLayout.Build(canvas);
+        ui.levelDonePanel = UILevelDoneLayout.Build(canvas);
+        ui.loadingPanel = UILoadingLayout.Build(canvas);
         ui.currentPanel = UIManager.HOME_PANEL;
 
-        var tutorial = Root("Tutorial").AddComponent<Tutorial>();
-        tutorial.tutorialHand = hand;
-        tutorial.circle = hand.transform.GetChild(0).gameObject;
-        tutorial.zoom = zoomObject;
-        tutorial.guideText = guide;
-        tutorial.slider = (RectTransform)hud.zoom!.handleRect!;
-        tutorial.tutorialSprite = [TutorialSprite(TutorialSprites.Hand), TutorialSprite(TutorialSprites.HandPressed)];
+        TutorialLayout.Wire(Root("Tutorial").AddComponent<Tutorial>(), tutorialParts, zoomObject, hud);
 
         lc.rotationSpeed = RotationSpeed;
         lc.momentumDamping = MomentumDamping;
@@ -94,8 +89,8 @@ public static class GameSceneBuilder
     {
         var challenge = template.GetComponent<Level>().OrNull()?.challenge ?? Level.Challenge.Regular;
         return Resources.PathOf(template) is { } path
-            ? new() { Icon = ScreenPanels.LevelIcon(template.name), levelPath = path, challenge = challenge }
-            : new() { Icon = ScreenPanels.LevelIcon(template.name), level = template, challenge = challenge };
+            ? new() { Icon = UISelectLevelLayout.LevelIcon(template.name), levelPath = path, challenge = challenge }
+            : new() { Icon = UISelectLevelLayout.LevelIcon(template.name), level = template, challenge = challenge };
     }
 
     static void BuildBoxRow(GameObject row)
@@ -163,138 +158,5 @@ public static class GameSceneBuilder
         tray.AddComponent<MeshFilter>().sharedMesh = Primitives.SharedMesh(PrimitiveType.Cube);
         tray.AddComponent<MeshRenderer>().sharedMaterials = [ContentAssets.Material("HoleTile")];
         tray.AddComponent<ParkingTray>().parked = clear.transform;
-    }
-
-    // ---- interface ----
-
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
-
-    static UIIngame BuildHud(Transform canvas, out GameObject zoomObject, out GameObject item, out Text guide, out GameObject hand)
-    {
-        var panel = UiKit.Stretch("IngamePanel", canvas);
-        panel.gameObject.AddComponent<UIElement>();
-        var hud = panel.gameObject.AddComponent<UIIngame>();
-        item = UiKit.Rect("Item", panel, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(300, 110)).gameObject;
-
-        var bottom = new Vector2(0.5f, 0);
-        var zoomRect = UiKit.Rect("Zoom", panel, bottom, new Vector2(0, 30), new Vector2(760, 120));
-        zoomObject = zoomRect.gameObject;
-        hud.zoomText = UiKit.Label("ZoomText", zoomRect, "Zoom: 0%", UiKit.BodySize, Color.white, new Vector2(0.5f, 1), new Vector2(0, -25),
-            new Vector2(500, 50), bold: true);
-        hud.zoom = UiKit.Slider("ZoomSlider", zoomRect, bottom, new Vector2(0, 22), new Vector2(640, 36), UiKit.Secondary,
-            hud, nameof(UIIngame.OnZoomChange), pivot: bottom);
-
-        guide = UiKit.Label("GuideText", canvas, "", 46, UiKit.Ink, Centre, new Vector2(0, -500), new Vector2(900, 90), bold: true);
-        guide.gameObject.SetActive(false);
-        hand = BuildTutorialHand(canvas);
-        return hud;
-    }
-
-    /// <summary>The tutorial's hand: its origin is the point it shows; child 0 is the ring round that point, child 1 the hand picture.</summary>
-    static GameObject BuildTutorialHand(Transform canvas)
-    {
-        var handRect = UiKit.Rect("TutorialHand", canvas, Centre, Vector2.Zero, Vector2.Zero);
-        var circle = Picture("Circle", handRect, new Color(1f, 0.82f, 0.2f, 1f), new Vector2(190, 190), TutorialSprites.Ring);
-        var picture = Picture("Hand", handRect, Color.white, new Vector2(TutorialSprites.HandWidth, TutorialSprites.HandHeight) * 0.9f,
-            TutorialSprites.Hand);
-        // The fingertip sits on the point shown.
-        picture.rectTransform.pivot = TutorialSprites.Tip;
-        handRect.gameObject.SetActive(false);
-        return handRect.gameObject;
-    }
-
-    static Image Picture(string name, Transform parent, Color color, Vector2 size, string sprite)
-    {
-        var image = UiKit.Rect(name, parent, Centre, Vector2.Zero, size).gameObject.AddComponent<Image>();
-        image.color = color;
-        image.sprite = TutorialSprite(sprite);
-        image.raycastTarget = false;
-        return image;
-    }
-
-    static Sprite TutorialSprite(string name) => Resources.Load<Sprite>(TutorialSprites.Folder + "/" + name).OrNull()
-        ?? throw new InvalidOperationException("sprite " + name + " is missing; the tutorial's pictures are written before the scene");
-
-    static UIRevive BuildRevive(Transform canvas)
-    {
-        var panel = UiKit.Screen("RevivePanel", canvas);
-        var revive = panel.gameObject.AddComponent<UIRevive>();
-        var card = UiKit.Dialog("Card", panel, Vector2.Zero, new Vector2(900, 880));
-        UiKit.Label("Title", card, "Out of holes!", UiKit.TitleSize, UiKit.Danger, Centre, new Vector2(0, 320), new Vector2(840, 120), bold: true);
-        revive.addBox = Offer("AddBox", card, "Watch a video to open an extra box", revive);
-        revive.emptyHoles = Offer("EmptyHoles", card, "Watch a video to empty the holes", revive);
-        UiKit.Button("Cancel", card, "Give up", revive, nameof(UIRevive.Cancel), Centre, new Vector2(0, -320), new Vector2(560, 120), UiKit.Quiet);
-        revive.noVideo = UiKit.PopUp("NoVideo", panel, "No video available");
-        panel.gameObject.SetActive(false);
-        return revive;
-    }
-
-    static GameObject Offer(string name, RectTransform card, string text, UIRevive revive)
-    {
-        var group = UiKit.Rect(name, card, Centre, new Vector2(0, 20), new Vector2(860, 380));
-        UiKit.Label("Text", group, text, UiKit.HeadingSize - 6, UiKit.Ink, Centre, new Vector2(0, 95), new Vector2(780, 150));
-        UiKit.Button("Use", group, "Watch video", revive, nameof(UIRevive.Use), Centre, new Vector2(0, -85), new Vector2(600, 140), UiKit.Secondary,
-            UiKit.ButtonSize + 4);
-        return group.gameObject;
-    }
-
-    static UILevelDone BuildLevelDone(Transform canvas)
-    {
-        var panel = UiKit.Screen("LevelDonePanel", canvas);
-        var done = panel.gameObject.AddComponent<UILevelDone>();
-        var card = UiKit.Dialog("Card", panel, Vector2.Zero, new Vector2(900, 880));
-
-        var win = UiKit.Stretch("Win", card);
-        UiKit.Label("Title", win, "Level complete!", UiKit.TitleSize + 4, UiKit.Accent, Centre, new Vector2(0, 290), new Vector2(840, 130), bold: true);
-        UiKit.Label("Subtitle", win, "Every screw is out.", UiKit.BodySize + 4, UiKit.Muted, Centre, new Vector2(0, 190), new Vector2(840, 70));
-        var next = UiKit.Button("Next", win, "Next level", done, nameof(UILevelDone.Next), Centre, new Vector2(0, -30), new Vector2(620, 150), UiKit.Accent,
-            UiKit.ButtonSize + 8);
-        var home = UiKit.Button("Back", win, "Home", done, nameof(UILevelDone.Back), Centre, new Vector2(0, -240), new Vector2(620, 120), UiKit.Quiet);
-        done.win = win.gameObject;
-
-        var lose = UiKit.Stretch("Lose", card);
-        UiKit.Label("Title", lose, "Level failed", UiKit.TitleSize + 4, UiKit.Danger, Centre, new Vector2(0, 300), new Vector2(840, 130), bold: true);
-        UiKit.Label("ProgressCaption", lose, "Level progress", UiKit.BodySize + 4, UiKit.Muted, Centre, new Vector2(0, 195), new Vector2(840, 70));
-        done.progress = UiKit.Bar("Progress", lose, Centre, new Vector2(0, 130), new Vector2(660, 52), UiKit.Warm);
-        done.progressText = UiKit.Label("ProgressText", lose, "0%", UiKit.HeadingSize, UiKit.Ink, Centre, new Vector2(0, 50), new Vector2(400, 80),
-            bold: true);
-        var replay = UiKit.Button("Replay", lose, "Try again", done, nameof(UILevelDone.Replay), Centre, new Vector2(0, -100), new Vector2(620, 150), UiKit.Accent,
-            UiKit.ButtonSize + 8);
-        var loseHome = UiKit.Button("Back", lose, "Home", done, nameof(UILevelDone.Back), Centre, new Vector2(0, -300), new Vector2(620, 120), UiKit.Quiet);
-        done.lose = lose.gameObject;
-
-        // The motion of the card, the banner with the level number above it and the confetti in front of all.
-        var show = panel.gameObject.AddComponent<LevelEndShow>();
-        show.card = card;
-        var banner = UiKit.RoundedPanel("Banner", panel, UiKit.Warm, Centre, new Vector2(0, 520), new Vector2(620, 150), 40f);
-        show.banner = banner.rectTransform;
-        show.bannerText = UiKit.Label("Text", banner.transform, "Level 1", UiKit.TitleSize, Color.white, Centre, Vector2.Zero, new Vector2(600, 140), bold: true);
-        banner.gameObject.SetActive(false);
-        show.winButtons = [(RectTransform)next.transform, (RectTransform)home.transform];
-        show.loseButtons = [(RectTransform)replay.transform, (RectTransform)loseHome.transform];
-        var confetti = UiKit.Stretch("Confetti", panel);
-        show.confetti = confetti.gameObject.AddComponent<Confetti>();
-
-        panel.gameObject.SetActive(false);
-        return done;
-    }
-
-    static UILoading BuildLoading(Transform canvas)
-    {
-        var panel = UiKit.SkyScreen("LoadingPanel", canvas);
-        var loading = panel.gameObject.AddComponent<UILoading>();
-        LoadingScreen(panel, out loading.progressBar, out loading.percentage);
-        panel.gameObject.SetActive(false);
-        return loading;
-    }
-
-    /// <summary>The loading screen's title, bar and percentage, shared by the start-up scene and the loading panel.</summary>
-    internal static void LoadingScreen(RectTransform parent, out Slider bar, out Text percentage)
-    {
-        ScreenPanels.Title(parent, new Vector2(0, 300));
-        UiKit.Label("Caption", parent, "Loading", UiKit.BodySize, UiKit.Muted, Centre, new Vector2(0, -225), new Vector2(600, 60));
-        bar = UiKit.Bar("ProgressBar", parent, Centre, new Vector2(0, -300), new Vector2(720, 48), UiKit.Secondary);
-        percentage = UiKit.Label("Percentage", parent, "0%", UiKit.HeadingSize, UiKit.Ink, Centre, new Vector2(0, -395), new Vector2(400, 90),
-            bold: true);
     }
 }

@@ -13,10 +13,16 @@ public static partial class LevelCatalog
 
     static readonly Level.Difficulty E = Level.Difficulty.Easy, M = Level.Difficulty.Medium, H = Level.Difficulty.Hard;
 
-    static IReadOnlyList<LevelPlan>? s_all;
+    /// <summary>The plans of an engine context, built on first use.</summary>
+    sealed class Built
+    {
+        public IReadOnlyList<LevelPlan>? All, HandMade;
+    }
+
+    static readonly ContextLocal<Built> s_built = new();
 
     /// <summary>The plans, built once: building checks every level and takes a moment.</summary>
-    public static IReadOnlyList<LevelPlan> All() => s_all ??= Build();
+    public static IReadOnlyList<LevelPlan> All() => s_built.Value.All ??= Build();
 
     /// <summary>Index of the level with the most screws.</summary>
     public static int Largest()
@@ -28,10 +34,8 @@ public static partial class LevelCatalog
         return best;
     }
 
-    static IReadOnlyList<LevelPlan>? s_handMade;
-
     /// <summary>The hand-made models in their own order, named after their models; the first is the tutorial.</summary>
-    public static IReadOnlyList<LevelPlan> HandMade() => s_handMade ??= BuildHandMade();
+    public static IReadOnlyList<LevelPlan> HandMade() => s_built.Value.HandMade ??= BuildHandMade();
 
     static IReadOnlyList<LevelPlan> BuildHandMade()
     {
@@ -95,7 +99,7 @@ public static partial class LevelCatalog
             {
                 plan = LevelRamp.Generated(n, grades[n - 1]);
             }
-            plan.Name = LevelSaver.LevelPrefix + n;
+            plan.Name = LevelFiles.LevelPrefix + n;
             plans.Add(plan);
         }
         return plans;

@@ -296,7 +296,7 @@ public sealed partial class LevelDesigner
         var planks = new HashSet<LevelPlan.Plank>(plan.Planks);
         var screws = plan.AllScrews.ToList();
         var left = new HashSet<LevelPlan.Screw>(screws);
-        var rounds = Rounds(screws.Count, i => IsBlocked(screws[i], pieces, planks), i =>
+        var rounds = LevelCheck.RemovalRounds(screws.Count, i => IsBlocked(screws[i], pieces, planks), i =>
         {
             var s = screws[i];
             left.Remove(s);
@@ -305,34 +305,6 @@ public sealed partial class LevelDesigner
         });
         for (int i = 0; i < screws.Count; i++) screws[i].Round = rounds[i];
         return left.Count == 0;
-    }
-
-    /// <summary>
-    /// The search that takes a level apart: each round every screw still in is tested against the model as the round
-    /// found it, and the free ones are taken out (<paramref name="takeOut"/> drops a part whose last screw left).
-    /// Taking a screw out only ever removes obstacles, so a screw free now stays free, and when a round frees none no
-    /// order of taps can take the rest out. It ends after at most one round per screw, each testing the screws left.
-    /// Answers each screw's round: 1 for a screw free at the start, 0 for one that stays blocked.
-    /// </summary>
-    public static int[] Rounds(int screwCount, Func<int, bool> blocked, Action<int> takeOut)
-    {
-        var rounds = new int[screwCount];
-        var left = Enumerable.Range(0, screwCount).ToList();
-        var free = new List<int>();
-        for (int round = 1; left.Count > 0; round++)
-        {
-            free.Clear();
-            foreach (int i in left)
-                if (!blocked(i)) free.Add(i);
-            if (free.Count == 0) break;
-            foreach (int i in free)
-            {
-                rounds[i] = round;
-                takeOut(i);
-            }
-            left.RemoveAll(i => rounds[i] != 0);
-        }
-        return rounds;
     }
 
     /// <summary>True when the screw's way out meets a piece or plank still in the model.</summary>
@@ -537,8 +509,8 @@ public sealed partial class LevelDesigner
         return true;
     }
 
-    /// <summary>The ball run's slide: thickness, depth across the view, how far in front of the model's centre it stands, and its steepest and flattest tilt in degrees.</summary>
-    public const float SlideThickness = 0.12f, SlideDepth = 1.2f, SlideZ = -0.3f, SlideTilt = 12f, SlideFlattest = 6f;
+    /// <summary>The ball run's slide: how far in front of the model's centre it stands, and its steepest and flattest tilt in degrees.</summary>
+    public const float SlideZ = -0.3f, SlideTilt = 12f, SlideFlattest = 6f;
 
     /// <summary>
     /// Places a ball run's slide of up to <paramref name="length"/> in the view at no zoom: its high end just under
@@ -552,15 +524,15 @@ public sealed partial class LevelDesigner
         for (int step = 0; ; step++)
         {
             // The front edge is the nearest: there the view's edges are closest in.
-            float near = -plan.CamAt0 + SlideZ - SlideDepth / 2;
+            float near = -plan.CamAt0 + SlideZ - SpecialLevelBuilder.SlideDepth / 2;
             float low = plan.CamY + (SliderTop + 0.01f - 0.5f) * 2f * near * tanV;
             float fits = MathF.Min(length, 2f * 0.9f * near * tanH);
-            float room = top - low - SlideThickness;
+            float room = top - low - SpecialLevelBuilder.SlideThickness;
             float tilt = room >= fits ? SlideTilt : MathF.Min(SlideTilt, MathF.Asin(Math.Clamp(room / fits, -1f, 1f)) * 180f / MathF.PI);
             if (tilt >= SlideFlattest || step >= 200)
             {
                 float drop = fits / 2 * MathF.Sin(tilt * MathF.PI / 180f);
-                return (new Vector3(0, top - drop - SlideThickness / 2, SlideZ), -tilt, fits);
+                return (new Vector3(0, top - drop - SpecialLevelBuilder.SlideThickness / 2, SlideZ), -tilt, fits);
             }
             plan.CamAt0 = Round(plan.CamAt0 - 0.1f);
             plan.CamY = Round(CentreBelowMiddle * -plan.CamAt0 * tanV);

@@ -22,7 +22,7 @@ public static class LoadingSceneBuilder
         var canvas = UiKit.Canvas(canvasRoot.transform);
         var screen = UiKit.Stretch("LoadingScreen", canvas);
         var manager = canvasRoot.AddComponent<LoadingManager>();
-        GameSceneBuilder.LoadingScreen(screen, out var bar, out var percentage);
+        UILoadingLayout.Screen(screen, out var bar, out var percentage);
         manager.progressBar = bar;
         manager.percentage = percentage;
 

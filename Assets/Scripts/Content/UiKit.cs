@@ -314,4 +314,29 @@ public static class UiKit
         button.colors = Tints;
         return button;
     }
+
+    /// <summary>The game's name in large letters over a row of screw heads in the screw colours, centred on <paramref name="position"/>.</summary>
+    public static void Title(Transform parent, Vector2 position)
+    {
+        Label("Title", parent, "Boltfall", 170, Ink, Middle, position + new Vector2(0, 40), new Vector2(1000, 220), bold: true);
+        var heads = Rect("Screws", parent, Middle, position + new Vector2(0, -100), new Vector2(600, 56), Middle);
+        const int count = 6;
+        for (int k = 0; k < count; k++)
+        {
+            Color.TryParseHtml(ContentPalette.ScrewColours[k].hex, out var colour);
+            RoundedPanel("Screw " + k, heads, colour, Middle, new Vector2((k - (count - 1) / 2f) * 84f, 0), new Vector2(56, 56), 28f)
+                .raycastTarget = false;
+        }
+    }
+
+    /// <summary>A small switched-off tag over the top of a level's marker or button; the screens write "HARD" or "BOSS" in it and show it.</summary>
+    public static Text ChallengeBadge(Transform parent, Vector2 position, Vector2 size, int fontSize)
+    {
+        var topCentre = new Vector2(0.5f, 1);
+        var badge = RoundedPanel("Challenge", parent, Warm, topCentre, position, size, size.Y / 2, shadow: false, pivot: topCentre);
+        badge.raycastTarget = false;
+        var text = Label("Text", badge.transform, "HARD", fontSize, Color.white, Middle, Vector2.Zero, size, bold: true);
+        badge.gameObject.SetActive(false);
+        return text;
+    }
 }

@@ -6,16 +6,18 @@ public static class EditorIcons
 {
     public const int Size = 64;
 
-    static readonly Dictionary<int, Sprite> s_cache = new();
+    // The pictures made in this engine context.
+    static readonly ContextLocal<Dictionary<int, Sprite>> s_cache = new();
 
     public static Sprite Paint(int kind)
     {
-        if (s_cache.TryGetValue(kind, out var s) && s != null) return s;
+        var cache = s_cache.Value;
+        if (cache.TryGetValue(kind, out var s) && s != null) return s;
         var px = new byte[Size * Size * 4];
         if (kind == 0) PaintCube(px);
         else if (kind >= 1 && kind <= EditorPlanks.All.Length) PaintPlank(px, EditorPlanks.All[kind - 1]);
         s = Sprite.Create("Icon " + kind, Size, Size, px);
-        s_cache[kind] = s;
+        cache[kind] = s;
         return s;
     }
 

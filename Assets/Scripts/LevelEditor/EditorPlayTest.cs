@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>
 /// A play-test of the level being edited: the game's own start-up and game scenes play it (its real start, boxes,
 /// holes and rules), with a player record of their own in a temporary folder so the player's is not touched; Esc, or
@@ -21,8 +23,14 @@ public class EditorPlayTest : MonoBehaviour
         public string result = "";
     }
 
+    static readonly ContextLocal<StrongBox<Return?>> s_returning = new();
+
     /// <summary>The play-test that has just ended, for the editor to take up; null otherwise.</summary>
-    public static Return? returning;
+    public static Return? returning
+    {
+        get => s_returning.Value.Value;
+        set => s_returning.Value.Value = value;
+    }
 
     /// <summary>Seconds the level-done screen stays before the editor comes back.</summary>
     public const float WonPause = 2f;

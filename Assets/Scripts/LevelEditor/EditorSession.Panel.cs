@@ -73,7 +73,7 @@ public partial class EditorSession
     void ShowOpenList()
     {
         _files.Clear();
-        var folders = new List<string> { LevelSaver.LevelsFolder(Application.dataPath) };
+        var folders = new List<string> { LevelFiles.LevelsFolder(Application.dataPath) };
         if (SavePath is not null) folders.Insert(0, Path.GetDirectoryName(SavePath)!);
         foreach (var folder in folders.Distinct())
             if (Directory.Exists(folder))
@@ -112,12 +112,11 @@ public partial class EditorSession
         }
     }
 
-    static EditorSession? s_live;
     bool _pointerWasFree;
 
     /// <summary>The free pointer is over the side panel: its clicks and wheel are the panel's, not the tools'.</summary>
     public static bool PanelHasPointer =>
-        s_live is { _mode: not PanelMode.None, panel: { } p } && p.activeInHierarchy && Cursor.lockState != CursorLockMode.Locked &&
+        s_live.Value.Session is { _mode: not PanelMode.None, panel: { } p } && p.activeInHierarchy && Cursor.lockState != CursorLockMode.Locked &&
         RectTransformUtility.RectangleContainsScreenPoint((RectTransform)p.transform, new Vector2(Input.mousePosition.X, Input.mousePosition.Y));
 
     /// <summary>Clicks and the wheel over the panel, and Esc that closes it once the pointer is free (the first Esc frees the pointer).</summary>

@@ -33,8 +33,21 @@ public partial class EditorSession : MonoBehaviour
     // The level is the editor's: it came so from its file, or the editor saved edits of it.
     bool _editorMade;
 
+    /// <summary>The editor's session of an engine context, and whether a name is being typed in it.</summary>
+    sealed class Live
+    {
+        public EditorSession? Session;
+        public bool Typing;
+    }
+
+    static readonly ContextLocal<Live> s_live = new();
+
     /// <summary>A name is being typed: the tools and the camera leave the keys alone.</summary>
-    public static bool Typing { get; private set; }
+    public static bool Typing
+    {
+        get => s_live.Value.Typing;
+        private set => s_live.Value.Typing = value;
+    }
 
     /// <summary>The undo and redo of this level's edits.</summary>
     public EditorHistory History => _history ??= new EditorHistory();
@@ -55,7 +68,7 @@ public partial class EditorSession : MonoBehaviour
     {
         var gen = LevelGenerator.Instance;
         Typing = false;
-        s_live = this;
+        s_live.Value.Session = this;
         if (EditorPlayTest.returning is { } back)
         {
             EditorPlayTest.returning = null;
@@ -71,7 +84,7 @@ public partial class EditorSession : MonoBehaviour
         else if (EditorLaunch.levelIndex is int index)
         {
             int number = EditorLaunch.NumberOf(index);
-            var path = LevelSaver.LevelPath(Application.dataPath, number);
+            var path = LevelFiles.LevelPath(Application.dataPath, number);
             if (!File.Exists(path) || !Open(path, quiet: true)) Say($"There is no level index {index}; a new block of {EditorLaunch.newSize} instead");
             else Say($"Opened level index {index} ({Path.GetFileName(path)})");
         }
@@ -431,7 +444,7 @@ public partial class EditorSession : MonoBehaviour
         var assets = Application.dataPath;
         var gen = LevelGenerator.Instance;
         var path = SavePath;
-        int? number = path is null ? null : LevelSaver.NumberOf(assets, path);
+        int? number = path is null ? null : LevelFiles.NumberOf(assets, path);
         if (path is null)
         {
             if (!catalogue)
@@ -439,8 +452,8 @@ public partial class EditorSession : MonoBehaviour
                 AskName();
                 return null;
             }
-            number = LevelSaver.CatalogueCount(assets) + 1;
-            path = LevelSaver.LevelPath(assets, number.Value);
+            number = LevelFiles.CatalogueCount(assets) + 1;
+            path = LevelFiles.LevelPath(assets, number.Value);
         }
         var holder = new GameObject("Saving");
         holder.SetActive(false);
@@ -468,11 +481,11 @@ public partial class EditorSession : MonoBehaviour
             var note = check.Passed ? "" : $" with {check.Problems.Count} problems";
             if (catalogue)
             {
-                if (number is null || number > LevelSaver.CatalogueCount(assets))
+                if (number is null || number > LevelFiles.CatalogueCount(assets))
                 {
-                    number = LevelSaver.CatalogueCount(assets) + 1;
-                    template.name = LevelSaver.LevelPrefix + number.Value.ToString(CultureInfo.InvariantCulture);
-                    LevelSaver.Write(template, LevelSaver.LevelPath(assets, number.Value));
+                    number = LevelFiles.CatalogueCount(assets) + 1;
+                    template.name = LevelFiles.LevelPrefix + number.Value.ToString(CultureInfo.InvariantCulture);
+                    LevelSaver.Write(template, LevelFiles.LevelPath(assets, number.Value));
                 }
                 ContentWriter.WriteCatalogue(assets);
                 Say($"Saved {path}{note}; in the catalogue as level index {number - 1}: boltfall --level {number - 1}");

@@ -1,7 +1,16 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>The tool bar of piece kinds: the mouse wheel moves the selection, the selected icon is drawn larger.</summary>
 public class Inventory : MonoBehaviour
 {
-    public static Inventory? instance;
+    static readonly ContextLocal<StrongBox<Inventory?>> s_instance = new();
+
+    /// <summary>The tool bar of this engine context, once made.</summary>
+    public static Inventory? instance
+    {
+        get => s_instance.Value.Value;
+        set => s_instance.Value.Value = value;
+    }
 
     public List<GameObject> inventoryItems = new();
     public int selectedIndex = 0;

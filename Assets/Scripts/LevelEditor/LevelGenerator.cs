@@ -1,10 +1,19 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>
 /// The integer grid of a block-built level in the editor: creates a new cube block or indexes the cubes of a loaded
 /// level template by cell, and answers where a cell lies, whether it is inside the grid and which cube holds it.
 /// </summary>
 public class LevelGenerator : MonoBehaviour
 {
-    public static LevelGenerator? instance;
+    static readonly ContextLocal<StrongBox<LevelGenerator?>> s_instance = new();
+
+    /// <summary>The level generator of this engine context, once made.</summary>
+    public static LevelGenerator? instance
+    {
+        get => s_instance.Value.Value;
+        set => s_instance.Value.Value = value;
+    }
 
     public float distance = 0.05f;
     public float cubeSize = 0.6f;

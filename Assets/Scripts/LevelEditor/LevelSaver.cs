@@ -1,4 +1,4 @@
-using System.Globalization;
+using Boltfall.Platform.Files;
 
 /// <summary>
 /// Turns the level being edited into a level template the game plays: a copy with its hidden pieces shown, the
@@ -7,8 +7,6 @@ using System.Globalization;
 /// </summary>
 public static class LevelSaver
 {
-    public const string LevelPrefix = "Level_";
-
     /// <summary>Most colours a layer deals, as the generator's levels do.</summary>
     public const int MaxColoursPerLayer = 3;
 
@@ -23,40 +21,6 @@ public static class LevelSaver
 
     /// <summary>A level template in the form of a level file.</summary>
     public static string ToJson(GameObject template) => PrefabWriter.ToJson(template, decimals: Decimals);
-
-    public static string LevelsFolder(string assetsDir) => Path.Combine(assetsDir, "Resources", "Levels");
-
-    public static string LevelPath(string assetsDir, int number) =>
-        Path.Combine(LevelsFolder(assetsDir), LevelPrefix + number.ToString(CultureInfo.InvariantCulture) + ".json");
-
-    /// <summary>How many levels the Levels folder holds, numbered from 1 without a gap.</summary>
-    public static int CatalogueCount(string assetsDir)
-    {
-        int n = 0;
-        while (File.Exists(LevelPath(assetsDir, n + 1))) n++;
-        return n;
-    }
-
-    /// <summary>The levels the game plays from the Levels folder: every Level_N file there, gaps left by a removed
-    /// file closed up, as the play order drops a level whose file is missing.</summary>
-    public static int PlayableCount(string assetsDir)
-    {
-        var folder = LevelsFolder(assetsDir);
-        if (!Directory.Exists(folder)) return 0;
-        int n = 0;
-        foreach (var file in Directory.EnumerateFiles(folder, LevelPrefix + "*.json"))
-            if (NumberOf(assetsDir, file) is not null) n++;
-        return n;
-    }
-
-    /// <summary>The level number of a file of the Levels folder named Level_N.json, or null.</summary>
-    public static int? NumberOf(string assetsDir, string path)
-    {
-        if (!string.Equals(Path.GetFullPath(Path.GetDirectoryName(path) ?? ""), Path.GetFullPath(LevelsFolder(assetsDir)), StringComparison.Ordinal)) return null;
-        var name = Path.GetFileNameWithoutExtension(path);
-        return name.StartsWith(LevelPrefix, StringComparison.Ordinal) &&
-               int.TryParse(name.AsSpan(LevelPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n : null;
-    }
 
     // ---- the model as a plan, for the checks and the framing ----
 
@@ -120,112 +84,17 @@ public static class LevelSaver
     // ---- checks ----
 
     /// <summary>
-    /// Checks a level: screws in threes per layer, every piece and plank held, the level comes apart. With
-    /// <paramref name="liveRays"/> the level is live in the physics and the screws' own blocking rays decide, as a
-    /// tap does, and the difficulty rating is measured; without, the boxes of its colliders do (a template held
-    /// inactive).
+    /// Checks a level template held inactive: screws in threes per layer, every piece and plank held, and the boxes of
+    /// its colliders take it apart (see <see cref="LevelCheck.Of"/> for a level live in the physics).
     /// </summary>
-    public static LevelCheck Check(Transform root, bool liveRays = false)
+    public static LevelCheck Check(Transform root) => LevelCheck.Of(root, SolvedRounds);
+
+    /// <summary>Each screw's round as the content generator's solver finds it on the model's boxes, in the plan's order.</summary>
+    static int[] SolvedRounds(Transform root)
     {
-        var check = new LevelCheck();
         var plan = ToPlan(root);
-        var all = plan.AllScrews.ToList();
-        // The pieces of the plan are the root's children with a Stuff, in child order.
-        var childOf = new Dictionary<LevelPlan.Piece, int>();
-        for (int i = 0, k = 0; i < root.childCount; i++)
-            if (root.GetChild(i).GetComponent<Stuff>() != null) childOf[plan.Pieces[k++]] = i;
-        check.Screws = all.Count;
-        check.Pieces = plan.Pieces.Count;
-        foreach (var s in all)
-        {
-            if (s.Layer is >= 1 and <= 4) check.Layers[s.Layer - 1]++;
-            else check.Problem($"a screw of {s.Piece.Name} is on layer {s.Layer}, outside 1 to 4", childOf[s.Piece]);
-        }
-        if (all.Count == 0) check.Problems.Add("the level has no screw");
-        for (int l = 0; l < 4; l++)
-            if (check.Layers[l] % 3 != 0) check.Problems.Add($"layer {l + 1} holds {check.Layers[l]} screws, not a multiple of three");
-        foreach (var p in plan.Pieces)
-            if (p.Screws.Count == 0) check.Problem($"{p.Name} holds no screw and would never fall", childOf[p]);
-        for (int i = 0; i < root.childCount; i++)
-            if (root.GetChild(i).GetComponent<Wood>() is { } wood)
-            {
-                var kind = PlankKindName(wood.type);
-                check.Planks[kind] = check.Planks.GetValueOrDefault(kind) + 1;
-                if (wood.CountScrewLeft() == 0) check.Problem($"plank {root.GetChild(i).name} is held by no screw", i);
-            }
-        int[] rounds;
-        if (liveRays) rounds = RoundsByRays(root);
-        else
-        {
-            LevelDesigner.Solve(plan);
-            rounds = all.Select(s => s.Round).ToArray();
-        }
-        check.TakesApart = rounds.All(r => r > 0);
-        check.Rounds = rounds.Length == 0 ? 0 : rounds.Max();
-        if (all.Count > 0 && !check.TakesApart)
-        {
-            // The first screw that stays blocked is where to look; screws are in the plan's order.
-            int first = Array.IndexOf(rounds, 0);
-            var text = $"the level cannot be taken apart: {rounds.Count(r => r == 0)} screws stay blocked";
-            if (!liveRays && first >= 0) check.Problem(text + ", one in " + all[first].Piece.Name, childOf[all[first].Piece]);
-            else check.Problems.Add(text);
-        }
-        if (liveRays && root.GetComponent<Level>() is { } level)
-        {
-            level.CalculateLevelDifficulty();
-            check.Rating = level.level_difficulty;
-        }
-        return check;
-    }
-
-    /// <summary>The name of a plank kind: the editor's template's or the shape's, or the kind's number for a kind without one.</summary>
-    public static string PlankKindName(int type) =>
-        EditorPlanks.All.FirstOrDefault(t => t.Type == type)?.Name
-        ?? PlankShapes.All.FirstOrDefault(s => s.Type == type)?.MeshName ?? "kind " + type.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>
-    /// Takes a live level apart with the screws' own blocking rays: a screw is blocked while its way out meets a part
-    /// of this level still in place, that is a piece or plank still held by a screw, or any other part of the model.
-    /// Parts of other objects on the pieces' layers are not in the way. Screws in <see cref="Level.ScrewsOf"/> order.
-    /// </summary>
-    static int[] RoundsByRays(Transform root)
-    {
-        Physics.SyncTransforms();
-        var screws = Level.ScrewsOf(root).ToList();
-        // Screws still in each part; a part at 0 has fallen.
-        var holding = new Dictionary<GameObject, int>();
-        var plankOf = new Dictionary<Screw, GameObject>();
-        foreach (var piece in Level.Pieces(root)) holding[piece.gameObject] = piece.Screws().Count();
-        foreach (Transform child in root)
-            if (child.GetComponent<Wood>() is { } wood)
-            {
-                holding[child.gameObject] = wood.CountScrewLeft();
-                foreach (var s in wood.screwList)
-                    if (s != null) plankOf[s!] = child.gameObject;
-            }
-        bool Blocked(int i)
-        {
-            foreach (var hit in screws[i].HitsOnWayOut())
-            {
-                var part = PartOf(root, hit.collider.transform);
-                if (part != null && (!holding.TryGetValue(part, out int left) || left > 0)) return true;
-            }
-            return false;
-        }
-        void TakeOut(int i)
-        {
-            holding[screws[i].transform.parent!.gameObject]--;
-            if (plankOf.TryGetValue(screws[i], out var plank)) holding[plank]--;
-        }
-        return LevelDesigner.Rounds(screws.Count, Blocked, TakeOut);
-    }
-
-    /// <summary>The direct child of <paramref name="root"/> that holds <paramref name="t"/>, or null outside it.</summary>
-    static GameObject? PartOf(Transform root, Transform t)
-    {
-        for (var at = t; at != null; at = at.parent)
-            if (at.parent == root) return at.gameObject;
-        return null;
+        LevelDesigner.Solve(plan);
+        return plan.AllScrews.Select(s => s.Round).ToArray();
     }
 
     // ---- the template ----
@@ -316,6 +185,6 @@ public static class LevelSaver
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        DataManager.WriteAtomically(path, ToJson(template));
+        PlayerFiles.Write(path, ToJson(template));
     }
 }

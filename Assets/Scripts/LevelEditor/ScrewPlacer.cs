@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>
 /// The screw placer for free-form models: drives a screw into the aimed point of a piece, perpendicular to its
 /// surface, with the chosen layer (keys 1 to 4) and size (mouse wheel); removes aimed screws; hides the aimed piece
@@ -5,7 +7,14 @@
 /// </summary>
 public class ScrewPlacer : MonoBehaviour
 {
-    public static ScrewPlacer? instance;
+    static readonly ContextLocal<StrongBox<ScrewPlacer?>> s_instance = new();
+
+    /// <summary>The screw placer of this engine context, once made.</summary>
+    public static ScrewPlacer? instance
+    {
+        get => s_instance.Value.Value;
+        set => s_instance.Value.Value = value;
+    }
 
     public Text? screwSizeText;
     public Screw.ScrewSize currentScrewSize = Screw.ScrewSize.Small;

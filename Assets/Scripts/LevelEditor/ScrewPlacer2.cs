@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>
 /// The piece placer of the level editor. Every frame it outlines the cube under the centre of the screen, shows a
 /// half-transparent preview of the selected kind snapped to the aimed face, adds the piece on a left click (a plank
@@ -6,7 +8,14 @@
 /// </summary>
 public class ScrewPlacer2 : MonoBehaviour
 {
-    public static ScrewPlacer2? instance;
+    static readonly ContextLocal<StrongBox<ScrewPlacer2?>> s_instance = new();
+
+    /// <summary>The piece placer of this engine context, once made.</summary>
+    public static ScrewPlacer2? instance
+    {
+        get => s_instance.Value.Value;
+        set => s_instance.Value.Value = value;
+    }
 
     public LayerMask stuffAndWoodLayer;
     public LayerMask stuffLayer;

@@ -6,6 +6,9 @@ public static class SpecialLevelBuilder
 {
     public const string BallPrefix = "Ball";
 
+    /// <summary>A ball run's slide: its thickness and depth (its length fits the model).</summary>
+    public const float SlideThickness = 0.12f, SlideDepth = 1.2f;
+
     static Color[] Colours(IEnumerable<string> hex) =>
         hex.Select(h => Color.TryParseHtml(h, out var c) ? c : throw new InvalidOperationException("colour " + h + " is not #RRGGBB")).ToArray();
 
@@ -20,7 +23,7 @@ public static class SpecialLevelBuilder
     {
         slide.localPosition = position;
         slide.localRotation = Quat.Euler(0, 0, tilt);
-        var size = new Vector3(length, LevelDesigner.SlideThickness, LevelDesigner.SlideDepth);
+        var size = new Vector3(length, SlideThickness, SlideDepth);
         slide.localScale = size / GameMeshes.CubeSize;
         // The high end of the slide, a little above its top face.
         if (slide.childCount > 0) slide.GetChild(0).localPosition = new Vector3(MathF.Sign(tilt) * 0.45f * GameMeshes.CubeSize, 2.5f, 0);

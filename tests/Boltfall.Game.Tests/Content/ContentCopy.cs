@@ -26,7 +26,7 @@ sealed class ContentCopy : IDisposable
     public string Shipped => _shipped;
 
     /// <summary>Makes level template <paramref name="number"/> a file that ends half way.</summary>
-    public void Tear(int number) => File.WriteAllText(LevelSaver.LevelPath(Dir, number), "{ \"kind\": \"prefab\", \"root\": ");
+    public void Tear(int number) => File.WriteAllText(LevelFiles.LevelPath(Dir, number), "{ \"kind\": \"prefab\", \"root\": ");
 
     public void Dispose()
     {

@@ -19,7 +19,7 @@ public class ContentTests
     public void Every_level_has_a_picture_that_shows_its_model_on_a_clear_ground()
     {
         // A picture drawn before the cameras were gathered comes out fully clear.
-        var icons = Path.Combine(Application.dataPath, "Resources", ScreenPanels.LevelIconFolder);
+        var icons = Path.Combine(Application.dataPath, "Resources", UISelectLevelLayout.LevelIconFolder);
         Assert.All(LevelCatalog.All(), plan =>
         {
             var path = Path.Combine(icons, plan.Name + ".png");

@@ -40,7 +40,7 @@ public class LevelCheckTests
     [Fact]
     public void A_screw_waits_for_the_piece_in_its_way_and_the_level_comes_apart_in_two_rounds()
     {
-        var check = LevelSaver.Check(Live(TestLevels.Blocked()), liveRays: true);
+        var check = LevelCheck.Of(Live(TestLevels.Blocked()));
         Assert.True(check.Passed, check.ToString());
         Assert.True(check.TakesApart);
         Assert.Equal(2, check.Rounds);
@@ -50,7 +50,7 @@ public class LevelCheckTests
     [Fact]
     public void A_chain_of_screws_each_waiting_for_the_next_comes_apart_one_screw_a_round()
     {
-        var check = LevelSaver.Check(Live(Chain(12)), liveRays: true);
+        var check = LevelCheck.Of(Live(Chain(12)));
         Assert.True(check.TakesApart, check.ToString());
         Assert.Equal(12, check.Rounds);
     }
@@ -60,7 +60,7 @@ public class LevelCheckTests
     {
         var root = Live(TestLevels.Blocked());
         EngineObject.Instantiate(root.gameObject).transform.position = Vector3.Zero;
-        var check = LevelSaver.Check(root, liveRays: true);
+        var check = LevelCheck.Of(root);
         Assert.True(check.TakesApart, check.ToString());
         Assert.Equal(2, check.Rounds);
     }
@@ -68,7 +68,7 @@ public class LevelCheckTests
     [Fact]
     public void Screws_that_block_each_other_make_the_level_fail_with_the_reason()
     {
-        var check = LevelSaver.Check(Live(Deadlock()), liveRays: true);
+        var check = LevelCheck.Of(Live(Deadlock()));
         Assert.False(check.TakesApart);
         Assert.Equal("the level cannot be taken apart: 2 screws stay blocked", Assert.Single(check.Problems));
         // The plan's geometry agrees with the live rays.
@@ -82,7 +82,7 @@ public class LevelCheckTests
         root.GetComponentsInChildren<Screw>()[0].secretPrior = 2;
         var loose = LevelFactory.NewPiece("Loose", GameMeshes.Block, "PieceSand", new Vector3(GameMeshes.CubeSize), root);
         loose.transform.position = new Vector3(0, 3, 0);
-        var check = LevelSaver.Check(root, liveRays: true);
+        var check = LevelCheck.Of(root);
         Assert.False(check.LayersInThrees);
         Assert.Contains(check.Problems, p => p.Contains("layer 1 holds 5 screws"));
         Assert.Contains(check.Problems, p => p.Contains("layer 2 holds 1 screws"));
@@ -91,9 +91,34 @@ public class LevelCheckTests
     }
 
     [Fact]
+    public void A_template_held_inactive_is_counted_as_its_live_copy_and_names_the_piece_where_it_sticks()
+    {
+        Func<LevelPlan>[] plans = [TestLevels.Blocked, () => Chain(6), () => TestLevels.Plank(PlankShapes.Plank3), Deadlock];
+        foreach (var plan in plans)
+        {
+            var live = LevelCheck.Of(Live(plan()));
+            var holder = new GameObject("Templates");
+            holder.SetActive(false);
+            var root = LevelFactory.Build(plan(), holder.transform).transform;
+            var template = LevelSaver.Check(root);
+            Assert.Equal((live.Screws, live.Pieces, live.TakesApart, live.Rounds), (template.Screws, template.Pieces, template.TakesApart, template.Rounds));
+            Assert.Equal(live.Layers, template.Layers);
+            Assert.Equal(live.Planks, template.Planks);
+            if (live.TakesApart) Assert.Equal(live.Problems, template.Problems);
+            else
+            {
+                // The boxes say which screw stays blocked, and so which piece to look at.
+                var problem = Assert.Single(template.Problems);
+                Assert.StartsWith(Assert.Single(live.Problems) + ", one in ", problem);
+                Assert.EndsWith(" in " + root.GetChild(template.PartOf[0]).name, problem);
+            }
+        }
+    }
+
+    [Fact]
     public void The_json_line_holds_every_field_and_the_reasons()
     {
-        var check = LevelSaver.Check(Live(Deadlock()), liveRays: true);
+        var check = LevelCheck.Of(Live(Deadlock()));
         check.Level = 7;
         check.Name = "Deadlock";
         check.Bot.Add(new AutoplayResult(7, "win", 3, 0, 4f, 1));
@@ -124,7 +149,7 @@ public class LevelCheckTests
     public void A_level_file_that_cannot_be_read_is_a_failed_report_with_the_reason()
     {
         using var content = new ContentCopy();
-        int count = LevelSaver.CatalogueCount(content.Shipped);
+        int count = LevelFiles.CatalogueCount(content.Shipped);
         content.Tear(2);
         Boltfall.Platform.TestPlatform.Install();
         var (levels, unreadable) = LevelChecker.Catalogue();

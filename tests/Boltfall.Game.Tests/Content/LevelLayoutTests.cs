@@ -72,7 +72,7 @@ public class LevelLayoutTests
         Assert.InRange(-tilt, LevelDesigner.SlideFlattest, LevelDesigner.SlideTilt);
         float tanV = MathF.Tan(LevelDesigner.HalfFov);
         var turn = Quat.Euler(0, 0, tilt);
-        var half = new Vector3(length, LevelDesigner.SlideThickness, LevelDesigner.SlideDepth) / 2;
+        var half = new Vector3(length, SpecialLevelBuilder.SlideThickness, SpecialLevelBuilder.SlideDepth) / 2;
         for (int i = 0; i < 8; i++)
         {
             var p = position + turn.Rotate(half * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1));

@@ -43,7 +43,7 @@ public class LevelLimitTests
     {
         EngineLoop.Reset();
         using var content = new ContentCopy();
-        string file = LevelSaver.LevelPath(content.Dir, 5);
+        string file = LevelFiles.LevelPath(content.Dir, 5);
         var level = JsonNode.Parse(File.ReadAllText(file))!;
         Damage(level, fault);
         File.WriteAllText(file, level.ToJsonString());

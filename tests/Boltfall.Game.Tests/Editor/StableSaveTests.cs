@@ -9,7 +9,7 @@ public class StableSaveTests
         var dir = Directory.CreateTempSubdirectory("boltfall-stable").FullName;
         try
         {
-            var shipped = Directory.GetFiles(LevelSaver.LevelsFolder(Application.dataPath), "*.json").Order(StringComparer.Ordinal).ToList();
+            var shipped = Directory.GetFiles(LevelFiles.LevelsFolder(Application.dataPath), "*.json").Order(StringComparer.Ordinal).ToList();
             Assert.NotEmpty(shipped);
             var changed = new List<string>();
             foreach (var file in shipped)

@@ -111,9 +111,9 @@ public class LevelStartTests
     {
         EngineLoop.Reset();
         using var content = new ContentCopy();
-        int count = LevelSaver.CatalogueCount(content.Shipped);
+        int count = LevelFiles.CatalogueCount(content.Shipped);
         content.Tear(2);
-        File.Delete(LevelSaver.LevelPath(content.Dir, 4));
+        File.Delete(LevelFiles.LevelPath(content.Dir, 4));
         var log = new List<string>();
         Boltfall.Platform.TestPlatform.Install();
         var host = AutoplayRunner.StartLevel(1, begin: () => Debug.LogMessageReceived += (_, line) => log.Add(line));

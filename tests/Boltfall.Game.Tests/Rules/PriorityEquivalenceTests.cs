@@ -19,7 +19,7 @@ public class PriorityEquivalenceTests
 
     [Fact]
     public void The_300_screw_level_scores_as_the_reference_does() =>
-        PlayAndCompare(() => AutoplayRunner.StartPlan(StressLevel.Plan()), 1, rounds: 3);
+        PlayAndCompare(() => PlanAutoplay.Start(StressLevel.Plan()), 1, rounds: 3);
 
     static void PlayAndCompare(Func<HeadlessHost> start, int levelIndex, int rounds = 4)
     {

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 /// <summary>The materials the game's content uses: ten screw colours with their dark partners, pieces, planks, boxes and holes.</summary>
 public static class ContentPalette
 {
@@ -77,29 +75,4 @@ public static class ContentPalette
     /// <summary>The symbol ink that reads on a screw or box of colour <paramref name="colorId"/>.</summary>
     public static string SymbolInk(int colorId) =>
         ColourVision.Luminance(ColourVision.Parse(ScrewColours[colorId].hex)) > 0.3f ? SymbolDark : SymbolLight;
-
-    /// <summary>Every material file: name and JSON text.</summary>
-    public static IEnumerable<(string name, string json)> MaterialFiles()
-    {
-        foreach (var (name, hex) in ScrewColours)
-        {
-            yield return (name, MaterialJson(hex, 2000, glossiness: 0.75f));
-            yield return (DarkName(name), MaterialJson(Darken(hex, 0.55f), 2000, glossiness: 0.6f));
-        }
-        foreach (var (name, hex) in PieceColours.Concat(ThemeColours)) yield return (name, MaterialJson(hex, 2000, glossiness: 0.3f));
-        foreach (var (name, hex, queue) in Others) yield return (name, MaterialJson(hex, queue, glossiness: 0.35f));
-    }
-
-    static string MaterialJson(string hex, int queue, float glossiness) =>
-        "{\n  \"kind\": \"material\",\n  \"color\": \"" + hex + "\",\n  \"shader\": \"Standard\",\n  \"renderQueue\": " +
-        queue.ToString(CultureInfo.InvariantCulture) + ",\n  \"floats\": { \"_Mode\": 0, \"_Glossiness\": " +
-        glossiness.ToString("0.##", CultureInfo.InvariantCulture) + " },\n  \"ints\": { \"_ZWrite\": 1 },\n  \"keywords\": []\n}\n";
-
-    /// <summary>The colour scaled toward black by <paramref name="factor"/>.</summary>
-    public static string Darken(string hex, float factor)
-    {
-        int r = Convert.ToInt32(hex.Substring(1, 2), 16), g = Convert.ToInt32(hex.Substring(3, 2), 16), b = Convert.ToInt32(hex.Substring(5, 2), 16);
-        int D(int c) => Math.Clamp((int)MathF.Round(c * factor), 0, 255);
-        return $"#{D(r):X2}{D(g):X2}{D(b):X2}";
-    }
 }

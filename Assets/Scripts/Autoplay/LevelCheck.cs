@@ -2,7 +2,7 @@
 /// What stands between a level and a level the game can play: its counts, whether it comes apart, and one line per
 /// problem. The level checker adds the bot's games to it.
 /// </summary>
-public sealed class LevelCheck
+public sealed partial class LevelCheck
 {
     public readonly List<string> Problems = new();
 
