@@ -13,13 +13,17 @@ public abstract class PriorityCalls
     public string Level = "";
 
     Transform _root = null!;
+    OpenGame _game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        BenchLevels.Open(Level);
+        _game = BenchLevels.Open(Level);
         _root = BenchLevels.Root;
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
     public void CalculatePriority() => PriorityManager.Instance.CalculatePriority(_root);

@@ -43,9 +43,9 @@ public static class LevelChecker
     public static LevelCheck Run(int levelIndex, int seeds = DefaultSeeds,
         Func<IReadOnlyList<(AutoplayPlayer player, int seed)>, IReadOnlyList<AutoplayResult>>? play = null)
     {
-        var host = AutoplayRunner.StartLevel(levelIndex);
+        var game = AutoplayRunner.StartLevel(levelIndex);
         var lc = LevelController.Instance;
-        host.RunUntil(() => !lc.anim, 60 * 30);
+        game.Host.RunUntil(() => !lc.anim, 60 * 30);
         LevelCheck check;
         if (lc.currentLevel is { } live)
         {
@@ -70,6 +70,7 @@ public static class LevelChecker
         }
         check.Level = levelIndex;
         EngineLoop.Reset();
+        game.Dispose();
         var games = Games(seeds);
         var results = play is null ? PlayHere(levelIndex, games) : play(games);
         for (int i = 0; i < games.Count; i++)
@@ -100,8 +101,8 @@ public static class LevelChecker
             int won = 0;
             for (int seed = 1; seed <= seeds; seed++)
             {
-                var host = AutoplayRunner.StartPlan(plan, levelIndex, seed);
-                if (new AutoplayBot(host, Players[k]).Play(levelIndex, AutoplayRunner.TimeLimit).result == "win") won++;
+                using var game = AutoplayRunner.StartPlan(plan, levelIndex, seed);
+                if (new AutoplayBot(game.Host, Players[k]).Play(levelIndex, AutoplayRunner.TimeLimit).result == "win") won++;
             }
             rates[k] = (float)won / seeds;
         }
@@ -134,7 +135,7 @@ public static class LevelChecker
         {
             if (type is LogType.Error or LogType.Exception) errors.Add(line);
         }
-        AutoplayRunner.OpenGameScene(afterReset: () => Debug.LogMessageReceived += Collect);
+        using var game = AutoplayRunner.OpenGameScene(afterReset: () => Debug.LogMessageReceived += Collect);
         var lc = LevelController.Instance;
         var unreadable = new List<LevelCheck>();
         for (int n = 1; n <= lc.levels.Count; n++)
