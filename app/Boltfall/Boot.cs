@@ -39,7 +39,7 @@ public static class Boot
     /// </summary>
     public static OpenGame Open(AppOptions o, GameHost host) => Open(o, Recording.Start(o.Level ?? -1) with { Host = _ => host });
 
-    /// <summary>As <see cref="Open(AppOptions, GameHost)"/>, from <paramref name="game"/>: the start of the game as the command line has not set it.</summary>
+    /// <summary>As <see cref="Open(AppOptions, GameHost)"/>, with <paramref name="game"/> as the game's start (the editor and the demo take only its host).</summary>
     public static OpenGame Open(AppOptions o, GameStart game)
     {
         var start = o.Command == "editor"
