@@ -30,9 +30,9 @@ static class TestGame
         s_window?.Close();
         var window = s_window = new WindowHost(new WindowHostOptions
         {
-            Width = start.Width, Height = start.Height, Resizable = false, HighDpi = false, Audio = false, FrameCap = false,
+            Width = start.Width, Height = start.Height, Resizable = false, HighDpi = false, Audio = false, FrameCap = false, Multisampling = false,
         });
-        window.Open();
+        OpenWindow(window);
         // As in the headless host: ads close by themselves, and calendar time follows the frames.
         Application.isBatchMode = true;
         if (Time.WallClock is SystemWallClock)
@@ -47,5 +47,22 @@ static class TestGame
                 if (window.Frames % 15 == 0) ScreenCapture.CaptureScreenshot(shot);
             };
         return window;
+    }
+
+    /// <summary>Opens the window; under Xvfb a window opened right after another closed now and then fails, and a later try opens.</summary>
+    static void OpenWindow(WindowHost window)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                window.Open();
+                return;
+            }
+            catch (InvalidOperationException) when (attempt < 5)
+            {
+                Thread.Sleep(200);
+            }
+        }
     }
 }
