@@ -18,8 +18,8 @@ public class GameManager : MonoBehaviour
     public int totalScrew;
     public GameConfig? gameConfig;
 
-    /// <summary>A level index to open at start-up instead of the first screen (the app's --level and autoplay); -1 for none.</summary>
-    public static int requestedLevel = -1;
+    /// <summary>The level index the start still has to open instead of the first screen (the app's --level and autoplay); -1 for none.</summary>
+    public static int requestedLevel => GameStart.PendingLevel;
 
     public static GameManager Instance
     {
@@ -56,12 +56,12 @@ public class GameManager : MonoBehaviour
         ui.OrNull()?.selectLevelPanel.OrNull()?.Hide();
         ui.OrNull()?.loadingPanel.OrNull()?.Hide();
 
-        if (requestedLevel >= 0)
+        int requested = GameStart.TakeLevel();
+        if (requested >= 0)
         {
-            lc.currentLevelId = Math.Clamp(requestedLevel, 0, Math.Max(0, lc.LevelCount - 1));
-            if (lc.currentLevelId != requestedLevel)
-                Debug.LogError($"There is no level {requestedLevel}; the game has levels 0 to {lc.LevelCount - 1}. Opening level {lc.currentLevelId}.");
-            requestedLevel = -1;
+            lc.currentLevelId = Math.Clamp(requested, 0, Math.Max(0, lc.LevelCount - 1));
+            if (lc.currentLevelId != requested)
+                Debug.LogError($"There is no level {requested}; the game has levels 0 to {lc.LevelCount - 1}. Opening level {lc.currentLevelId}.");
             OpenFirstLevel(ui);
         }
         else if (lc.maxLevelId <= 0) OpenFirstLevel(ui);

@@ -20,7 +20,7 @@ public class LoadingManager : MonoBehaviour
     public const string SceneName = "Loading";
 
     /// <summary>Commands that open a level directly skip the bar: the game scene opens as soon as the configuration is in.</summary>
-    public static bool skipWait;
+    public static bool skipWait => GameStart.Current.SkipWait;
 
     protected override void Start() => StartCoroutine(StartUp());
 

@@ -22,13 +22,16 @@ internal static class Autoplay
                 AutoplayResult r;
                 // Every level gets fresh services, as in a process of its own.
                 PlatformServices.ResetServices();
-                try { r = AutoplayRunner.Run(level, seed, recorder is null ? null : () => recorder.Begin(Recording.Fields(level))); }
+                try
+                {
+                    r = AutoplayRunner.Run(level, seed, recorder is null ? null : () => recorder.Begin(Recording.Fields(level)),
+                        end: recorder is null ? null : () => recorder.End(GameSummary.Line()));
+                }
                 catch (ArgumentOutOfRangeException e)
                 {
                     Console.Error.WriteLine($"boltfall: {e.Message.Split(Environment.NewLine)[0]}");
                     return 2;
                 }
-                recorder?.End(GameSummary.Line());
                 allFinished &= r.Finished;
                 results.WriteLine(o.Json ? Json(r) : $"level {r.level}: {r.result} after {r.taps} taps ({r.blocked} blocked), {r.simSeconds:F1} s");
                 results.Flush();

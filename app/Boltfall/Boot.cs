@@ -33,24 +33,20 @@ public static class Boot
         }
     }
 
-    /// <summary>Loads the first scene; it becomes active at the end of the first frame.</summary>
-    public static void OpenStartScene(AppOptions o)
+    /// <summary>
+    /// Starts the game (or the editor, or the demo) on <paramref name="host"/> in the process as configured; the first
+    /// scene becomes active at the end of the first frame.
+    /// </summary>
+    public static OpenGame Open(AppOptions o, GameHost host) => Open(o, Recording.Start(o.Level ?? -1) with { Host = _ => host });
+
+    /// <summary>As <see cref="Open(AppOptions, GameHost)"/>, with <paramref name="game"/> as the game's start (the editor and the demo take only its host).</summary>
+    public static OpenGame Open(AppOptions o, GameStart game)
     {
-        if (o.Demo)
-        {
-            DemoScene.Register();
-            SceneManager.LoadScene(DemoScene.Name);
-            return;
-        }
-        if (o.Command == "editor")
-        {
-            GameMeshes.Register();
-            EditorLaunch.Set(o.Level, o.NewSize, o.Out, o.EditorFile);
-            SceneManager.LoadScene(EditorContent.SceneName);
-            return;
-        }
-        // A level asked for on the command line opens at once; the services still start first.
-        Recording.Open(o.Level ?? -1);
+        var start = o.Command == "editor"
+            ? EditorLaunch.Start(o.Level, o.NewSize, o.Out, o.EditorFile) with { ResetEngine = false, UntilGame = false, Host = game.Host }
+            : game;
+        if (o.Demo) start = start with { Scene = DemoScene.Name, Setup = DemoScene.Register };
+        return GameStart.Open(start);
     }
 
     /// <summary>Removes a temporary folder the command made; one that will not go is left with a line saying so.</summary>

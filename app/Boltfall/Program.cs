@@ -61,7 +61,7 @@ public static class Program
         // As in the window: a terminate signal ends the game between frames, so the progress is saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
-        Boot.OpenStartScene(o);
+        using var game = Boot.Open(o, host);
         var clock = Stopwatch.StartNew();
         if (o.Frames is int n)
             for (int i = 0; i < n && !Application.quitting; i++) host.Frame();
@@ -142,7 +142,7 @@ public static class Program
         ConnectNudge(host);
         // Frames of play: a level is in and takes taps.
         if (o.Stats) host.Stats.InPlay = static () => UIManager.InGame && LevelController.instance is { anim: false, currentLevel: not null };
-        Boot.OpenStartScene(o);
+        using var game = Boot.Open(o, host);
         if (o.Panel is not null && o.Out is { } path)
         {
             var shot = new GameObject("Panel Shot").AddComponent<PanelShot>();
@@ -155,7 +155,7 @@ public static class Program
         if (o.Bot)
         {
             host.Open();
-            try { WindowPlayer.Play(host, o.Shots, o.BotLose, o.Every); }
+            try { BotRun.Play(host, o.Shots, o.BotLose, o.Every); }
             finally { host.Close(); }
         }
         else host.Run();

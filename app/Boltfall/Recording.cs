@@ -68,12 +68,24 @@ public static class Recording
         DateTime.Parse(s.Header["clock"]?.GetValue<string>() ?? "", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
 
     /// <summary>
-    /// A fresh engine set up as the segment's game was, over the data folder <paramref name="dataDir"/> (its player
-    /// record replaced by the recorded one); the host is made next, then <see cref="Open"/>.
+    /// The start of the segment's game on a fresh engine, over the data folder <paramref name="dataDir"/> (its player
+    /// record replaced by the recorded one), with the recorded seed, screen, calendar time, batch mode and level; it
+    /// runs no frame.
     /// </summary>
-    public static void Prepare(ReplaySegment s, string dataDir)
+    public static GameStart Start(ReplaySegment s, string dataDir) => Start(s.Header["level"]?.GetValue<int>() ?? -1) with
     {
-        EngineLoop.Reset();
+        ResetEngine = true,
+        Setup = () => Prepare(s, dataDir),
+        Seed = s.Seed,
+        Width = s.Header["width"]?.GetValue<int>() ?? 540,
+        Height = s.Header["height"]?.GetValue<int>() ?? 960,
+        Clock = Clock(s),
+        BatchMode = s.Header["batch"]?.GetValue<bool>() ?? true,
+    };
+
+    /// <summary>The services, data folder, player record, settings and modes of the recorded game.</summary>
+    static void Prepare(ReplaySegment s, string dataDir)
+    {
         PlatformServices.ResetServices();
         Application.persistentDataPath = dataDir;
         Directory.CreateDirectory(DataManager.savePath);
@@ -81,26 +93,14 @@ public static class Recording
         else File.Delete(DataManager.FilePath);
         if (s.Header["settings"] is JsonObject settings)
             foreach (var (k, v) in settings) PlatformServices.Settings.Set(k, v?.GetValue<string>() ?? "");
-        GameRandom.InitState(s.Seed);
         Application.isEditor = s.Header["dev"]?.GetValue<bool>() ?? false;
         ColorBlindMode.enabled = s.Header["colorblind"]?.GetValue<bool>() ?? false;
-        Screen.width = s.Header["width"]?.GetValue<int>() ?? 540;
-        Screen.height = s.Header["height"]?.GetValue<int>() ?? 960;
     }
 
-    /// <summary>After the host is made: the recorded batch mode (ads close by themselves in it), then the start-up scene.</summary>
-    public static void Open(ReplaySegment s)
-    {
-        Application.isBatchMode = s.Header["batch"]?.GetValue<bool>() ?? true;
-        Open(s.Header["level"]?.GetValue<int>() ?? -1);
-    }
-
-    /// <summary>Opens the start-up scene as the app does; a level opens at once, without the wait.</summary>
-    public static void Open(int level)
-    {
-        GameMeshes.Register();
-        LoadingManager.skipWait = level >= 0;
-        GameManager.requestedLevel = level;
-        SceneManager.LoadScene(LoadingManager.SceneName);
-    }
+    /// <summary>
+    /// The app's start of the game in the process as configured (nothing reset, no frame run): a level asked for
+    /// opens at once, without the wait; the services still start first.
+    /// </summary>
+    public static GameStart Start(int level) =>
+        new() { Level = level, SkipWait = level >= 0, ResetEngine = false, UntilGame = false };
 }

@@ -96,13 +96,11 @@ internal static class Replay
     /// <summary>Plays a segment without a window, calling <paramref name="afterFrame"/> after each frame.</summary>
     static string PlayHeadless(ReplaySegment s, string dataDir, Action afterFrame)
     {
-        Recording.Prepare(s, dataDir);
-        var host = new HeadlessHost(Screen.width, Screen.height, Recording.Clock(s));
-        Recording.Open(s);
+        using var game = GameStart.Open(Recording.Start(s, dataDir));
         var player = new InputPlayer(s);
         while (!player.Done && !Application.quitting)
         {
-            host.Frame(player.Feed());
+            game.Host.Frame(player.Feed());
             afterFrame();
         }
         // Input given after the last frame (a soak's return from the background) came in before the result was taken.
@@ -114,15 +112,11 @@ internal static class Replay
 
     static string PlayWindow(ReplaySegment s, string dataDir, Action afterFrame)
     {
-        Recording.Prepare(s, dataDir);
-        using var host = new WindowHost(new WindowHostOptions { Width = Screen.width, Height = Screen.height, Resizable = false, IconPath = Program.IconPath });
-        var wall = new ManualWallClock(Recording.Clock(s));
-        Time.WallClock = wall;
-        host.AfterFrame = dt => wall.Advance(TimeSpan.FromSeconds(dt));
-        host.Open();
+        WindowHost? opened = null;
+        using var game = GameStart.Open(Recording.Start(s, dataDir) with { Host = Window });
+        var host = opened!;
         try
         {
-            Recording.Open(s);
             var player = new InputPlayer(s);
             while (!player.Done && host.Step(player.Feed(), realInput: false)) afterFrame();
             player.Feed();
@@ -132,6 +126,16 @@ internal static class Replay
         {
             host.Close();
             EngineLoop.Quit();
+        }
+
+        GameHost Window(GameStart start)
+        {
+            var window = opened = new WindowHost(new WindowHostOptions { Width = start.Width, Height = start.Height, Resizable = false, IconPath = Program.IconPath });
+            var wall = new ManualWallClock(start.Clock ?? DateTime.UtcNow);
+            Time.WallClock = wall;
+            window.AfterFrame = dt => wall.Advance(TimeSpan.FromSeconds(dt));
+            window.Open();
+            return window;
         }
     }
 }

@@ -22,12 +22,9 @@ internal static class Soak
         {
             if (temp is not null) Application.persistentDataPath = temp;
             UnlockAll();
-            GameRandom.InitState(seed);
-            var host = new HeadlessHost(o.Width, o.Height);
             using var recorder = new InputRecorder();
-            recorder.Begin(Recording.Fields(-1));
-            Boot.OpenStartScene(o);
-            var soak = new SoakPlayer(host, seed);
+            using var game = Boot.Open(o, Recording.Start(o.Level ?? -1) with { Seed = seed, Width = o.Width, Height = o.Height, Begin = () => recorder.Begin(Recording.Fields(-1)) });
+            var soak = new SoakPlayer(game.Host, seed);
             var clock = Stopwatch.StartNew();
             soak.Run(frames);
             double seconds = clock.Elapsed.TotalSeconds;

@@ -44,15 +44,18 @@ public static class BenchLevels
     public static int Index(string level) => level == SmallName ? Small : Largest;
 
     /// <summary>Opens the game scene on the named level and runs until it is playable and its boxes have settled.</summary>
-    public static HeadlessHost Open(string level)
+    public static OpenGame Open(string level)
     {
         Boltfall.Platform.TestPlatform.Install();
-        var host = Plan(level) is { } plan ? PlanAutoplay.Start(plan) : AutoplayRunner.StartLevel(Index(level));
+        var game = Start(level);
         Debug.logEnabled = false;
-        if (!host.RunUntil(() => UIManager.InGame && !LevelController.Instance.anim && !BoxManager.Instance.AnyBoxMoving(), 60 * 60))
+        if (!game.Host.RunUntil(() => UIManager.InGame && !LevelController.Instance.anim && !BoxManager.Instance.AnyBoxMoving(), 60 * 60))
             throw new InvalidOperationException($"the {level} level did not start");
-        return host;
+        return game;
     }
+
+    /// <summary>Opens the game scene on the named level; its start is still running when this returns.</summary>
+    public static OpenGame Start(string level) => Plan(level) is { } plan ? PlanAutoplay.Start(plan) : AutoplayRunner.StartLevel(Index(level));
 
     /// <summary>The live level's root.</summary>
     public static Transform Root => LevelController.Instance.currentLevel!.transform;
@@ -70,10 +73,15 @@ public abstract class OnLiveLevel
     /// <summary>The live level's root.</summary>
     protected Transform Root = null!;
 
+    OpenGame _game = null!;
+
     [GlobalSetup]
     public void Setup()
     {
-        BenchLevels.Open(Level);
+        _game = BenchLevels.Open(Level);
         Root = BenchLevels.Root;
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => _game.Dispose();
 }

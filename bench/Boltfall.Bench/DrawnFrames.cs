@@ -94,21 +94,29 @@ public static class DrawnFrames
 
     static void GameFrames(int level, LevelPlan? plan, int width, int height, bool msaa, bool effects, int frames, FrameStats empty)
     {
-        EngineLoop.Reset();
-        Boltfall.Platform.TestPlatform.Install();
-        Debug.logEnabled = false;
-        GameRandom.InitState(AutoplayRunner.DefaultSeed);
-        GameMeshes.Register();
         var options = new WindowHostOptions
         {
             Width = width, Height = height, Multisampling = msaa, FrameCap = false, Audio = false, Resizable = false,
         };
-        using var window = new WindowHost(options);
-        window.Open();
-        var host = new DrawnHost(window);
-        LoadingManager.skipWait = true;
-        GameManager.requestedLevel = plan is null ? level : 1;
-        SceneManager.LoadScene(LoadingManager.SceneName);
+        var window = new WindowHost(options);
+        long allocated = 0, before = 0;
+        window.BeforeFrame = () => before = GC.GetAllocatedBytesForCurrentThread();
+        window.AfterFrame = _ => allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        using var game = GameStart.Open(AutoplayRunner.Start(levelIndex: plan is null ? level : 1) with
+        {
+            Setup = () =>
+            {
+                Boltfall.Platform.TestPlatform.Install();
+                Debug.logEnabled = false;
+            },
+            Host = _ =>
+            {
+                window.Open();
+                return window;
+            },
+            UntilGame = false,
+        });
+        var host = window;
         if (!host.RunUntil(() => SceneManager.GetActiveScene().name == "Game" && UIManager.InGame && !LevelController.Instance.anim, 60 * 30))
             throw new InvalidOperationException("the level did not start");
         if (plan is not null)
@@ -141,7 +149,7 @@ public static class DrawnFrames
         {
             host.Tap(new Vector2(width * 0.04f, height * 0.45f));
             host.RunSeconds(1f);
-            Measure(name, host, empty, () => host.RunFrames(stillFrames));
+            Measure(name, () => host.RunFrames(stillFrames));
         }
         Still("game frame, still");
         // The same view drawn anew every frame: what the 3D passes cost when no picture is kept.
@@ -151,8 +159,8 @@ public static class DrawnFrames
 
         // Into the idle spin: the model turns slowly by itself.
         host.RunSeconds(8f);
-        Measure("game frame, idle spin", host, empty, () => host.RunFrames(frames));
-        Measure("game frame, turning", host, empty, () =>
+        Measure("game frame, idle spin", () => host.RunFrames(frames));
+        Measure("game frame, turning", () =>
         {
             // A drag from the free space beside the model, back and forth across the screen.
             var from = new Vector2(width * 0.1f, height * 0.45f);
@@ -165,7 +173,7 @@ public static class DrawnFrames
             }
             host.Release();
         });
-        Measure("game frame, bot tapping", host, empty, () =>
+        Measure("game frame, bot tapping", () =>
         {
             var bot = new AutoplayBot(host);
             int start = host.Frames;
@@ -175,25 +183,25 @@ public static class DrawnFrames
         Console.WriteLine($"draw calls in the last frame: {window.LastDrawCount}, triangles {window.LastTriangleCount}");
         EngineLoop.Quit();
         window.Close();
-    }
 
-    static void Measure(string name, DrawnHost host, FrameStats empty, Action play)
-    {
-        host.Window.Stats.Clear();
-        host.Allocated = 0;
-        int redraws = host.Window.UiRedraws, still = host.Window.StillFrames, part = host.Window.PartFrames, keeps = host.Window.PartsKept;
-        var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
-        play();
-        cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
-        redraws = host.Window.UiRedraws - redraws;
-        still = host.Window.StillFrames - still;
-        part = host.Window.PartFrames - part;
-        keeps = host.Window.PartsKept - keeps;
-        var s = host.Window.Stats;
-        Print(name, s, host.Allocated, empty);
-        Console.WriteLine($"{"",-26} last frame drawn: {host.Window.LastDrawCount} draw calls, {host.Window.LastTriangleCount} triangles");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"",-26} update {s.PhaseMean(FramePhase.Update):F2} ms, 3D {s.PhaseMean(FramePhase.Scene):F2}, interface {s.PhaseMean(FramePhase.Interface):F2}, swap {s.PhaseMean(FramePhase.Present):F2}; interface drawn again in {redraws} frames; laid in from the kept picture in {still}; drawn over the kept picture of what stood still in {part} (kept {keeps} times); processor time (all threads) {cpu.TotalMilliseconds / Math.Max(1, s.Count):F2} ms/frame"));
+        void Measure(string name, Action play)
+        {
+            window.Stats.Clear();
+            allocated = 0;
+            int redraws = window.UiRedraws, still = window.StillFrames, part = window.PartFrames, keeps = window.PartsKept;
+            var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+            play();
+            cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
+            redraws = window.UiRedraws - redraws;
+            still = window.StillFrames - still;
+            part = window.PartFrames - part;
+            keeps = window.PartsKept - keeps;
+            var s = window.Stats;
+            Print(name, s, allocated, empty);
+            Console.WriteLine($"{"",-26} last frame drawn: {window.LastDrawCount} draw calls, {window.LastTriangleCount} triangles");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{"",-26} update {s.PhaseMean(FramePhase.Update):F2} ms, 3D {s.PhaseMean(FramePhase.Scene):F2}, interface {s.PhaseMean(FramePhase.Interface):F2}, swap {s.PhaseMean(FramePhase.Present):F2}; interface drawn again in {redraws} frames; laid in from the kept picture in {still}; drawn over the kept picture of what stood still in {part} (kept {keeps} times); processor time (all threads) {cpu.TotalMilliseconds / Math.Max(1, s.Count):F2} ms/frame"));
+        }
     }
 
     static void Print(string name, FrameStats s, long? allocated, FrameStats empty)
@@ -203,23 +211,5 @@ public static class DrawnFrames
         string alloc = allocated is long a ? string.Create(CultureInfo.InvariantCulture, $", allocated {a / (double)Math.Max(1, s.Count):F0} B/frame") : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name,-26} frames {s.Count,5}: mean {f.mean,6:F2} ms  p50 {f.p50,6:F2}  p99 {f.p99,6:F2}  max {f.max,7:F2}  {f.fps,6:F1} fps  x{ratio:F2} empty{alloc}"));
-    }
-
-    /// <summary>The game loop driven frame by frame in the window, with a fixed frame time as the bot plays.</summary>
-    sealed class DrawnHost(WindowHost window) : GameHost
-    {
-        public WindowHost Window => window;
-
-        /// <summary>Managed bytes allocated inside frames since last cleared.</summary>
-        public long Allocated { get; set; }
-
-        public override void Frame()
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            if (!window.Step(FrameTime, realInput: false)) Application.Quit();
-            Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            SimSeconds += FrameTime;
-            Frames++;
-        }
     }
 }

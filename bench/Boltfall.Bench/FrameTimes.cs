@@ -10,19 +10,14 @@ namespace Boltfall.Bench;
 /// </summary>
 public static class FrameTimes
 {
-    /// <summary>Times each frame of an inner host; the bot drives this one.</summary>
-    sealed class TimedHost(HeadlessHost inner) : GameHost
+    /// <summary>The time of each frame the host runs from now on.</summary>
+    static List<double> TimeFrames(GameHost host)
     {
-        public readonly List<double> Times = new();
-
-        public override void Frame()
-        {
-            long start = Stopwatch.GetTimestamp();
-            inner.Frame();
-            Times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            SimSeconds = inner.SimSeconds;
-            Frames = inner.Frames;
-        }
+        var times = new List<double>();
+        long start = 0;
+        host.BeforeFrame = () => start = Stopwatch.GetTimestamp();
+        host.AfterFrame = _ => times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        return times;
     }
 
     public static void Run(string[] args)
@@ -47,13 +42,13 @@ public static class FrameTimes
         Boltfall.Platform.TestPlatform.Install();
         // As the app's start does: the first ask of the network state is not a frame of the level's.
         Boltfall.Engine.Application.AskReachabilityAhead();
-        var inner = BenchLevels.Plan(level) is { } plan ? PlanAutoplay.Start(plan) : AutoplayRunner.StartLevel(BenchLevels.Index(level));
+        using var game = BenchLevels.Start(level);
         Boltfall.Engine.Debug.logEnabled = false;
-        var host = new TimedHost(inner);
-        if (!host.RunUntil(() => UIManager.InGame && !LevelController.Instance.anim && !BoxManager.Instance.AnyBoxMoving(), 60 * 60))
+        var times = TimeFrames(game.Host);
+        if (!game.Host.RunUntil(() => UIManager.InGame && !LevelController.Instance.anim && !BoxManager.Instance.AnyBoxMoving(), 60 * 60))
             throw new InvalidOperationException($"the {level} level did not start");
-        var worst = host.Times.Select((ms, i) => (ms, i)).OrderByDescending(f => f.ms).Take(3).ToArray();
-        Console.WriteLine($"{level,-10} level start {host.Times.Count} frames: mean {host.Times.Average():F3} ms, over 16.67 ms {host.Times.Count(t => t > 1000.0 / 60)}, " +
+        var worst = times.Select((ms, i) => (ms, i)).OrderByDescending(f => f.ms).Take(3).ToArray();
+        Console.WriteLine($"{level,-10} level start {times.Count} frames: mean {times.Average():F3} ms, over 16.67 ms {times.Count(t => t > 1000.0 / 60)}, " +
             $"worst {string.Join(", ", worst.Select(w => $"{w.ms:F2} ms (frame {w.i})"))}");
     }
 
@@ -66,7 +61,8 @@ public static class FrameTimes
     {
         var platform = Boltfall.Platform.TestPlatform.Install();
         platform.Ads.Ready.UnionWith(Enum.GetValues<Boltfall.Platform.Ads.AdFormat>());
-        var host = BenchLevels.Plan(level) is { } plan ? PlanAutoplay.Start(plan) : AutoplayRunner.StartLevel(BenchLevels.Index(level));
+        using var game = BenchLevels.Start(level);
+        var host = game.Host;
         Boltfall.Engine.Debug.logEnabled = false;
         if (!host.RunUntil(() => UIManager.InGame && !LevelController.Instance.anim && !BoxManager.Instance.AnyBoxMoving(), 60 * 60))
             throw new InvalidOperationException($"the {level} level did not start");
@@ -100,7 +96,7 @@ public static class FrameTimes
 
     static void FirstCalls(string level)
     {
-        BenchLevels.Open(level);
+        using var game = BenchLevels.Open(level);
         var pm = PriorityManager.Instance;
         var root = BenchLevels.Root;
         var times = new List<double>();
@@ -120,15 +116,16 @@ public static class FrameTimes
 
     static void Frames(string level, bool bot, float seconds)
     {
-        var inner = BenchLevels.Open(level);
-        var host = new TimedHost(inner);
+        using var game = BenchLevels.Open(level);
+        var host = game.Host;
+        var times = TimeFrames(host);
         var player = new AutoplayBot(host);
         var lc = LevelController.Instance;
         if (!bot) host.RunSeconds(8f);
-        host.Times.Clear();
+        times.Clear();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int gcs = GC.CollectionCount(0);
-        while (host.Times.Count < seconds * 60)
+        while (times.Count < seconds * 60)
         {
             if (!bot) host.Frame();
             else if (UIManager.Live?.currentPanel != UIManager.INGAME_PANEL)
@@ -139,7 +136,7 @@ public static class FrameTimes
             else player.Play(lc.currentLevelId, 1f);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        var sorted = host.Times.OrderBy(t => t).ToArray();
+        var sorted = times.OrderBy(t => t).ToArray();
         double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
         Console.WriteLine($"{level,-10} {(bot ? "bot " : "idle")} {sorted.Length} frames: mean {sorted.Average():F3} ms, p50 {P(0.5):F3}, p99 {P(0.99):F3}, " +
             $"max {sorted[^1]:F3} ms; {allocated / (sorted.Length / 60.0):F0} B per game second, {GC.CollectionCount(0) - gcs} gen0 GCs");

@@ -16,13 +16,15 @@ public class GameSeconds
     [Params(false, true)]
     public bool Bot;
 
-    HeadlessHost _host = null!;
+    OpenGame _game = null!;
+    GameHost _host = null!;
     AutoplayBot _bot = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = BenchLevels.Open(Level);
+        _game = BenchLevels.Open(Level);
+        _host = _game.Host;
         _bot = new AutoplayBot(_host);
         // Past the first boxes' slide and into the idle spin.
         if (!Bot) _host.RunSeconds(8f);
@@ -44,4 +46,7 @@ public class GameSeconds
         }
         _bot.Play(lc.currentLevelId, 1f);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => _game.Dispose();
 }

@@ -12,13 +12,15 @@ public class LevelFrames
     [Params(1, 9)]
     public int Level;
 
-    HeadlessHost _host = null!;
+    OpenGame _game = null!;
+    GameHost _host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         Boltfall.Platform.TestPlatform.Install();
-        _host = AutoplayRunner.StartLevel(Level);
+        _game = AutoplayRunner.StartLevel(Level);
+        _host = _game.Host;
         Debug.logEnabled = false;
         if (!_host.RunUntil(() => UIManager.InGame && !LevelController.Instance.anim, 60 * 20))
             throw new InvalidOperationException("the level did not start");
@@ -28,4 +30,7 @@ public class LevelFrames
 
     [Benchmark]
     public void OneGameSecond() => _host.RunFrames(60);
+
+    [GlobalCleanup]
+    public void Cleanup() => _game.Dispose();
 }

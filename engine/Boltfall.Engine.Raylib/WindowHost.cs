@@ -6,9 +6,10 @@ namespace Boltfall.Engine.Raylib;
 /// <summary>
 /// Runs the engine loop in a native window: real mouse (left button = the one finger), wheel and
 /// keyboard feed the engine's input; each frame ticks the loop, draws every camera's view, then the
-/// UI painters, optionally writes a screenshot, and ends the frame.
+/// UI painters, optionally writes a screenshot, and ends the frame. As a <see cref="GameHost"/> it runs a script
+/// (a test, the bot, a replay) frame by frame in the window, on the script's input.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : GameHost, IDisposable
 {
     readonly WindowHostOptions _options;
     readonly List<IUiPainter> _painters = new();
@@ -22,17 +23,8 @@ public sealed class WindowHost : IDisposable
 
     public WindowHost(WindowHostOptions? options = null) => _options = options ?? new WindowHostOptions();
 
-    /// <summary>Frames drawn so far.</summary>
-    public int Frames { get; private set; }
-
     /// <summary>Absolute path of the last screenshot written, if any.</summary>
     public string? LastScreenshotPath { get; private set; }
-
-    /// <summary>Called after each frame's update, before drawing.</summary>
-    public Action? OnFrame { get; set; }
-
-    /// <summary>Called with the frame's length once a frame has ended.</summary>
-    public Action<float>? AfterFrame { get; set; }
 
     /// <summary>Draw calls of the last frame's 3D passes.</summary>
     public int LastDrawCount { get; private set; }
@@ -109,6 +101,13 @@ public sealed class WindowHost : IDisposable
 
     bool _minimized;
 
+    /// <summary>Runs and draws one frame on the script's input, opening the window first; once the window is closed or a stop condition is met, the game quits.</summary>
+    public override void Frame(float dt)
+    {
+        Open();
+        if (!Step(dt, realInput: false)) Application.Quit();
+    }
+
     /// <summary>
     /// Runs and draws one frame of <paramref name="dt"/> seconds, with the window's mouse, keyboard, focus and
     /// minimising or, when <paramref name="realInput"/> is false, with whatever input a script or a replay has set. False once the window is
@@ -118,6 +117,7 @@ public sealed class WindowHost : IDisposable
     {
         if (Application.quitting || (R.Raylib.WindowShouldClose() && (Application.wantsToQuit?.Invoke() ?? true))) return false;
         if (_options.MaxFrames is int max && Frames >= max) return false;
+        BeforeFrame?.Invoke();
         // What the caller did since the last step returned (a bot choosing its tap) is not this frame's work; the end
         // of the last frame (its scene loads and clean-up) is.
         if (Frames > 0)
@@ -154,6 +154,7 @@ public sealed class WindowHost : IDisposable
         Stats.AddPhase(FramePhase.Update, (_phaseStart - _frameStart) * 1000.0);
         bool shotTaken = DrawFrame(dt);
         EngineLoop.EndFrame();
+        SimSeconds += dt;
         AfterFrame?.Invoke(dt);
         _stepEnd = _pace.Elapsed.TotalSeconds;
         return !(shotTaken && _options.QuitAfterScreenshot && _options.ScreenshotPath is not null && LastScreenshotPath == Path.GetFullPath(_options.ScreenshotPath));

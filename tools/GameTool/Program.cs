@@ -69,9 +69,9 @@ try
                 AutoplayResult r;
                 if (args.Contains("trace"))
                 {
-                    var host = AutoplayRunner.StartLevel(level, seed);
+                    using var game = AutoplayRunner.StartLevel(level, seed);
                     Debug.logEnabled = false;
-                    r = new AutoplayBot(host) { Trace = Console.WriteLine }.Play(level, AutoplayRunner.TimeLimit);
+                    r = new AutoplayBot(game.Host) { Trace = Console.WriteLine }.Play(level, AutoplayRunner.TimeLimit);
                 }
                 else r = AutoplayRunner.Run(level, seed);
                 Debug.logEnabled = false;
@@ -180,26 +180,15 @@ int? Option(string name)
 static int Shot(int level, string output, float seconds, bool hold, bool play, bool zoom, bool blocked = false, bool sequence = false, int width = 540, int height = 960)
 {
     var host = new WindowHost(new WindowHostOptions { Width = width, Height = height, FixedFrameTime = 1f / 60f });
-    // One seed, so pictures of the same level compare.
-    GameRandom.InitState(AutoplayRunner.DefaultSeed);
     int frame = 0;
-    bool started = false;
-    var headless = play ? AutoplayRunner.StartLevel(level) : null;
-    if (headless is not null)
-    {
-        // Play part of the level without a window, then show it.
-        var bot = new AutoplayBot(headless);
-        bot.Play(level, seconds);
-    }
+    // Play part of the level without a window, then show it; or open the game scene in the window. One seed, so
+    // pictures of the same level compare.
+    using var game = play ? AutoplayRunner.StartLevel(level) : InWindow(host, AutoplayRunner.DefaultSeed);
+    var headless = play ? game.Host : null;
+    if (headless is not null) new AutoplayBot(headless).Play(level, seconds);
     host.OnFrame = () =>
     {
         frame++;
-        if (!started && headless is null)
-        {
-            started = true;
-            GameMeshes.Register();
-            SceneManager.LoadScene("Game");
-        }
         if (frame == 3 && headless is null)
         {
             UIManager.Live?.StartLevelDirectly(level);
@@ -275,13 +264,12 @@ static int Sheet(string output)
     var dir = Directory.CreateTempSubdirectory("boltfall-sheet-");
     var pictures = new List<string>();
     int count = 0, level = -1, settled = 0, frame = 0;
+    using var game = InWindow(host);
     host.OnFrame = () =>
     {
         frame++;
         if (frame == 1)
         {
-            GameMeshes.Register();
-            SceneManager.LoadScene("Game");
             count = LevelCatalog.All().Count;
             return;
         }
@@ -311,6 +299,10 @@ static int Sheet(string output)
     Console.WriteLine($"wrote {output} ({pictures.Count} levels)");
     return 0;
 }
+
+/// <summary>Opens the game scene in the window straight away, as the process is: no start-up scene, nothing reset.</summary>
+static OpenGame InWindow(WindowHost host, int? seed = null) =>
+    GameStart.Open(new GameStart { Scene = "Game", Seed = seed, ResetEngine = false, UntilGame = false, Host = _ => host });
 
 static void MakeSeeThrough()
 {

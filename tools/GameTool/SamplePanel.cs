@@ -7,14 +7,10 @@ static class SamplePanel
     {
         var host = new WindowHost(new WindowHostOptions { Width = width, Height = height });
         int frame = 0;
+        using var game = GameStart.Open(new GameStart { Scene = "Game", ResetEngine = false, UntilGame = false, Host = _ => host });
         host.OnFrame = () =>
         {
             frame++;
-            if (frame == 1)
-            {
-                GameMeshes.Register();
-                SceneManager.LoadScene("Game");
-            }
             if (frame == 3)
             {
                 LevelController.Instance.currentLevelId = 2;

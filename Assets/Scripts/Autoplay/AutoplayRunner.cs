@@ -7,52 +7,51 @@ public static class AutoplayRunner
     public const float TimeLimit = 900f;
 
     /// <summary>
-    /// Resets the engine, seeds the shared generator, opens the scene "Game", starts level index
-    /// <paramref name="levelIndex"/> and plays it to its end.
+    /// Starts level index <paramref name="levelIndex"/> in a fresh engine (<see cref="StartLevel(int, int, Action?)"/>)
+    /// and plays it to its end.
     /// </summary>
     /// <param name="begin">Called before the first frame (a recorder starts there).</param>
-    public static AutoplayResult Run(int levelIndex, int seed = DefaultSeed, Action? begin = null, AutoplayPlayer player = AutoplayPlayer.Bot)
+    /// <param name="end">Called at the level's end, the game still open (a recorder ends there).</param>
+    public static AutoplayResult Run(int levelIndex, int seed = DefaultSeed, Action? begin = null, AutoplayPlayer player = AutoplayPlayer.Bot, Action? end = null)
     {
-        var host = StartLevel(levelIndex, seed, begin);
-        return new AutoplayBot(host, player).Play(levelIndex, TimeLimit);
+        using var game = StartLevel(levelIndex, seed, begin);
+        var result = new AutoplayBot(game.Host, player).Play(levelIndex, TimeLimit);
+        end?.Invoke();
+        return result;
     }
 
     /// <summary>
-    /// A fresh engine that has gone through the start-up scene (the services run) into the game scene, without the
-    /// wait for the remote configuration. With <paramref name="levelIndex"/> the game opens that level at start-up,
-    /// as the app's --level does; otherwise it opens its first screen.
+    /// The start of a fresh engine that goes through the start-up scene (the services run) into the game scene,
+    /// without the wait for the remote configuration. With <paramref name="levelIndex"/> the game opens that level at
+    /// start-up, as the app's --level does; otherwise it opens its first screen.
     /// </summary>
-    public static HeadlessHost OpenGameScene(int seed = DefaultSeed, int levelIndex = -1, Action? afterReset = null, Action? begin = null)
-    {
-        EngineLoop.Reset();
-        afterReset?.Invoke();
-        GameRandom.InitState(seed);
-        GameMeshes.Register();
-        var host = new HeadlessHost();
-        LoadingManager.skipWait = true;
-        GameManager.requestedLevel = levelIndex;
-        SceneManager.LoadScene(LoadingManager.SceneName);
-        begin?.Invoke();
-        if (!host.RunUntil(() => SceneManager.GetActiveScene().name == "Game", 60 * 12))
-            throw new InvalidOperationException("the game scene did not open");
-        host.Frame();
-        return host;
-    }
+    public static GameStart Start(int seed = DefaultSeed, int levelIndex = -1) => new() { Seed = seed, Level = levelIndex, SkipWait = true };
+
+    /// <summary>Opens the game scene as <see cref="Start"/> says.</summary>
+    public static OpenGame OpenGameScene(int seed = DefaultSeed, int levelIndex = -1, Action? afterReset = null, Action? begin = null) =>
+        GameStart.Open(Start(seed, levelIndex) with { Setup = afterReset, Begin = begin });
 
     /// <summary>Opens the game scene at a level; the level start is still running when this returns.</summary>
-    public static HeadlessHost StartLevel(int levelIndex, int seed = DefaultSeed, Action? begin = null)
+    public static OpenGame StartLevel(int levelIndex, int seed = DefaultSeed, Action? begin = null) =>
+        StartLevel(Start(seed, levelIndex) with { Begin = begin });
+
+    /// <summary>Opens the game scene at the level of <paramref name="start"/>; the level start is still running when this returns.</summary>
+    public static OpenGame StartLevel(GameStart start)
     {
-        var host = OpenGameScene(seed, levelIndex, begin: begin);
+        var game = GameStart.Open(start);
         int count = LevelController.Instance.LevelCount;
-        if (levelIndex < 0 || levelIndex >= count)
-            throw new ArgumentOutOfRangeException(nameof(levelIndex), $"level {levelIndex} is not in the catalogue of {count}");
-        return host;
+        if (start.Level < 0 || start.Level >= count)
+        {
+            game.Dispose();
+            throw new ArgumentOutOfRangeException(nameof(start), $"level {start.Level} is not in the catalogue of {count}");
+        }
+        return game;
     }
 
     /// <summary>The number of levels in the game scene's catalogue.</summary>
     public static int LevelCount()
     {
-        OpenGameScene();
+        using var game = OpenGameScene();
         int n = LevelController.Instance.LevelCount;
         EngineLoop.Reset();
         return n;

@@ -44,9 +44,9 @@ public static class LevelChecker
     public static LevelCheck Run(int levelIndex, int seeds = DefaultSeeds,
         Func<IReadOnlyList<(AutoplayPlayer player, int seed)>, IReadOnlyList<AutoplayResult>>? play = null)
     {
-        var host = AutoplayRunner.StartLevel(levelIndex);
+        var game = AutoplayRunner.StartLevel(levelIndex);
         var lc = LevelController.Instance;
-        host.RunUntil(() => !lc.anim, 60 * 30);
+        game.Host.RunUntil(() => !lc.anim, 60 * 30);
         LevelCheck check;
         if (lc.currentLevel is { } live)
         {
@@ -71,6 +71,7 @@ public static class LevelChecker
         }
         check.Level = levelIndex;
         EngineLoop.Reset();
+        game.Dispose();
         var games = Games(seeds);
         var results = play is null ? PlayHere(levelIndex, games) : play(games);
         for (int i = 0; i < games.Count; i++)
@@ -113,7 +114,7 @@ public static class LevelChecker
         {
             if (type is LogType.Error or LogType.Exception) errors.Add(line);
         }
-        AutoplayRunner.OpenGameScene(afterReset: () => Debug.LogMessageReceived += Collect);
+        using var game = AutoplayRunner.OpenGameScene(afterReset: () => Debug.LogMessageReceived += Collect);
         var lc = LevelController.Instance;
         var unreadable = new List<LevelCheck>();
         for (int n = 1; n <= lc.levels.Count; n++)

@@ -9,7 +9,7 @@ using Stopwatch = System.Diagnostics.Stopwatch;
 /// </summary>
 public sealed class SoakPlayer
 {
-    readonly HeadlessHost _host;
+    readonly GameHost _host;
     readonly Random _random;
     readonly GameRules _rules = new();
     readonly Stopwatch _frameClock = new();
@@ -18,7 +18,7 @@ public sealed class SoakPlayer
     GameObject? _lastLevel;
     int _lastPanel = int.MinValue;
 
-    public SoakPlayer(HeadlessHost host, int seed)
+    public SoakPlayer(GameHost host, int seed)
     {
         _host = host;
         _random = new Random(seed);

@@ -6,16 +6,20 @@ public static class PlanAutoplay
     /// Opens the game scene and starts a level built from <paramref name="plan"/> (not one of the catalogue) at level
     /// index <paramref name="levelIndex"/>; the level start is still running when this returns.
     /// </summary>
-    public static HeadlessHost Start(LevelPlan plan, int levelIndex = 1, int seed = AutoplayRunner.DefaultSeed)
+    public static OpenGame Start(LevelPlan plan, int levelIndex = 1, int seed = AutoplayRunner.DefaultSeed) =>
+        Start(plan, AutoplayRunner.Start(seed, levelIndex));
+
+    /// <summary>As <see cref="Start(LevelPlan, int, int)"/>, at the level index of <paramref name="start"/>.</summary>
+    public static OpenGame Start(LevelPlan plan, GameStart start)
     {
-        var host = AutoplayRunner.OpenGameScene(seed, levelIndex);
+        var game = GameStart.Open(start);
         var holder = new GameObject("Templates");
         holder.SetActive(false);
         var lc = LevelController.Instance;
         lc.levels = [new LevelController.CustomClass { level = LevelFactory.Build(plan, holder.transform) }];
-        lc.level_ord = Enumerable.Repeat("1", levelIndex + 1).ToArray();
-        UIManager.Live!.StartLevelDirectly(levelIndex);
-        return host;
+        lc.level_ord = Enumerable.Repeat("1", start.Level + 1).ToArray();
+        UIManager.Live!.StartLevelDirectly(start.Level);
+        return game;
     }
 
     /// <summary>
@@ -31,8 +35,8 @@ public static class PlanAutoplay
             int won = 0;
             for (int seed = 1; seed <= seeds; seed++)
             {
-                var host = Start(plan, levelIndex, seed);
-                if (new AutoplayBot(host, LevelChecker.Players[k]).Play(levelIndex, AutoplayRunner.TimeLimit).result == "win") won++;
+                using var game = Start(plan, levelIndex, seed);
+                if (new AutoplayBot(game.Host, LevelChecker.Players[k]).Play(levelIndex, AutoplayRunner.TimeLimit).result == "win") won++;
             }
             rates[k] = (float)won / seeds;
         }

@@ -1,27 +1,23 @@
 using System.Globalization;
 
-/// <summary>What the editor opens with: a level file, a level of the catalogue or a new block of a given side, and where it saves.</summary>
+/// <summary>What the editor opens with (<see cref="EditorStart"/> of the current <see cref="GameStart"/>): a level file, a level of the catalogue or a new block of a given side, and where it saves.</summary>
 public static class EditorLaunch
 {
     /// <summary>Side of a new cube block (when no level is given).</summary>
-    public static int newSize = 3;
+    public static int newSize => GameStart.Current.Editor.NewSize;
 
     /// <summary>Level index to open, counted as the game's --level counts (from 0, in the play order), or null.</summary>
-    public static int? levelIndex;
+    public static int? levelIndex => GameStart.Current.Editor.Level;
 
     /// <summary>A level file to open, or null.</summary>
-    public static string? file;
+    public static string? file => GameStart.Current.Editor.File;
 
     /// <summary>The file to save to, or null for the level's own file.</summary>
-    public static string? outPath;
+    public static string? outPath => GameStart.Current.Editor.Out;
 
-    public static void Set(int? level, int? size, string? output, string? open = null)
-    {
-        levelIndex = level;
-        newSize = size ?? 3;
-        outPath = output;
-        file = open;
-    }
+    /// <summary>The start that opens the editor with these.</summary>
+    public static GameStart Start(int? level, int? size, string? output, string? open = null) =>
+        new() { Editor = new EditorStart(level, size ?? 3, output, open), Scene = EditorContent.SceneName };
 
     /// <summary>The template number (Level_N) that level index <paramref name="index"/> plays, by the game's own level order.</summary>
     public static int NumberOf(int index)

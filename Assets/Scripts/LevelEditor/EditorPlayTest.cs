@@ -66,8 +66,7 @@ public class EditorPlayTest : MonoBehaviour
         // The game takes clicks: the pointer the fly camera captured is free again.
         Cursor.lockState = CursorLockMode.None;
         Cursor.visible = true;
-        LoadingManager.skipWait = true;
-        GameManager.requestedLevel = 1;
+        GameStart.Use(GameStart.Current with { SkipWait = true, Level = 1 });
         SceneManager.LoadScene(LoadingManager.SceneName);
         return test;
     }

@@ -2,8 +2,9 @@ namespace Boltfall.Engine;
 
 /// <summary>
 /// A host that runs the engine loop one frame at a time on a fixed 1/60 s clock, with scripted input. Pointer
-/// positions are screen pixels from the bottom left. The headless host runs without a window; a window host
-/// can run the same script and draw each frame.
+/// positions are screen pixels from the bottom left. The headless host runs without a window; the window host
+/// runs the same script and draws each frame. The hooks let a caller time, measure or picture frames without a
+/// host of its own.
 /// </summary>
 public abstract class GameHost
 {
@@ -14,8 +15,20 @@ public abstract class GameHost
 
     public int Frames { get; protected set; }
 
+    /// <summary>Called as a frame begins, before its update.</summary>
+    public Action? BeforeFrame { get; set; }
+
+    /// <summary>Called after each frame's update, before it is drawn and ended.</summary>
+    public Action? OnFrame { get; set; }
+
+    /// <summary>Called with the frame's length once a frame has ended.</summary>
+    public Action<float>? AfterFrame { get; set; }
+
     /// <summary>Runs one frame of the loop.</summary>
-    public abstract void Frame();
+    public void Frame() => Frame(FrameTime);
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds (a replay runs the recorded lengths).</summary>
+    public abstract void Frame(float dt);
 
     public void RunFrames(int n)
     {

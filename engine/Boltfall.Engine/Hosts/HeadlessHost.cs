@@ -18,19 +18,15 @@ public sealed class HeadlessHost : GameHost
 
     static readonly TimeSpan FrameSpan = TimeSpan.FromSeconds(FrameTime);
 
-    /// <summary>Called after each frame's update, where a window would draw.</summary>
-    public Action? OnFrame { get; set; }
-
-    public override void Frame() => Frame(FrameTime);
-
-    /// <summary>Runs one frame of <paramref name="dt"/> seconds (a replay runs the recorded lengths).</summary>
-    public void Frame(float dt)
+    public override void Frame(float dt)
     {
+        BeforeFrame?.Invoke();
         EngineLoop.Tick(dt);
         OnFrame?.Invoke();
         EngineLoop.EndFrame();
         SimSeconds += dt;
         Frames++;
         if (_wall is not null && ReferenceEquals(Time.WallClock, _wall)) _wall.Advance(dt == FrameTime ? FrameSpan : TimeSpan.FromSeconds(dt));
+        AfterFrame?.Invoke(dt);
     }
 }

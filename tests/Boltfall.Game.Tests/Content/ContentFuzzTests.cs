@@ -166,20 +166,24 @@ public sealed class ContentFuzzTests : IDisposable
         var exceptions = new List<string>();
         var run = Task.Run(() =>
         {
-            EngineLoop.Reset();
-            Resources.ClearCache();
-            Application.dataPath = _root;
-            TestPlatform.Install();
-            Debug.Sink = (type, line) =>
+            using var game = TestGame.Open(new GameStart
             {
-                if (type == LogType.Exception) exceptions.Add(line);
-                else if (type == LogType.Error) errors.Add(line);
-            };
-            GameMeshes.Register();
-            var host = new HeadlessHost();
-            LoadingManager.skipWait = true;
-            GameManager.requestedLevel = level;
-            SceneManager.LoadScene(LoadingManager.SceneName);
+                Level = level,
+                SkipWait = true,
+                UntilGame = false,
+                Setup = () =>
+                {
+                    Resources.ClearCache();
+                    Application.dataPath = _root;
+                    TestPlatform.Install();
+                    Debug.Sink = (type, line) =>
+                    {
+                        if (type == LogType.Exception) exceptions.Add(line);
+                        else if (type == LogType.Error) errors.Add(line);
+                    };
+                },
+            });
+            var host = game.Host;
             host.RunUntil(() => SceneManager.GetActiveScene().name == "Game" && LevelController.instance is { anim: false } lc && lc.currentLevel != null, 60 * 15);
             host.RunFrames(30);
             var c = LevelController.instance;

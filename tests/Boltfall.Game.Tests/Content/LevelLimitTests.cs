@@ -49,7 +49,8 @@ public class LevelLimitTests
         File.WriteAllText(file, level.ToJsonString());
         var log = new List<(LogType type, string line)>();
         Boltfall.Platform.TestPlatform.Install();
-        var host = AutoplayRunner.StartLevel(4, begin: () => Debug.LogMessageReceived += (t, line) => log.Add((t, line)));
+        using var game = TestGame.StartLevel(4, begin: () => Debug.LogMessageReceived += (t, line) => log.Add((t, line)));
+        var host = game.Host;
         var lc = GameSession.Controller;
         Assert.True(host.RunUntil(() => !lc.anim && lc.currentLevel != null, 60 * 10), "the next level did not start");
         Assert.Equal("Level_6(Clone)", lc.currentLevel!.name);

@@ -1,10 +1,10 @@
 /// <summary>The editor scene in the headless host, with helpers that aim the camera at a cube face.</summary>
 sealed class EditorFixture
 {
-    public readonly HeadlessHost Host;
+    public readonly GameHost Host;
     public readonly List<string> Log = new();
 
-    EditorFixture(HeadlessHost host)
+    EditorFixture(GameHost host)
     {
         Host = host;
         Debug.Sink = (_, line) => Log.Add(line);
@@ -15,11 +15,7 @@ sealed class EditorFixture
 
     public static EditorFixture Open(int size = 3, string? output = null, int? level = null, string? open = null)
     {
-        EngineLoop.Reset();
-        GameMeshes.Register();
-        EditorLaunch.Set(level, size, output, open);
-        var host = new HeadlessHost();
-        SceneManager.LoadScene(EditorContent.SceneName);
+        var host = TestGame.Open(EditorLaunch.Start(level, size, output, open) with { UntilGame = false }).Host;
         host.Frame();
         host.Frame();
         return new EditorFixture(host);

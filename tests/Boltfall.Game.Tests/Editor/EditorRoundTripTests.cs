@@ -35,7 +35,8 @@ public class EditorRoundTripTests
             // The game as a player past the first level finds it: fresh services, the home screen waiting.
             Boltfall.Platform.TestPlatform.Install();
             Launch.SaveRecord(Launch.PastFirstLevel);
-            var host = AutoplayRunner.OpenGameScene();
+            using var game = TestGame.OpenGameScene();
+            var host = game.Host;
             var loaded = Resources.LoadTemplateFile(file);
             Assert.Equal([2, 1, 0, 0], loaded.GetComponent<Level>()!.colorNumberInLayer);
             var lc = LevelController.Instance;

@@ -20,7 +20,8 @@ public class AutoplayTests
     {
         EngineLoop.Reset();
         Boltfall.Platform.TestPlatform.Install();
-        var host = AutoplayRunner.StartLevel(5);
+        using var game = TestGame.StartLevel(5);
+        var host = game.Host;
         var result = new AutoplayBot(host) { Careless = true }.Play(5, AutoplayRunner.TimeLimit);
         Assert.Equal("lose", result.result);
         Assert.Equal(UIManager.REVIVE_PANEL, UIManager.Live!.currentPanel);
@@ -30,20 +31,20 @@ public class AutoplayTests
     /// A host that runs its last frame at a set count and quits, as the window's --frames does; its clock goes on
     /// after that, so a play that ignored the quit would end at its time limit rather than hang.
     /// </summary>
-    sealed class CappedHost(HeadlessHost inner, int cap) : GameHost
+    sealed class CappedHost(GameHost inner, int cap) : GameHost
     {
         public int CallsAfterQuit;
 
-        public override void Frame()
+        public override void Frame(float dt)
         {
             if (inner.Frames >= cap)
             {
                 CallsAfterQuit++;
-                SimSeconds += FrameTime;
+                SimSeconds += dt;
                 Application.Quit();
                 return;
             }
-            inner.Frame();
+            inner.Frame(dt);
             SimSeconds = inner.SimSeconds;
             Frames = inner.Frames;
         }
@@ -56,7 +57,8 @@ public class AutoplayTests
     {
         EngineLoop.Reset();
         Boltfall.Platform.TestPlatform.Install();
-        var inner = AutoplayRunner.StartLevel(level);
+        using var game = TestGame.StartLevel(level);
+        var inner = game.Host;
         var host = new CappedHost(inner, inner.Frames + frames);
         var result = new AutoplayBot(host).Play(level, AutoplayRunner.TimeLimit);
         Assert.Equal("quit", result.result);

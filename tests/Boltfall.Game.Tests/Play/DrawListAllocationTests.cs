@@ -16,7 +16,8 @@ public class DrawListAllocationTests
     public void Building_the_draw_list_of_a_settled_screen_allocates_nothing(int level, string panel)
     {
         Boltfall.Platform.TestPlatform.Install();
-        var host = AutoplayRunner.StartLevel(level);
+        using var game = TestGame.StartLevel(level);
+        var host = game.Host;
         Debug.logEnabled = false;
         Assert.True(host.RunUntil(() => UIManager.InGame && !LevelController.Instance.anim, 60 * 20), "the level did not start");
         host.RunSeconds(8f);

@@ -3,11 +3,11 @@ using Boltfall.Platform;
 /// <summary>The game scene in the headless host, with a level of the catalogue or a test template.</summary>
 sealed class GameSession
 {
-    public readonly HeadlessHost Host;
+    public readonly GameHost Host;
     public readonly TestPlatform Platform;
     public readonly List<string> Log = new();
 
-    GameSession(HeadlessHost host, TestPlatform platform)
+    GameSession(GameHost host, TestPlatform platform)
     {
         Host = host;
         Platform = platform;
@@ -25,7 +25,8 @@ sealed class GameSession
     public static GameSession Shipped(int levelIndex, int seed = 1)
     {
         var platform = TestPlatform.Install();
-        var host = AutoplayRunner.StartLevel(levelIndex, seed);
+        var game = TestGame.StartLevel(levelIndex, seed);
+        var host = game.Host;
         var s = new GameSession(host, platform);
         s.WaitPlayable();
         return s;
@@ -37,7 +38,8 @@ sealed class GameSession
         var platform = TestPlatform.Install();
         // A player past the first level, so the game waits on its home screen for the test's level.
         Launch.SaveRecord(Launch.PastFirstLevel);
-        var host = AutoplayRunner.OpenGameScene(seed);
+        var game = TestGame.OpenGameScene(seed);
+        var host = game.Host;
         var s = new GameSession(host, platform);
         var holder = new GameObject("Templates");
         holder.SetActive(false);

@@ -54,7 +54,8 @@ public class LevelStartTests
     {
         EngineLoop.Reset();
         Boltfall.Platform.TestPlatform.Install();
-        var host = AutoplayRunner.OpenGameScene();
+        using var game = TestGame.OpenGameScene();
+        var host = game.Host;
         var lc = GameSession.Controller;
         lc.level_order = "3,1,2," + string.Join(",", Enumerable.Range(4, lc.levels.Count - 3));
         lc.InitLevelOrder();
@@ -69,7 +70,8 @@ public class LevelStartTests
     {
         EngineLoop.Reset();
         Boltfall.Platform.TestPlatform.Install();
-        var host = AutoplayRunner.OpenGameScene();
+        using var game = TestGame.OpenGameScene();
+        var host = game.Host;
         var lines = new List<string>();
         Debug.Sink = (_, l) => lines.Add(l);
         var lc = GameSession.Controller;
@@ -116,7 +118,8 @@ public class LevelStartTests
         File.Delete(LevelFiles.LevelPath(content.Dir, 4));
         var log = new List<string>();
         Boltfall.Platform.TestPlatform.Install();
-        var host = AutoplayRunner.StartLevel(1, begin: () => Debug.LogMessageReceived += (_, line) => log.Add(line));
+        using var game = TestGame.StartLevel(1, begin: () => Debug.LogMessageReceived += (_, line) => log.Add(line));
+        var host = game.Host;
         var lc = GameSession.Controller;
         Assert.True(host.RunUntil(() => !lc.anim, 60 * 10), "the level did not start");
         // A missing file is dropped from the order at the start; a torn one only when it is reached.

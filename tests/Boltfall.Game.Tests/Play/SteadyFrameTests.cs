@@ -10,7 +10,8 @@ public class SteadyFrameTests
     public void A_settled_level_runs_its_frames_without_allocating(int level)
     {
         Boltfall.Platform.TestPlatform.Install();
-        var host = AutoplayRunner.StartLevel(level);
+        using var game = TestGame.StartLevel(level);
+        var host = game.Host;
         Debug.logEnabled = false;
         Assert.True(host.RunUntil(() => UIManager.InGame && !LevelController.Instance.anim, 60 * 20), "the level did not start");
         host.RunSeconds(8f);

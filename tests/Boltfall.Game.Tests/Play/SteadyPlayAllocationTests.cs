@@ -23,7 +23,8 @@ public class SteadyPlayAllocationTests
         // Every ad ready, so that the ad manager's periodic load retry (an event, not frame work) stays out of the count.
         var platform = Boltfall.Platform.TestPlatform.Install();
         platform.Ads.Ready.UnionWith(Enum.GetValues<AdFormat>());
-        var host = AutoplayRunner.StartLevel(LargestLevel);
+        using var game = TestGame.StartLevel(LargestLevel);
+        var host = game.Host;
         Debug.logEnabled = false;
         var lc = LevelController.Instance;
         Assert.True(host.RunUntil(() => UIManager.InGame && !lc.anim && !BoxManager.Instance.AnyBoxMoving(), 60 * 20), "the level did not start");
@@ -39,7 +40,7 @@ public class SteadyPlayAllocationTests
     }
 
     /// <summary>Plays and answers the bytes allocated: over every frame, or for a turn over the frames of the drag.</summary>
-    static long Play(HeadlessHost host, string play, ReadOnlySpan<Vector2> taps)
+    static long Play(GameHost host, string play, ReadOnlySpan<Vector2> taps)
     {
         var centre = new Vector2(Screen.width / 2f, Screen.height * 0.4f);
         long before = GC.GetAllocatedBytesForCurrentThread(), allocated = 0;

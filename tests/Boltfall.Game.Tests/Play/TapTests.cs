@@ -177,7 +177,8 @@ public class TapTests
     {
         EngineLoop.Reset();
         TestPlatformInstall();
-        var host = AutoplayRunner.StartLevel(1);
+        using var game = TestGame.StartLevel(1);
+        var host = game.Host;
         Assert.True(host.RunUntil(() => GameSession.Controller.currentLevel != null && GameSession.Game.screws > 0, 120));
         host.RunSeconds(1.2f);
         Assert.True(GameSession.Controller.anim);

@@ -11,7 +11,8 @@ public class TutorialTests
     {
         EngineLoop.Reset();
         Boltfall.Platform.TestPlatform.Install();
-        var host = AutoplayRunner.StartLevel(0);
+        using var game = TestGame.StartLevel(0);
+        var host = game.Host;
         var tutorial = Tutorial.Instance;
         var steps = new List<int>();
         host.OnFrame = () =>

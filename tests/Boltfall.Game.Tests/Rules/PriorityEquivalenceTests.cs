@@ -15,16 +15,17 @@ public class PriorityEquivalenceTests
     [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void Shipped_levels_score_as_the_reference_does(int level) =>
-        PlayAndCompare(() => AutoplayRunner.StartLevel(level), level);
+        PlayAndCompare(() => TestGame.StartLevel(level), level);
 
     [Fact]
     public void The_300_screw_level_scores_as_the_reference_does() =>
-        PlayAndCompare(() => PlanAutoplay.Start(StressLevel.Plan()), 1, rounds: 3);
+        PlayAndCompare(() => TestGame.StartPlan(StressLevel.Plan()), 1, rounds: 3);
 
-    static void PlayAndCompare(Func<HeadlessHost> start, int levelIndex, int rounds = 4)
+    static void PlayAndCompare(Func<OpenGame> start, int levelIndex, int rounds = 4)
     {
         Boltfall.Platform.TestPlatform.Install();
-        var host = start();
+        using var game = start();
+        var host = game.Host;
         var lc = LevelController.Instance;
         Assert.True(host.RunUntil(() => UIManager.InGame && !lc.anim, 60 * 30), "the level did not start");
         var bot = new AutoplayBot(host);

@@ -5,11 +5,11 @@ using Orvane.Ads;
 /// <summary>The game scene in the headless host with the level select built, as the game's start-up leaves it.</summary>
 sealed class ScreenSession
 {
-    public readonly HeadlessHost Host;
+    public readonly GameHost Host;
     public readonly TestPlatform Platform;
     public readonly List<string> Log = new();
 
-    ScreenSession(HeadlessHost host, TestPlatform platform)
+    ScreenSession(GameHost host, TestPlatform platform)
     {
         Host = host;
         Platform = platform;
@@ -29,7 +29,8 @@ sealed class ScreenSession
         var platform = TestPlatform.Install();
         // A player past the first level: the game opens on the home screen.
         Launch.SaveRecord(Launch.PastFirstLevel);
-        var host = AutoplayRunner.OpenGameScene();
+        var game = TestGame.OpenGameScene();
+        var host = game.Host;
         var s = new ScreenSession(host, platform);
         Debug.logEnabled = true;
         var lc = Controller;

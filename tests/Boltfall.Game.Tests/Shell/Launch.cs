@@ -6,11 +6,11 @@ using Boltfall.Platform;
 /// </summary>
 sealed class Launch
 {
-    public readonly HeadlessHost Host;
+    public readonly GameHost Host;
     public readonly TestPlatform Platform;
     public readonly List<(LogType type, string line)> Log = new();
 
-    Launch(HeadlessHost host, TestPlatform platform, List<(LogType, string)> log)
+    Launch(GameHost host, TestPlatform platform, List<(LogType, string)> log)
     {
         Host = host;
         Platform = platform;
@@ -24,7 +24,8 @@ sealed class Launch
         setup?.Invoke(platform);
         if (record is not null) SaveRecord(record);
         var log = new List<(LogType, string)>();
-        var host = AutoplayRunner.OpenGameScene(levelIndex: level, afterReset: () => Debug.Sink = (t, line) => log.Add((t, line)));
+        var game = TestGame.OpenGameScene(levelIndex: level, afterReset: () => Debug.Sink = (t, line) => log.Add((t, line)));
+        var host = game.Host;
         Debug.logEnabled = true;
         return new Launch(host, platform, log);
     }

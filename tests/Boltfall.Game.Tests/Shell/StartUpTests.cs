@@ -133,13 +133,12 @@ public class StartUpTests
     [Fact]
     public void Without_remote_configuration_the_start_up_scene_moves_on_after_ten_seconds()
     {
-        EngineLoop.Reset();
-        var platform = Boltfall.Platform.TestPlatform.Install();
-        platform.Analytics.HoldCheck = true;
-        var host = new HeadlessHost();
-        GameMeshes.Register();
-        LoadingManager.skipWait = false;
-        SceneManager.LoadScene(LoadingManager.SceneName);
+        using var game = TestGame.Open(new GameStart
+        {
+            Setup = () => Boltfall.Platform.TestPlatform.Install().Analytics.HoldCheck = true,
+            UntilGame = false,
+        });
+        var host = game.Host;
         host.RunSeconds(9.9f);
         Assert.Equal(LoadingManager.SceneName, SceneManager.GetActiveScene().name);
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == "Game", 60 * 3), "the game scene did not open");
@@ -148,12 +147,9 @@ public class StartUpTests
     [Fact]
     public void With_the_configuration_in_the_start_up_scene_fills_its_bar_and_opens_the_game()
     {
-        EngineLoop.Reset();
-        var platform = Boltfall.Platform.TestPlatform.Install();
-        var host = new HeadlessHost();
-        GameMeshes.Register();
-        LoadingManager.skipWait = false;
-        SceneManager.LoadScene(LoadingManager.SceneName);
+        Boltfall.Platform.TestPlatform platform = null!;
+        using var game = TestGame.Open(new GameStart { Setup = () => platform = Boltfall.Platform.TestPlatform.Install(), UntilGame = false });
+        var host = game.Host;
         host.Frame();
         var manager = EngineObject.FindObjectOfType<LoadingManager>()!;
         Assert.True(host.RunUntil(() => platform.Analytics.EventNames.Contains("open_app"), 30), "open_app was not sent");

@@ -9,42 +9,26 @@ namespace Boltfall.App;
 /// every panel with the pointer (next after a win, give up and try again after a loss). With a folder for
 /// pictures, every panel it meets is saved as a screenshot, and with --every a picture every K frames.
 /// </summary>
-internal sealed class WindowPlayer : GameHost
+internal static class BotRun
 {
-    readonly WindowHost _window;
-    readonly string? _shots;
-    readonly int _every;
-    int _lastPanel = -1, _shotCount;
-
-    WindowPlayer(WindowHost window, string? shots, int? every)
+    /// <summary>After each frame: a picture of every panel the bot meets, and with <paramref name="every"/> one every K frames.</summary>
+    static void TakeShots(WindowHost window, string shots, int every)
     {
-        _window = window;
-        _shots = shots;
-        _every = every ?? 0;
-    }
-
-    public override void Frame()
-    {
-        if (!_window.Step(FrameTime, realInput: false))
+        int lastPanel = -1, shotCount = 0, pendingShot = 0;
+        window.AfterFrame += _ =>
         {
-            Application.Quit();
-            return;
-        }
-        SimSeconds += FrameTime;
-        Frames++;
-        if (_shots is not null && UIManager.Live is { } ui && ui.currentPanel != _lastPanel)
-        {
-            _lastPanel = ui.currentPanel;
-            // The panel shows after its in-animation; the picture is of a later frame.
-            _pendingShot = 20;
-        }
-        if (_pendingShot > 0 && --_pendingShot == 0 && _shots is not null)
-            _window.RequestScreenshot(Path.Combine(_shots, (++_shotCount).ToString("000", CultureInfo.InvariantCulture) + "-" + PanelName(_lastPanel) + ".png"));
-        else if (_every > 0 && _shots is not null && Frames % _every == 0)
-            _window.RequestScreenshot(Path.Combine(_shots, "f" + Frames.ToString("000000", CultureInfo.InvariantCulture) + ".png"));
+            if (UIManager.Live is { } ui && ui.currentPanel != lastPanel)
+            {
+                lastPanel = ui.currentPanel;
+                // The panel shows after its in-animation; the picture is of a later frame.
+                pendingShot = 20;
+            }
+            if (pendingShot > 0 && --pendingShot == 0)
+                window.RequestScreenshot(Path.Combine(shots, (++shotCount).ToString("000", CultureInfo.InvariantCulture) + "-" + PanelName(lastPanel) + ".png"));
+            else if (every > 0 && window.Frames % every == 0)
+                window.RequestScreenshot(Path.Combine(shots, "f" + window.Frames.ToString("000000", CultureInfo.InvariantCulture) + ".png"));
+        };
     }
-
-    int _pendingShot;
 
     static string PanelName(int id) => id switch
     {
@@ -62,42 +46,45 @@ internal sealed class WindowPlayer : GameHost
     /// <param name="every">With <paramref name="shots"/>: also a picture every this many frames.</param>
     public static void Play(WindowHost window, string? shots, int? loseOnce, int? every = null)
     {
-        if (shots is not null) Directory.CreateDirectory(shots);
-        var player = new WindowPlayer(window, shots, every);
+        if (shots is not null)
+        {
+            Directory.CreateDirectory(shots);
+            TakeShots(window, shots, every ?? 0);
+        }
         while (!Application.quitting)
         {
             var ui = UIManager.Live;
             if (ui == null || SceneManager.GetActiveScene().name != "Game")
             {
-                player.Frame();
+                window.Frame();
                 continue;
             }
             if (AdOnScreen() is { } ad)
             {
                 // A player closes an ad once it lets them (a rewarded one only once its reward is earned).
                 if (ad.CloseButton.gameObject.activeInHierarchy && !ad.CloseText.StartsWith("Skip", StringComparison.Ordinal))
-                    player.Click(ad.CloseButton);
-                else player.Frame();
+                    Click(window, ad.CloseButton);
+                else window.Frame();
             }
-            else if (ui.currentPanel == UIManager.HOME_PANEL) player.Press(ui.homePanel, "Play", UIManager.HOME_PANEL);
+            else if (ui.currentPanel == UIManager.HOME_PANEL) Press(window, ui.homePanel, "Play", UIManager.HOME_PANEL);
             else if (ui.currentPanel == UIManager.INGAME_PANEL && !LevelController.Instance.anim)
             {
                 int level = LevelController.Instance.currentLevelId;
                 bool careless = level == loseOnce;
                 if (careless) loseOnce = null;
-                new AutoplayBot(player) { Careless = careless }.Play(level, AutoplayRunner.TimeLimit);
+                new AutoplayBot(window) { Careless = careless }.Play(level, AutoplayRunner.TimeLimit);
             }
-            else if (ui.currentPanel == UIManager.REVIVE_PANEL) player.Press(ui.revivePanel, "Cancel", UIManager.REVIVE_PANEL);
+            else if (ui.currentPanel == UIManager.REVIVE_PANEL) Press(window, ui.revivePanel, "Cancel", UIManager.REVIVE_PANEL);
             else if (ui.currentPanel == UIManager.LEVEL_DONE_PANEL && ui.levelDonePanel is { } done)
-                player.Press(done, done.winningg ? "Next" : "Replay", UIManager.LEVEL_DONE_PANEL);
-            else player.Frame();
+                Press(window, done, done.winningg ? "Next" : "Replay", UIManager.LEVEL_DONE_PANEL);
+            else window.Frame();
         }
     }
 
     /// <summary>Gives the panel a second to show, then clicks its button of that name with the pointer.</summary>
-    void Press(Component? panel, string button, int panelId)
+    static void Press(GameHost host, Component? panel, string button, int panelId)
     {
-        RunSeconds(1f);
+        host.RunSeconds(1f);
         // The game's start-up may have moved on to another panel meanwhile.
         if (UIManager.Live is not { } ui || ui.currentPanel != panelId) return;
         var target = panel.OrNull()?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == button && b.gameObject.activeInHierarchy);
@@ -107,17 +94,17 @@ internal sealed class WindowPlayer : GameHost
             Application.Quit();
             return;
         }
-        Click(target);
+        Click(host, target);
     }
 
     /// <summary>Clicks an interface element at its centre with the pointer.</summary>
-    void Click(Component element)
+    static void Click(GameHost host, Component element)
     {
         var corners = new Vector3[4];
         ((RectTransform)element.transform).GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2;
-        Tap(new Vector2(centre.X, centre.Y));
-        RunFrames(5);
+        host.Tap(new Vector2(centre.X, centre.Y));
+        host.RunFrames(5);
     }
 
     static AdOverlay? AdOnScreen() => EngineObject.FindObjectOfType<AdOverlay>() is { Current: not null } overlay ? overlay : null;
