@@ -18,10 +18,9 @@ namespace Boltfall.Engine;
 /// </summary>
 internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 {
-    static PhysicsWorld? _instance;
-    static bool _dirty = true;
+    bool _dirty = true;
 
-    JWorld _world = NewWorld();
+    JWorld _world;
     readonly List<Collider> _colliders = new();
     readonly List<PhysicsBody> _bodies = new();
     readonly List<HingeJoint> _joints = new();
@@ -55,8 +54,9 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     readonly DynamicTree.SweepCastFilterPre _sweepPre;
     readonly DynamicTree.SweepCastFilterPost _sweepPost;
 
-    PhysicsWorld()
+    internal PhysicsWorld()
     {
+        using (UseIds()) _world = NewWorld();
         _rayPre = p => p is RigidBodyShape s && Accepts(s);
         _rayPost = r => r.Normal.LengthSquared() > 0f;
         _sweepPre = p => p is RigidBodyShape s and not MeshShape && Accepts(s);
@@ -64,21 +64,11 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         _world.BroadPhaseFilter = this;
     }
 
-    public static PhysicsWorld Instance
-    {
-        get
-        {
-            if (_instance is null)
-            {
-                _instance = new PhysicsWorld();
-                EngineLoop.AddSystem(_instance);
-            }
-            return _instance;
-        }
-    }
+    /// <summary>The current engine context's physics scene.</summary>
+    public static PhysicsWorld Instance => EngineContext.Current.Physics.World;
 
     /// <summary>Something changed that the next query or step must pick up.</summary>
-    public static void MarkDirty() => _dirty = true;
+    public static void MarkDirty() => Instance._dirty = true;
 
     public int Order => -1000;
 
@@ -89,10 +79,13 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     }
 
     // Jitter numbers shapes and bodies from one process-wide counter, and the numbers order pairs and contacts:
-    // a fresh engine starts the count again so that a game plays the same after other games in the process.
-    // Jitter's private field, reached without reflection: if an update renames it, the first use throws.
-    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "_idCounter")]
-    static extern ref ulong IdCounter(JWorld? world);
+    // each context keeps its own count (from 0, so that a game plays the same after other games in the process, or
+    // beside them), lent to Jitter while this world makes anything.
+    ulong _jitterIds;
+
+    JitterIds.Scope UseIds() => JitterIds.Use(ref _jitterIds);
+
+    static ref ulong IdCounter(JWorld? world) => ref JitterIds.Counter;
 
     static void RestartJitterIds() => IdCounter(null) = 0UL;
 
@@ -112,6 +105,8 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     /// </summary>
     public static void WarmSolver()
     {
+        ulong none = 0;
+        using var idScope = JitterIds.Use(ref none);
         if (_solverWarm) return;
         _solverWarm = true;
         ulong ids = IdCounter(null);
@@ -157,6 +152,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     public void AddRigidbody(Rigidbody rb)
     {
+        using var idScope = UseIds();
         if (rb.body is not null || rb.destroyed) return;
         var jb = _world.CreateRigidBody();
         var body = new PhysicsBody(jb, rb, null);
@@ -225,6 +221,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     /// </summary>
     public void ReadySpareBodies(int count)
     {
+        using var idScope = UseIds();
         if (_world.IsDisposed || _spareFixed.Count >= count) return;
         ref ulong ids = ref IdCounter(null);
         ulong game = ids;
@@ -309,6 +306,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Sync(float step)
     {
+        using var idScope = UseIds();
         if (_inStep) return;
         bool full = step <= 0f;
         if (_dirty || _boundParents != Transform.parentChanges) Bind();
@@ -339,6 +337,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PoseBodies()
     {
+        using var idScope = UseIds();
         bool synced = _inStep || !(_dirty || Physics.autoSyncTransforms || _syncedChanges != Transform.changes || _syncedStep != _steps ||
             _parked > 0 || _boundParents != Transform.parentChanges);
         if (!synced)
@@ -865,6 +864,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     public void Simulate(float dt)
     {
+        using var idScope = UseIds();
         Sync(step: dt);
         // Without a dynamic body the step has nothing to move or solve: the pair filter rejects every pair.
         if (ApplyForces(dt))
@@ -1069,6 +1069,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         firstHits.Clear();
         if (_fanBatch is null)
         {
+            using var idScope = UseIds();
             // The first batch comes in the frame that opens a level's first boxes: its code is compiled and its
             // workers started now, and the solver's code that a falling piece needs.
             _fanBatch = new ParallelBatch(CastFans, ParallelBatch.DefaultWorkers);
@@ -1478,6 +1479,7 @@ internal sealed class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     public void Reset()
     {
+        using var idScope = UseIds();
         try { _world.Dispose(); }
         catch (ObjectDisposedException) { }
         Physics.ResetSettings();
