@@ -9,7 +9,7 @@ internal static class PanelFixture
 
     public static Canvas NewCanvas()
     {
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         Screen.width = 540;
         Screen.height = 960;
         var go = new GameObject("Canvas", typeof(RectTransform)) { layer = 5 };

@@ -26,7 +26,7 @@ public sealed class DeviceUtilsTests : IDisposable
     [Fact]
     public void Camera_tools_measure_what_an_orthographic_camera_sees()
     {
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         (Screen.width, Screen.height) = (800, 400);
         var cam = new GameObject("cam", typeof(Camera)).GetComponent<Camera>()!;
         cam.orthographic = true;
@@ -34,6 +34,6 @@ public sealed class DeviceUtilsTests : IDisposable
         cam.transform.position = new Vector3(1f, 2f, -10f);
 
         Assert.Equal(new Rect(-9f, -3f, 20f, 10f), CameraTools.GetScreenRect(cam));
-        EngineLoop.Reset();
+        using var engine2 = EngineContext.Fresh();
     }
 }
