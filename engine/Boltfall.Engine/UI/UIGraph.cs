@@ -285,12 +285,15 @@ internal static class UIGraph
         internal int handlerDepth;
 
         internal int rectsCreated, measureScope, scopes, rectPassDepth;
+        internal ITextMeasurer? textMeasurer;
 
-        // Rectangles are counted on and the last full pass is kept, as when the graph was reset in place.
+        // Rectangles are counted on and the last full pass is kept, as when the graph was reset in place; the host
+        // measures text.
         internal void CarryFrom(State old)
         {
             (s_fullPassWidth, s_fullPassHeight, s_fullPass) = (old.s_fullPassWidth, old.s_fullPassHeight, old.s_fullPass);
             (rectsCreated, scopes) = (old.rectsCreated, old.scopes);
+            textMeasurer = old.textMeasurer;
         }
     }
 }
