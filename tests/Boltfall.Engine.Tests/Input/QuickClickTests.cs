@@ -2,7 +2,7 @@ using Boltfall.Engine.Tests.UI;
 
 namespace Boltfall.Engine.Tests.InputModel;
 
-public class QuickClickTests
+public class QuickClickTests : EngineTest
 {
     static readonly Vector2 At = new(270, 480);
 

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace Boltfall.Engine.Tests.InputModel;
 
-public class ReplayTests
+public class ReplayTests : EngineTest
 {
     /// <summary>What the input shows in each of <paramref name="frames"/> frames: pointer, buttons, wheel, Esc, focus.</summary>
     static List<string> Run(HeadlessHost host, int frames, Func<float>? feed = null)

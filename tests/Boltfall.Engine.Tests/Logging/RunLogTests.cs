@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.Logging;
 
-public class RunLogTests
+public class RunLogTests : EngineTest
 {
     [Theory]
     [InlineData("<color=cyan>camera_y = 3</color>", "camera_y = 3", "\u001b[36mcamera_y = 3\u001b[39m")]

@@ -1,6 +1,5 @@
 namespace Boltfall.Engine.Tests.Rendering;
 
-[Collection(RenderingCollection.Name)]
 public class RendererTests : IDisposable
 {
     readonly EngineContext _engine = EngineContext.Fresh();
