@@ -4,7 +4,7 @@ using Boltfall.Platform.Settings;
 namespace Boltfall.Platform.Tests.Misc;
 
 [Collection(EngineStateCollection.Name)]
-public class FileRotationTests
+public class FileRotationTests : EngineTest
 {
     [Fact]
     public void A_file_at_its_size_limit_moves_aside_and_keeps_two_older_parts_with_every_line_whole()

@@ -7,7 +7,7 @@ using Boltfall.Platform.SecondAnalytics;
 namespace Boltfall.Platform.Tests.Misc;
 
 [Collection(EngineStateCollection.Name)]
-public class FileServicesTests
+public class FileServicesTests : EngineTest
 {
     [Fact]
     public void Lines_are_stamped_from_the_engine_wall_clock()
