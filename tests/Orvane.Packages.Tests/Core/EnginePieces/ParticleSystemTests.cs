@@ -1,6 +1,5 @@
 namespace Orvane.Packages.Tests.Core.EnginePieces;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class ParticleSystemTests : IDisposable
 {
     readonly EngineContext _engine = EngineContext.Fresh();

@@ -2,7 +2,6 @@ using Orvane.Core.Runtime.Extensions;
 
 namespace Orvane.Packages.Tests.Core.Extensions;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class SceneExtensionsTests : IDisposable
 {
     readonly EngineContext _engine = EngineContext.Fresh();

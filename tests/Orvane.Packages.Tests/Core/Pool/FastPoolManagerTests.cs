@@ -2,7 +2,6 @@ using Orvane.Core.Runtime.Pool;
 
 namespace Orvane.Packages.Tests.Core.Pool;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class FastPoolManagerTests : IDisposable
 {
     readonly EngineContext _engine = EngineContext.Fresh();

@@ -2,7 +2,6 @@ using Orvane.Core.Runtime.Process;
 
 namespace Orvane.Packages.Tests.Core.Process;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class SceneProcessTests : IDisposable
 {
     readonly ProcessManager _manager = new();

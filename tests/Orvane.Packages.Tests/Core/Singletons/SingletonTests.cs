@@ -2,7 +2,6 @@ using Orvane.Core.Runtime.Singleton;
 
 namespace Orvane.Packages.Tests.Core.Singletons;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class SingletonTests : IDisposable
 {
     readonly EngineContext _engine = EngineContext.Fresh();

@@ -3,7 +3,6 @@ using Dispatcher = Orvane.Core.Runtime.TickManager.TickManager;
 
 namespace Orvane.Packages.Tests.Core.TickManager;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class TickManagerTests : IDisposable
 {
     readonly EngineContext _engine = EngineContext.Fresh();

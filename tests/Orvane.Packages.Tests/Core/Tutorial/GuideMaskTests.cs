@@ -2,7 +2,6 @@ using Orvane.Core.Runtime.Tutorial;
 
 namespace Orvane.Packages.Tests.Core.Tutorial;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class GuideMaskTests : IDisposable
 {
     readonly EngineContext _engine = EngineContext.Fresh();

@@ -2,12 +2,17 @@ using Orvane.Core.Runtime.Utils;
 
 namespace Orvane.Packages.Tests.Core.Utils;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class DeviceUtilsTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     readonly (int w, int h, float dpi) _previous = (Screen.width, Screen.height, Screen.dpi);
 
-    public void Dispose() => (Screen.width, Screen.height, Screen.dpi) = _previous;
+    public void Dispose()
+    {
+        (Screen.width, Screen.height, Screen.dpi) = _previous;
+        _engine.Dispose();
+    }
 
     [Theory]
     [InlineData(1536, 2048, 264f, DeviceType.Tablet)]
