@@ -18,7 +18,8 @@ namespace Boltfall.Platform;
 public static class PlatformServices
 {
     /// <summary>The services of one engine context and the loop that delivers their callbacks; the loop runs in the
-    /// context's engine loop from the first use of the services in it.</summary>
+    /// context's engine loop from the first use of the services in it. A reset of the engine hands them on, loop and
+    /// all (the loop is emptied), as it always kept them.</summary>
     sealed class Services
     {
         internal readonly MainLoopSystem System = new(new MainLoopQueue());
@@ -39,7 +40,7 @@ public static class PlatformServices
         internal PlatformSettings? settings;
     }
 
-    static readonly ContextLocal<Services> s_services = new();
+    static readonly ContextLocal<Services> s_services = new(keptOnReset: true);
     static readonly ContextLocal<Host> s_host = new(keptOnReset: true);
 
     static Services S => s_services.Value;

@@ -126,6 +126,10 @@ public sealed partial class EngineContext : IDisposable
         Render.CarryFrom(old.Render);
         UI.CarryFrom(old.UI);
         Objects.CarryFrom(old.Objects);
+        // Systems added from outside the engine stay in the loop, as a reset never took them out.
+        foreach (var system in old.Loop.Systems)
+            if (system != old.Physics.World && system != old.Tweens && system != old.Sounds && system != old.Particles)
+                Loop.Add(system);
         lock (s_keptSlots)
             for (int i = 0; i < s_keptSlots.Count && i < old._slots.Length; i++)
                 if (s_keptSlots[i]) SetLocal(i, old._slots[i]);

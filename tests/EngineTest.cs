@@ -1,4 +1,4 @@
-namespace Orvane.Packages.Tests;
+using Boltfall.Engine;
 
 /// <summary>A test on an engine of its own: a fresh context for each test, ended with it.</summary>
 public abstract class EngineTest : IDisposable
