@@ -17,7 +17,7 @@ public sealed partial class EngineContext : IDisposable
     static readonly List<bool> s_keptSlots = new();
 
     object?[] _slots = new object?[32];
-    EngineContext? _previous;
+    EngineContext? _previous, _replacedBy;
     bool _disposed;
 
     internal readonly LoopState Loop = new();
@@ -80,7 +80,12 @@ public sealed partial class EngineContext : IDisposable
     /// current again.</summary>
     public void Dispose()
     {
-        if (_disposed) return;
+        // A context a reset replaced ends in its replacement.
+        if (_disposed)
+        {
+            _replacedBy?.Dispose();
+            return;
+        }
         _disposed = true;
         var was = s_current.Value;
         s_current.Value = this;
@@ -100,6 +105,7 @@ public sealed partial class EngineContext : IDisposable
         old._disposed = true;
         var fresh = new EngineContext { _previous = old._previous };
         fresh.CarryFrom(old);
+        old._replacedBy = fresh;
         if (ReferenceEquals(s_current.Value, old)) s_current.Value = fresh;
         else Volatile.Write(ref s_outside, fresh);
         return fresh;

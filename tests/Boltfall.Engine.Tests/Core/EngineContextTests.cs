@@ -115,11 +115,17 @@ public class EngineContextTests
         Assert.Equal((300, true), (Screen.width, Application.isBatchMode));
         Assert.True(SceneManager.CanLoad("ctx-test"));
         Assert.True(new GameObject("after").GetInstanceID() > nextId);
-        // The replacement is the flow's until the context that was current before the first one.
-        var replacement = EngineContext.Current;
-        engine.Dispose();
-        Assert.Same(replacement, EngineContext.Current);
-        replacement.Dispose();
+        // Ending the replaced context ends its replacement: the one current before both is current again.
+        var before = EngineContext.Current;
+        using (var outer = EngineContext.Fresh())
+        {
+            var inner = EngineContext.Fresh();
+            EngineLoop.Reset();
+            Assert.NotSame(inner, EngineContext.Current);
+            inner.Dispose();
+            Assert.Same(outer, EngineContext.Current);
+        }
+        Assert.Same(before, EngineContext.Current);
     }
 
     // Jitter's counter is reached by name: a name that is not there throws at the first use instead of reading nothing.
