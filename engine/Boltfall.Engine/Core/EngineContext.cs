@@ -24,7 +24,7 @@ public sealed partial class EngineContext : IDisposable
     internal readonly TimeState Time = new();
     internal readonly InputState Input = new();
     internal readonly InputLogState InputLog = new();
-    internal readonly WorldState World = new();
+    internal readonly WorldState World;
     internal readonly SceneState Scenes = new();
     internal readonly ApplicationState App = new();
     internal readonly DebugState Log = new();
@@ -39,12 +39,15 @@ public sealed partial class EngineContext : IDisposable
     internal readonly AudioSystem Sounds;
     internal readonly ParticleSimulation Particles;
 
-    EngineContext()
+    /// <param name="tornDown">A context just torn down whose emptied world and systems the new one takes on, with the
+    /// room their lists have grown to (a reset, as when the engine was reset in place).</param>
+    EngineContext(EngineContext? tornDown = null)
     {
-        Physics = new PhysicsState();
-        Tweens = new TweenSystem();
-        Sounds = new AudioSystem();
-        Particles = new ParticleSimulation();
+        World = tornDown?.World ?? new WorldState();
+        Physics = tornDown?.Physics ?? new PhysicsState();
+        Tweens = tornDown?.Tweens ?? new TweenSystem();
+        Sounds = tornDown?.Sounds ?? new AudioSystem();
+        Particles = tornDown?.Particles ?? new ParticleSimulation();
         // The engine's systems, in the order they run (each phase also sorts by IEngineSystem.Order).
         Loop.Add(Physics.World);
         Loop.Add(Tweens);
@@ -96,14 +99,15 @@ public sealed partial class EngineContext : IDisposable
     /// <summary>
     /// Puts a fresh context in the place of the current one (the flow's, or the default outside any), after
     /// tearing the current one down. What the host set up for the whole run (screen, folders, scene builders, the
-    /// log's taps, the numbering of objects, slots kept by <see cref="ContextLocal{T}"/>) carries over.
+    /// log's taps, the numbering of objects, systems added from outside, slots kept by <see cref="ContextLocal{T}"/>)
+    /// carries over, and the emptied world and systems are taken on.
     /// </summary>
     internal static EngineContext Replace()
     {
         var old = Current;
         old.TearDown();
         old._disposed = true;
-        var fresh = new EngineContext { _previous = old._previous };
+        var fresh = new EngineContext(old) { _previous = old._previous };
         fresh.CarryFrom(old);
         old._replacedBy = fresh;
         if (ReferenceEquals(s_current.Value, old)) s_current.Value = fresh;
@@ -123,7 +127,6 @@ public sealed partial class EngineContext : IDisposable
         Time.CarryFrom(old.Time);
         Input.multiTouchEnabled = old.Input.multiTouchEnabled;
         InputLog.CarryFrom(old.InputLog);
-        World.CarryFrom(old.World);
         Scenes.CarryFrom(old.Scenes);
         App.CarryFrom(old.App);
         Log.EveryLine = old.Log.EveryLine;

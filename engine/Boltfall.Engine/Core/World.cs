@@ -435,7 +435,4 @@ internal sealed class WorldState
     internal Scene ActiveScene = new("Untitled", 0);
     internal MonoBehaviour[]? _snapshot, _fixedUpdaters, _updaters, _lateUpdaters;
     internal readonly List<Coroutine> s_routinePass = new();
-
-    // Behaviours are numbered on from the context this one replaced, as one process numbers them.
-    internal void CarryFrom(WorldState old) => _addSeq = old._addSeq;
 }
