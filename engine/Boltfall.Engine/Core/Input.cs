@@ -24,8 +24,9 @@ public static class Input
 
     public static Touch GetTouch(int index)
     {
-        if (index != 0 || S._touchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
-        return S._touch;
+        var s = S;
+        if (index != 0 || s._touchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
+        return s._touch;
     }
 
     public static bool GetMouseButton(int b) => S._buttons[b];
@@ -56,23 +57,25 @@ public static class Input
 
     public static void SetMousePosition(Vector2 pixelsFromBottomLeft)
     {
-        if (pixelsFromBottomLeft == S._rawMouse) return;
-        S._rawMouse = pixelsFromBottomLeft;
+        var s = S;
+        if (pixelsFromBottomLeft == s._rawMouse) return;
+        s._rawMouse = pixelsFromBottomLeft;
         InputLog.Note(InputEventKind.Pointer, pixelsFromBottomLeft.X, pixelsFromBottomLeft.Y);
     }
     /// <summary>Reports the state of a button; each change is shown in a frame of its own.</summary>
     public static void SetMouseButton(int button, bool down)
     {
-        int n = S._pendingCount[button];
-        bool latest = n > 0 ? S._pending[button, n - 1] : S._buttons[button];
+        var s = S;
+        int n = s._pendingCount[button];
+        bool latest = n > 0 ? s._pending[button, n - 1] : s._buttons[button];
         if (down == latest) return;
         InputLog.Note(InputEventKind.Button, code: button, on: down);
         // A full queue drops its last change together with this one, which undoes it.
-        if (n == PendingCapacity) S._pendingCount[button] = n - 1;
+        if (n == PendingCapacity) s._pendingCount[button] = n - 1;
         else
         {
-            S._pending[button, n] = down;
-            S._pendingCount[button] = n + 1;
+            s._pending[button, n] = down;
+            s._pendingCount[button] = n + 1;
         }
     }
     public static void AddScroll(Vector2 delta)
@@ -83,62 +86,65 @@ public static class Input
 
     public static void SetKey(KeyCode key, bool down)
     {
-        if (!(down ? S._rawHeld.Add(key) : S._rawHeld.Remove(key))) return;
+        var s = S;
+        if (!(down ? s._rawHeld.Add(key) : s._rawHeld.Remove(key))) return;
         InputLog.Note(InputEventKind.Key, code: (int)key, on: down);
-        if (down) S._pressedSinceFrame.Add(key);
+        if (down) s._pressedSinceFrame.Add(key);
     }
 
     /// <summary>Turns the raw state fed since the last frame into this frame's state.</summary>
     internal static void BeginFrame()
     {
-        S._prevMouse = S._mouse;
-        S._mouse = S._rawMouse;
-        Array.Copy(S._buttons, S._prevButtons, 3);
-        for (int b = 0; b < 3; b++) S._buttons[b] = NextButtonState(b);
+        var s = S;
+        s._prevMouse = s._mouse;
+        s._mouse = s._rawMouse;
+        Array.Copy(s._buttons, s._prevButtons, 3);
+        for (int b = 0; b < 3; b++) s._buttons[b] = NextButtonState(b);
         // Copied key by key: UnionWith would box the sets' enumerators.
-        S._prevHeld.Clear();
-        foreach (var k in S._held) S._prevHeld.Add(k);
-        S._held.Clear();
-        foreach (var k in S._rawHeld) S._held.Add(k);
-        foreach (var k in S._pressedSinceFrame) S._held.Add(k);
-        S._pressedSinceFrame.Clear();
-        S._scroll = S._rawScroll;
-        S._rawScroll = Vector2.Zero;
+        s._prevHeld.Clear();
+        foreach (var k in s._held) s._prevHeld.Add(k);
+        s._held.Clear();
+        foreach (var k in s._rawHeld) s._held.Add(k);
+        foreach (var k in s._pressedSinceFrame) s._held.Add(k);
+        s._pressedSinceFrame.Clear();
+        s._scroll = s._rawScroll;
+        s._rawScroll = Vector2.Zero;
         float Toward(float cur, float target) => Mathf.MoveTowards(cur, target, Time.unscaledDeltaTime * 3f);
-        S._horizontal = Toward(S._horizontal, (GetKey(KeyCode.RightArrow) || GetKey(KeyCode.D) ? 1 : 0) - (GetKey(KeyCode.LeftArrow) || GetKey(KeyCode.A) ? 1 : 0));
-        S._vertical = Toward(S._vertical, (GetKey(KeyCode.UpArrow) || GetKey(KeyCode.W) ? 1 : 0) - (GetKey(KeyCode.DownArrow) || GetKey(KeyCode.S) ? 1 : 0));
+        s._horizontal = Toward(s._horizontal, (GetKey(KeyCode.RightArrow) || GetKey(KeyCode.D) ? 1 : 0) - (GetKey(KeyCode.LeftArrow) || GetKey(KeyCode.A) ? 1 : 0));
+        s._vertical = Toward(s._vertical, (GetKey(KeyCode.UpArrow) || GetKey(KeyCode.W) ? 1 : 0) - (GetKey(KeyCode.DownArrow) || GetKey(KeyCode.S) ? 1 : 0));
 
-        bool down = S._buttons[0], wasDown = S._prevButtons[0];
+        bool down = s._buttons[0], wasDown = s._prevButtons[0];
         if (down)
         {
-            var delta = wasDown ? S._mouse - S._prevMouse : Vector2.Zero;
-            S._touch = new Touch
+            var delta = wasDown ? s._mouse - s._prevMouse : Vector2.Zero;
+            s._touch = new Touch
             {
                 fingerId = 0,
-                position = S._mouse,
+                position = s._mouse,
                 deltaPosition = delta,
                 phase = !wasDown ? TouchPhase.Began : delta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary,
                 tapCount = 1,
             };
-            S._touchCount = 1;
-            S._hadTouch = true;
+            s._touchCount = 1;
+            s._hadTouch = true;
         }
-        else if (S._hadTouch && wasDown)
+        else if (s._hadTouch && wasDown)
         {
-            S._touch = new Touch { fingerId = 0, position = S._mouse, deltaPosition = S._mouse - S._prevMouse, phase = TouchPhase.Ended, tapCount = 1 };
-            S._touchCount = 1;
-            S._hadTouch = false;
+            s._touch = new Touch { fingerId = 0, position = s._mouse, deltaPosition = s._mouse - s._prevMouse, phase = TouchPhase.Ended, tapCount = 1 };
+            s._touchCount = 1;
+            s._hadTouch = false;
         }
-        else S._touchCount = 0;
+        else s._touchCount = 0;
     }
 
     static bool NextButtonState(int b)
     {
-        int n = S._pendingCount[b];
-        if (n == 0) return S._buttons[b];
-        bool next = S._pending[b, 0];
-        for (int i = 1; i < n; i++) S._pending[b, i - 1] = S._pending[b, i];
-        S._pendingCount[b] = n - 1;
+        var s = S;
+        int n = s._pendingCount[b];
+        if (n == 0) return s._buttons[b];
+        bool next = s._pending[b, 0];
+        for (int i = 1; i < n; i++) s._pending[b, i - 1] = s._pending[b, i];
+        s._pendingCount[b] = n - 1;
         return next;
     }
 }

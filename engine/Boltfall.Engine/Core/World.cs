@@ -13,21 +13,22 @@ internal static class World
 
     internal static void Reset()
     {
-        foreach (var go in S._objects.ToArray())
+        var s = S;
+        foreach (var go in s._objects.ToArray())
         {
             foreach (var c in go.components) c.destroyed = true;
             go.destroyed = true;
         }
-        S._objects.Clear();
-        foreach (var mb in S._behaviours) mb.StopAllCoroutines();
-        S._behaviours.Clear();
+        s._objects.Clear();
+        foreach (var mb in s._behaviours) mb.StopAllCoroutines();
+        s._behaviours.Clear();
         BehavioursChanged();
         MonoBehaviour.liveRoutines = 0;
-        S._pendingStart.Clear();
-        S._destroyQueue.Clear();
-        S._suspended.Clear();
-        S._seq.Clear();
-        S._suspendDepth = 0;
+        s._pendingStart.Clear();
+        s._destroyQueue.Clear();
+        s._suspended.Clear();
+        s._seq.Clear();
+        s._suspendDepth = 0;
         DontDestroyScene = new Scene("DontDestroyOnLoad", -1);
         ActiveScene = new Scene("Untitled", 0);
     }
@@ -89,25 +90,27 @@ internal static class World
 
     internal static void OnComponentAdded(Component c)
     {
+        var s = S;
         if (c is MonoBehaviour mb)
         {
             mb.executionOrder = OrderOf(mb.GetType());
             Insert(mb);
         }
-        if (S._suspendDepth > 0) { S._suspended.Add(c); return; }
+        if (s._suspendDepth > 0) { s._suspended.Add(c); return; }
         if (c.gameObject.activeInHierarchy) Wake(c);
     }
 
     static void Insert(MonoBehaviour mb)
     {
-        S._seq[mb] = S._addSeq++;
-        int lo = 0, hi = S._behaviours.Count;
+        var s = S;
+        s._seq[mb] = s._addSeq++;
+        int lo = 0, hi = s._behaviours.Count;
         while (lo < hi)
         {
             int mid = (lo + hi) / 2;
-            if (S._behaviours[mid].executionOrder <= mb.executionOrder) lo = mid + 1; else hi = mid;
+            if (s._behaviours[mid].executionOrder <= mb.executionOrder) lo = mid + 1; else hi = mid;
         }
-        S._behaviours.Insert(lo, mb);
+        s._behaviours.Insert(lo, mb);
         BehavioursChanged();
     }
 
@@ -163,6 +166,7 @@ internal static class World
     /// <summary>An object and its children became active or inactive in the hierarchy.</summary>
     internal static void OnHierarchyActiveChanged(GameObject go, bool active)
     {
+        var s = S;
         if (go.isTemplate) return;
         var affected = new List<GameObject>();
         Collect(go, affected);
@@ -170,7 +174,7 @@ internal static class World
         {
             RectTransform.SyncActivated(go.transform);
             var comps = affected.SelectMany(g => g.components).Where(c => !c.destroyed && !S._suspended.Contains(c)).ToList();
-            if (S._suspendDepth > 0) return;
+            if (s._suspendDepth > 0) return;
             WakeAll(comps);
         }
         else
@@ -222,10 +226,11 @@ internal static class World
 
     internal static void RunStarts()
     {
-        while (S._pendingStart.Count > 0)
+        var s = S;
+        while (s._pendingStart.Count > 0)
         {
-            var batch = S._pendingStart.OrderBy(m => m.executionOrder).ThenBy(m => S._seq.GetValueOrDefault(m)).ToList();
-            S._pendingStart.Clear();
+            var batch = s._pendingStart.OrderBy(m => m.executionOrder).ThenBy(m => S._seq.GetValueOrDefault(m)).ToList();
+            s._pendingStart.Clear();
             foreach (var mb in batch)
             {
                 mb.startQueued = false;
@@ -244,13 +249,14 @@ internal static class World
     /// <summary>The behaviours whose class has its own <paramref name="hook"/>, in hook order: the others' hook is empty.</summary>
     static MonoBehaviour[] With(ref MonoBehaviour[]? kept, FrameHooks hook)
     {
+        var s = S;
         if (kept is not null) return kept;
         int n = 0;
-        foreach (var mb in S._behaviours)
+        foreach (var mb in s._behaviours)
             if ((mb.frameHooks & hook) != 0) n++;
         kept = new MonoBehaviour[n];
         n = 0;
-        foreach (var mb in S._behaviours)
+        foreach (var mb in s._behaviours)
             if ((mb.frameHooks & hook) != 0) kept[n++] = mb;
         return kept;
     }
@@ -275,15 +281,16 @@ internal static class World
 
     internal static void RunRoutines(CoroutinePhase phase)
     {
+        var s = S;
         if (MonoBehaviour.liveRoutines == 0) return;
         foreach (var mb in Snapshot())
         {
             if (mb.routines.Count == 0 || mb.destroyed) continue;
             if (mb.routines.Count == 1) { mb.routines[0].Step(phase); continue; }
             // A copy, since a step may start or stop routines of the same component.
-            S.s_routinePass.AddRange(mb.routines);
-            foreach (var co in S.s_routinePass) co.Step(phase);
-            S.s_routinePass.Clear();
+            s.s_routinePass.AddRange(mb.routines);
+            foreach (var co in s.s_routinePass) co.Step(phase);
+            s.s_routinePass.Clear();
         }
     }
 
@@ -307,9 +314,10 @@ internal static class World
 
     internal static void FlushDestroyQueue()
     {
-        if (S._destroyQueue.Count == 0) return;
-        var due = S._destroyQueue.Where(d => d.at <= Time.time).ToList();
-        S._destroyQueue.RemoveAll(d => d.at <= Time.time);
+        var s = S;
+        if (s._destroyQueue.Count == 0) return;
+        var due = s._destroyQueue.Where(d => d.at <= Time.time).ToList();
+        s._destroyQueue.RemoveAll(d => d.at <= Time.time);
         foreach (var (obj, _) in due) DestroyNow(obj);
     }
 
@@ -327,15 +335,16 @@ internal static class World
 
     static void DestroyComponent(Component c)
     {
+        var s = S;
         var go = c.gameObject;
         if (c is MonoBehaviour mb)
         {
             if (mb.awoken && mb.isActiveAndEnabled) Disable(mb);
             if (mb.awoken) mb.CallOnDestroy();
-            RemoveSame(S._behaviours, mb);
+            RemoveSame(s._behaviours, mb);
             BehavioursChanged();
-            RemoveSame(S._pendingStart, mb);
-            S._seq.Remove(mb);
+            RemoveSame(s._pendingStart, mb);
+            s._seq.Remove(mb);
         }
         else
         {
@@ -348,6 +357,7 @@ internal static class World
 
     static void DestroyGameObject(GameObject go)
     {
+        var s = S;
         foreach (var child in go.transform.children.ToArray()) DestroyGameObject(child.gameObject);
         bool active = go.activeInHierarchy;
         foreach (var c in go.components.ToArray())
@@ -356,10 +366,10 @@ internal static class World
             {
                 if (mb.awoken && active && mb.enabled) Disable(mb);
                 if (mb.awoken) mb.CallOnDestroy();
-                RemoveSame(S._behaviours, mb);
+                RemoveSame(s._behaviours, mb);
                 BehavioursChanged();
-                RemoveSame(S._pendingStart, mb);
-                S._seq.Remove(mb);
+                RemoveSame(s._pendingStart, mb);
+                s._seq.Remove(mb);
             }
             else
             {
@@ -371,7 +381,7 @@ internal static class World
         go.transform.parent?.children.Remove(go.transform);
         EngineContext.Current.Objects.parentChanges++;
         go.destroyed = true;
-        RemoveSame(S._objects, go);
+        RemoveSame(s._objects, go);
     }
 
     /// <summary>

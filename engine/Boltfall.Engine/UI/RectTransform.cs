@@ -33,9 +33,12 @@ public class RectTransform : Transform, ICloneCallback
     /// <summary>Counts the rectangles ever made, so a layout pass knows when new ones wait for their first sync.</summary>
     internal static ref int created => ref EngineContext.Current.UI.rectsCreated;
 
+    // The interface state of the context this rectangle was made in (read at every sync and measure).
+    readonly UIGraph.State _ui = EngineContext.Current.UI;
+
     public RectTransform()
     {
-        created++;
+        _ui.rectsCreated++;
         ParentChanged += OnParentChanged;
     }
 
@@ -132,9 +135,9 @@ public class RectTransform : Transform, ICloneCallback
 
     Vector2 ComputeSize()
     {
-        if (s_measureScope != 0 && _sizeScope == s_measureScope && _sizeAt == _counts.changes) return _size;
+        if (_ui.measureScope != 0 && _sizeScope == _ui.measureScope && _sizeAt == _counts.changes) return _size;
         var size = DrivingCanvas() is { } canvas ? canvas.ScreenSizeInCanvasUnits() : ParentRect.size * (m_AnchorMax - m_AnchorMin) + m_SizeDelta;
-        if (s_measureScope != 0) (_size, _sizeScope, _sizeAt) = (size, s_measureScope, _counts.changes);
+        if (_ui.measureScope != 0) (_size, _sizeScope, _sizeAt) = (size, _ui.measureScope, _counts.changes);
         return size;
     }
 
@@ -244,7 +247,7 @@ public class RectTransform : Transform, ICloneCallback
     /// <summary>Puts the root canvas above this rectangle on the screen, so positions relative to it read true.</summary>
     void DriveRoot()
     {
-        if (passDepth > 0) return;
+        if (_ui.rectPassDepth > 0) return;
         for (var t = parent; t is not null; t = t.parent)
         {
             if (t is RectTransform rt && rt.DrivingCanvas() is { } canvas)
@@ -281,7 +284,7 @@ public class RectTransform : Transform, ICloneCallback
     /// <summary>Brings a subtree that has just become active up to date: its parents first, then everything below it.</summary>
     internal static void SyncActivated(Transform t)
     {
-        if (t is not RectTransform rt || passDepth > 0) return;
+        if (t is not RectTransform rt || rt._ui.rectPassDepth > 0) return;
         rt.SyncChain();
         SyncChildren(rt);
     }

@@ -46,10 +46,11 @@ internal static class UIGraph
     /// <summary>The active root canvases, in creation order; the list is reused by the next call.</summary>
     static List<Canvas> RootCanvases()
     {
-        S.s_roots.Clear();
+        var s = S;
+        s.s_roots.Clear();
         foreach (var c in s_canvases.Items)
-            if (c.isActiveAndEnabled && c.isRootCanvas) S.s_roots.Add(c);
-        return S.s_roots;
+            if (c.isActiveAndEnabled && c.isRootCanvas) s.s_roots.Add(c);
+        return s.s_roots;
     }
 
     /// <summary>
@@ -59,13 +60,14 @@ internal static class UIGraph
     /// </summary>
     internal static void UpdateLayout()
     {
+        var s = S;
         var roots = RootCanvases();
-        S.s_fullPass = S.s_fullPassCreated != RectTransform.created || S.s_fullPassWidth != Screen.width || S.s_fullPassHeight != Screen.height;
-        if (S.s_fullPass)
+        s.s_fullPass = s.s_fullPassCreated != RectTransform.created || s.s_fullPassWidth != Screen.width || s.s_fullPassHeight != Screen.height;
+        if (s.s_fullPass)
         {
-            S.s_fullPassCreated = RectTransform.created;
-            S.s_fullPassWidth = Screen.width;
-            S.s_fullPassHeight = Screen.height;
+            s.s_fullPassCreated = RectTransform.created;
+            s.s_fullPassWidth = Screen.width;
+            s.s_fullPassHeight = Screen.height;
         }
         // Root canvases first, so everything below is placed against the current screen.
         int scope = RectTransform.BeginMeasure();
@@ -80,7 +82,7 @@ internal static class UIGraph
             finally { RectTransform.passDepth--; }
         }
         finally { RectTransform.EndMeasure(scope); }
-        S.s_laidOutFrame = Time.frameCount;
+        s.s_laidOutFrame = Time.frameCount;
     }
 
     /// <summary>Lays out unless a pass already ran in this frame (hit tests after the event system's pass).</summary>
@@ -93,11 +95,12 @@ internal static class UIGraph
     /// <summary>Lays out one subtree now.</summary>
     internal static void Layout(Transform t)
     {
+        var s = S;
         if (t is RectTransform rt) rt.Sync();
         var go = t.gameObject;
         if (!go.activeInHierarchy)
         {
-            if (S.s_fullPass) RectTransform.SyncTree(t);
+            if (s.s_fullPass) RectTransform.SyncTree(t);
             return;
         }
         var comps = go.components;
@@ -107,8 +110,8 @@ internal static class UIGraph
             try { f.Fit(); }
             catch (Exception e) { Debug.LogException(e); }
         }
-        if (S.s_passDepth == S.s_passes.Count) S.s_passes.Add(new List<ILayoutPass>());
-        var passes = UIComponents.All(go, S.s_passes[S.s_passDepth++]);
+        if (s.s_passDepth == s.s_passes.Count) s.s_passes.Add(new List<ILayoutPass>());
+        var passes = UIComponents.All(go, s.s_passes[s.s_passDepth++]);
         try
         {
             foreach (var p in passes)
@@ -121,7 +124,7 @@ internal static class UIGraph
         finally
         {
             passes.Clear();
-            S.s_passDepth--;
+            s.s_passDepth--;
         }
         for (int i = 0; i < t.childCount; i++) Layout(t.GetChild(i));
     }
@@ -165,8 +168,9 @@ internal static class UIGraph
     /// <summary>A group for the current collection, from the pool (one per group of the last collection).</summary>
     static Group NewGroup(Canvas canvas, int sortingOrder, int seq, bool worldSpace, Camera? camera)
     {
-        if (seq == S.s_groupPool.Count) S.s_groupPool.Add(new Group());
-        return S.s_groupPool[seq].Set(canvas, sortingOrder, seq, worldSpace, camera);
+        var s = S;
+        if (seq == s.s_groupPool.Count) s.s_groupPool.Add(new Group());
+        return s.s_groupPool[seq].Set(canvas, sortingOrder, seq, worldSpace, camera);
     }
 
     static void Walk(Transform t, Group group, List<Group> groups, float alpha, bool blocks, Rect? clip, bool isRoot)
