@@ -17,26 +17,52 @@ namespace Boltfall.Platform;
 /// </summary>
 public static class PlatformServices
 {
-    static readonly MainLoopSystem System = new(new MainLoopQueue());
-    static string? dataFolder;
-    static PlatformSettings? settings;
-    static IAnalyticsClient? analytics;
-    static IRemoteConfigClient? remoteConfig;
-    static IAdNetwork? ads;
-    static IAttributionSdk? attribution;
-    static ISecondAnalyticsSdk? secondAnalytics;
-    static IHapticPlugin? haptics;
+    /// <summary>The services of one engine context and the loop that delivers their callbacks; the loop runs in the
+    /// context's engine loop from the first use of the services in it. A reset of the engine hands them on, loop and
+    /// all (the loop is emptied), as it always kept them.</summary>
+    sealed class Services
+    {
+        internal readonly MainLoopSystem System = new(new MainLoopQueue());
+        internal IAnalyticsClient? analytics;
+        internal IRemoteConfigClient? remoteConfig;
+        internal IAdNetwork? ads;
+        internal IAttributionSdk? attribution;
+        internal ISecondAnalyticsSdk? secondAnalytics;
+        internal IHapticPlugin? haptics;
 
-    static PlatformServices() => EngineLoop.AddSystem(System);
+        public Services() => EngineLoop.AddSystem(System);
+    }
+
+    /// <summary>The data folder and the settings: the run's, so a reset of the engine keeps them.</summary>
+    sealed class Host
+    {
+        internal string? dataFolder;
+        internal PlatformSettings? settings;
+    }
+
+    static readonly ContextLocal<Services> s_services = new(keptOnReset: true);
+    static readonly ContextLocal<Host> s_host = new(keptOnReset: true);
+
+    static Services S => s_services.Value;
+
+    // Any use of the services, their folder or settings starts the context's loop, as the first use always has.
+    static Host H
+    {
+        get
+        {
+            _ = s_services.Value;
+            return s_host.Value;
+        }
+    }
 
     /// <summary>Work delivered on the main loop.</summary>
-    public static MainLoopQueue Loop => System.Queue;
+    public static MainLoopQueue Loop => S.System.Queue;
 
     /// <summary>Folder of settings.json and of the services' files; the persistent data folder unless set.</summary>
     public static string DataFolder
     {
-        get => dataFolder ??= Application.persistentDataPath;
-        set => dataFolder = value;
+        get => H.dataFolder ??= Application.persistentDataPath;
+        set => H.dataFolder = value;
     }
 
     /// <summary>The settings; on first use settings.json is created if missing, then read with the
@@ -45,55 +71,56 @@ public static class PlatformServices
     {
         get
         {
-            if (settings is null)
+            var host = H;
+            if (host.settings is null)
             {
                 if (!SettingsFile.CreateIfMissing(DataFolder)) SettingsFile.MakePrivate(DataFolder);
-                settings = PlatformSettings.Load(DataFolder, Environment.GetCommandLineArgs().Skip(1));
-                foreach (var p in settings.Problems) Debug.LogWarning("settings: " + p);
+                host.settings = PlatformSettings.Load(DataFolder, Environment.GetCommandLineArgs().Skip(1));
+                foreach (var p in host.settings.Problems) Debug.LogWarning("settings: " + p);
             }
-            return settings;
+            return host.settings;
         }
-        set => settings = value;
+        set => H.settings = value;
     }
 
     public static IAnalyticsClient Analytics
     {
-        get => analytics ??= Sized(new DesktopAnalyticsClient(Settings, DataFolder, Loop), c => c.File);
-        set => analytics = value;
+        get => S.analytics ??= Sized(new DesktopAnalyticsClient(Settings, DataFolder, Loop), c => c.File);
+        set => S.analytics = value;
     }
 
     public static IRemoteConfigClient RemoteConfig
     {
-        get => remoteConfig ??= new DesktopRemoteConfigClient(Settings, DataFolder, Loop);
-        set => remoteConfig = value;
+        get => S.remoteConfig ??= new DesktopRemoteConfigClient(Settings, DataFolder, Loop);
+        set => S.remoteConfig = value;
     }
 
     public static IAdNetwork Ads
     {
-        get => ads ??= new DesktopAdNetwork(Settings, Loop)
+        get => S.ads ??= new DesktopAdNetwork(Settings, Loop)
         {
             // Headless runs have no one to close an ad, so there ads close by themselves.
             PresenterFactory = () => Application.isBatchMode ? null : AdOverlay.Create(),
         };
-        set => ads = value;
+        set => S.ads = value;
     }
 
     public static IAttributionSdk Attribution
     {
-        get => attribution ??= Sized(new DesktopAttributionSdk(DataFolder), a => a.File);
-        set => attribution = value;
+        get => S.attribution ??= Sized(new DesktopAttributionSdk(DataFolder), a => a.File);
+        set => S.attribution = value;
     }
 
     public static ISecondAnalyticsSdk SecondAnalytics
     {
-        get => secondAnalytics ??= new DesktopSecondAnalyticsSdk(DataFolder);
-        set => secondAnalytics = value;
+        get => S.secondAnalytics ??= new DesktopSecondAnalyticsSdk(DataFolder);
+        set => S.secondAnalytics = value;
     }
 
     public static IHapticPlugin Haptics
     {
-        get => haptics ??= new DesktopHapticPlugin();
-        set => haptics = value;
+        get => S.haptics ??= new DesktopHapticPlugin();
+        set => S.haptics = value;
     }
 
     /// <summary>Gives the service's JSON-lines file the size limit of the settings.</summary>
@@ -106,8 +133,7 @@ public static class PlatformServices
     /// <summary>Forgets every service, the settings and the data folder, and empties the loop.</summary>
     public static void Reset()
     {
-        dataFolder = null;
-        settings = null;
+        s_host.Set(null);
         ResetServices();
     }
 
@@ -117,13 +143,13 @@ public static class PlatformServices
     /// </summary>
     public static void ResetServices()
     {
-        analytics = null;
-        remoteConfig = null;
-        ads = null;
-        attribution = null;
-        secondAnalytics = null;
-        haptics = null;
-        Loop.Clear();
-        EngineLoop.AddSystem(System);
+        var s = S;
+        s.analytics = null;
+        s.remoteConfig = null;
+        s.ads = null;
+        s.attribution = null;
+        s.secondAnalytics = null;
+        s.haptics = null;
+        s.System.Queue.Clear();
     }
 }

@@ -19,8 +19,13 @@ public sealed class TestPlatform
     public TestHapticPlugin Haptics { get; } = new();
     public PlatformSettings Settings { get; } = new();
 
-    /// <summary>The data folder of the last install; the next install removes it.</summary>
-    static string? _folder;
+    /// <summary>The data folder of the last install in the engine context; the next install removes it.</summary>
+    sealed class Installed
+    {
+        internal string? folder;
+    }
+
+    static readonly ContextLocal<Installed> s_installed = new(keptOnReset: true);
 
     /// <summary>Resets the services and installs fresh doubles.</summary>
     public static TestPlatform Install()
@@ -29,12 +34,13 @@ public sealed class TestPlatform
         PlatformServices.Reset();
         // Each install gets an empty data folder, so no test sees another's player record or logs; the one before
         // belonged to a game that is over.
-        if (_folder is not null)
+        var installed = s_installed.Value;
+        if (installed.folder is not null)
         {
-            try { Directory.Delete(_folder, recursive: true); }
+            try { Directory.Delete(installed.folder, recursive: true); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-        PlatformServices.DataFolder = _folder = Directory.CreateTempSubdirectory("boltfall-tests-").FullName;
+        PlatformServices.DataFolder = installed.folder = Directory.CreateTempSubdirectory("boltfall-tests-").FullName;
         Application.persistentDataPath = PlatformServices.DataFolder;
         PlatformServices.Settings = t.Settings;
         PlatformServices.Analytics = t.Analytics;

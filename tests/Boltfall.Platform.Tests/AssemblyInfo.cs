@@ -1,4 +1,3 @@
-// The engine keeps its world in static state, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test runs on an engine context of its own, so test classes run side by side.
 // The run's temporary folder goes when the run is over.
 [assembly: Xunit.TestFramework("TestTempFramework", "Boltfall.Platform.Tests")]

@@ -19,10 +19,18 @@ public sealed class AudioSource : Behaviour
     readonly List<float> _oneShotsLeft = new();
 
     /// <summary>Raised when a clip starts on a source (clip, volume); hosts play it on their audio device.</summary>
-    public static event Action<AudioSource, AudioClip, float>? Started;
+    public static event Action<AudioSource, AudioClip, float>? Started
+    {
+        add => EngineContext.Current.Audio.Started += value;
+        remove => EngineContext.Current.Audio.Started -= value;
+    }
 
     /// <summary>Raised when a source stops; hosts stop what they play for it.</summary>
-    public static event Action<AudioSource>? Stopped;
+    public static event Action<AudioSource>? Stopped
+    {
+        add => EngineContext.Current.Audio.Stopped += value;
+        remove => EngineContext.Current.Audio.Stopped -= value;
+    }
 
     /// <summary>Whether the main clip or any one-shot is still sounding.</summary>
     public bool isPlaying => _playing || _oneShotsLeft.Count > 0;
@@ -36,7 +44,7 @@ public sealed class AudioSource : Behaviour
         _time = 0f;
         _playing = true;
         AudioSystem.Track(this);
-        Started?.Invoke(this, clip, mute ? 0f : volume);
+        EngineContext.Current.Audio.Started?.Invoke(this, clip, mute ? 0f : volume);
     }
 
     public void Stop()
@@ -45,7 +53,7 @@ public sealed class AudioSource : Behaviour
         _playing = false;
         _time = 0f;
         _oneShotsLeft.Clear();
-        if (sounding) Stopped?.Invoke(this);
+        if (sounding) EngineContext.Current.Audio.Stopped?.Invoke(this);
     }
 
     public void Pause() => _playing = false;
@@ -64,7 +72,7 @@ public sealed class AudioSource : Behaviour
         ArgumentNullException.ThrowIfNull(clip);
         _oneShotsLeft.Add(clip.length);
         AudioSystem.Track(this);
-        Started?.Invoke(this, clip, mute ? 0f : volume * volumeScale);
+        EngineContext.Current.Audio.Started?.Invoke(this, clip, mute ? 0f : volume * volumeScale);
     }
 
     internal override void EngineAwake()

@@ -3,19 +3,13 @@ namespace Boltfall.Engine;
 /// <summary>Advances the playback of sounding sources once a frame, in real time.</summary>
 internal sealed class AudioSystem : IEngineSystem
 {
-    static readonly AudioSystem Instance = new();
+    static AudioSystem Instance => EngineContext.Current.Sounds;
     readonly List<AudioSource> _sounding = new();
-    bool _added;
 
     public int Order => 50;
 
     internal static void Track(AudioSource source)
     {
-        if (!Instance._added)
-        {
-            EngineLoop.AddSystem(Instance);
-            Instance._added = true;
-        }
         if (!Instance._sounding.Contains(source)) Instance._sounding.Add(source);
     }
 

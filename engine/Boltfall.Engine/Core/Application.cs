@@ -6,33 +6,31 @@ namespace Boltfall.Engine;
 /// <summary>Facts about the running application and its folders.</summary>
 public static class Application
 {
-    static string? _persistentDataPath;
-    static NetworkReachability? _reachability;
+    static ApplicationState S => EngineContext.Current.App;
 
     /// <summary>The version of the entry program.</summary>
-    public static string version { get; set; } =
-        (Assembly.GetEntryAssembly()?.GetName().Version is { } v ? $"{v.Major}.{v.Minor}.{v.Build}" : "0.1.0");
+    public static string version { get => S.version; set => S.version = value; }
 
-    public static string productName { get; set; } = "Boltfall";
-    public static string companyName { get; set; } = "Orvane";
-    public static string identifier { get; set; } = "com.orvane.boltfall";
+    public static string productName { get => S.productName; set => S.productName = value; }
+    public static string companyName { get => S.companyName; set => S.companyName = value; }
+    public static string identifier { get => S.identifier; set => S.identifier = value; }
 
     public static RuntimePlatform platform =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer :
         OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
 
     /// <summary>True in the developer mode of the app (the game's "inside the editor").</summary>
-    public static bool isEditor { get; set; }
+    public static bool isEditor { get => S.isEditor; set => S.isEditor = value; }
 
-    public static bool isPlaying { get; internal set; } = true;
-    public static bool isFocused { get; internal set; } = true;
+    public static bool isPlaying { get => S.isPlaying; internal set => S.isPlaying = value; }
+    public static bool isFocused { get => S.isFocused; internal set => S.isFocused = value; }
 
     /// <summary>True while the app is in the background (its window minimised or hidden).</summary>
-    public static bool isInBackground { get; internal set; }
-    public static bool isBatchMode { get; set; }
+    public static bool isInBackground { get => S.isInBackground; internal set => S.isInBackground = value; }
+    public static bool isBatchMode { get => S.isBatchMode; set => S.isBatchMode = value; }
 
     /// <summary>Frames per second the host aims for; -1 means the platform default.</summary>
-    public static int targetFrameRate { get; set; } = -1;
+    public static int targetFrameRate { get => S.targetFrameRate; set => S.targetFrameRate = value; }
 
     /// <summary>
     /// The user's data folder + "Boltfall" (on Linux $XDG_DATA_HOME, by default ~/.local/share), unless set (the app's
@@ -42,35 +40,33 @@ public static class Application
     {
         get
         {
-            if (_persistentDataPath is null)
+            if (S._persistentDataPath is null)
             {
                 var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
                 if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Path.GetTempPath(), "user-data");
-                _persistentDataPath = Path.Combine(baseDir, "Boltfall");
+                S._persistentDataPath = Path.Combine(baseDir, "Boltfall");
                 var oldDir = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-                if (!string.IsNullOrEmpty(oldDir) && DataFolderTakeover.Run(Path.Combine(oldDir, "Boltfall"), _persistentDataPath, out bool failed) is { } moved)
+                if (!string.IsNullOrEmpty(oldDir) && DataFolderTakeover.Run(Path.Combine(oldDir, "Boltfall"), S._persistentDataPath, out bool failed) is { } moved)
                 {
                     if (failed) Debug.LogWarning(moved);
                     else Debug.Log(moved);
                 }
             }
-            Directory.CreateDirectory(_persistentDataPath);
-            return _persistentDataPath;
+            Directory.CreateDirectory(S._persistentDataPath);
+            return S._persistentDataPath;
         }
-        set => _persistentDataPath = value;
+        set => S._persistentDataPath = value;
     }
-
-    static string _dataPath = FindAssets();
 
     /// <summary>The folder the game's content ships in (the one holding Resources and Scenes). Moving it forgets what
     /// was loaded from the old one.</summary>
     public static string dataPath
     {
-        get => _dataPath;
+        get => S._dataPath;
         set
         {
-            if (value == _dataPath) return;
-            _dataPath = value;
+            if (value == S._dataPath) return;
+            S._dataPath = value;
             Resources.ClearCache();
         }
     }
@@ -78,8 +74,8 @@ public static class Application
     /// <summary>Reachability of the internet; settable so a run can pretend to be offline.</summary>
     public static NetworkReachability internetReachability
     {
-        get => _reachability ?? SystemReachability();
-        set => _reachability = value;
+        get => S._reachability ?? SystemReachability();
+        set => S._reachability = value;
     }
 
     // The system's answer, asked once and then kept up to date by its change notice (asking walks the network
@@ -117,7 +113,7 @@ public static class Application
     /// </summary>
     public static void AskReachabilityAhead()
     {
-        if (_reachability is not null || Volatile.Read(ref s_systemReachability) != 0) return;
+        if (S._reachability is not null || Volatile.Read(ref s_systemReachability) != 0) return;
         ThreadPool.UnsafeQueueUserWorkItem(static _ => SystemReachability(), null);
     }
 
@@ -127,26 +123,30 @@ public static class Application
     static NetworkReachability Reachability(bool available) =>
         available ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
 
-    public static void ResetReachability() => _reachability = null;
+    public static void ResetReachability() => S._reachability = null;
 
     /// <summary>Raised when the game asks to quit; the host ends its loop.</summary>
-    public static event Action? quitRequested;
+    public static event Action? quitRequested
+    {
+        add => S.quitRequested += value;
+        remove => S.quitRequested -= value;
+    }
 
-    public static bool quitting { get; internal set; }
+    public static bool quitting { get => S.quitting; internal set => S.quitting = value; }
 
     /// <summary>
     /// Asked when the player closes the window: false keeps the game running (it asks the player first). Unset, the
     /// window closes.
     /// </summary>
-    public static Func<bool>? wantsToQuit;
+    public static Func<bool>? wantsToQuit { get => S.wantsToQuit; set => S.wantsToQuit = value; }
 
     /// <summary>The window's title; the host shows it when it changes (null: the host's own).</summary>
-    public static string? windowTitle;
+    public static string? windowTitle { get => S.windowTitle; set => S.windowTitle = value; }
 
     public static void Quit()
     {
         quitting = true;
-        quitRequested?.Invoke();
+        S.quitRequested?.Invoke();
     }
 
     static string FindAssets()
@@ -162,14 +162,38 @@ public static class Application
         return Path.Combine(AppContext.BaseDirectory, "Assets");
     }
 
-    internal static void Reset()
+    internal static string FindAssetsFolder() => FindAssets();
+}
+
+/// <summary>The application facts and folders of one context.</summary>
+internal sealed class ApplicationState
+{
+    static readonly string s_version =
+        Assembly.GetEntryAssembly()?.GetName().Version is { } v ? $"{v.Major}.{v.Minor}.{v.Build}" : "0.1.0";
+    static readonly string s_assets = Application.FindAssetsFolder();
+
+    internal string? _persistentDataPath;
+    internal NetworkReachability? _reachability;
+    internal string version = s_version;
+    internal string productName = "Boltfall", companyName = "Orvane", identifier = "com.orvane.boltfall";
+    internal bool isEditor, isPlaying = true, isFocused = true, isInBackground, isBatchMode, quitting;
+    internal int targetFrameRate = -1;
+    internal string _dataPath = s_assets;
+    internal Action? quitRequested;
+    internal Func<bool>? wantsToQuit;
+    internal string? windowTitle;
+
+    // What the host set for the whole run; the rest starts as in a new process.
+    internal void CarryFrom(ApplicationState old)
     {
-        isFocused = true;
-        isInBackground = false;
-        quitting = false;
-        quitRequested = null;
-        wantsToQuit = null;
-        windowTitle = null;
-        targetFrameRate = -1;
+        _persistentDataPath = old._persistentDataPath;
+        _reachability = old._reachability;
+        version = old.version;
+        productName = old.productName;
+        companyName = old.companyName;
+        identifier = old.identifier;
+        isEditor = old.isEditor;
+        isBatchMode = old.isBatchMode;
+        _dataPath = old._dataPath;
     }
 }

@@ -22,12 +22,17 @@ public sealed class Camera : Behaviour
     /// <summary>The part of the screen drawn to, in viewport units.</summary>
     public Rect rect = new(0, 0, 1, 1);
 
-    /// <summary>Cameras that are enabled on active objects, in the order they came on; read often, so kept rather than searched.</summary>
-    static readonly List<Camera> s_live = new();
+    /// <summary>Cameras that are enabled on active objects, in the order they came on; read often, so kept rather than
+    /// searched. One list per engine context.</summary>
+    static readonly ContextLocal<List<Camera>> s_cameras = new();
 
-    static Camera() => EngineLoop.Resetting += s_live.Clear;
+    static List<Camera> s_live => s_cameras.Value;
 
-    internal override void EngineEnable() { if (!s_live.Contains(this)) s_live.Add(this); }
+    internal override void EngineEnable()
+    {
+        var live = s_live;
+        if (!live.Contains(this)) live.Add(this);
+    }
     internal override void EngineDisable() => s_live.Remove(this);
     internal override void EngineDestroy() => s_live.Remove(this);
 

@@ -6,13 +6,14 @@ namespace Boltfall.Engine;
 /// </summary>
 public static class Cursor
 {
-    public static CursorLockMode lockState { get; set; } = CursorLockMode.None;
+    public static CursorLockMode lockState { get => EngineContext.Current.Cursor.lockState; set => EngineContext.Current.Cursor.lockState = value; }
 
-    public static bool visible { get; set; } = true;
+    public static bool visible { get => EngineContext.Current.Cursor.visible; set => EngineContext.Current.Cursor.visible = value; }
+}
 
-    internal static void Reset()
-    {
-        lockState = CursorLockMode.None;
-        visible = true;
-    }
+/// <summary>The pointer's lock and visibility in one context.</summary>
+internal sealed class CursorState
+{
+    internal CursorLockMode lockState = CursorLockMode.None;
+    internal bool visible = true;
 }

@@ -4,18 +4,28 @@ namespace Boltfall.Engine;
 public static class Debug
 {
     /// <summary>When false, information lines are discarded; warnings and errors still go out, so no problem is silent.</summary>
-    public static bool logEnabled { get; set; } = true;
+    public static bool logEnabled { get => S.logEnabled; set => S.logEnabled = value; }
 
     /// <summary>Where lines go; the console by default.</summary>
-    public static Action<LogType, string> Sink { get; set; } = WriteConsole;
+    public static Action<LogType, string> Sink { get => S.Sink; set => S.Sink = value; }
 
-    public static event Action<LogType, string>? LogMessageReceived;
+    public static event Action<LogType, string>? LogMessageReceived
+    {
+        add => S.LogMessageReceived += value;
+        remove => S.LogMessageReceived -= value;
+    }
 
     /// <summary>Every line, information lines too while <see cref="logEnabled"/> is off (the run's log file keeps them all).</summary>
-    public static event Action<LogType, string>? EveryLine;
+    public static event Action<LogType, string>? EveryLine
+    {
+        add => S.EveryLine += value;
+        remove => S.EveryLine -= value;
+    }
+
+    static DebugState S => EngineContext.Current.Log;
 
     /// <summary>Colour tags become terminal colours on a terminal and are taken out elsewhere.</summary>
-    static void WriteConsole(LogType type, string line)
+    internal static void WriteConsole(LogType type, string line)
     {
         bool info = type == LogType.Log;
         var w = info ? Console.Out : Console.Error;
@@ -32,12 +42,13 @@ public static class Debug
 
     static void Write(LogType type, object? message)
     {
-        if (!logEnabled && type == LogType.Log && EveryLine is null) return;
+        var s = S;
+        if (!s.logEnabled && type == LogType.Log && s.EveryLine is null) return;
         var text = message?.ToString() ?? "Null";
-        EveryLine?.Invoke(type, text);
-        if (!logEnabled && type == LogType.Log) return;
-        Sink(type, text);
-        LogMessageReceived?.Invoke(type, text);
+        s.EveryLine?.Invoke(type, text);
+        if (!s.logEnabled && type == LogType.Log) return;
+        s.Sink(type, text);
+        s.LogMessageReceived?.Invoke(type, text);
     }
 
     public static void Log(object? message) => Write(LogType.Log, message);
@@ -51,11 +62,12 @@ public static class Debug
     public static void Log(object? message, EngineObject? context) => Log(message);
     public static void LogWarning(object? message, EngineObject? context) => LogWarning(message);
     public static void LogError(object? message, EngineObject? context) => LogError(message);
+}
 
-    internal static void Reset()
-    {
-        logEnabled = true;
-        Sink = WriteConsole;
-        LogMessageReceived = null;
-    }
+/// <summary>Where the log of one context goes.</summary>
+internal sealed class DebugState
+{
+    internal bool logEnabled = true;
+    internal Action<LogType, string> Sink = Debug.WriteConsole;
+    internal Action<LogType, string>? LogMessageReceived, EveryLine;
 }

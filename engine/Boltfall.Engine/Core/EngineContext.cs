@@ -8,16 +8,55 @@ namespace Boltfall.Engine;
 /// </summary>
 public sealed partial class EngineContext : IDisposable
 {
-    static readonly AsyncLocal<EngineContext?> s_current = new();
+    static readonly AsyncLocal<EngineContext?> s_current = new(OnCurrentChanged);
+    // The flow's context as last set on this thread, kept by the change notice of s_current: reading a thread static
+    // is cheaper than reading the async local, and the static API reads the context at every call.
+    [ThreadStatic] static EngineContext? t_current;
     static EngineContext? s_outside;
     static int s_slotCount;
+    static readonly List<bool> s_keptSlots = new();
 
     object?[] _slots = new object?[32];
-    EngineContext? _previous;
+    EngineContext? _previous, _replacedBy;
     bool _disposed;
 
+    internal readonly LoopState Loop = new();
+    internal readonly TimeState Time = new();
+    internal readonly InputState Input = new();
+    internal readonly InputLogState InputLog = new();
+    internal readonly WorldState World;
+    internal readonly SceneState Scenes = new();
+    internal readonly ApplicationState App = new();
+    internal readonly DebugState Log = new();
+    internal readonly ScreenState Screen = new();
+    internal readonly CursorState Cursor = new();
+    internal readonly RenderState Render = new();
+    internal readonly AudioState Audio = new();
+    internal readonly UIGraph.State UI = new();
+    internal readonly ObjectState Objects = new();
+    internal readonly PhysicsState Physics;
+    internal readonly TweenSystem Tweens;
+    internal readonly AudioSystem Sounds;
+    internal readonly ParticleSimulation Particles;
+
+    /// <param name="tornDown">A context just torn down whose emptied world and systems the new one takes on, with the
+    /// room their lists have grown to (a reset, as when the engine was reset in place).</param>
+    EngineContext(EngineContext? tornDown = null)
+    {
+        World = tornDown?.World ?? new WorldState();
+        Physics = tornDown?.Physics ?? new PhysicsState();
+        Tweens = tornDown?.Tweens ?? new TweenSystem();
+        Sounds = tornDown?.Sounds ?? new AudioSystem();
+        Particles = tornDown?.Particles ?? new ParticleSimulation();
+        // The engine's systems, in the order they run (each phase also sorts by IEngineSystem.Order).
+        Loop.Add(Physics.World);
+        Loop.Add(Tweens);
+        Loop.Add(Sounds);
+        Loop.Add(Particles);
+    }
+
     /// <summary>The context of this thread or async flow; code run outside any <see cref="Fresh"/> shares one default.</summary>
-    public static EngineContext Current => s_current.Value ?? Outside;
+    public static EngineContext Current => t_current ?? Outside;
 
     static EngineContext Outside
     {
@@ -30,6 +69,8 @@ public sealed partial class EngineContext : IDisposable
         }
     }
 
+    static void OnCurrentChanged(AsyncLocalValueChangedArgs<EngineContext?> e) => t_current = e.CurrentValue;
+
     /// <summary>Opens a new, empty context and makes it current until it is disposed.</summary>
     public static EngineContext Fresh()
     {
@@ -38,20 +79,89 @@ public sealed partial class EngineContext : IDisposable
         return ctx;
     }
 
-    /// <summary>Ends this context: the one that was current before it becomes current again.</summary>
+    /// <summary>Ends this context: its objects, bodies and tweens go, and the one that was current before it becomes
+    /// current again.</summary>
     public void Dispose()
     {
-        if (_disposed) return;
+        // A context a reset replaced ends in its replacement.
+        if (_disposed)
+        {
+            _replacedBy?.Dispose();
+            return;
+        }
         _disposed = true;
-        if (ReferenceEquals(s_current.Value, this)) s_current.Value = _previous;
+        var was = s_current.Value;
+        s_current.Value = this;
+        try { TearDown(); }
+        finally { s_current.Value = ReferenceEquals(was, this) ? _previous : was; }
     }
 
-    /// <summary>Drops every <see cref="ContextLocal{T}"/> value of this context: each is made fresh on its next read.</summary>
-    internal void ClearLocals() => Array.Clear(_slots);
+    /// <summary>
+    /// Puts a fresh context in the place of the current one (the flow's, or the default outside any), after
+    /// tearing the current one down. What the host set up for the whole run (screen, folders, scene builders, the
+    /// log's taps, the numbering of objects, systems added from outside, slots kept by <see cref="ContextLocal{T}"/>)
+    /// carries over, and the emptied world and systems are taken on.
+    /// </summary>
+    internal static EngineContext Replace()
+    {
+        var old = Current;
+        old.TearDown();
+        old._disposed = true;
+        var fresh = new EngineContext(old) { _previous = old._previous };
+        fresh.CarryFrom(old);
+        old._replacedBy = fresh;
+        if (ReferenceEquals(s_current.Value, old)) s_current.Value = fresh;
+        else Volatile.Write(ref s_outside, fresh);
+        return fresh;
+    }
 
-    internal static int NewSlot() => Interlocked.Increment(ref s_slotCount) - 1;
+    void TearDown()
+    {
+        Boltfall.Engine.World.Reset();
+        Loop.ResetSystems();
+        Loop.Clear();
+    }
+
+    void CarryFrom(EngineContext old)
+    {
+        Time.CarryFrom(old.Time);
+        Input.multiTouchEnabled = old.Input.multiTouchEnabled;
+        InputLog.CarryFrom(old.InputLog);
+        Scenes.CarryFrom(old.Scenes);
+        App.CarryFrom(old.App);
+        Log.EveryLine = old.Log.EveryLine;
+        Audio.CarryFrom(old.Audio);
+        Screen.CarryFrom(old.Screen);
+        Render.CarryFrom(old.Render);
+        UI.CarryFrom(old.UI);
+        Objects.CarryFrom(old.Objects);
+        // Systems added from outside the engine stay in the loop, as a reset never took them out.
+        foreach (var system in old.Loop.Systems)
+            if (system != old.Physics.World && system != old.Tweens && system != old.Sounds && system != old.Particles)
+                Loop.Add(system);
+        lock (s_keptSlots)
+            for (int i = 0; i < s_keptSlots.Count && i < old._slots.Length; i++)
+                if (s_keptSlots[i]) SetLocal(i, old._slots[i]);
+    }
+
+    internal static int NewSlot(bool kept)
+    {
+        lock (s_keptSlots)
+        {
+            int slot = s_slotCount++;
+            s_keptSlots.Add(kept);
+            return slot;
+        }
+    }
 
     internal T Local<T>(int slot) where T : class, new()
+    {
+        var slots = _slots;
+        if ((uint)slot < (uint)slots.Length && slots[slot] is T value) return value;
+        return MakeLocal<T>(slot);
+    }
+
+    T MakeLocal<T>(int slot) where T : class, new()
     {
         if (slot >= _slots.Length) Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
         return (T)(_slots[slot] ??= new T());
@@ -70,7 +180,14 @@ public sealed partial class EngineContext : IDisposable
 /// </summary>
 public sealed class ContextLocal<T> where T : class, new()
 {
-    readonly int _slot = EngineContext.NewSlot();
+    readonly int _slot;
+
+    public ContextLocal() : this(keptOnReset: false) { }
+
+    /// <param name="keptOnReset">When true, <see cref="EngineLoop.Reset"/> hands the value on to the context that
+    /// replaces the current one (set-up that outlives a game, like a data folder); a <see cref="EngineContext.Fresh"/>
+    /// context still starts with a new one.</param>
+    public ContextLocal(bool keptOnReset) => _slot = EngineContext.NewSlot(keptOnReset);
 
     /// <summary>This context's value.</summary>
     public T Value => EngineContext.Current.Local<T>(_slot);

@@ -9,31 +9,21 @@ namespace Boltfall.Engine;
 /// </summary>
 public static class EngineLoop
 {
-    static readonly List<IEngineSystem> _systems = new();
-    static IEngineSystem[] _systemArray = [];
-    static readonly ConcurrentQueue<Action> _mainThread = new();
-    static float _fixedAccumulator;
-    static int _mainThreadId = Environment.CurrentManagedThreadId;
-
-    /// <summary>Raised by <see cref="Reset"/> so static state elsewhere can clear itself.</summary>
+    /// <summary>Raised by <see cref="Reset"/>, once the fresh context is current, so static state of the game can
+    /// clear itself.</summary>
     public static event Action? Resetting;
 
-    public static IReadOnlyList<IEngineSystem> Systems => _systems;
+    public static IReadOnlyList<IEngineSystem> Systems => EngineContext.Current.Loop.Systems;
 
-    public static void AddSystem(IEngineSystem system)
-    {
-        if (_systems.Contains(system)) return;
-        _systems.Add(system);
-        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
-        _systemArray = _systems.ToArray();
-    }
+    public static void AddSystem(IEngineSystem system) => EngineContext.Current.Loop.Add(system);
 
-    public static T? GetSystem<T>() where T : class, IEngineSystem => _systems.OfType<T>().FirstOrDefault();
+    public static T? GetSystem<T>() where T : class, IEngineSystem => EngineContext.Current.Loop.Systems.OfType<T>().FirstOrDefault();
 
-    /// <summary>Queues work for the main loop; safe from any thread. Runs at the start of the next frame.</summary>
-    public static void Post(Action action) => _mainThread.Enqueue(action);
+    /// <summary>Queues work for the main loop of the current context; safe from any thread. Runs at the start of
+    /// the next frame.</summary>
+    public static void Post(Action action) => EngineContext.Current.Loop.MainThread.Enqueue(action);
 
-    public static bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
+    public static bool IsMainThread => Environment.CurrentManagedThreadId == EngineContext.Current.Loop.MainThreadId;
 
     /// <summary>Runs one whole frame of <paramref name="dt"/> real seconds without drawing.</summary>
     public static void Step(float dt)
@@ -45,7 +35,8 @@ public static class EngineLoop
     /// <summary>The first part of a frame, up to and including LateUpdate.</summary>
     public static void Tick(float unscaledDt)
     {
-        _mainThreadId = Environment.CurrentManagedThreadId;
+        var loop = EngineContext.Current.Loop;
+        loop.MainThreadId = Environment.CurrentManagedThreadId;
         InputLog.NoteFrame(unscaledDt);
         Time.frameCount++;
         Time.frameUnscaledDelta = unscaledDt;
@@ -55,7 +46,7 @@ public static class EngineLoop
         Time.frameDelta = dt;
         Time.time += dt;
 
-        while (_mainThread.TryDequeue(out var work))
+        while (loop.MainThread.TryDequeue(out var work))
         {
             try { work(); }
             catch (Exception e) { Debug.LogException(e); }
@@ -64,18 +55,18 @@ public static class EngineLoop
         Input.BeginFrame();
         SceneManager.Advance();
 
-        _fixedAccumulator += dt;
+        loop.FixedAccumulator += dt;
         float fixedDt = Time.fixedDeltaTime;
-        while (_fixedAccumulator >= fixedDt - 1e-6f)
+        while (loop.FixedAccumulator >= fixedDt - 1e-6f)
         {
-            _fixedAccumulator -= fixedDt;
+            loop.FixedAccumulator -= fixedDt;
             Time.fixedTime += fixedDt;
             Time.inFixedStep = true;
             try
             {
                 World.RunStarts();
                 World.RunFixedUpdate();
-                foreach (var s in _systemArray)
+                foreach (var s in loop.Array)
                 {
                     try { s.FixedStep(fixedDt); }
                     catch (Exception e) { Debug.LogException(e); }
@@ -88,13 +79,13 @@ public static class EngineLoop
         World.RunStarts();
         World.RunUpdate();
         World.RunRoutines(CoroutinePhase.Update);
-        foreach (var s in _systemArray)
+        foreach (var s in loop.Array)
         {
             try { s.PostUpdate(dt); }
             catch (Exception e) { Debug.LogException(e); }
         }
         World.RunLateUpdate();
-        foreach (var s in _systemArray)
+        foreach (var s in loop.Array)
         {
             try { s.PostLateUpdate(dt); }
             catch (Exception e) { Debug.LogException(e); }
@@ -109,12 +100,6 @@ public static class EngineLoop
         var before = SceneManager.GetActiveScene();
         SceneManager.ActivateReady();
         if (SceneManager.GetActiveScene() != before) Time.levelLoadTime = Time.time;
-    }
-
-    static void Guard(Action a)
-    {
-        try { a(); }
-        catch (Exception e) { Debug.LogException(e); }
     }
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
@@ -141,23 +126,46 @@ public static class EngineLoop
         World.Broadcast(mb => mb.CallQuit());
     }
 
-    /// <summary>Drops every object, scene, system state, clock and the current context's per-context state: a fresh
-    /// engine, for tests and restarts.</summary>
+    /// <summary>Drops every object, scene, system state and clock: the current context is replaced by a fresh one
+    /// (see <see cref="EngineContext.Replace"/>), for restarts.</summary>
     public static void Reset()
     {
-        World.Reset();
-        foreach (var s in _systemArray) Guard(s.Reset);
-        SceneManager.Reset();
-        Time.Reset();
-        Input.Reset();
-        Cursor.Reset();
-        Gizmos.Reset();
-        Application.Reset();
-        Application.isPlaying = true;
-        Debug.Reset();
-        _fixedAccumulator = 0;
-        while (_mainThread.TryDequeue(out _)) { }
-        EngineContext.Current.ClearLocals();
+        EngineContext.Replace();
         Resetting?.Invoke();
+    }
+}
+
+/// <summary>The systems and the main-thread queue of one context's loop.</summary>
+internal sealed class LoopState
+{
+    readonly List<IEngineSystem> _systems = new();
+    internal IEngineSystem[] Array = [];
+    internal readonly ConcurrentQueue<Action> MainThread = new();
+    internal float FixedAccumulator;
+    internal int MainThreadId = Environment.CurrentManagedThreadId;
+
+    internal IReadOnlyList<IEngineSystem> Systems => _systems;
+
+    internal void Add(IEngineSystem system)
+    {
+        if (_systems.Contains(system)) return;
+        _systems.Add(system);
+        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        Array = _systems.ToArray();
+    }
+
+    internal void ResetSystems()
+    {
+        foreach (var s in Array)
+        {
+            try { s.Reset(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+
+    internal void Clear()
+    {
+        FixedAccumulator = 0;
+        while (MainThread.TryDequeue(out _)) { }
     }
 }

@@ -6,8 +6,7 @@ namespace Boltfall.Engine;
 /// </summary>
 public abstract class EngineObject
 {
-    static int _nextId;
-    readonly int _instanceId = Interlocked.Increment(ref _nextId);
+    readonly int _instanceId = Interlocked.Increment(ref EngineContext.Current.Objects.nextId);
     internal bool destroyed;
 
     public virtual string name { get; set; } = "";

@@ -50,7 +50,7 @@ public sealed class GameObject : EngineObject
     public bool activeSelf => _activeSelf;
 
     // Counts every change of any object's own active flag: with the parent changes it dates the answer kept below.
-    static int s_activations;
+    readonly ObjectState _counts = EngineContext.Current.Objects;
     bool _activeKept;
     int _activeAt = -1, _activeParentsAt;
 
@@ -59,11 +59,11 @@ public sealed class GameObject : EngineObject
         get
         {
             if (destroyed) return false;
-            if (_activeAt == s_activations && _activeParentsAt == Transform.parentChanges) return _activeKept;
+            if (_activeAt == _counts.activations && _activeParentsAt == _counts.parentChanges) return _activeKept;
             bool active = true;
             for (var t = _transform; t is not null && active; t = t.parent)
                 active = t.gameObject._activeSelf;
-            (_activeKept, _activeAt, _activeParentsAt) = (active, s_activations, Transform.parentChanges);
+            (_activeKept, _activeAt, _activeParentsAt) = (active, _counts.activations, _counts.parentChanges);
             return active;
         }
     }
@@ -73,7 +73,7 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value || destroyed) return;
         bool wasActive = activeInHierarchy;
         _activeSelf = value;
-        s_activations++;
+        _counts.activations++;
         bool isActive = activeInHierarchy;
         if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
     }

@@ -3,10 +3,10 @@ namespace Boltfall.Engine;
 /// <summary>The program's one shared, seedable random generator.</summary>
 public static class GameRandom
 {
-    public static System.Random Shared { get; private set; } = new();
+    public static System.Random Shared { get => EngineContext.Current.Objects.random; private set => EngineContext.Current.Objects.random = value; }
 
     /// <summary>The seed last given to <see cref="InitState"/>; 0 before any.</summary>
-    public static int Seed { get; private set; }
+    public static int Seed { get => EngineContext.Current.Objects.seed; private set => EngineContext.Current.Objects.seed = value; }
 
     /// <summary>Seeds the shared generator; the same seed gives the same sequence.</summary>
     public static void InitState(int seed)

@@ -6,21 +6,21 @@ namespace Boltfall.Engine;
 /// </summary>
 internal sealed class LiveComponents<T> where T : Component
 {
-    readonly List<T> _items = new();
+    // One list per engine context.
+    readonly ContextLocal<List<T>> _items = new();
 
-    public LiveComponents() => EngineLoop.Resetting += _items.Clear;
-
-    public List<T> Items => _items;
+    public List<T> Items => _items.Value;
 
     public void Add(T c)
     {
-        if (_items.Contains(c)) return;
-        int at = _items.Count;
-        while (at > 0 && After(_items[at - 1], c)) at--;
-        _items.Insert(at, c);
+        var items = _items.Value;
+        if (items.Contains(c)) return;
+        int at = items.Count;
+        while (at > 0 && After(items[at - 1], c)) at--;
+        items.Insert(at, c);
     }
 
-    public void Remove(T c) => _items.Remove(c);
+    public void Remove(T c) => _items.Value.Remove(c);
 
     static bool After(Component a, Component b)
     {

@@ -104,7 +104,7 @@ public abstract class MonoBehaviour : Behaviour
     }
 
     /// <summary>Routines of every component, running or waiting: while there are none the frame skips their passes.</summary>
-    internal static int liveRoutines;
+    internal static ref int liveRoutines => ref EngineContext.Current.Objects.liveRoutines;
 
     internal void DropRoutine(Coroutine routine)
     {

@@ -17,18 +17,21 @@ public class Transform : Component, IEnumerable<Transform>
     // Walks open over the current children list.
     int _walks;
 
+    // The counters of the context this transform was made in (read at every pose, so kept rather than looked up).
+    private protected readonly ObjectState _counts = EngineContext.Current.Objects;
+
     /// <summary>Counts every change of any transform, so caches of world poses know when to refresh.</summary>
-    internal static int changes;
+    internal static int changes => EngineContext.Current.Objects.changes;
 
     /// <summary>Counts every change of any parent, so caches of the hierarchy know when to refresh.</summary>
-    internal static int parentChanges;
+    internal static int parentChanges => EngineContext.Current.Objects.parentChanges;
 
     /// <summary>Raised after the parent changed.</summary>
     internal event Action? ParentChanged;
 
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; changes++; } }
-    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); changes++; } }
-    public Vector3 localScale { get => _localScale; set { _localScale = value; changes++; } }
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; _counts.changes++; } }
+    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); _counts.changes++; } }
+    public Vector3 localScale { get => _localScale; set { _localScale = value; _counts.changes++; } }
 
     public Vector3 localEulerAngles { get => Quat.ToEuler(_localRotation); set => localRotation = Quat.Euler(value); }
 
@@ -73,10 +76,10 @@ public class Transform : Component, IEnumerable<Transform>
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         get
         {
-            if (_hasWorld && _worldAt == changes) return _world;
+            if (_hasWorld && _worldAt == _counts.changes) return _world;
             var m = _parent is null ? localMatrix : localMatrix * _parent.localToWorldMatrix;
             _world = m;
-            _worldAt = changes;
+            _worldAt = _counts.changes;
             _hasWorld = true;
             return m;
         }
@@ -159,8 +162,8 @@ public class Transform : Component, IEnumerable<Transform>
         var oldRootScene = root.gameObject.sceneRef;
         _parent?.RemoveChild(this);
         _parent = newParent;
-        changes++;
-        parentChanges++;
+        _counts.changes++;
+        _counts.parentChanges++;
         newParent?.AddChild(this);
         if (newParent is null) gameObject.sceneRef = oldRootScene ?? World.ActiveScene;
         if (worldPositionStays)
@@ -170,8 +173,8 @@ public class Transform : Component, IEnumerable<Transform>
             var ps = newParent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        changes++;
-        parentChanges++;
+        _counts.changes++;
+        _counts.parentChanges++;
         ParentChanged?.Invoke();
         bool isActive = gameObject.activeInHierarchy;
         if (wasActive != isActive) World.OnHierarchyActiveChanged(gameObject, isActive);
@@ -195,7 +198,7 @@ public class Transform : Component, IEnumerable<Transform>
         var list = _parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        changes++;
+        _counts.changes++;
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

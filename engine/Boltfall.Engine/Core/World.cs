@@ -6,52 +6,46 @@ namespace Boltfall.Engine;
 /// <summary>The registry of live scene objects and the lifecycle rules that drive their hooks.</summary>
 internal static class World
 {
-    static readonly List<GameObject> _objects = new();
-    static readonly List<MonoBehaviour> _behaviours = new();
-    static readonly List<MonoBehaviour> _pendingStart = new();
-    static readonly List<(EngineObject obj, float at)> _destroyQueue = new();
-    static readonly List<Component> _suspended = new();
-    static int _suspendDepth;
-    static long _addSeq;
-    static readonly Dictionary<MonoBehaviour, long> _seq = new();
+    static WorldState S => EngineContext.Current.World;
 
-    internal static Scene DontDestroyScene { get; private set; } = new("DontDestroyOnLoad", -1);
-    internal static Scene ActiveScene { get; set; } = new("Untitled", 0);
+    internal static Scene DontDestroyScene { get => S.DontDestroyScene; private set => S.DontDestroyScene = value; }
+    internal static Scene ActiveScene { get => S.ActiveScene; set => S.ActiveScene = value; }
 
     internal static void Reset()
     {
-        foreach (var go in _objects.ToArray())
+        var s = S;
+        foreach (var go in s._objects.ToArray())
         {
             foreach (var c in go.components) c.destroyed = true;
             go.destroyed = true;
         }
-        _objects.Clear();
-        foreach (var mb in _behaviours) mb.StopAllCoroutines();
-        _behaviours.Clear();
+        s._objects.Clear();
+        foreach (var mb in s._behaviours) mb.StopAllCoroutines();
+        s._behaviours.Clear();
         BehavioursChanged();
         MonoBehaviour.liveRoutines = 0;
-        _pendingStart.Clear();
-        _destroyQueue.Clear();
-        _suspended.Clear();
-        _seq.Clear();
-        _suspendDepth = 0;
+        s._pendingStart.Clear();
+        s._destroyQueue.Clear();
+        s._suspended.Clear();
+        s._seq.Clear();
+        s._suspendDepth = 0;
         DontDestroyScene = new Scene("DontDestroyOnLoad", -1);
         ActiveScene = new Scene("Untitled", 0);
     }
 
     internal static void Register(GameObject go)
     {
-        _objects.Add(go);
+        S._objects.Add(go);
         if (go.transform.parent is null && go.sceneRef is null) go.sceneRef = ActiveScene;
     }
 
-    internal static IEnumerable<GameObject> AllObjects() => _objects.Where(o => !o.destroyed);
+    internal static IEnumerable<GameObject> AllObjects() => S._objects.Where(o => !o.destroyed);
 
     internal static int RootIndex(Transform t)
     {
         var scene = t.gameObject.sceneRef;
         int i = 0;
-        foreach (var o in _objects)
+        foreach (var o in S._objects)
         {
             if (o.transform.parent is not null || o.sceneRef != scene || o.destroyed) continue;
             if (ReferenceEquals(o.transform, t)) return i;
@@ -61,12 +55,12 @@ internal static class World
     }
 
     internal static List<GameObject> Roots(Scene scene) =>
-        _objects.Where(o => !o.destroyed && o.transform.parent is null && o.sceneRef == scene).ToList();
+        S._objects.Where(o => !o.destroyed && o.transform.parent is null && o.sceneRef == scene).ToList();
 
     static int OrderOf(Type t) => t.GetCustomAttribute<DefaultExecutionOrderAttribute>(true)?.order ?? 0;
 
     /// <summary>Holds back hooks of components created while a tree is being built.</summary>
-    internal static IDisposable SuspendHooks() { _suspendDepth++; return new Resume(); }
+    internal static IDisposable SuspendHooks() { S._suspendDepth++; return new Resume(); }
 
     sealed class Resume : IDisposable
     {
@@ -75,9 +69,9 @@ internal static class World
         {
             if (_done) return;
             _done = true;
-            if (--_suspendDepth > 0) return;
-            var list = _suspended.ToList();
-            _suspended.Clear();
+            if (--S._suspendDepth > 0) return;
+            var list = S._suspended.ToList();
+            S._suspended.Clear();
             WakeAll(list);
         }
     }
@@ -96,25 +90,27 @@ internal static class World
 
     internal static void OnComponentAdded(Component c)
     {
+        var s = S;
         if (c is MonoBehaviour mb)
         {
             mb.executionOrder = OrderOf(mb.GetType());
             Insert(mb);
         }
-        if (_suspendDepth > 0) { _suspended.Add(c); return; }
+        if (s._suspendDepth > 0) { s._suspended.Add(c); return; }
         if (c.gameObject.activeInHierarchy) Wake(c);
     }
 
     static void Insert(MonoBehaviour mb)
     {
-        _seq[mb] = _addSeq++;
-        int lo = 0, hi = _behaviours.Count;
+        var s = S;
+        s._seq[mb] = s._addSeq++;
+        int lo = 0, hi = s._behaviours.Count;
         while (lo < hi)
         {
             int mid = (lo + hi) / 2;
-            if (_behaviours[mid].executionOrder <= mb.executionOrder) lo = mid + 1; else hi = mid;
+            if (s._behaviours[mid].executionOrder <= mb.executionOrder) lo = mid + 1; else hi = mid;
         }
-        _behaviours.Insert(lo, mb);
+        s._behaviours.Insert(lo, mb);
         BehavioursChanged();
     }
 
@@ -139,7 +135,7 @@ internal static class World
     {
         mb.EngineEnable();
         mb.CallOnEnable();
-        if (!mb.started && !mb.startQueued) { mb.startQueued = true; _pendingStart.Add(mb); }
+        if (!mb.started && !mb.startQueued) { mb.startQueued = true; S._pendingStart.Add(mb); }
     }
 
     static void Disable(Component c)
@@ -157,7 +153,7 @@ internal static class World
     {
         if (b.gameObject.isTemplate) return;
         if (b.destroyed || !b.gameObject.activeInHierarchy) return;
-        if (_suspended.Contains(b)) return;
+        if (S._suspended.Contains(b)) return;
         if (b is MonoBehaviour mb)
         {
             if (!mb.awoken) return;
@@ -170,14 +166,15 @@ internal static class World
     /// <summary>An object and its children became active or inactive in the hierarchy.</summary>
     internal static void OnHierarchyActiveChanged(GameObject go, bool active)
     {
+        var s = S;
         if (go.isTemplate) return;
         var affected = new List<GameObject>();
         Collect(go, affected);
         if (active)
         {
             RectTransform.SyncActivated(go.transform);
-            var comps = affected.SelectMany(g => g.components).Where(c => !c.destroyed && !_suspended.Contains(c)).ToList();
-            if (_suspendDepth > 0) return;
+            var comps = affected.SelectMany(g => g.components).Where(c => !c.destroyed && !S._suspended.Contains(c)).ToList();
+            if (s._suspendDepth > 0) return;
             WakeAll(comps);
         }
         else
@@ -203,7 +200,7 @@ internal static class World
     internal static T[] FindAll<T>(bool includeInactive) where T : class
     {
         var result = new List<T>();
-        foreach (var go in _objects)
+        foreach (var go in S._objects)
         {
             if (go.destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
             foreach (var c in go.components)
@@ -215,7 +212,7 @@ internal static class World
     internal static EngineObject[] FindAll(Type type, bool includeInactive)
     {
         var result = new List<EngineObject>();
-        foreach (var go in _objects)
+        foreach (var go in S._objects)
         {
             if (go.destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
             if (type.IsInstanceOfType(go)) result.Add(go);
@@ -229,10 +226,11 @@ internal static class World
 
     internal static void RunStarts()
     {
-        while (_pendingStart.Count > 0)
+        var s = S;
+        while (s._pendingStart.Count > 0)
         {
-            var batch = _pendingStart.OrderBy(m => m.executionOrder).ThenBy(m => _seq.GetValueOrDefault(m)).ToList();
-            _pendingStart.Clear();
+            var batch = s._pendingStart.OrderBy(m => m.executionOrder).ThenBy(m => S._seq.GetValueOrDefault(m)).ToList();
+            s._pendingStart.Clear();
             foreach (var mb in batch)
             {
                 mb.startQueued = false;
@@ -243,60 +241,58 @@ internal static class World
         }
     }
 
-    static MonoBehaviour[]? _snapshot, _fixedUpdaters, _updaters, _lateUpdaters;
-
-    static void BehavioursChanged() => _snapshot = _fixedUpdaters = _updaters = _lateUpdaters = null;
+    static void BehavioursChanged() => S._snapshot = S._fixedUpdaters = S._updaters = S._lateUpdaters = null;
 
     /// <summary>The behaviours in hook order, as of now; rebuilt only after the list changed.</summary>
-    static MonoBehaviour[] Snapshot() => _snapshot ??= _behaviours.ToArray();
+    static MonoBehaviour[] Snapshot() => S._snapshot ??= S._behaviours.ToArray();
 
     /// <summary>The behaviours whose class has its own <paramref name="hook"/>, in hook order: the others' hook is empty.</summary>
     static MonoBehaviour[] With(ref MonoBehaviour[]? kept, FrameHooks hook)
     {
+        var s = S;
         if (kept is not null) return kept;
         int n = 0;
-        foreach (var mb in _behaviours)
+        foreach (var mb in s._behaviours)
             if ((mb.frameHooks & hook) != 0) n++;
         kept = new MonoBehaviour[n];
         n = 0;
-        foreach (var mb in _behaviours)
+        foreach (var mb in s._behaviours)
             if ((mb.frameHooks & hook) != 0) kept[n++] = mb;
         return kept;
     }
 
     internal static void RunFixedUpdate()
     {
-        foreach (var mb in With(ref _fixedUpdaters, FrameHooks.FixedUpdate))
+        foreach (var mb in With(ref S._fixedUpdaters, FrameHooks.FixedUpdate))
             if (mb.started && mb.isActiveAndEnabled) mb.CallFixedUpdate();
     }
 
     internal static void RunUpdate()
     {
-        foreach (var mb in With(ref _updaters, FrameHooks.Update))
+        foreach (var mb in With(ref S._updaters, FrameHooks.Update))
             if (mb.started && mb.isActiveAndEnabled) mb.CallUpdate();
     }
 
     internal static void RunLateUpdate()
     {
-        foreach (var mb in With(ref _lateUpdaters, FrameHooks.LateUpdate))
+        foreach (var mb in With(ref S._lateUpdaters, FrameHooks.LateUpdate))
             if (mb.started && mb.isActiveAndEnabled) mb.CallLateUpdate();
     }
 
     internal static void RunRoutines(CoroutinePhase phase)
     {
+        var s = S;
         if (MonoBehaviour.liveRoutines == 0) return;
         foreach (var mb in Snapshot())
         {
             if (mb.routines.Count == 0 || mb.destroyed) continue;
             if (mb.routines.Count == 1) { mb.routines[0].Step(phase); continue; }
             // A copy, since a step may start or stop routines of the same component.
-            s_routinePass.AddRange(mb.routines);
-            foreach (var co in s_routinePass) co.Step(phase);
-            s_routinePass.Clear();
+            s.s_routinePass.AddRange(mb.routines);
+            foreach (var co in s.s_routinePass) co.Step(phase);
+            s.s_routinePass.Clear();
         }
     }
-
-    static readonly List<Coroutine> s_routinePass = new();
 
     internal static void Broadcast(Action<MonoBehaviour> hook)
     {
@@ -313,14 +309,15 @@ internal static class World
             obj.destroyed = true;
             return;
         }
-        _destroyQueue.Add((obj, Time.time + Math.Max(0f, delay)));
+        S._destroyQueue.Add((obj, Time.time + Math.Max(0f, delay)));
     }
 
     internal static void FlushDestroyQueue()
     {
-        if (_destroyQueue.Count == 0) return;
-        var due = _destroyQueue.Where(d => d.at <= Time.time).ToList();
-        _destroyQueue.RemoveAll(d => d.at <= Time.time);
+        var s = S;
+        if (s._destroyQueue.Count == 0) return;
+        var due = s._destroyQueue.Where(d => d.at <= Time.time).ToList();
+        s._destroyQueue.RemoveAll(d => d.at <= Time.time);
         foreach (var (obj, _) in due) DestroyNow(obj);
     }
 
@@ -338,15 +335,16 @@ internal static class World
 
     static void DestroyComponent(Component c)
     {
+        var s = S;
         var go = c.gameObject;
         if (c is MonoBehaviour mb)
         {
             if (mb.awoken && mb.isActiveAndEnabled) Disable(mb);
             if (mb.awoken) mb.CallOnDestroy();
-            RemoveSame(_behaviours, mb);
+            RemoveSame(s._behaviours, mb);
             BehavioursChanged();
-            RemoveSame(_pendingStart, mb);
-            _seq.Remove(mb);
+            RemoveSame(s._pendingStart, mb);
+            s._seq.Remove(mb);
         }
         else
         {
@@ -359,6 +357,7 @@ internal static class World
 
     static void DestroyGameObject(GameObject go)
     {
+        var s = S;
         foreach (var child in go.transform.children.ToArray()) DestroyGameObject(child.gameObject);
         bool active = go.activeInHierarchy;
         foreach (var c in go.components.ToArray())
@@ -367,10 +366,10 @@ internal static class World
             {
                 if (mb.awoken && active && mb.enabled) Disable(mb);
                 if (mb.awoken) mb.CallOnDestroy();
-                RemoveSame(_behaviours, mb);
+                RemoveSame(s._behaviours, mb);
                 BehavioursChanged();
-                RemoveSame(_pendingStart, mb);
-                _seq.Remove(mb);
+                RemoveSame(s._pendingStart, mb);
+                s._seq.Remove(mb);
             }
             else
             {
@@ -380,9 +379,9 @@ internal static class World
         }
         foreach (var c in go.components) c.destroyed = true;
         go.transform.parent?.RemoveChild(go.transform);
-        Transform.parentChanges++;
+        EngineContext.Current.Objects.parentChanges++;
         go.destroyed = true;
-        RemoveSame(_objects, go);
+        RemoveSame(s._objects, go);
     }
 
     /// <summary>
@@ -404,7 +403,7 @@ internal static class World
     internal static void DestroyScene(Scene scene)
     {
         foreach (var root in Roots(scene)) DestroyGameObject(root);
-        _destroyQueue.RemoveAll(d => d.obj.destroyed);
+        S._destroyQueue.RemoveAll(d => d.obj.destroyed);
     }
 
     // ---- cloning -------------------------------------------------------------------------
@@ -429,4 +428,21 @@ internal static class World
             return original is GameObject ? root : map[original];
         }
     }
+}
+
+/// <summary>The live objects and behaviours of one context and the lists their hooks run from.</summary>
+internal sealed class WorldState
+{
+    internal readonly List<GameObject> _objects = new();
+    internal readonly List<MonoBehaviour> _behaviours = new();
+    internal readonly List<MonoBehaviour> _pendingStart = new();
+    internal readonly List<(EngineObject obj, float at)> _destroyQueue = new();
+    internal readonly List<Component> _suspended = new();
+    internal int _suspendDepth;
+    internal long _addSeq;
+    internal readonly Dictionary<MonoBehaviour, long> _seq = new();
+    internal Scene DontDestroyScene = new("DontDestroyOnLoad", -1);
+    internal Scene ActiveScene = new("Untitled", 0);
+    internal MonoBehaviour[]? _snapshot, _fixedUpdaters, _updaters, _lateUpdaters;
+    internal readonly List<Coroutine> s_routinePass = new();
 }

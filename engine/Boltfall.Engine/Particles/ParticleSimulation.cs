@@ -3,19 +3,13 @@ namespace Boltfall.Engine;
 /// <summary>Advances every playing particle system once a frame, in game time.</summary>
 internal sealed class ParticleSimulation : IEngineSystem
 {
-    static readonly ParticleSimulation Instance = new();
+    static ParticleSimulation Instance => EngineContext.Current.Particles;
     readonly List<ParticleSystem> _alive = new();
-    bool _added;
 
     public int Order => 60;
 
     internal static void Track(ParticleSystem system)
     {
-        if (!Instance._added)
-        {
-            EngineLoop.AddSystem(Instance);
-            Instance._added = true;
-        }
         if (!Instance._alive.Contains(system)) Instance._alive.Add(system);
     }
 

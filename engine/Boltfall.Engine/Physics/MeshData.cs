@@ -31,8 +31,6 @@ internal sealed class MeshData
     readonly int[] _order;
     readonly Vector3[] _normals;
     readonly Node[] _nodes;
-    PointCloudShape? _hull;
-    bool _hullTried;
 
     public int TriangleCount => indices.Length / 3;
 
@@ -66,16 +64,9 @@ internal sealed class MeshData
         return data;
     }
 
-    /// <summary>Drops the hulls: a hull is a Jitter shape and takes a number from Jitter's count when it is made,
-    /// so a fresh engine makes them again in its own order.</summary>
-    public static void Reset()
-    {
-        foreach (var (_, data) in _cache)
-        {
-            data._hull = null;
-            data._hullTried = false;
-        }
-    }
+    /// <summary>Drops the context's hulls: a hull is a Jitter shape and takes a number from Jitter's count when it is
+    /// made, so a fresh engine makes them again in its own order.</summary>
+    public static void Reset() => EngineContext.Current.Physics.hulls.Clear();
 
     /// <summary>Geometry from raw arrays (not cached).</summary>
     public static MeshData From(Vector3[] vertices, int[] indices) => new((Vector3[])vertices.Clone(), (int[])indices.Clone(), 0);
@@ -228,19 +219,20 @@ internal sealed class MeshData
     /// <summary>The mesh's convex hull as a point cloud shape (shared data), or null when the mesh is flat.</summary>
     public PointCloudShape? Hull()
     {
-        if (_hullTried) return _hull?.Clone();
-        _hullTried = true;
+        var hulls = EngineContext.Current.Physics.hulls;
+        if (hulls.TryGetValue(this, out var hull)) return hull?.Clone();
+        hulls[this] = null;
         var points = vertices.Distinct().Select(PhysicsMath.J).ToArray();
         if (points.Length < 4) return null;
         try
         {
             if (points.Length > 256) points = ShapeHelper.SampleHull(points, 3).ToArray();
-            _hull = new PointCloudShape(points);
+            hulls[this] = hull = new PointCloudShape(points);
         }
         catch (ArgumentException)
         {
-            _hull = null;
+            hull = null;
         }
-        return _hull?.Clone();
+        return hull?.Clone();
     }
 }

@@ -14,20 +14,21 @@ public static class Physics
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
     public const int AllLayers = ~0;
 
-    static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
-    static readonly uint[] _ignoredPairs = new uint[LayerMask.LayerCount];
+    internal static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    static PhysicsState S => EngineContext.Current.Physics;
 
     /// <summary>Acceleration of every body that uses gravity.</summary>
-    public static Vector3 gravity { get; set; } = DefaultGravity;
+    public static Vector3 gravity { get => S.gravity; set => S.gravity = value; }
 
     /// <summary>When false the engine loop does not step physics; call <see cref="Simulate"/> instead.</summary>
-    public static bool autoSimulation { get; set; } = true;
+    public static bool autoSimulation { get => S.autoSimulation; set => S.autoSimulation = value; }
 
     /// <summary>When true every query first reads all transforms (exact, slower).</summary>
-    public static bool autoSyncTransforms { get; set; }
+    public static bool autoSyncTransforms { get => S.autoSyncTransforms; set => S.autoSyncTransforms = value; }
 
     /// <summary>Whether queries report trigger colliders by default.</summary>
-    public static bool queriesHitTriggers { get; set; } = true;
+    public static bool queriesHitTriggers { get => S.queriesHitTriggers; set => S.queriesHitTriggers = value; }
 
     /// <summary>Advances the simulation by one step of <paramref name="step"/> seconds.</summary>
     public static void Simulate(float step)
@@ -138,13 +139,13 @@ public static class Physics
         CheckLayer(layer2);
         if (ignore)
         {
-            _ignoredPairs[layer1] |= 1u << layer2;
-            _ignoredPairs[layer2] |= 1u << layer1;
+            S.ignoredPairs[layer1] |= 1u << layer2;
+            S.ignoredPairs[layer2] |= 1u << layer1;
         }
         else
         {
-            _ignoredPairs[layer1] &= ~(1u << layer2);
-            _ignoredPairs[layer2] &= ~(1u << layer1);
+            S.ignoredPairs[layer1] &= ~(1u << layer2);
+            S.ignoredPairs[layer2] &= ~(1u << layer1);
         }
     }
 
@@ -152,15 +153,15 @@ public static class Physics
     {
         CheckLayer(layer1);
         CheckLayer(layer2);
-        return (_ignoredPairs[layer1] & (1u << layer2)) != 0;
+        return (S.ignoredPairs[layer1] & (1u << layer2)) != 0;
     }
 
     internal static bool LayersCollide(int layer1, int layer2) =>
-        (uint)layer1 >= LayerMask.LayerCount || (uint)layer2 >= LayerMask.LayerCount || (_ignoredPairs[layer1] & (1u << layer2)) == 0;
+        (uint)layer1 >= LayerMask.LayerCount || (uint)layer2 >= LayerMask.LayerCount || (S.ignoredPairs[layer1] & (1u << layer2)) == 0;
 
     /// <summary>The layers that collide with <paramref name="layer"/>, as a mask.</summary>
     internal static uint LayersMeeting(int layer) =>
-        (uint)layer >= LayerMask.LayerCount ? uint.MaxValue : ~_ignoredPairs[layer];
+        (uint)layer >= LayerMask.LayerCount ? uint.MaxValue : ~S.ignoredPairs[layer];
 
     static void CheckLayer(int layer)
     {
@@ -168,12 +169,27 @@ public static class Physics
     }
 
     /// <summary>Back to the defaults (engine reset).</summary>
-    internal static void ResetSettings()
+    internal static void ResetSettings() => S.ResetSettings();
+}
+
+/// <summary>The physics of one context: its scene over a Jitter world, its settings and the hulls of its meshes.</summary>
+internal sealed class PhysicsState
+{
+    internal readonly PhysicsWorld World;
+    internal Vector3 gravity = Physics.DefaultGravity;
+    internal bool autoSimulation = true, autoSyncTransforms, queriesHitTriggers = true;
+    internal readonly uint[] ignoredPairs = new uint[LayerMask.LayerCount];
+    // Each mesh's convex hull as a Jitter shape: a shape takes a number from the context's count when it is made.
+    internal readonly Dictionary<MeshData, Jitter2.Collision.Shapes.PointCloudShape?> hulls = new(ReferenceEqualityComparer.Instance);
+
+    internal PhysicsState() => World = new PhysicsWorld();
+
+    internal void ResetSettings()
     {
-        gravity = DefaultGravity;
+        gravity = Physics.DefaultGravity;
         autoSimulation = true;
         autoSyncTransforms = false;
         queriesHitTriggers = true;
-        Array.Clear(_ignoredPairs);
+        Array.Clear(ignoredPairs);
     }
 }

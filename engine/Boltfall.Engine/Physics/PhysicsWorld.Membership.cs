@@ -35,6 +35,7 @@ internal sealed partial class PhysicsWorld
 
     public void AddRigidbody(Rigidbody rb)
     {
+        using var idScope = UseIds();
         if (rb.body is not null || rb.destroyed) return;
         var jb = _world.CreateRigidBody();
         var body = new PhysicsBody(jb, rb, null);
@@ -103,6 +104,7 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     public void ReadySpareBodies(int count)
     {
+        using var idScope = UseIds();
         if (_world.IsDisposed || _spareFixed.Count >= count) return;
         ref ulong ids = ref IdCounter(null);
         ulong game = ids;

@@ -73,6 +73,7 @@ internal sealed partial class PhysicsWorld
             firstHits.Clear();
             if (_fanBatch is null)
             {
+                using var idScope = _physics.UseIds();
                 // The first batch comes in the frame that opens a level's first boxes: its code is compiled and its
                 // workers started now, and the solver's code that a falling piece needs.
                 _fanBatch = new ParallelBatch(CastFans, ParallelBatch.DefaultWorkers);

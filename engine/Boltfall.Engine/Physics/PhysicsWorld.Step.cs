@@ -21,6 +21,7 @@ internal sealed partial class PhysicsWorld
 
     public void Simulate(float dt)
     {
+        using var idScope = UseIds();
         Sync(step: dt);
         // Without a dynamic body the step has nothing to move or solve: the pair filter rejects every pair.
         if (ApplyForces(dt))

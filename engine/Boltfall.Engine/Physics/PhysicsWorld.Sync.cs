@@ -36,6 +36,7 @@ internal sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Sync(float step)
     {
+        using var idScope = UseIds();
         if (_inStep) return;
         bool full = step <= 0f;
         if (_dirty || _boundParents != Transform.parentChanges) Bind();
@@ -66,6 +67,7 @@ internal sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PoseBodies()
     {
+        using var idScope = UseIds();
         bool synced = _inStep || !(_dirty || Physics.autoSyncTransforms || _syncedChanges != Transform.changes || _syncedStep != _steps ||
             _parked > 0 || _boundParents != Transform.parentChanges);
         if (!synced)

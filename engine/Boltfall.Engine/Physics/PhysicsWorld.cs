@@ -14,10 +14,9 @@ namespace Boltfall.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 {
-    static PhysicsWorld? _instance;
-    static bool _dirty = true;
+    bool _dirty = true;
 
-    JWorld _world = NewWorld();
+    JWorld _world;
     readonly List<Collider> _colliders = new();
     readonly List<PhysicsBody> _bodies = new();
     readonly List<HingeJoint> _joints = new();
@@ -51,8 +50,9 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     readonly DynamicTree.SweepCastFilterPre _sweepPre;
     readonly DynamicTree.SweepCastFilterPost _sweepPost;
 
-    PhysicsWorld()
+    internal PhysicsWorld()
     {
+        using (UseIds()) _world = NewWorld();
         _rayPre = p => p is RigidBodyShape s && Accepts(s);
         _rayPost = r => r.Normal.LengthSquared() > 0f;
         _sweepPre = p => p is RigidBodyShape s and not MeshShape && Accepts(s);
@@ -60,21 +60,11 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
         _world.BroadPhaseFilter = this;
     }
 
-    public static PhysicsWorld Instance
-    {
-        get
-        {
-            if (_instance is null)
-            {
-                _instance = new PhysicsWorld();
-                EngineLoop.AddSystem(_instance);
-            }
-            return _instance;
-        }
-    }
+    /// <summary>The current engine context's physics scene.</summary>
+    public static PhysicsWorld Instance => EngineContext.Current.Physics.World;
 
     /// <summary>Something changed that the next query or step must pick up.</summary>
-    public static void MarkDirty() => _dirty = true;
+    public static void MarkDirty() => Instance._dirty = true;
 
     public int Order => -1000;
 
@@ -85,10 +75,13 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     }
 
     // Jitter numbers shapes and bodies from one process-wide counter, and the numbers order pairs and contacts:
-    // a fresh engine starts the count again so that a game plays the same after other games in the process.
-    // Jitter's private field, reached without reflection: if an update renames it, the first use throws.
-    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "_idCounter")]
-    static extern ref ulong IdCounter(JWorld? world);
+    // each context keeps its own count (from 0, so that a game plays the same after other games in the process, or
+    // beside them), lent to Jitter while this world makes anything.
+    ulong _jitterIds;
+
+    JitterIds.Scope UseIds() => JitterIds.Use(ref _jitterIds);
+
+    static ref ulong IdCounter(JWorld? world) => ref JitterIds.Counter;
 
     static void RestartJitterIds() => IdCounter(null) = 0UL;
 
@@ -108,6 +101,8 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
     /// </summary>
     public static void WarmSolver()
     {
+        ulong none = 0;
+        using var idScope = JitterIds.Use(ref none);
         if (_solverWarm) return;
         _solverWarm = true;
         ulong ids = IdCounter(null);
@@ -164,6 +159,7 @@ internal sealed partial class PhysicsWorld : IEngineSystem, IBroadPhaseFilter
 
     public void Reset()
     {
+        using var idScope = UseIds();
         try { _world.Dispose(); }
         catch (ObjectDisposedException) { }
         Physics.ResetSettings();

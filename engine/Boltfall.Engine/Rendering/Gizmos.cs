@@ -19,20 +19,18 @@ public static class Gizmos
         public readonly Color color;
     }
 
-    static readonly List<Line> s_lines = new();
-    static int s_frame = -1;
-
     /// <summary>The colour of the lines drawn next.</summary>
-    public static Color color { get; set; } = Color.white;
+    public static Color color { get => EngineContext.Current.Render.gizmoColor; set => EngineContext.Current.Render.gizmoColor = value; }
 
     public static void DrawLine(Vector3 from, Vector3 to)
     {
-        if (s_frame != Time.frameCount)
+        var s = EngineContext.Current.Render;
+        if (s.gizmoFrame != Time.frameCount)
         {
-            s_lines.Clear();
-            s_frame = Time.frameCount;
+            s.gizmoLines.Clear();
+            s.gizmoFrame = Time.frameCount;
         }
-        s_lines.Add(new Line(from, to, color));
+        s.gizmoLines.Add(new Line(from, to, s.gizmoColor));
     }
 
     /// <summary>The twelve edges of a box with the given centre, size and rotation.</summary>
@@ -52,15 +50,9 @@ public static class Gizmos
     {
         get
         {
-            if (s_frame != Time.frameCount) s_lines.Clear();
-            return s_lines;
+            var s = EngineContext.Current.Render;
+            if (s.gizmoFrame != Time.frameCount) s.gizmoLines.Clear();
+            return s.gizmoLines;
         }
-    }
-
-    internal static void Reset()
-    {
-        s_lines.Clear();
-        s_frame = -1;
-        color = Color.white;
     }
 }

@@ -4,10 +4,9 @@ namespace Boltfall.Engine;
 public static class Primitives
 {
     static readonly Dictionary<PrimitiveType, Mesh> s_meshes = new();
-    static Material? s_default;
 
     /// <summary>The white lit material new primitives share.</summary>
-    public static Material defaultMaterial => s_default ??= new Material(Shader.standard) { name = "Default-Material" };
+    public static Material defaultMaterial => EngineContext.Current.Render.defaultMaterial ??= new Material(Shader.standard) { name = "Default-Material" };
 
     /// <summary>The shared mesh of a shape (built once).</summary>
     public static Mesh SharedMesh(PrimitiveType type)

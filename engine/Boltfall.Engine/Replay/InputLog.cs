@@ -7,39 +7,37 @@ namespace Boltfall.Engine;
 /// </summary>
 public static class InputLog
 {
-    static Action<InputEvent>? s_listener;
-    static float s_lastDelta;
-    static int s_lastWidth, s_lastHeight;
+    static InputLogState S => EngineContext.Current.InputLog;
 
     /// <summary>Receives the events; setting it starts from the current screen size and a 1/60 s frame.</summary>
     public static Action<InputEvent>? Listener
     {
-        get => s_listener;
+        get => S.s_listener;
         set
         {
-            s_listener = value;
-            s_lastDelta = GameHost.FrameTime;
-            s_lastWidth = Screen.width;
-            s_lastHeight = Screen.height;
+            S.s_listener = value;
+            S.s_lastDelta = GameHost.FrameTime;
+            S.s_lastWidth = Screen.width;
+            S.s_lastHeight = Screen.height;
         }
     }
 
     internal static void Note(InputEventKind kind, float x = 0, float y = 0, int code = 0, bool on = false) =>
-        s_listener?.Invoke(new InputEvent(Time.frameCount, kind, x, y, code, on));
+        S.s_listener?.Invoke(new InputEvent(Time.frameCount, kind, x, y, code, on));
 
     /// <summary>Called as a frame begins, before its count moves on.</summary>
     internal static void NoteFrame(float unscaledDt)
     {
-        if (s_listener is null) return;
-        if (Screen.width != s_lastWidth || Screen.height != s_lastHeight)
+        if (S.s_listener is null) return;
+        if (Screen.width != S.s_lastWidth || Screen.height != S.s_lastHeight)
         {
-            s_lastWidth = Screen.width;
-            s_lastHeight = Screen.height;
-            Note(InputEventKind.Screen, s_lastWidth, s_lastHeight);
+            S.s_lastWidth = Screen.width;
+            S.s_lastHeight = Screen.height;
+            Note(InputEventKind.Screen, S.s_lastWidth, S.s_lastHeight);
         }
-        if (unscaledDt != s_lastDelta)
+        if (unscaledDt != S.s_lastDelta)
         {
-            s_lastDelta = unscaledDt;
+            S.s_lastDelta = unscaledDt;
             Note(InputEventKind.Delta, unscaledDt);
         }
     }
@@ -61,4 +59,16 @@ public static class InputLog
                 break;
         }
     }
+}
+
+/// <summary>The tap on one context's input and what it last reported.</summary>
+internal sealed class InputLogState
+{
+    internal Action<InputEvent>? s_listener;
+    internal float s_lastDelta;
+    internal int s_lastWidth, s_lastHeight;
+
+    // A recording goes on across a reset, as the tap was never taken off.
+    internal void CarryFrom(InputLogState old) =>
+        (s_listener, s_lastDelta, s_lastWidth, s_lastHeight) = (old.s_listener, old.s_lastDelta, old.s_lastWidth, old.s_lastHeight);
 }

@@ -8,11 +8,21 @@ namespace Boltfall.Engine;
 /// </summary>
 public static class Resources
 {
-    static readonly Dictionary<(string, Type), EngineObject?> _cache = new();
-    static readonly Dictionary<string, EngineObject> _registered = new();
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineObject, string> _paths = new();
-    static readonly Dictionary<string, Func<Mesh>> _meshes = new(StringComparer.OrdinalIgnoreCase);
-    static readonly Dictionary<string, Func<string, JsonElement, EngineObject>> _kinds = new();
+    /// <summary>What one engine context has loaded and been taught; a reset of the engine keeps it.</summary>
+    sealed class Store
+    {
+        internal readonly Dictionary<(string, Type), EngineObject?> _cache = new();
+        internal readonly Dictionary<string, EngineObject> _registered = new();
+        internal readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineObject, string> _paths = new();
+        internal readonly Dictionary<string, Func<Mesh>> _meshes = new(StringComparer.OrdinalIgnoreCase);
+        internal readonly Dictionary<string, Func<string, JsonElement, EngineObject>> _kinds = new();
+        // The assets being read now, outermost first: one that names itself, directly or not, is refused.
+        internal readonly List<string> _reading = new();
+    }
+
+    static readonly ContextLocal<Store> s_store = new(keptOnReset: true);
+
+    static Store S => s_store.Value;
 
     /// <summary>The folder the store reads from.</summary>
     public static string Root => Path.Combine(Application.dataPath, "Resources");
@@ -20,18 +30,18 @@ public static class Resources
     /// <summary>Registers an asset made in code under a name.</summary>
     public static void Register(string name, EngineObject asset)
     {
-        _registered[name] = asset;
-        _paths.AddOrUpdate(asset, name);
+        S._registered[name] = asset;
+        S._paths.AddOrUpdate(asset, name);
     }
 
     /// <summary>The name an asset was loaded or registered under, if any.</summary>
-    public static string? PathOf(EngineObject asset) => _paths.TryGetValue(asset, out var p) ? p : null;
+    public static string? PathOf(EngineObject asset) => S._paths.TryGetValue(asset, out var p) ? p : null;
 
     /// <summary>Registers a procedural mesh under a name; it is built on first use.</summary>
-    public static void RegisterMesh(string name, Func<Mesh> build) => _meshes[name] = build;
+    public static void RegisterMesh(string name, Func<Mesh> build) => S._meshes[name] = build;
 
     /// <summary>Teaches the store a file kind (the "kind" key of a content file).</summary>
-    public static void RegisterKind(string kind, Func<string, JsonElement, EngineObject> read) => _kinds[kind] = read;
+    public static void RegisterKind(string kind, Func<string, JsonElement, EngineObject> read) => S._kinds[kind] = read;
 
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
@@ -41,31 +51,29 @@ public static class Resources
     /// <summary>The largest content file read, in bytes: many times the largest level.</summary>
     public const long MaxFileBytes = 16L << 20;
 
-    /// <summary>The assets being read now, outermost first: one that names itself, directly or not, is refused.</summary>
-    static readonly List<string> _reading = new();
 
     public static EngineObject? Load(string path, Type type)
     {
         path = path.Replace('\\', '/').Trim('/');
-        if (_cache.TryGetValue((path, type), out var hit) && (hit is null || !hit.destroyed)) return hit;
+        if (S._cache.TryGetValue((path, type), out var hit) && (hit is null || !hit.destroyed)) return hit;
         // Inside another asset's reading, a cycle or a chain too deep fails the outermost asset, with one line.
-        if (_reading.Contains(path)) throw new AssetFormatException(path + ".json", "", "it names itself as an asset (" + string.Join(" > ", _reading) + " > " + path + ")");
-        if (_reading.Count >= MaxNesting) throw new AssetFormatException(path + ".json", "", $"assets nest more than {MaxNesting} deep ({string.Join(" > ", _reading)})");
+        if (S._reading.Contains(path)) throw new AssetFormatException(path + ".json", "", "it names itself as an asset (" + string.Join(" > ", S._reading) + " > " + path + ")");
+        if (S._reading.Count >= MaxNesting) throw new AssetFormatException(path + ".json", "", $"assets nest more than {MaxNesting} deep ({string.Join(" > ", S._reading)})");
         EngineObject? result = null;
-        _reading.Add(path);
+        S._reading.Add(path);
         try { result = LoadUncached(path, type); }
         // A fault in an asset it names is told as this asset's, so the line names the file that was asked for.
-        catch (AssetFormatException e) when (_reading.Count == 1)
+        catch (AssetFormatException e) when (S._reading.Count == 1)
         {
             Debug.LogError(e.File.StartsWith(path + ".json", StringComparison.Ordinal) ? e.Message : path + ".json: " + e.Message);
         }
-        catch (Exception e) when (_reading.Count == 1 && e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (S._reading.Count == 1 && e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {
             Debug.LogError($"{path}: {e.Message}");
         }
-        finally { _reading.RemoveAt(_reading.Count - 1); }
-        _cache[(path, type)] = result;
-        if (result is not null) _paths.AddOrUpdate(result, path);
+        finally { S._reading.RemoveAt(S._reading.Count - 1); }
+        S._cache[(path, type)] = result;
+        if (result is not null) S._paths.AddOrUpdate(result, path);
         return result;
     }
 
@@ -87,10 +95,10 @@ public static class Resources
 
     static EngineObject? LoadUncached(string path, Type type)
     {
-        if (_registered.TryGetValue(path, out var reg) && type.IsInstanceOfType(reg)) return reg;
+        if (S._registered.TryGetValue(path, out var reg) && type.IsInstanceOfType(reg)) return reg;
         if (typeof(Mesh).IsAssignableFrom(type))
         {
-            if (_meshes.TryGetValue(path, out var build)) { var m = build(); m.name = path; return m; }
+            if (S._meshes.TryGetValue(path, out var build)) { var m = build(); m.name = path; return m; }
             if (Enum.TryParse<PrimitiveType>(path, true, out var prim)) return Primitives.SharedMesh(prim);
         }
         var file = FileFor(path);
@@ -126,7 +134,7 @@ public static class Resources
                 so.OnEnable();
                 return type.IsInstanceOfType(so) ? so : null;
             }
-            case not null when _kinds.TryGetValue(kind, out var reader):
+            case not null when S._kinds.TryGetValue(kind, out var reader):
             {
                 var asset = reader(rel, root);
                 asset.name = Path.GetFileNameWithoutExtension(file);
@@ -202,7 +210,7 @@ public static class Resources
     public static void UnloadUnusedAssets() { }
 
     /// <summary>Forgets cached loads (content on disk may have changed).</summary>
-    public static void ClearCache() => _cache.Clear();
+    public static void ClearCache() => S._cache.Clear();
 
     /// <summary>Builds a scene from Assets/Scenes/&lt;name&gt;.json when such a file exists.</summary>
     internal static Action? SceneFile(string name)
@@ -260,5 +268,5 @@ public static class Resources
             Load(name, type) ?? throw new FormatException($"asset '{name}' ({type.Name}) was not found");
     }
 
-    internal static void Reset() => _cache.Clear();
+    internal static void Reset() => S._cache.Clear();
 }

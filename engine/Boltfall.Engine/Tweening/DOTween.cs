@@ -8,23 +8,16 @@ namespace Boltfall.Engine;
 public static class DOTween
 {
     /// <summary>Ease of new tweeners; out-quad unless changed.</summary>
-    public static Ease defaultEaseType { get; set; } = Ease.OutQuad;
+    public static Ease defaultEaseType { get => TweenSystem.Instance.defaultEaseType; set => TweenSystem.Instance.defaultEaseType = value; }
 
     /// <summary>Whether new tweens are killed when they complete.</summary>
-    public static bool defaultAutoKill { get; set; } = true;
+    public static bool defaultAutoKill { get => TweenSystem.Instance.defaultAutoKill; set => TweenSystem.Instance.defaultAutoKill = value; }
 
     /// <summary>Speed of all tweens, on top of their clock and their own time scale.</summary>
-    public static float timeScale { get; set; } = 1f;
+    public static float timeScale { get => TweenSystem.Instance.timeScale; set => TweenSystem.Instance.timeScale = value; }
 
-    internal static void ResetDefaults()
-    {
-        defaultEaseType = Ease.OutQuad;
-        defaultAutoKill = true;
-        timeScale = 1f;
-    }
-
-    /// <summary>Hooks the tween system into the frame loop; tweens do this themselves when first made.</summary>
-    public static void Init() => TweenSystem.Instance.EnsureRegistered();
+    /// <summary>Kept for callers: every engine context runs its tween system from the start.</summary>
+    public static void Init() { }
 
     /// <summary>Reserves room for this many simultaneous tweeners and sequences; more still work.</summary>
     public static void SetTweensCapacity(int tweenersCapacity, int sequencesCapacity)

@@ -16,7 +16,9 @@ public sealed class Sequence : Tween
         public readonly float Length => tween is null ? 0f : tween.duration * tween.loops;
     }
 
-    static readonly Stack<Sequence> Pool = new();
+    // Finished sequences of the context, for reuse; a reset hands them on.
+    static readonly ContextLocal<Stack<Sequence>> s_pool = new(keptOnReset: true);
+    static Stack<Sequence> Pool => s_pool.Value;
 
     readonly List<Item> _items = new();
     float _lastInsert;

@@ -5,7 +5,12 @@ internal sealed class TweenSystem : IEngineSystem
 {
     internal const int DefaultTweenersCapacity = 200, DefaultSequencesCapacity = 50;
 
-    internal static readonly TweenSystem Instance = new();
+    /// <summary>The current context's tween system.</summary>
+    internal static TweenSystem Instance => EngineContext.Current.Tweens;
+
+    internal Ease defaultEaseType = Ease.OutQuad;
+    internal bool defaultAutoKill = true;
+    internal float timeScale = 1f;
 
     readonly List<Tween> _roots = new(DefaultTweenersCapacity + DefaultSequencesCapacity);
     // Tweens killed by the last pass: they go back to their pools at the next, so that a handle read in the frame
@@ -21,11 +26,6 @@ internal sealed class TweenSystem : IEngineSystem
     internal int TweenersCapacity => _tweenersCapacity;
     internal int SequencesCapacity => _sequencesCapacity;
 
-    internal void EnsureRegistered()
-    {
-        if (!EngineLoop.Systems.Contains(this)) EngineLoop.AddSystem(this);
-    }
-
     internal void SetCapacity(int tweeners, int sequences)
     {
         _tweenersCapacity = Math.Max(1, tweeners);
@@ -35,7 +35,6 @@ internal sealed class TweenSystem : IEngineSystem
 
     internal T Add<T>(T tween) where T : Tween
     {
-        EnsureRegistered();
         _roots.Add(tween);
         if (tween is Sequence) _liveSequences++;
         else _liveTweeners++;
@@ -65,7 +64,7 @@ internal sealed class TweenSystem : IEngineSystem
     /// <summary>One pass over the tweens that existed when it began; tweens made meanwhile start next frame.</summary>
     internal void Update(float scaledDt, float unscaledDt)
     {
-        float globalScale = DOTween.timeScale;
+        float globalScale = timeScale;
         int count = _roots.Count;
         for (int i = 0; i < count; i++)
         {
@@ -121,6 +120,8 @@ internal sealed class TweenSystem : IEngineSystem
         _tweenersCapacity = DefaultTweenersCapacity;
         _sequencesCapacity = DefaultSequencesCapacity;
         _warnedCapacity = false;
-        DOTween.ResetDefaults();
+        defaultEaseType = Ease.OutQuad;
+        defaultAutoKill = true;
+        timeScale = 1f;
     }
 }

@@ -8,7 +8,9 @@ namespace Boltfall.Engine;
 /// </summary>
 internal sealed class TweenerCore<T> : Tweener where T : struct
 {
-    static readonly Stack<TweenerCore<T>> Pool = new();
+    // Finished tweeners of the context, for reuse; a reset hands them on.
+    static readonly ContextLocal<Stack<TweenerCore<T>>> s_pool = new(keptOnReset: true);
+    static Stack<TweenerCore<T>> Pool => s_pool.Value;
 
     Func<T>? _getter;
     Action<T>? _setter;

@@ -19,7 +19,7 @@ public sealed class EventSystem : MonoBehaviour
     /// <summary>The layer of interface objects.</summary>
     public const int UILayer = 5;
 
-    static EventSystem? s_current;
+    static ref EventSystem? s_current => ref EngineContext.Current.UI.currentEventSystem;
 
     public int pixelDragThreshold = 10;
     /// <summary>Largest gap between two clicks of a double click, in seconds.</summary>
@@ -185,8 +185,8 @@ public sealed class EventSystem : MonoBehaviour
     {
         var before = e.pointerEnter is not null && e.pointerEnter ? e.pointerEnter : null;
         if (ReferenceEquals(before, now)) return;
-        var oldChain = Chain(before, s_oldChain);
-        var newChain = Chain(now, s_newChain);
+        var oldChain = Chain(before, EngineContext.Current.UI.oldChain);
+        var newChain = Chain(now, EngineContext.Current.UI.newChain);
         foreach (var go in oldChain)
             if (!newChain.Contains(go)) ExecuteEvents.Execute(go, e, ExecuteEvents.pointerExitHandler);
         e.pointerEnter = now;
@@ -194,15 +194,10 @@ public sealed class EventSystem : MonoBehaviour
             if (!oldChain.Contains(go)) ExecuteEvents.Execute(go, e, ExecuteEvents.pointerEnterHandler);
     }
 
-    // The chains of the object the pointer left and of the one it reached, kept between calls.
-    static readonly List<GameObject> s_oldChain = new(), s_newChain = new();
-
     static List<GameObject> Chain(GameObject? go, List<GameObject> list)
     {
         list.Clear();
         for (var t = go?.transform; t is not null; t = t.parent) list.Add(t.gameObject);
         return list;
     }
-
-    internal static void ResetStatics() => s_current = null;
 }

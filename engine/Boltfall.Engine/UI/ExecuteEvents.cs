@@ -8,8 +8,9 @@ public static class ExecuteEvents
     {
         if (target is null || !target || !target.activeInHierarchy) return false;
         // The handlers as they stand now; a handler may add or remove components. One kept list per nested call.
-        if (s_depth == s_handlers.Count) s_handlers.Add(new List<IEventSystemHandler>());
-        var handlers = s_handlers[s_depth++];
+        var ui = EngineContext.Current.UI;
+        if (ui.handlerDepth == ui.handlers.Count) ui.handlers.Add(new List<IEventSystemHandler>());
+        var handlers = ui.handlers[ui.handlerDepth++];
         try
         {
             foreach (var c in target.components)
@@ -28,12 +29,9 @@ public static class ExecuteEvents
         finally
         {
             handlers.Clear();
-            s_depth--;
+            ui.handlerDepth--;
         }
     }
-
-    static readonly List<List<IEventSystemHandler>> s_handlers = new();
-    static int s_depth;
 
     /// <summary>Delivers to the first object, from <paramref name="root"/> upward, that handles T; returns it.</summary>
     public static GameObject? ExecuteHierarchy<T>(GameObject? root, PointerEventData eventData, Action<T, PointerEventData> call) where T : class, IEventSystemHandler

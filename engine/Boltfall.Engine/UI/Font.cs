@@ -6,8 +6,6 @@ public sealed class Font : EngineObject
     /// <summary>The name of the built-in font the window host picks for texts without a font.</summary>
     public const string DefaultName = "Default";
 
-    static Font? s_default;
-
     public Font(string name, string? path = null)
     {
         this.name = name;
@@ -18,5 +16,12 @@ public sealed class Font : EngineObject
     public string? path { get; }
 
     /// <summary>The shared default font.</summary>
-    public static Font defaultFont => s_default is { } f && f ? f : s_default = new Font(DefaultName);
+    public static Font defaultFont
+    {
+        get
+        {
+            var s = EngineContext.Current.Render;
+            return s.defaultFont is { } f && f ? f : s.defaultFont = new Font(DefaultName);
+        }
+    }
 }

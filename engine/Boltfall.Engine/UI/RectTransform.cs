@@ -31,11 +31,14 @@ public class RectTransform : Transform, ICloneCallback
     bool _synced;
 
     /// <summary>Counts the rectangles ever made, so a layout pass knows when new ones wait for their first sync.</summary>
-    internal static int created;
+    internal static ref int created => ref EngineContext.Current.UI.rectsCreated;
+
+    // The interface state of the context this rectangle was made in (read at every sync and measure).
+    readonly UIGraph.State _ui = EngineContext.Current.UI;
 
     public RectTransform()
     {
-        created++;
+        _ui.rectsCreated++;
         ParentChanged += OnParentChanged;
     }
 
@@ -132,16 +135,17 @@ public class RectTransform : Transform, ICloneCallback
 
     Vector2 ComputeSize()
     {
-        if (s_measureScope != 0 && _sizeScope == s_measureScope && _sizeAt == changes) return _size;
+        if (_ui.measureScope != 0 && _sizeScope == _ui.measureScope && _sizeAt == _counts.changes) return _size;
         var size = DrivingCanvas() is { } canvas ? canvas.ScreenSizeInCanvasUnits() : ParentRect.size * (m_AnchorMax - m_AnchorMin) + m_SizeDelta;
-        if (s_measureScope != 0) (_size, _sizeScope, _sizeAt) = (size, s_measureScope, changes);
+        if (_ui.measureScope != 0) (_size, _sizeScope, _sizeAt) = (size, _ui.measureScope, _counts.changes);
         return size;
     }
 
     // Sizes measured inside a scope (a layout pass, a hit test) are kept until the next change of any transform or
     // the end of the scope: a rectangle's size follows from its parents', so each is then worked out once. Inside
     // a scope only the pass itself changes rectangles, and every such change moves a transform.
-    static int s_measureScope, s_scopes;
+    static ref int s_measureScope => ref EngineContext.Current.UI.measureScope;
+    static ref int s_scopes => ref EngineContext.Current.UI.scopes;
     Vector2 _size;
     int _sizeScope, _sizeAt;
 
@@ -238,12 +242,12 @@ public class RectTransform : Transform, ICloneCallback
     }
 
     /// <summary>Above zero while a layout pass runs top down; the root canvases are driven first then.</summary>
-    internal static int passDepth;
+    internal static ref int passDepth => ref EngineContext.Current.UI.rectPassDepth;
 
     /// <summary>Puts the root canvas above this rectangle on the screen, so positions relative to it read true.</summary>
     void DriveRoot()
     {
-        if (passDepth > 0) return;
+        if (_ui.rectPassDepth > 0) return;
         for (var t = parent; t is not null; t = t.parent)
         {
             if (t is RectTransform rt && rt.DrivingCanvas() is { } canvas)
@@ -280,7 +284,7 @@ public class RectTransform : Transform, ICloneCallback
     /// <summary>Brings a subtree that has just become active up to date: its parents first, then everything below it.</summary>
     internal static void SyncActivated(Transform t)
     {
-        if (t is not RectTransform rt || passDepth > 0) return;
+        if (t is not RectTransform rt || rt._ui.rectPassDepth > 0) return;
         rt.SyncChain();
         SyncChildren(rt);
     }

@@ -14,13 +14,12 @@ public static class TextLayout
     /// <summary>Share of the line box above the glyph box of the line's largest size.</summary>
     const float TopGap = (LineHeight - 1f) / 2f;
 
-    static ITextMeasurer s_measurer = new ApproximateMeasurer();
-
-    /// <summary>How text widths are measured. Defaults to an estimate of 0.55 of the size per character.</summary>
+    /// <summary>How text widths are measured (in the current engine context). Defaults to an estimate of 0.55 of the
+    /// size per character.</summary>
     public static ITextMeasurer measurer
     {
-        get => s_measurer;
-        set => s_measurer = value ?? new ApproximateMeasurer();
+        get => EngineContext.Current.UI.textMeasurer ??= new ApproximateMeasurer();
+        set => EngineContext.Current.UI.textMeasurer = value ?? new ApproximateMeasurer();
     }
 
     sealed class ApproximateMeasurer : ITextMeasurer

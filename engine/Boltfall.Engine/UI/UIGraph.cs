@@ -11,7 +11,7 @@ internal static class UIGraph
         bool visible, bool worldSpace, Camera? camera);
 
     /// <summary>The graphics of one canvas that sorts on its own; kept and reused from frame to frame.</summary>
-    sealed class Group
+    internal sealed class Group
     {
         public Canvas canvas = null!;
         public int sortingOrder;
@@ -37,30 +37,7 @@ internal static class UIGraph
 
     /// <summary>The active, enabled canvases in the order their objects were created, kept as they come and go.</summary>
     static readonly LiveComponents<Canvas> s_canvases = new();
-    static readonly List<Canvas> s_roots = new();
-    static readonly List<Group> s_groups = new();
-    static readonly List<Group> s_groupPool = new();
-    static readonly List<Entry> s_entries = new();
-
-    static int s_laidOutFrame = -1;
-    // What the last pass that synced the inactive rectangles too saw: rectangles made so far and the screen size.
-    static int s_fullPassCreated = -1, s_fullPassWidth, s_fullPassHeight;
-    static bool s_fullPass;
-    static readonly HashSet<int> s_warned = new();
-
-    static UIGraph()
-    {
-        EngineLoop.Resetting += () =>
-        {
-            s_laidOutFrame = -1;
-            s_fullPassCreated = -1;
-            s_warned.Clear();
-            s_roots.Clear();
-            s_groups.Clear();
-            s_groupPool.Clear();
-            s_entries.Clear();
-        };
-    }
+    static State S => EngineContext.Current.UI;
 
     internal static void CanvasEnabled(Canvas c) => s_canvases.Add(c);
 
@@ -69,10 +46,11 @@ internal static class UIGraph
     /// <summary>The active root canvases, in creation order; the list is reused by the next call.</summary>
     static List<Canvas> RootCanvases()
     {
-        s_roots.Clear();
+        var s = S;
+        s.s_roots.Clear();
         foreach (var c in s_canvases.Items)
-            if (c.isActiveAndEnabled && c.isRootCanvas) s_roots.Add(c);
-        return s_roots;
+            if (c.isActiveAndEnabled && c.isRootCanvas) s.s_roots.Add(c);
+        return s.s_roots;
     }
 
     /// <summary>
@@ -82,13 +60,14 @@ internal static class UIGraph
     /// </summary>
     internal static void UpdateLayout()
     {
+        var s = S;
         var roots = RootCanvases();
-        s_fullPass = s_fullPassCreated != RectTransform.created || s_fullPassWidth != Screen.width || s_fullPassHeight != Screen.height;
-        if (s_fullPass)
+        s.s_fullPass = s.s_fullPassCreated != RectTransform.created || s.s_fullPassWidth != Screen.width || s.s_fullPassHeight != Screen.height;
+        if (s.s_fullPass)
         {
-            s_fullPassCreated = RectTransform.created;
-            s_fullPassWidth = Screen.width;
-            s_fullPassHeight = Screen.height;
+            s.s_fullPassCreated = RectTransform.created;
+            s.s_fullPassWidth = Screen.width;
+            s.s_fullPassHeight = Screen.height;
         }
         // Root canvases first, so everything below is placed against the current screen.
         int scope = RectTransform.BeginMeasure();
@@ -103,27 +82,25 @@ internal static class UIGraph
             finally { RectTransform.passDepth--; }
         }
         finally { RectTransform.EndMeasure(scope); }
-        s_laidOutFrame = Time.frameCount;
+        s.s_laidOutFrame = Time.frameCount;
     }
 
     /// <summary>Lays out unless a pass already ran in this frame (hit tests after the event system's pass).</summary>
     internal static void EnsureLaidOutThisFrame()
     {
-        if (s_laidOutFrame != Time.frameCount) UpdateLayout();
+        if (S.s_laidOutFrame != Time.frameCount) UpdateLayout();
     }
 
-    // One list of layout components per depth of nested layout calls (a pass may lay out a subtree at once).
-    static readonly List<List<ILayoutPass>> s_passes = new();
-    static int s_passDepth;
 
     /// <summary>Lays out one subtree now.</summary>
     internal static void Layout(Transform t)
     {
+        var s = S;
         if (t is RectTransform rt) rt.Sync();
         var go = t.gameObject;
         if (!go.activeInHierarchy)
         {
-            if (s_fullPass) RectTransform.SyncTree(t);
+            if (s.s_fullPass) RectTransform.SyncTree(t);
             return;
         }
         var comps = go.components;
@@ -133,8 +110,8 @@ internal static class UIGraph
             try { f.Fit(); }
             catch (Exception e) { Debug.LogException(e); }
         }
-        if (s_passDepth == s_passes.Count) s_passes.Add(new List<ILayoutPass>());
-        var passes = UIComponents.All(go, s_passes[s_passDepth++]);
+        if (s.s_passDepth == s.s_passes.Count) s.s_passes.Add(new List<ILayoutPass>());
+        var passes = UIComponents.All(go, s.s_passes[s.s_passDepth++]);
         try
         {
             foreach (var p in passes)
@@ -147,7 +124,7 @@ internal static class UIGraph
         finally
         {
             passes.Clear();
-            s_passDepth--;
+            s.s_passDepth--;
         }
         for (int i = 0; i < t.childCount; i++) Layout(t.GetChild(i));
     }
@@ -160,7 +137,7 @@ internal static class UIGraph
     {
         if (freshLayout) UpdateLayout();
         else EnsureLaidOutThisFrame();
-        var groups = s_groups;
+        var groups = S.s_groups;
         groups.Clear();
         foreach (var root in RootCanvases())
         {
@@ -182,7 +159,7 @@ internal static class UIGraph
             for (int i = 0; i < g.items.Count; i++) g.items[i].graphic.depth = i;
         // One canvas (the usual case) needs no merged copy.
         if (groups.Count == 1) return groups[0].items;
-        var all = s_entries;
+        var all = S.s_entries;
         all.Clear();
         foreach (var g in groups) all.AddRange(g.items);
         return all;
@@ -191,8 +168,9 @@ internal static class UIGraph
     /// <summary>A group for the current collection, from the pool (one per group of the last collection).</summary>
     static Group NewGroup(Canvas canvas, int sortingOrder, int seq, bool worldSpace, Camera? camera)
     {
-        if (seq == s_groupPool.Count) s_groupPool.Add(new Group());
-        return s_groupPool[seq].Set(canvas, sortingOrder, seq, worldSpace, camera);
+        var s = S;
+        if (seq == s.s_groupPool.Count) s.s_groupPool.Add(new Group());
+        return s.s_groupPool[seq].Set(canvas, sortingOrder, seq, worldSpace, camera);
     }
 
     static void Walk(Transform t, Group group, List<Group> groups, float alpha, bool blocks, Rect? clip, bool isRoot)
@@ -225,7 +203,7 @@ internal static class UIGraph
             if (comps[i] is not Graphic g || g.destroyed) continue;
             if (g.transform is not RectTransform)
             {
-                if (s_warned.Add(g.GetInstanceID()))
+                if (S.s_warned.Add(g.GetInstanceID()))
                     Debug.LogWarning($"{go.name}: {g.GetType().Name} is not drawn; interface objects need a RectTransform (new GameObject(name, typeof(RectTransform)))");
                 continue;
             }
@@ -283,6 +261,43 @@ internal static class UIGraph
                 worldNormal = rt.rotation.Rotate(-Vector3.UnitZ),
                 screenPosition = screenPoint,
             });
+        }
+    }
+
+    /// <summary>The interface state of one context: the graph's kept lists and the event system's, the rectangles'
+    /// counters.</summary>
+    internal sealed class State
+    {
+        internal readonly List<Canvas> s_roots = new();
+        internal readonly List<Group> s_groups = new();
+        internal readonly List<Group> s_groupPool = new();
+        internal readonly List<Entry> s_entries = new();
+        internal int s_laidOutFrame = -1;
+        // What the last pass that synced the inactive rectangles too saw: rectangles made so far and the screen size.
+        internal int s_fullPassCreated = -1, s_fullPassWidth, s_fullPassHeight;
+        internal bool s_fullPass;
+        internal readonly HashSet<int> s_warned = new();
+        // One list of layout components per depth of nested layout calls (a pass may lay out a subtree at once).
+        internal readonly List<List<ILayoutPass>> s_passes = new();
+        internal int s_passDepth;
+
+        internal EventSystem? currentEventSystem;
+        // The chains of the object the pointer left and of the one it reached, kept between calls.
+        internal readonly List<GameObject> oldChain = new(), newChain = new();
+        // One kept list of handlers per nested call of ExecuteEvents.
+        internal readonly List<List<IEventSystemHandler>> handlers = new();
+        internal int handlerDepth;
+
+        internal int rectsCreated, measureScope, scopes, rectPassDepth;
+        internal ITextMeasurer? textMeasurer;
+
+        // Rectangles are counted on and the last full pass is kept, as when the graph was reset in place; the host
+        // measures text.
+        internal void CarryFrom(State old)
+        {
+            (s_fullPassWidth, s_fullPassHeight, s_fullPass) = (old.s_fullPassWidth, old.s_fullPassHeight, old.s_fullPass);
+            (rectsCreated, scopes) = (old.rectsCreated, old.scopes);
+            textMeasurer = old.textMeasurer;
         }
     }
 }

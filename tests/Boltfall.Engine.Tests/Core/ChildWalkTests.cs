@@ -1,8 +1,10 @@
 namespace Boltfall.Engine.Tests.Core;
 
-public class ChildWalkTests
+public class ChildWalkTests : IDisposable
 {
-    public ChildWalkTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
+
+    public void Dispose() => _engine.Dispose();
 
     static Transform Parent(int children)
     {

@@ -44,12 +44,13 @@ public class Record
 
 public class ContentTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     readonly string _dir = Path.Combine(Path.GetTempPath(), "bf-content-" + Guid.NewGuid().ToString("N"));
     readonly string _oldData = Application.dataPath;
 
     public ContentTests()
     {
-        EngineLoop.Reset();
         Resources.ClearCache();
         Directory.CreateDirectory(Path.Combine(_dir, "Resources"));
         Directory.CreateDirectory(Path.Combine(_dir, "Scenes"));
@@ -61,6 +62,7 @@ public class ContentTests : IDisposable
         Application.dataPath = _oldData;
         Resources.ClearCache();
         Directory.Delete(_dir, true);
+        _engine.Dispose();
     }
 
     void Write(string rel, string json) => File.WriteAllText(Path.Combine(_dir, rel), json);
@@ -104,7 +106,8 @@ public class ContentTests : IDisposable
     public void APrefabWrittenAndReadBackKeepsFieldsAndInnerReferences()
     {
         Write("Resources/Thing.json", PrefabWriter.ToJson(BuildTree()));
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
+        Application.dataPath = _dir;
         var template = Resources.Load<GameObject>("Thing")!;
         Assert.NotNull(template);
         Assert.Empty(EngineObject.FindObjectsOfType<Holder>(true));

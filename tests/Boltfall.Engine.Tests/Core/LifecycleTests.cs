@@ -2,9 +2,11 @@ using System.Collections;
 
 namespace Boltfall.Engine.Tests.Core;
 
-public class LifecycleTests
+public class LifecycleTests : IDisposable
 {
-    public LifecycleTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
+
+    public void Dispose() => _engine.Dispose();
 
     static readonly List<string> Log = new();
 

@@ -1,7 +1,7 @@
 namespace Boltfall.Engine.Tests.Core;
 
 /// <summary>Every item of every run once, whatever thread claims it; a failing item reaches the caller.</summary>
-public class ParallelBatchTests
+public class ParallelBatchTests : EngineTest
 {
     [Theory]
     [InlineData(0)]

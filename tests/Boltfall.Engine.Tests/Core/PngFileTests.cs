@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.Core;
 
-public class PngFileTests
+public class PngFileTests : EngineTest
 {
     static byte[] Gradient(int w, int h)
     {

@@ -1,8 +1,10 @@
 namespace Boltfall.Engine.Tests.Core;
 
-public class SpaceTests
+public class SpaceTests : IDisposable
 {
-    public SpaceTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
+
+    public void Dispose() => _engine.Dispose();
 
     static Camera MakeCamera(Vector3 pos, Vector3 euler)
     {
@@ -44,7 +46,7 @@ public class SpaceTests
         Assert.Same(tagged, Camera.main);
         EngineObject.DestroyImmediate(tagged.gameObject);
         Assert.Same(plain, Camera.main);
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         Assert.Null(Camera.main);
     }
 

@@ -2,7 +2,7 @@ using Boltfall.Engine.Tests.UI;
 
 namespace Boltfall.Engine.Tests.InputModel;
 
-public class QuickClickTests
+public class QuickClickTests : EngineTest
 {
     static readonly Vector2 At = new(270, 480);
 
@@ -22,7 +22,7 @@ public class QuickClickTests
     [Fact]
     public void A_press_and_release_between_two_frames_is_a_press_then_a_release_with_a_touch_that_begins_and_ends()
     {
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         Input.SetMousePosition(At);
         Input.SetMouseButton(0, true);
         Input.SetMouseButton(0, false);
@@ -32,7 +32,7 @@ public class QuickClickTests
     [Fact]
     public void Two_quick_clicks_in_one_frame_are_two_clicks_and_a_held_press_stays_held()
     {
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         Input.SetMousePosition(At);
         for (int i = 0; i < 2; i++)
         {
@@ -46,7 +46,7 @@ public class QuickClickTests
     [Fact]
     public void Repeated_reports_of_one_state_change_nothing_and_a_flood_ends_in_the_last_state()
     {
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         Input.SetMouseButton(0, false);
         Input.SetMouseButton(0, true);
         Input.SetMouseButton(0, true);
@@ -60,6 +60,7 @@ public class QuickClickTests
     [Fact]
     public void A_quick_click_on_a_button_clicks_it()
     {
+        using var engine = EngineContext.Fresh();
         var canvas = UIFixture.NewCanvas(540, 960);
         var img = UIFixture.Image(canvas.transform, "Play", new Vector2(0.5f, 0.5f), new Vector2(300, 120));
         int clicks = 0;

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace Boltfall.Engine.Tests.InputModel;
 
-public class ReplayTests
+public class ReplayTests : EngineTest
 {
     /// <summary>What the input shows in each of <paramref name="frames"/> frames: pointer, buttons, wheel, Esc, focus.</summary>
     static List<string> Run(HeadlessHost host, int frames, Func<float>? feed = null)
@@ -44,7 +44,7 @@ public class ReplayTests
     [Fact]
     public void A_recorded_script_read_back_from_its_file_feeds_the_same_input_frame_by_frame()
     {
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         var host = new HeadlessHost();
         using var recorder = new InputRecorder();
         recorder.Begin(new JsonObject { ["level"] = 4 });
@@ -57,7 +57,7 @@ public class ReplayTests
         Assert.Equal(("the end", 7, 4), (segment.Result, segment.Frames, segment.Header["level"]!.GetValue<int>()));
         Assert.Equal(recorder.Segments[0].Events, segment.Events);
 
-        EngineLoop.Reset();
+        using var engine2 = EngineContext.Fresh();
         host = new HeadlessHost();
         var player = new InputPlayer(segment);
         var replayed = new List<string>();

@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.Logging;
 
-public class RunLogTests
+public class RunLogTests : EngineTest
 {
     [Theory]
     [InlineData("<color=cyan>camera_y = 3</color>", "camera_y = 3", "\u001b[36mcamera_y = 3\u001b[39m")]
@@ -20,7 +20,7 @@ public class RunLogTests
     [Fact]
     public void A_run_log_keeps_every_line_without_tags_and_the_folder_keeps_the_last_few_runs()
     {
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         string folder = NewFolder();
         try
         {
@@ -52,7 +52,7 @@ public class RunLogTests
     [Fact]
     public void A_crash_report_holds_the_stack_trace_the_version_and_the_last_lines()
     {
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         string folder = NewFolder();
         try
         {

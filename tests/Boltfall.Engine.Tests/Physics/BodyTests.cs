@@ -1,8 +1,10 @@
 namespace Boltfall.Engine.Tests.PhysicsTests;
 
-public class BodyTests
+public class BodyTests : IDisposable
 {
-    public BodyTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
+
+    public void Dispose() => _engine.Dispose();
 
     static Camera MainCamera()
     {
@@ -31,7 +33,7 @@ public class BodyTests
         var first = Numbers();
         for (int i = 0; i < 5; i++) Scene.Box("more " + i, new Vector3(i, 3, 0), Vector3.One).gameObject.AddComponent<Rigidbody>();
         Scene.Frames(2);
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         Assert.Equal(first, Numbers());
     }
 

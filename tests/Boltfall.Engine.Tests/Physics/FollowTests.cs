@@ -1,8 +1,10 @@
 namespace Boltfall.Engine.Tests.PhysicsTests;
 
-public class FollowTests
+public class FollowTests : IDisposable
 {
-    public FollowTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
+
+    public void Dispose() => _engine.Dispose();
 
     [Theory]
     [InlineData(true)]
@@ -97,7 +99,7 @@ public class FollowTests
         Scene.Box("box", Vector3.Zero, Vector3.One);
         Physics.gravity = Vector3.Zero;
         Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY));
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         Assert.False(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY));
         Assert.Equal(new Vector3(0, -9.81f, 0), Physics.gravity);
     }

@@ -1,8 +1,10 @@
 namespace Boltfall.Engine.Tests.PhysicsTests;
 
-public class HingeTests
+public class HingeTests : IDisposable
 {
-    public HingeTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
+
+    public void Dispose() => _engine.Dispose();
 
     /// <summary>A 2 x 0.2 x 0.5 plank lying along x from the origin, its pivot marker at its left end.</summary>
     static (GameObject plank, Rigidbody rb) Plank(Vector3 leftEnd)

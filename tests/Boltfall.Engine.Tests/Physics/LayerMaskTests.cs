@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.PhysicsTests;
 
-public class LayerMaskTests
+public class LayerMaskTests : EngineTest
 {
     [Theory]
     [InlineData("Default", 0)]

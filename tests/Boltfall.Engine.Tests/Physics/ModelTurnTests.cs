@@ -4,9 +4,11 @@ namespace Boltfall.Engine.Tests.PhysicsTests;
 /// A model of kinematic pieces that turns while nothing dynamic is near is left unplaced by the physics steps;
 /// queries and bodies that start falling still meet it where it stands now.
 /// </summary>
-public class ModelTurnTests
+public class ModelTurnTests : IDisposable
 {
-    public ModelTurnTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
+
+    public void Dispose() => _engine.Dispose();
 
     static GameObject Model(out BoxCollider piece)
     {

@@ -1,8 +1,10 @@
 namespace Boltfall.Engine.Tests.PhysicsTests;
 
-public class RaycastTests
+public class RaycastTests : IDisposable
 {
-    public RaycastTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
+
+    public void Dispose() => _engine.Dispose();
 
     [Theory]
     [InlineData(new[] { 3, 8 }, "near")]

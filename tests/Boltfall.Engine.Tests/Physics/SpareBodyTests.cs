@@ -5,13 +5,15 @@ namespace Boltfall.Engine.Tests.PhysicsTests;
 /// body readied ahead and its own shapes along: the world answers as if both were new, and the physics numbers
 /// every later body and shape as it would have.
 /// </summary>
-public class SpareBodyTests
+public class SpareBodyTests : IDisposable
 {
-    public SpareBodyTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
+
+    public void Dispose() => _engine.Dispose();
 
     static (ulong laterBody, ulong laterShape, ulong screwBody, bool sameShape, RaycastHit hit) Play(int spares, bool rebuild = false)
     {
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         if (spares > 0) Physics.ReadySpareBodies(spares);
         var piece = Scene.Box("piece", Vector3.Zero, Vector3.One);
         piece.gameObject.AddComponent<Rigidbody>().isKinematic = true;

@@ -1,8 +1,10 @@
 namespace Boltfall.Engine.Tests.PhysicsTests;
 
-public class SphereCastTests
+public class SphereCastTests : IDisposable
 {
-    public SphereCastTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
+
+    public void Dispose() => _engine.Dispose();
 
     /// <summary>A thin rod along y just beside the line x = 0, as a box or as a mesh.</summary>
     static Collider Rod(bool mesh)

@@ -1,8 +1,10 @@
 namespace Boltfall.Engine.Tests.PhysicsTests;
 
-public class StoredTests
+public class StoredTests : IDisposable
 {
-    public StoredTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
+
+    public void Dispose() => _engine.Dispose();
 
     static GameObject Model()
     {
@@ -52,7 +54,7 @@ public class StoredTests
     public void SavedSceneLoadsWithItsPhysics()
     {
         var json = PrefabWriter.SceneToJson("test", [Model()]);
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         Resources.BuildSceneFromJson("test.json", json);
         var root = GameObject.Find("model")!;
         AssertWorks(root);

@@ -1,9 +1,10 @@
 namespace Boltfall.Engine.Tests.Rendering;
 
-[Collection(RenderingCollection.Name)]
-public class DrawOrderTests
+public class DrawOrderTests : IDisposable
 {
-    public DrawOrderTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
+
+    public void Dispose() => _engine.Dispose();
 
     static MeshRenderer At(string name, float z, int queue, float alpha = 1f, int mode = 0)
     {

@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.Rendering;
 
-public class MaterialTests
+public class MaterialTests : EngineTest
 {
     [Fact]
     public void A_copy_is_independent_of_its_source()

@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.Rendering;
 
-public class MeshTests
+public class MeshTests : EngineTest
 {
     static Mesh Triangle()
     {

@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.Rendering;
 
-public class PrimitiveMeshesTests
+public class PrimitiveMeshesTests : EngineTest
 {
     public static TheoryData<PrimitiveType> AllTypes => new(Enum.GetValues<PrimitiveType>());
 

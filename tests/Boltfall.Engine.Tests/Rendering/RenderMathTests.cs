@@ -1,14 +1,16 @@
 namespace Boltfall.Engine.Tests.Rendering;
 
-[Collection(RenderingCollection.Name)]
-public class RenderMathTests
+public class RenderMathTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     public RenderMathTests()
     {
-        EngineLoop.Reset();
         Screen.width = 540;
         Screen.height = 960;
     }
+
+    public void Dispose() => _engine.Dispose();
 
     static Camera MakeCamera(Vector3 position, Vector3 euler, bool orthographic = false)
     {

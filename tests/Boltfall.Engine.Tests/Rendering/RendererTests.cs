@@ -1,9 +1,10 @@
 namespace Boltfall.Engine.Tests.Rendering;
 
-[Collection(RenderingCollection.Name)]
-public class RendererTests
+public class RendererTests : IDisposable
 {
-    public RendererTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
+
+    public void Dispose() => _engine.Dispose();
 
     static MeshRenderer Piece(params Material[] mats)
     {

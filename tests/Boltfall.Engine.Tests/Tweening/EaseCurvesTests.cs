@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.Tweening;
 
-public class EaseCurvesTests
+public class EaseCurvesTests : EngineTest
 {
     [Theory]
     [InlineData(Ease.Linear, 0.3f, 0.3f)]

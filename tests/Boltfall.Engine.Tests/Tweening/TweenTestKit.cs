@@ -3,17 +3,18 @@ namespace Boltfall.Engine.Tests.Tweening;
 /// <summary>A fresh engine per test and frames of 1/60 s.</summary>
 public abstract class TweenTestKit : IDisposable
 {
+    protected readonly EngineContext _engine = EngineContext.Fresh();
+
     protected const float Dt = 1f / 60f;
     protected readonly List<(LogType type, string text)> logs = new();
 
     protected TweenTestKit()
     {
-        EngineLoop.Reset();
         Debug.Sink = (_, _) => { };
         Debug.LogMessageReceived += (type, text) => logs.Add((type, text));
     }
 
-    public void Dispose() => EngineLoop.Reset();
+    public void Dispose() => _engine.Dispose();
 
     protected static void Frames(int n)
     {

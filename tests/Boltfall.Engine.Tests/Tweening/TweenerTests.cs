@@ -122,7 +122,7 @@ public class TweenerTests : TweenTestKit
         t.DOMoveX(1f, 0.1f).OnComplete(() => calls++).OnKill(() => calls++);
         DOTween.Sequence().AppendCallback(() => calls++);
 
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         Frames(20);
 
         Assert.Equal(0, calls);

@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.UI;
 
-public class ButtonTests
+public class ButtonTests : EngineTest
 {
     static readonly Vector2 OnButton = new(270, 480);
     static readonly Vector2 OffButton = new(30, 30);

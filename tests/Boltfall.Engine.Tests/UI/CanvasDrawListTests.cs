@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.UI;
 
-public class CanvasDrawListTests
+public class CanvasDrawListTests : EngineTest
 {
     static (float xMin, float yMin, float xMax, float yMax) Extent(UIDrawItem item) =>
         (item.vertices.Min(v => v.position.X), item.vertices.Min(v => v.position.Y),
@@ -10,7 +10,7 @@ public class CanvasDrawListTests
     public void Items_come_in_drawing_order_in_screen_pixels()
     {
         var back = UIFixture.NewCanvas(540, 960, sortingOrder: 3);
-        var front = UIFixture.NewCanvas(540, 960, sortingOrder: 1, reset: false);
+        var front = UIFixture.NewCanvas(540, 960, sortingOrder: 1);
         UIFixture.Image(back.transform, "Late", new Vector2(0.5f, 0.5f), new Vector2(200, 100));
         UIFixture.Image(front.transform, "Early", new Vector2(0, 0), new Vector2(200, 100), new Vector2(100, 50));
         var items = CanvasDrawList.Build();

@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.UI;
 
-public class LayoutGroupTests
+public class LayoutGroupTests : EngineTest
 {
     static RectTransform Child(RectTransform parent, string name, Vector2 size) =>
         UIFixture.Rect(parent, name, new Vector2(0.5f, 0.5f), size);

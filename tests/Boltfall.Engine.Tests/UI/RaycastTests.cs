@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.UI;
 
-public class RaycastTests
+public class RaycastTests : EngineTest
 {
     static readonly Vector2 Centre = new(270, 480);
 
@@ -8,7 +8,7 @@ public class RaycastTests
     public void Hit_list_is_top_most_first_by_sorting_order_then_hierarchy()
     {
         var back = UIFixture.NewCanvas(540, 960, sortingOrder: 0);
-        var front = UIFixture.NewCanvas(540, 960, sortingOrder: 5, reset: false);
+        var front = UIFixture.NewCanvas(540, 960, sortingOrder: 5);
         var a = UIFixture.Image(back.transform, "A", new Vector2(0.5f, 0.5f), new Vector2(300, 300));
         var b = UIFixture.Image(a.transform, "B", new Vector2(0.5f, 0.5f), new Vector2(100, 100));
         var c = UIFixture.Image(back.transform, "C", new Vector2(0.5f, 0.5f), new Vector2(300, 300));
@@ -96,7 +96,7 @@ public class RaycastTests
     public void A_canvas_brings_one_event_system_that_survives_scene_loads()
     {
         UIFixture.NewCanvas(540, 960);
-        UIFixture.NewCanvas(540, 960, reset: false);
+        UIFixture.NewCanvas(540, 960);
         Assert.Single(EngineObject.FindObjectsOfType<EventSystem>());
         Assert.Equal("DontDestroyOnLoad", EventSystem.current.gameObject.scene.name);
     }

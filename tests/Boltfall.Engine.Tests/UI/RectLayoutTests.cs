@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.UI;
 
-public class RectLayoutTests
+public class RectLayoutTests : EngineTest
 {
     [Theory]
     // screen, match, anchor, pivot, size, anchored position -> expected screen rect (x, y, w, h)

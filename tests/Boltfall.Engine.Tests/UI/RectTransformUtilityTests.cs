@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.UI;
 
-public class RectTransformUtilityTests
+public class RectTransformUtilityTests : EngineTest
 {
     [Theory]
     // screen point -> local point in a 200 x 100 rect at canvas centre, pivot (px, py), on a 540 x 960 screen (scale 0.5)

@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.UI;
 
-public class RichTextTests
+public class RichTextTests : EngineTest
 {
     // Each span as text|colour hex|size|style.
     [Theory]

@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.UI;
 
-public class RoundedImageTests
+public class RoundedImageTests : EngineTest
 {
     static List<Vector3> Mesh(Graphic g)
     {

@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.UI;
 
-public class ScrollRectTests
+public class ScrollRectTests : EngineTest
 {
     // A 400 x 400 view centred on a 1080 x 1920 screen holding a 400 x 1200 column of buttons, top aligned.
     static (ScrollRect scroll, RectTransform content, List<int> clicks) Make(ScrollRect.MovementType movement = ScrollRect.MovementType.Clamped)

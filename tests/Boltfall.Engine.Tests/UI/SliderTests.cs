@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.UI;
 
-public class SliderTests
+public class SliderTests : EngineTest
 {
     // A 600 x 40 track centred on a 1080 x 1920 screen (scale 1): x from 240 to 840.
     static Slider MakeSlider(Slider.Direction direction = Slider.Direction.LeftToRight)

@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.UI;
 
-public class TextLayoutTests
+public class TextLayoutTests : EngineTest
 {
     /// <summary>Every character is 10 units wide at size 20 (half the size), so widths are easy to follow.</summary>
     sealed class HalfWidth : ITextMeasurer

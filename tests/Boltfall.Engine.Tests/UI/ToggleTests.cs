@@ -1,6 +1,6 @@
 namespace Boltfall.Engine.Tests.UI;
 
-public class ToggleTests
+public class ToggleTests : EngineTest
 {
     [Fact]
     public void Click_flips_the_toggle_and_hides_its_mark()

@@ -5,10 +5,9 @@ internal static class UIFixture
 {
     public const float Frame = 1f / 60f;
 
-    /// <summary>Resets the engine and makes a root canvas scaled from 1080 x 1920 on a screen of the given size.</summary>
-    public static Canvas NewCanvas(int screenWidth = 540, int screenHeight = 960, float match = 0.5f, int sortingOrder = 0, bool reset = true)
+    /// <summary>Makes a root canvas scaled from 1080 x 1920 on a screen of the given size.</summary>
+    public static Canvas NewCanvas(int screenWidth = 540, int screenHeight = 960, float match = 0.5f, int sortingOrder = 0)
     {
-        if (reset) EngineLoop.Reset();
         Screen.width = screenWidth;
         Screen.height = screenHeight;
         var go = new GameObject("Canvas", typeof(RectTransform)) { layer = EventSystem.UILayer };

@@ -8,6 +8,8 @@ namespace Boltfall.Platform.Tests.Ads;
 [Collection(EngineStateCollection.Name)]
 public class AdOverlayTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     static readonly MainLoopQueue loop = new();
     static readonly MainLoopSystem system = new(loop);
     readonly HeadlessHost host;
@@ -17,7 +19,6 @@ public class AdOverlayTests : IDisposable
 
     public AdOverlayTests()
     {
-        EngineLoop.Reset();
         EngineLoop.AddSystem(system);
         host = new HeadlessHost(540, 960);
         var s = new PlatformSettings();
@@ -38,7 +39,7 @@ public class AdOverlayTests : IDisposable
         host.RunSeconds(0.3f);
     }
 
-    public void Dispose() => EngineLoop.Reset();
+    public void Dispose() => _engine.Dispose();
 
     void Show(AdFormat format)
     {

@@ -7,6 +7,8 @@ namespace Boltfall.Platform.Tests.Ads;
 [Collection(EngineStateCollection.Name)]
 public class DesktopAdNetworkTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     const string Key = "key-0123456789abcdef";
     const string Unit = "unit-fedcba9876";
 
@@ -25,7 +27,11 @@ public class DesktopAdNetworkTests : IDisposable
     readonly List<string> events = new();
     readonly List<AdInfo> paid = new();
 
-    public void Dispose() => log.Dispose();
+    public void Dispose()
+    {
+        log.Dispose();
+        _engine.Dispose();
+    }
 
     DesktopAdNetwork Make(string key = Key, double fill = 1, bool withPresenter = true, double displayFail = 0)
     {

@@ -5,7 +5,7 @@ using Boltfall.Platform.Settings;
 
 namespace Boltfall.Platform.Tests.Analytics;
 
-public class DesktopAnalyticsClientTests
+public class DesktopAnalyticsClientTests : EngineTest
 {
     static DesktopAnalyticsClient Make(TempFolder dir, MainLoopQueue loop, params (string, string)[] settings) =>
         new(new PlatformSettings(settings.Select(p => KeyValuePair.Create(p.Item1, p.Item2))), dir.Path, loop);

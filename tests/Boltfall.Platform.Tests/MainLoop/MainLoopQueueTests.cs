@@ -2,7 +2,7 @@ using Boltfall.Platform.MainLoop;
 
 namespace Boltfall.Platform.Tests.MainLoop;
 
-public class MainLoopQueueTests
+public class MainLoopQueueTests : EngineTest
 {
     [Fact]
     public void Posted_and_timed_work_runs_on_the_pump_in_order_of_due_time()

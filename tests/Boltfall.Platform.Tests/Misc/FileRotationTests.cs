@@ -4,12 +4,12 @@ using Boltfall.Platform.Settings;
 namespace Boltfall.Platform.Tests.Misc;
 
 [Collection(EngineStateCollection.Name)]
-public class FileRotationTests
+public class FileRotationTests : EngineTest
 {
     [Fact]
     public void A_file_at_its_size_limit_moves_aside_and_keeps_two_older_parts_with_every_line_whole()
     {
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         using var dir = new TempFolder();
         var file = new JsonLinesFile(dir.File("events.jsonl")) { MaxBytes = 400 };
         for (int i = 0; i < 60; i++) Assert.Null(file.Append(w => w.WriteNumber("n", i)));
@@ -42,7 +42,7 @@ public class FileRotationTests
     [Fact]
     public void The_desktop_services_take_their_limit_from_the_settings()
     {
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         using var dir = new TempFolder();
         PlatformServices.Reset();
         PlatformServices.DataFolder = dir.Path;

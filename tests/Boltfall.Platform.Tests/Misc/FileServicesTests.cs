@@ -7,19 +7,19 @@ using Boltfall.Platform.SecondAnalytics;
 namespace Boltfall.Platform.Tests.Misc;
 
 [Collection(EngineStateCollection.Name)]
-public class FileServicesTests
+public class FileServicesTests : EngineTest
 {
     [Fact]
     public void Lines_are_stamped_from_the_engine_wall_clock()
     {
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         using var dir = new TempFolder();
         Time.WallClock = new ManualWallClock(new DateTime(2026, 5, 4, 3, 2, 1, 500, DateTimeKind.Utc));
         var file = new JsonLinesFile(dir.File("x.jsonl"));
         file.Append(w => w.WriteString("name", "tick"));
         using var doc = JsonDocument.Parse(Assert.Single(file.ReadLines()));
         Assert.Equal("2026-05-04T03:02:01.500Z", doc.RootElement.GetProperty("time").GetString());
-        EngineLoop.Reset();
+        using var engine2 = EngineContext.Fresh();
     }
 
     [Theory]

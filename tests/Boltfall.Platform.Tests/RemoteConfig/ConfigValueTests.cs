@@ -2,7 +2,7 @@ using Boltfall.Platform.RemoteConfig;
 
 namespace Boltfall.Platform.Tests.RemoteConfig;
 
-public class ConfigValueTests
+public class ConfigValueTests : EngineTest
 {
     [Theory]
     [InlineData("30", 30L, false)]

@@ -10,6 +10,8 @@ namespace Boltfall.Platform.Tests.RemoteConfig;
 [Collection(EngineStateCollection.Name)]
 public class DesktopRemoteConfigClientTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     readonly TempFolder dir = new();
     readonly MainLoopQueue loop = new();
     readonly LogCapture log = new();
@@ -19,6 +21,7 @@ public class DesktopRemoteConfigClientTests : IDisposable
     {
         log.Dispose();
         dir.Dispose();
+        _engine.Dispose();
     }
 
     DesktopRemoteConfigClient Make(string source = "", string? timeout = null)

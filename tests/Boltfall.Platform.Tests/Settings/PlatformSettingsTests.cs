@@ -10,7 +10,7 @@ using Boltfall.Platform.Settings;
 namespace Boltfall.Platform.Tests.Settings;
 
 [Collection(EngineStateCollection.Name)]
-public class PlatformSettingsTests
+public class PlatformSettingsTests : EngineTest
 {
     [Fact]
     public void Arguments_beat_environment_which_beats_the_file()

@@ -2,7 +2,7 @@ using Orvane.RemoteConfig;
 
 namespace Orvane.Packages.Tests.RemoteConfig;
 
-public class RemoteConfigValidationTests
+public class RemoteConfigValidationTests : EngineTest
 {
     static List<RemoteConfigEntry> List(params (string key, RemoteConfigType type, string def)[] entries) =>
         entries.Select(e => new RemoteConfigEntry { key = e.key, type = e.type, defaultValue = e.def }).ToList();

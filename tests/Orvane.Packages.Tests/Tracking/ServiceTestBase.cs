@@ -6,13 +6,14 @@ namespace Orvane.Packages.Tests.Tracking;
 /// <summary>A fresh engine with test doubles for the outside services, a hand-moved wall clock and a captured log.</summary>
 public abstract class ServiceTestBase : IDisposable
 {
+    protected readonly EngineContext _engine = EngineContext.Fresh();
+
     protected readonly TestPlatform Platform;
     protected readonly ManualWallClock Clock = new(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc));
     protected readonly List<(LogType Type, string Text)> Logs = new();
 
     protected ServiceTestBase()
     {
-        EngineLoop.Reset();
         Platform = TestPlatform.Install();
         TrackingManager.trackers = null;
         TrackingManager.CanCollectUserData = true;
@@ -24,7 +25,7 @@ public abstract class ServiceTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        EngineLoop.Reset();
+        _engine.Dispose();
         PlatformServices.Reset();
         TrackingManager.trackers = null;
         TrackingManager.CanCollectUserData = true;

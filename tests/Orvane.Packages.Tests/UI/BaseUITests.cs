@@ -2,7 +2,7 @@ using Orvane.UI;
 
 namespace Orvane.Packages.Tests.UI;
 
-public class BaseUITests
+public class BaseUITests : EngineTest
 {
     static (RecordingPanel panel, UIElement element, CanvasGroup group) Make(bool active = false)
     {

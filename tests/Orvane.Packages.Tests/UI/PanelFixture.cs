@@ -2,14 +2,13 @@ using Orvane.UI;
 
 namespace Orvane.Packages.Tests.UI;
 
-/// <summary>A canvas with one screen panel on a fresh engine.</summary>
+/// <summary>A canvas with one screen panel (on the test's own engine).</summary>
 internal static class PanelFixture
 {
     public const float Frame = 1f / 60f;
 
     public static Canvas NewCanvas()
     {
-        EngineLoop.Reset();
         Screen.width = 540;
         Screen.height = 960;
         var go = new GameObject("Canvas", typeof(RectTransform)) { layer = 5 };

@@ -10,7 +10,7 @@ public class TestUIManager : UIManagerSingleton<TestUIManager>
 
 public class OtherPanel : BaseUI;
 
-public class UIManagerSingletonTests
+public class UIManagerSingletonTests : EngineTest
 {
     [Fact]
     public void Manager_registers_once_and_finds_its_panels_hidden_or_not()

@@ -6,9 +6,10 @@ public class EventManager
     public delegate void EventDelegate<T>(T e) where T : GameEvent;
     private delegate void EventDelegate(GameEvent e);
 
-    private static EventManager? instance;
+    // One bus per engine context; a reset of the engine hands it on, as it always kept it.
+    static readonly ContextLocal<EventManager> s_instance = new(keptOnReset: true);
 
-    public static EventManager Instance => instance ??= new EventManager();
+    public static EventManager Instance => s_instance.Value;
 
     private readonly Dictionary<Type, EventDelegate> delegates = new();
     private readonly Dictionary<Delegate, EventDelegate> delegateLookup = new();

@@ -5,7 +5,10 @@ namespace Orvane.Core.Runtime.Pool;
 /// <summary>Owns the pools of a scene and finds a pool by its template or by a numeric id.</summary>
 public class FastPoolManager : MonoBehaviour
 {
-    public static FastPoolManager? Instance { get; private set; }
+    // One manager per engine context; a reset of the engine hands it on, as it always kept it.
+    static readonly ContextLocal<Orvane.Core.Runtime.Singleton.SingletonRegistry.Slot<FastPoolManager>> s_instance = new(keptOnReset: true);
+
+    public static FastPoolManager? Instance { get => s_instance.Value.instance; private set => s_instance.Value.instance = value; }
 
     [SerializeField] private List<FastPool> predefinedPools = new();
     private Dictionary<int, FastPool> pools = new();

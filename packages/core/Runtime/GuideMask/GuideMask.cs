@@ -8,7 +8,10 @@ public class GuideMask : Graphic, ICanvasRaycastFilter
 {
     const float MinCornerChangeSqr = 9.99999944e-11f;
 
-    public static GuideMask? Self;
+    // The mask of each engine context; a reset of the engine hands it on, as it always kept it.
+    static readonly ContextLocal<Orvane.Core.Runtime.Singleton.SingletonRegistry.Slot<GuideMask>> s_self = new(keptOnReset: true);
+
+    public static GuideMask? Self { get => s_self.Value.instance; set => s_self.Value.instance = value; }
 
     private RectTransform? _target;
     private Vector2 _targetMin;

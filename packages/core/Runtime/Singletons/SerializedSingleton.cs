@@ -6,7 +6,8 @@ namespace Orvane.Core.Runtime.Singleton;
 /// </summary>
 public abstract class SerializedSingleton<T> : MonoBehaviour where T : SerializedSingleton<T>
 {
-    private static T? _instance;
+    // The registered instance of each engine context; a reset of the engine hands it on, as it always kept it.
+    static readonly ContextLocal<SingletonRegistry.Slot<T>> s_instance = new(keptOnReset: true);
 
     /// <summary>
     /// The registered instance; never searches and never creates, so it is null until the first
@@ -14,13 +15,13 @@ public abstract class SerializedSingleton<T> : MonoBehaviour where T : Serialize
     /// </summary>
     public static T Instance
     {
-        get => _instance!;
-        private set => _instance = value;
+        get => s_instance.Value.instance!;
+        private set => s_instance.Value.instance = value;
     }
 
     protected override void Awake()
     {
-        if (SingletonRegistry.Claim((T)this, ref _instance)) Init();
+        if (SingletonRegistry.Claim((T)this, ref s_instance.Value.instance)) Init();
     }
 
     /// <summary>The manager's own start-up, called once on the surviving instance.</summary>

@@ -7,7 +7,8 @@ namespace Orvane.Core.Runtime.Singleton;
 /// </summary>
 public abstract class Singleton<T> : MonoBehaviour where T : Singleton<T>
 {
-    private static T? _instance;
+    // The registered instance of each engine context; a reset of the engine hands it on, as it always kept it.
+    static readonly ContextLocal<SingletonRegistry.Slot<T>> s_instance = new(keptOnReset: true);
 
     /// <summary>
     /// The registered instance; never searches and never creates, so it is null until the first
@@ -15,13 +16,13 @@ public abstract class Singleton<T> : MonoBehaviour where T : Singleton<T>
     /// </summary>
     public static T Instance
     {
-        get => _instance!;
-        private set => _instance = value;
+        get => s_instance.Value.instance!;
+        private set => s_instance.Value.instance = value;
     }
 
     protected override void Awake()
     {
-        if (SingletonRegistry.Claim((T)this, ref _instance)) Init();
+        if (SingletonRegistry.Claim((T)this, ref s_instance.Value.instance)) Init();
     }
 
     /// <summary>The manager's own start-up, called once on the surviving instance.</summary>

@@ -5,6 +5,12 @@ namespace Orvane.Core.Runtime.Singleton;
 /// <summary>The lookup shared by <see cref="Singleton{T}"/> and <see cref="SerializedSingleton{T}"/>.</summary>
 internal static class SingletonRegistry
 {
+    /// <summary>Where one engine context keeps a manager's registered instance.</summary>
+    internal sealed class Slot<T> where T : MonoBehaviour
+    {
+        internal T? instance;
+    }
+
     internal static bool IsAlive(Component? component) =>
         component != null && component.IsAlive && component.gameObject.IsAlive;
 

@@ -5,17 +5,23 @@ namespace Orvane.Core.Runtime.Utils;
 /// <summary>The display metrics of the device, read once through the device bridge on first use.</summary>
 public static class DisplayMetricsAndroid
 {
-    static bool _loaded;
-    static float _density, _scaledDensity, _xdpi, _ydpi;
-    static int _densityDpi, _heightPixels, _widthPixels;
+    sealed class Metrics
+    {
+        internal bool loaded;
+        internal float density, scaledDensity, xdpi, ydpi;
+        internal int densityDpi, heightPixels, widthPixels;
+    }
 
-    public static float Density { get { Load(); return _density; } }
-    public static int DensityDPI { get { Load(); return _densityDpi; } }
-    public static int HeightPixels { get { Load(); return _heightPixels; } }
-    public static int WidthPixels { get { Load(); return _widthPixels; } }
-    public static float ScaledDensity { get { Load(); return _scaledDensity; } }
-    public static float XDPI { get { Load(); return _xdpi; } }
-    public static float YDPI { get { Load(); return _ydpi; } }
+    // What each engine context read; a reset of the engine keeps it.
+    static readonly ContextLocal<Metrics> s_metrics = new(keptOnReset: true);
+
+    public static float Density => Load().density;
+    public static int DensityDPI => Load().densityDpi;
+    public static int HeightPixels => Load().heightPixels;
+    public static int WidthPixels => Load().widthPixels;
+    public static float ScaledDensity => Load().scaledDensity;
+    public static float XDPI => Load().xdpi;
+    public static float YDPI => Load().ydpi;
 
     /// <summary>The diagonal, in inches at the density's dots per inch, is more than 6.6.</summary>
     public static bool IsTablet()
@@ -24,17 +30,19 @@ public static class DisplayMetricsAndroid
         return diagonalPixels / DensityDPI > 6.6;
     }
 
-    static void Load()
+    static Metrics Load()
     {
-        if (_loaded) return;
+        var m = s_metrics.Value;
+        if (m.loaded) return m;
         var metrics = DeviceBridge.Display;
-        _density = metrics.Density;
-        _densityDpi = metrics.DensityDpi;
-        _heightPixels = metrics.HeightPixels;
-        _widthPixels = metrics.WidthPixels;
-        _scaledDensity = metrics.ScaledDensity;
-        _xdpi = metrics.XDpi;
-        _ydpi = metrics.YDpi;
-        _loaded = true;
+        m.density = metrics.Density;
+        m.densityDpi = metrics.DensityDpi;
+        m.heightPixels = metrics.HeightPixels;
+        m.widthPixels = metrics.WidthPixels;
+        m.scaledDensity = metrics.ScaledDensity;
+        m.xdpi = metrics.XDpi;
+        m.ydpi = metrics.YDpi;
+        m.loaded = true;
+        return m;
     }
 }

@@ -8,8 +8,9 @@ namespace Orvane.Core.Runtime.Utils;
 /// </summary>
 public static class NumberConverter
 {
-    static readonly StringBuilder unitBuilder = new();
-    static readonly StringBuilder numberBuilder = new();
+    [ThreadStatic] static StringBuilder? t_unitBuilder, t_numberBuilder;
+    static StringBuilder unitBuilder => t_unitBuilder ??= new StringBuilder();
+    static StringBuilder numberBuilder => t_numberBuilder ??= new StringBuilder();
     const int baseCount = 26;
     const int offset = 65;
 

@@ -16,10 +16,19 @@ public static class TimeUtils
     public const int secondsPerHour = 3600;
     public const int secondPerWeek = 604800;
 
-    static readonly StringBuilder strBuilder = new();
+    [ThreadStatic] static StringBuilder? t_builder;
+    static StringBuilder strBuilder => t_builder ??= new StringBuilder();
+
+    sealed class ServerOffset
+    {
+        internal int seconds;
+    }
+
+    // Each engine context's offset; a reset of the engine hands it on, as it always kept it.
+    static readonly ContextLocal<ServerOffset> s_offset = new(keptOnReset: true);
 
     /// <summary>Server time minus device time, in seconds.</summary>
-    public static int deltaSecondsWithServer { get; set; }
+    public static int deltaSecondsWithServer { get => s_offset.Value.seconds; set => s_offset.Value.seconds = value; }
 
     static readonly string[] DayNames = { "Sunday", "Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday" };
 

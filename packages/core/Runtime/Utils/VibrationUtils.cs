@@ -5,9 +5,15 @@ namespace Orvane.Core.Runtime.Utils;
 /// <summary>The device's vibrator, reached through the device bridge on first use.</summary>
 public static class VibrationUtils
 {
-    static IVibrator? vibrator;
+    sealed class Taken
+    {
+        internal IVibrator? vibrator;
+    }
 
-    static IVibrator Vibrator => vibrator ??= DeviceBridge.Vibrator;
+    // The vibrator each engine context took on first use; a reset of the engine keeps it.
+    static readonly ContextLocal<Taken> s_taken = new(keptOnReset: true);
+
+    static IVibrator Vibrator => s_taken.Value.vibrator ??= DeviceBridge.Vibrator;
 
     public static void Vibrate()
     {

@@ -11,8 +11,17 @@ public class TrackingManager : Singleton<TrackingManager>
 {
     public bool firebase_init;
     public List<TrackerType> trackerTypes = new();
-    public static List<ITracker>? trackers;
-    public static bool CanCollectUserData = true;
+    sealed class Shared
+    {
+        internal List<ITracker>? trackers;
+        internal bool canCollect = true;
+    }
+
+    // The trackers of each engine context; a reset of the engine hands them on, as it always kept them.
+    static readonly ContextLocal<Shared> s_shared = new(keptOnReset: true);
+
+    public static List<ITracker>? trackers { get => s_shared.Value.trackers; set => s_shared.Value.trackers = value; }
+    public static bool CanCollectUserData { get => s_shared.Value.canCollect; set => s_shared.Value.canCollect = value; }
 
     public override void Init()
     {

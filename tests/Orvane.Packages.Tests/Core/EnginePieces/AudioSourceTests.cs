@@ -1,17 +1,17 @@
 namespace Orvane.Packages.Tests.Core.EnginePieces;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class AudioSourceTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     readonly AudioSource _source;
 
     public AudioSourceTests()
     {
-        EngineLoop.Reset();
         _source = new GameObject("speaker").AddComponent<AudioSource>();
     }
 
-    public void Dispose() => EngineLoop.Reset();
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void A_one_shot_plays_for_the_length_of_its_clip_in_real_time()

@@ -1,11 +1,10 @@
 namespace Orvane.Packages.Tests.Core.EnginePieces;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class ParticleSystemTests : IDisposable
 {
-    public ParticleSystemTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
 
-    public void Dispose() => EngineLoop.Reset();
+    public void Dispose() => _engine.Dispose();
 
     static ParticleSystem Make(string name, Transform? parent = null, bool playOnAwake = false)
     {

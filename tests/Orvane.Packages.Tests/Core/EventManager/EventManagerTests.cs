@@ -3,7 +3,7 @@ using Bus = Orvane.Core.Runtime.EventManager.EventManager;
 
 namespace Orvane.Packages.Tests.Core.EventManager;
 
-public sealed class EventManagerTests
+public sealed class EventManagerTests : EngineTest
 {
     sealed class Scored : GameEvent { public int Points; }
     sealed class Unheard : GameEvent;

@@ -2,12 +2,11 @@ using Orvane.Core.Runtime.Extensions;
 
 namespace Orvane.Packages.Tests.Core.Extensions;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class AudioExtensionsTests : IDisposable
 {
-    public AudioExtensionsTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
 
-    public void Dispose() => EngineLoop.Reset();
+    public void Dispose() => _engine.Dispose();
 
     public sealed class Host : MonoBehaviour;
 

@@ -3,9 +3,10 @@ using Orvane.Core.Runtime.Extensions;
 
 namespace Orvane.Packages.Tests.Core.Extensions;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class DateTimeExtensionsTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     readonly CultureInfo _previousCulture = CultureInfo.CurrentCulture;
     readonly IWallClock _previousClock = Time.WallClock;
 
@@ -19,6 +20,7 @@ public sealed class DateTimeExtensionsTests : IDisposable
     {
         CultureInfo.CurrentCulture = _previousCulture;
         Time.WallClock = _previousClock;
+        _engine.Dispose();
     }
 
     sealed class FixedLocalClock(DateTime now) : IWallClock

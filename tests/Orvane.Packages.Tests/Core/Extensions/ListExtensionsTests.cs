@@ -2,8 +2,7 @@ using Orvane.Core.Runtime.Extensions;
 
 namespace Orvane.Packages.Tests.Core.Extensions;
 
-[Collection(CoreEngineCollection.Name)]
-public sealed class ListExtensionsTests
+public sealed class ListExtensionsTests : EngineTest
 {
     [Theory]
     [InlineData(3, new[] { 1, 2, 3, 4 }, new[] { 2, 3, 4 })]

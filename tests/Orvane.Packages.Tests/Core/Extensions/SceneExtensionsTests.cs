@@ -2,12 +2,11 @@ using Orvane.Core.Runtime.Extensions;
 
 namespace Orvane.Packages.Tests.Core.Extensions;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class SceneExtensionsTests : IDisposable
 {
-    public SceneExtensionsTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
 
-    public void Dispose() => EngineLoop.Reset();
+    public void Dispose() => _engine.Dispose();
 
     static Transform Child(Vector3 localPosition, Vector3 localScale)
     {

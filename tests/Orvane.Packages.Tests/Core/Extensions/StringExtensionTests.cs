@@ -2,7 +2,7 @@ using Orvane.Core.Runtime.Extensions;
 
 namespace Orvane.Packages.Tests.Core.Extensions;
 
-public sealed class StringExtensionTests
+public sealed class StringExtensionTests : EngineTest
 {
     [Theory]
     [InlineData(null, true, true)]

@@ -3,14 +3,19 @@ using Orvane.Core.Runtime.Extensions;
 
 namespace Orvane.Packages.Tests.Core.Extensions;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class ValueExtensionsTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     readonly CultureInfo _previous = CultureInfo.CurrentCulture;
 
     public ValueExtensionsTests() => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
-    public void Dispose() => CultureInfo.CurrentCulture = _previous;
+    public void Dispose()
+    {
+        CultureInfo.CurrentCulture = _previous;
+        _engine.Dispose();
+    }
 
     [Theory]
     [InlineData(2.5f, 2f)]

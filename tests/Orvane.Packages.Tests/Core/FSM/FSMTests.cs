@@ -3,16 +3,21 @@ using Machine = Orvane.Core.Runtime.FSM.FSM;
 
 namespace Orvane.Packages.Tests.Core.FSM;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class FSMTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     const int Idle = 1, Run = 2, Jump = 3;
     const int Go = 10, Hop = 11;
 
     readonly CoreLog _log = new();
     readonly List<string> _journal = new();
 
-    public void Dispose() => _log.Dispose();
+    public void Dispose()
+    {
+        _log.Dispose();
+        _engine.Dispose();
+    }
 
     sealed class Recorder(FSMState owner, string name, List<string> journal) : FSMAction(owner)
     {

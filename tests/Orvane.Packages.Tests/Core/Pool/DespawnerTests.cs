@@ -2,12 +2,11 @@ using Orvane.Core.Runtime.Pool;
 
 namespace Orvane.Packages.Tests.Core.Pool;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class DespawnerTests : IDisposable
 {
-    public DespawnerTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
 
-    public void Dispose() => EngineLoop.Reset();
+    public void Dispose() => _engine.Dispose();
 
     /// <summary>Sets a stored setting, as a scene or template would.</summary>
     static void Set(FPUniversalDespawner d, string field, object value) =>

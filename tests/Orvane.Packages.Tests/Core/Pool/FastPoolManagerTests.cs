@@ -2,16 +2,16 @@ using Orvane.Core.Runtime.Pool;
 
 namespace Orvane.Packages.Tests.Core.Pool;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class FastPoolManagerTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     readonly CoreLog _log;
     readonly FastPoolManager _manager;
     readonly GameObject _template;
 
     public FastPoolManagerTests()
     {
-        EngineLoop.Reset();
         _log = new CoreLog();
         _manager = new GameObject("pools", typeof(FastPoolManager)).GetComponent<FastPoolManager>()!;
         _template = new GameObject("Coin", typeof(PoolProbe));
@@ -20,7 +20,7 @@ public sealed class FastPoolManagerTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        EngineLoop.Reset();
+        _engine.Dispose();
     }
 
     [Fact]

@@ -2,20 +2,20 @@ using Orvane.Core.Runtime.Pool;
 
 namespace Orvane.Packages.Tests.Core.Pool;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class FastPoolTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     readonly Transform _root;
     readonly GameObject _template;
 
     public FastPoolTests()
     {
-        EngineLoop.Reset();
         _root = new GameObject("pools").transform;
         _template = new GameObject("Bullet", typeof(PoolProbe));
     }
 
-    public void Dispose() => EngineLoop.Reset();
+    public void Dispose() => _engine.Dispose();
 
     FastPool Pool(int capacity = 0, int preload = 0, bool warm = false,
         PoolItemNotificationType notification = PoolItemNotificationType.None)

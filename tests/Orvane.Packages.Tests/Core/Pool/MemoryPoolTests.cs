@@ -2,7 +2,7 @@ using Orvane.Core.Runtime.Pool;
 
 namespace Orvane.Packages.Tests.Core.Pool;
 
-public sealed class MemoryPoolTests
+public sealed class MemoryPoolTests : EngineTest
 {
     sealed class Item : IPoolable
     {

@@ -3,16 +3,21 @@ using Orvane.Core.Runtime.Process;
 
 namespace Orvane.Packages.Tests.Core.Process;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class CountDownProcessTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     readonly IMonotonicClock _previousClock = DeviceBridge.Clock;
     readonly TestMonotonicClock _clock = new(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Local));
     readonly ProcessManager _manager = new();
 
     public CountDownProcessTests() => DeviceBridge.Clock = _clock;
 
-    public void Dispose() => DeviceBridge.Clock = _previousClock;
+    public void Dispose()
+    {
+        DeviceBridge.Clock = _previousClock;
+        _engine.Dispose();
+    }
 
     [Fact]
     public void Counting_three_to_zero_in_half_second_steps()

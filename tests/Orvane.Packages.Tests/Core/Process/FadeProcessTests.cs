@@ -2,19 +2,19 @@ using Orvane.Core.Runtime.Process;
 
 namespace Orvane.Packages.Tests.Core.Process;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class FadeProcessTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     readonly Image _graphic;
 
     public FadeProcessTests()
     {
-        EngineLoop.Reset();
         _graphic = new GameObject("image", typeof(RectTransform)).AddComponent<Image>();
         _graphic.color = new Color(0.2f, 0.4f, 0.6f, 0.5f);
     }
 
-    public void Dispose() => EngineLoop.Reset();
+    public void Dispose() => _engine.Dispose();
 
     static float EndAlphaAfter(InterpolateProcess p, Graphic graphic, out float startAlpha)
     {

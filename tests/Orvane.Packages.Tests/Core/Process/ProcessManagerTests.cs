@@ -2,7 +2,7 @@ using Orvane.Core.Runtime.Process;
 
 namespace Orvane.Packages.Tests.Core.Process;
 
-public sealed class ProcessManagerTests
+public sealed class ProcessManagerTests : EngineTest
 {
     readonly List<string> _journal = new();
     readonly ProcessManager _manager = new();

@@ -2,14 +2,13 @@ using Orvane.Core.Runtime.Process;
 
 namespace Orvane.Packages.Tests.Core.Process;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class SceneProcessTests : IDisposable
 {
     readonly ProcessManager _manager = new();
 
-    public SceneProcessTests() => EngineLoop.Reset();
+    readonly EngineContext _engine = EngineContext.Fresh();
 
-    public void Dispose() => EngineLoop.Reset();
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void Move_x_heads_for_the_end_at_the_signed_speed_and_stops_within_a_fifth()

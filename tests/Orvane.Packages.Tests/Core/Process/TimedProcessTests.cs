@@ -2,7 +2,7 @@ using Orvane.Core.Runtime.Process;
 
 namespace Orvane.Packages.Tests.Core.Process;
 
-public sealed class TimedProcessTests
+public sealed class TimedProcessTests : EngineTest
 {
     sealed class ShowingTimedProcess(float duration) : TimedProcess(duration)
     {

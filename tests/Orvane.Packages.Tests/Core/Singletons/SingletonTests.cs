@@ -2,18 +2,18 @@ using Orvane.Core.Runtime.Singleton;
 
 namespace Orvane.Packages.Tests.Core.Singletons;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class SingletonTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     public SingletonTests()
     {
-        EngineLoop.Reset();
         PersistentTestManager.InitCount = 0;
         SceneTestManager.InitCount = 0;
         SerializedTestManager.InitCount = 0;
     }
 
-    public void Dispose() => EngineLoop.Reset();
+    public void Dispose() => _engine.Dispose();
 
     static void LoadScene(string name)
     {

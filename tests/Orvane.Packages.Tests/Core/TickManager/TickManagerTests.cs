@@ -3,19 +3,19 @@ using Dispatcher = Orvane.Core.Runtime.TickManager.TickManager;
 
 namespace Orvane.Packages.Tests.Core.TickManager;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class TickManagerTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     readonly List<string> _journal = new();
     readonly Dispatcher _manager;
 
     public TickManagerTests()
     {
-        EngineLoop.Reset();
         _manager = new GameObject("ticks", typeof(Dispatcher)).GetComponent<Dispatcher>()!;
     }
 
-    public void Dispose() => EngineLoop.Reset();
+    public void Dispose() => _engine.Dispose();
 
     sealed class Ticker(int group, string name, List<string> journal) : ITickable
     {

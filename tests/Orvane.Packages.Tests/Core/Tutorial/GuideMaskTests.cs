@@ -2,9 +2,10 @@ using Orvane.Core.Runtime.Tutorial;
 
 namespace Orvane.Packages.Tests.Core.Tutorial;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class GuideMaskTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     readonly RectTransform _canvas;
     readonly Image _button;
     readonly GuideMask _mask;
@@ -16,7 +17,6 @@ public sealed class GuideMaskTests : IDisposable
 
     public GuideMaskTests()
     {
-        EngineLoop.Reset();
         (Screen.width, Screen.height) = (540, 960);
         var canvasObject = new GameObject("Canvas", typeof(RectTransform)) { layer = EventSystem.UILayer };
         canvasObject.AddComponent<Canvas>();
@@ -35,7 +35,7 @@ public sealed class GuideMaskTests : IDisposable
         _mask.TargetArea = _area;
     }
 
-    public void Dispose() => EngineLoop.Reset();
+    public void Dispose() => _engine.Dispose();
 
     static RectTransform NewRect(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 position)
     {

@@ -2,12 +2,17 @@ using Boltfall.Platform.Device;
 
 namespace Orvane.Packages.Tests.Core.Utils;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class DesktopDeviceTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     readonly (int w, int h, float dpi) _previous = (Screen.width, Screen.height, Screen.dpi);
 
-    public void Dispose() => (Screen.width, Screen.height, Screen.dpi) = _previous;
+    public void Dispose()
+    {
+        (Screen.width, Screen.height, Screen.dpi) = _previous;
+        _engine.Dispose();
+    }
 
     [Fact]
     public void Desktop_metrics_follow_the_window()

@@ -3,9 +3,8 @@ using Orvane.Core.Runtime.Utils;
 
 namespace Orvane.Packages.Tests.Core.Utils;
 
-/// <summary>The device services are read once, on first use, so these checks share one set of doubles.</summary>
-[Collection(CoreEngineCollection.Name)]
-public sealed class DeviceBridgeTests
+/// <summary>The device services are read once per engine, on first use, so each check sets its doubles first.</summary>
+public sealed class DeviceBridgeTests : EngineTest
 {
     static readonly TestVibrator Vibrator = new();
     static readonly TestDisplayMetrics Display = new()
@@ -13,7 +12,7 @@ public sealed class DeviceBridgeTests
         WidthPixels = 1536, HeightPixels = 2048, DensityDpi = 264, Density = 1.65f, ScaledDensity = 1.7f, XDpi = 263.5f, YDpi = 264.5f,
     };
 
-    static DeviceBridgeTests()
+    public DeviceBridgeTests()
     {
         DeviceBridge.Vibrator = Vibrator;
         DeviceBridge.Display = Display;

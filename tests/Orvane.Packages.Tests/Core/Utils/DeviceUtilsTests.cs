@@ -2,12 +2,17 @@ using Orvane.Core.Runtime.Utils;
 
 namespace Orvane.Packages.Tests.Core.Utils;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class DeviceUtilsTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     readonly (int w, int h, float dpi) _previous = (Screen.width, Screen.height, Screen.dpi);
 
-    public void Dispose() => (Screen.width, Screen.height, Screen.dpi) = _previous;
+    public void Dispose()
+    {
+        (Screen.width, Screen.height, Screen.dpi) = _previous;
+        _engine.Dispose();
+    }
 
     [Theory]
     [InlineData(1536, 2048, 264f, DeviceType.Tablet)]
@@ -26,7 +31,7 @@ public sealed class DeviceUtilsTests : IDisposable
     [Fact]
     public void Camera_tools_measure_what_an_orthographic_camera_sees()
     {
-        EngineLoop.Reset();
+        using var engine = EngineContext.Fresh();
         (Screen.width, Screen.height) = (800, 400);
         var cam = new GameObject("cam", typeof(Camera)).GetComponent<Camera>()!;
         cam.orthographic = true;
@@ -34,6 +39,6 @@ public sealed class DeviceUtilsTests : IDisposable
         cam.transform.position = new Vector3(1f, 2f, -10f);
 
         Assert.Equal(new Rect(-9f, -3f, 20f, 10f), CameraTools.GetScreenRect(cam));
-        EngineLoop.Reset();
+        using var engine2 = EngineContext.Fresh();
     }
 }

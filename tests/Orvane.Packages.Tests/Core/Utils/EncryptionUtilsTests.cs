@@ -3,8 +3,7 @@ using Orvane.Core.Runtime.Utils;
 
 namespace Orvane.Packages.Tests.Core.Utils;
 
-[Collection(CoreEngineCollection.Name)]
-public sealed class EncryptionUtilsTests
+public sealed class EncryptionUtilsTests : EngineTest
 {
     static readonly byte[] Key = Enumerable.Range(1, 32).Select(i => (byte)i).ToArray();
     static readonly byte[] IV = Enumerable.Range(100, 16).Select(i => (byte)i).ToArray();

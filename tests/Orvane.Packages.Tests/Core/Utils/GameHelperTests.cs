@@ -2,8 +2,7 @@ using Orvane.Core.Runtime.Utils;
 
 namespace Orvane.Packages.Tests.Core.Utils;
 
-[Collection(CoreEngineCollection.Name)]
-public sealed class GameHelperTests
+public sealed class GameHelperTests : EngineTest
 {
     [Theory]
     [InlineData("abcabc", "bc", "abca")]

@@ -3,14 +3,19 @@ using Orvane.Core.Runtime.Utils;
 
 namespace Orvane.Packages.Tests.Core.Utils;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class NumberConverterTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     readonly CultureInfo _previous = CultureInfo.CurrentCulture;
 
     public NumberConverterTests() => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
-    public void Dispose() => CultureInfo.CurrentCulture = _previous;
+    public void Dispose()
+    {
+        CultureInfo.CurrentCulture = _previous;
+        _engine.Dispose();
+    }
 
     [Theory]
     [InlineData("999999", NumberLengthType.Medium, "999,999")]

@@ -4,8 +4,7 @@ using Orvane.Packages.Tests;
 
 namespace Orvane.Packages.Tests.Core.Utils;
 
-[Collection(CoreEngineCollection.Name)]
-public sealed class ReflectionUtilsTests
+public sealed class ReflectionUtilsTests : EngineTest
 {
     const BindingFlags StaticPublic = BindingFlags.Public | BindingFlags.Static;
 

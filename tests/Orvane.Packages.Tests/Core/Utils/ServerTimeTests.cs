@@ -2,9 +2,10 @@ using Orvane.Core.Runtime.Utils;
 
 namespace Orvane.Packages.Tests.Core.Utils;
 
-[Collection(CoreEngineCollection.Name)]
 public sealed class ServerTimeTests : IDisposable
 {
+    readonly EngineContext _engine = EngineContext.Fresh();
+
     readonly IWallClock _previous = Time.WallClock;
     readonly ManualWallClock _clock = new(new DateTime(2024, 3, 4, 10, 0, 0, DateTimeKind.Utc));
 
@@ -14,6 +15,7 @@ public sealed class ServerTimeTests : IDisposable
     {
         Time.WallClock = _previous;
         TimeUtils.deltaSecondsWithServer = 0;
+        _engine.Dispose();
     }
 
     [Fact]

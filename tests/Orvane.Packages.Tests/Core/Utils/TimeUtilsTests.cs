@@ -2,7 +2,7 @@ using Orvane.Core.Runtime.Utils;
 
 namespace Orvane.Packages.Tests.Core.Utils;
 
-public sealed class TimeUtilsTests
+public sealed class TimeUtilsTests : EngineTest
 {
     [Theory]
     [InlineData(0, "0s")]

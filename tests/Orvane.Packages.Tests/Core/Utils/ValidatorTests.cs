@@ -2,7 +2,7 @@ using Orvane.Core.Runtime.Utils;
 
 namespace Orvane.Packages.Tests.Core.Utils;
 
-public sealed class ValidatorTests
+public sealed class ValidatorTests : EngineTest
 {
     [Theory]
     [InlineData("10.0.0.255", true)]

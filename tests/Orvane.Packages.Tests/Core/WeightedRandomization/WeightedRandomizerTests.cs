@@ -2,8 +2,7 @@ using Orvane.Core.Runtime.WeightedRandomization;
 
 namespace Orvane.Packages.Tests.Core.WeightedRandomization;
 
-[Collection(CoreEngineCollection.Name)]
-public sealed class WeightedRandomizerTests
+public sealed class WeightedRandomizerTests : EngineTest
 {
     /// <summary>A seed whose first draw below <paramref name="total"/> is <paramref name="r"/>.</summary>
     static int SeedDrawing(int r, int total)
