@@ -77,17 +77,17 @@ public sealed record GameStart
     }
 
     /// <summary>
-    /// Starts a game in a fresh engine context: the engine reset, <see cref="Setup"/>, the seed, the meshes, the host,
+    /// Starts a game in a fresh engine context that keeps the run's set-up (<see cref="EngineContext.Next"/>): the engine reset, <see cref="Setup"/>, the seed, the meshes, the host,
     /// the first scene asked for, <see cref="Begin"/>, then frames until the game scene is up. Dispose the answer to
     /// end the context.
     /// </summary>
     public static OpenGame Open(GameStart start)
     {
-        var context = EngineContext.Fresh();
+        var context = EngineContext.Next();
         try
         {
-            Use(start);
             if (start.ResetEngine) EngineLoop.Reset();
+            Use(start);
             start.Setup?.Invoke();
             if (start.Seed is int seed) GameRandom.InitState(seed);
             GameMeshes.Register();

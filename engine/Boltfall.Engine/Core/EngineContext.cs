@@ -17,7 +17,7 @@ public sealed partial class EngineContext : IDisposable
     static readonly List<bool> s_keptSlots = new();
 
     object?[] _slots = new object?[32];
-    EngineContext? _previous, _replacedBy;
+    EngineContext? _previous, _replacedBy, _handsBack;
     bool _disposed;
 
     internal readonly LoopState Loop = new();
@@ -79,6 +79,21 @@ public sealed partial class EngineContext : IDisposable
         return ctx;
     }
 
+    /// <summary>
+    /// Opens a fresh context that keeps what the current one set up for the whole run (what a reset keeps: screen,
+    /// folders, settings, the log's taps, the numbering of objects, systems added from outside) and makes it current
+    /// until it is disposed; then that set-up, as the new context left it, goes back to the one before. A game opened
+    /// after another in the same run starts as it did when the engine was reset in place.
+    /// </summary>
+    public static EngineContext Next()
+    {
+        var from = Current;
+        var ctx = new EngineContext { _previous = s_current.Value, _handsBack = from };
+        ctx.CarryFrom(from);
+        s_current.Value = ctx;
+        return ctx;
+    }
+
     /// <summary>Ends this context: its objects, bodies and tweens go, and the one that was current before it becomes
     /// current again.</summary>
     public void Dispose()
@@ -94,6 +109,7 @@ public sealed partial class EngineContext : IDisposable
         s_current.Value = this;
         try { TearDown(); }
         finally { s_current.Value = ReferenceEquals(was, this) ? _previous : was; }
+        _handsBack?.CarryFrom(this);
     }
 
     /// <summary>
@@ -107,7 +123,7 @@ public sealed partial class EngineContext : IDisposable
         var old = Current;
         old.TearDown();
         old._disposed = true;
-        var fresh = new EngineContext(old) { _previous = old._previous };
+        var fresh = new EngineContext(old) { _previous = old._previous, _handsBack = old._handsBack };
         fresh.CarryFrom(old);
         old._replacedBy = fresh;
         if (ReferenceEquals(s_current.Value, old)) s_current.Value = fresh;
