@@ -17,7 +17,7 @@ public sealed partial class EngineContext : IDisposable
     static readonly List<bool> s_keptSlots = new();
 
     object?[] _slots = new object?[32];
-    EngineContext? _previous, _replacedBy, _handsBack;
+    EngineContext? _previous, _replacedBy, _handsBack, _child;
     bool _disposed;
 
     internal readonly LoopState Loop = new();
@@ -88,8 +88,11 @@ public sealed partial class EngineContext : IDisposable
     public static EngineContext Next()
     {
         var from = Current;
+        // One game at a time per run, as when the engine was reset in place: one still open ends first.
+        from._child?.Dispose();
         var ctx = new EngineContext { _previous = s_current.Value, _handsBack = from };
         ctx.CarryFrom(from);
+        from._child = ctx;
         s_current.Value = ctx;
         return ctx;
     }
@@ -109,7 +112,11 @@ public sealed partial class EngineContext : IDisposable
         s_current.Value = this;
         try { TearDown(); }
         finally { s_current.Value = ReferenceEquals(was, this) ? _previous : was; }
-        _handsBack?.CarryFrom(this);
+        if (_handsBack is { } parent)
+        {
+            if (ReferenceEquals(parent._child, this)) parent._child = null;
+            parent.CarryFrom(this);
+        }
     }
 
     /// <summary>
@@ -121,11 +128,13 @@ public sealed partial class EngineContext : IDisposable
     internal static EngineContext Replace()
     {
         var old = Current;
+        old._child?.Dispose();
         old.TearDown();
         old._disposed = true;
         var fresh = new EngineContext(old) { _previous = old._previous, _handsBack = old._handsBack };
         fresh.CarryFrom(old);
         old._replacedBy = fresh;
+        if (old._handsBack is { } parent && ReferenceEquals(parent._child, old)) parent._child = fresh;
         if (ReferenceEquals(s_current.Value, old)) s_current.Value = fresh;
         else Volatile.Write(ref s_outside, fresh);
         return fresh;
