@@ -88,8 +88,14 @@ public sealed partial class EngineContext : IDisposable
     public static EngineContext Next()
     {
         var from = Current;
-        // One game at a time per run, as when the engine was reset in place: one still open ends first.
-        from._child?.Dispose();
+        // One game at a time per run, as when the engine was reset in place: a game opened while another is current
+        // takes its place (the one before ends and hands its set-up back), and one left open elsewhere ends first.
+        if (from._handsBack is { } parent)
+        {
+            from.End(handBack: true);
+            from = parent;
+        }
+        from._child?.End(handBack: false);
         var ctx = new EngineContext { _previous = s_current.Value, _handsBack = from };
         ctx.CarryFrom(from);
         from._child = ctx;
@@ -99,12 +105,17 @@ public sealed partial class EngineContext : IDisposable
 
     /// <summary>Ends this context: its objects, bodies and tweens go, and the one that was current before it becomes
     /// current again.</summary>
-    public void Dispose()
+    public void Dispose() => End(handBack: true);
+
+    /// <summary>Ends this context; with <paramref name="handBack"/> its run-wide set-up goes back to the context it was
+    /// opened from (<see cref="Next"/>). A game left open and ended by the next one hands nothing back: its parent
+    /// has been set up anew since.</summary>
+    void End(bool handBack)
     {
         // A context a reset replaced ends in its replacement.
         if (_disposed)
         {
-            _replacedBy?.Dispose();
+            _replacedBy?.End(handBack);
             return;
         }
         _disposed = true;
@@ -115,7 +126,7 @@ public sealed partial class EngineContext : IDisposable
         if (_handsBack is { } parent)
         {
             if (ReferenceEquals(parent._child, this)) parent._child = null;
-            parent.CarryFrom(this);
+            if (handBack) parent.CarryFrom(this);
         }
     }
 
@@ -128,7 +139,7 @@ public sealed partial class EngineContext : IDisposable
     internal static EngineContext Replace()
     {
         var old = Current;
-        old._child?.Dispose();
+        old._child?.End(handBack: false);
         old.TearDown();
         old._disposed = true;
         var fresh = new EngineContext(old) { _previous = old._previous, _handsBack = old._handsBack };

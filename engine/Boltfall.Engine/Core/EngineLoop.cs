@@ -9,10 +9,6 @@ namespace Boltfall.Engine;
 /// </summary>
 public static class EngineLoop
 {
-    /// <summary>Raised by <see cref="Reset"/>, once the fresh context is current, so static state of the game can
-    /// clear itself.</summary>
-    public static event Action? Resetting;
-
     public static IReadOnlyList<IEngineSystem> Systems => EngineContext.Current.Loop.Systems;
 
     public static void AddSystem(IEngineSystem system) => EngineContext.Current.Loop.Add(system);
@@ -128,11 +124,7 @@ public static class EngineLoop
 
     /// <summary>Drops every object, scene, system state and clock: the current context is replaced by a fresh one
     /// (see <see cref="EngineContext.Replace"/>), for restarts.</summary>
-    public static void Reset()
-    {
-        EngineContext.Replace();
-        Resetting?.Invoke();
-    }
+    public static void Reset() => EngineContext.Replace();
 }
 
 /// <summary>The systems and the main-thread queue of one context's loop.</summary>

@@ -16,7 +16,6 @@ public class StaticStateTests
         ["EngineContext.s_outside"] = "the context of code run outside any fresh one",
         ["EngineContext.s_slotCount"] = "the count of context-local slots handed out",
         ["EngineContext.s_keptSlots"] = "which context-local slots a reset hands on; locked",
-        ["EngineLoop.Resetting"] = "raised by a reset for the game's listeners, until they keep their state in the context",
         ["JitterIds.t_depth"] = "the depth of nested id scopes on this thread",
         ["PhysicsWorld._solverWarm"] = "the runtime has compiled the solver once per process; checked under the id lock",
         ["Application.s_systemReachability"] = "the system's network state, one per process, kept by its change notice",
