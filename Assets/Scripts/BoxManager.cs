@@ -21,17 +21,17 @@ public class BoxManager : MonoBehaviour
 
     sealed class State
     {
-        public BoxManager? instance;
         // The ranking of ChooseColor, kept between calls.
         public readonly (float value, int index)[] rank = new (float value, int index)[NUM_COLOR];
     }
 
     static readonly ContextLocal<State> s_state = new();
+    static readonly ContextInstance<BoxManager> s_instance = new("BoxManager");
 
     public static BoxManager? instance
     {
-        get => s_state.Value.instance;
-        set => s_state.Value.instance = value;
+        get => s_instance.Live;
+        set => s_instance.Live = value;
     }
 
     public float[] sumPriority = new float[10];
@@ -44,15 +44,7 @@ public class BoxManager : MonoBehaviour
     public const int NUM_COLOR = 10;
     public Vector3 distanceFromCamera;
 
-    public static BoxManager Instance
-    {
-        get
-        {
-            var live = instance;
-            if (live == null) instance = live = new GameObject("BoxManager").AddComponent<BoxManager>();
-            return live!;
-        }
-    }
+    public static BoxManager Instance => s_instance.Made;
 
     protected override void Awake() => instance = this;
 

@@ -5,12 +5,12 @@
 /// </summary>
 public class GameManager : MonoBehaviour
 {
-    static readonly ContextValue<GameManager?> s_instance = new();
+    static readonly ContextInstance<GameManager> s_instance = new("GameManager");
 
     public static GameManager? instance
     {
-        get => s_instance.Value;
-        set => s_instance.Value = value;
+        get => s_instance.Live;
+        set => s_instance.Live = value;
     }
 
     public int screws;
@@ -21,15 +21,7 @@ public class GameManager : MonoBehaviour
     /// <summary>The level index the start still has to open instead of the first screen (the app's --level and autoplay); -1 for none.</summary>
     public static int requestedLevel => GameStart.PendingLevel;
 
-    public static GameManager Instance
-    {
-        get
-        {
-            var live = instance;
-            if (live == null) instance = live = new GameObject("GameManager").AddComponent<GameManager>();
-            return live!;
-        }
-    }
+    public static GameManager Instance => s_instance.Made;
 
     protected override void Awake()
     {

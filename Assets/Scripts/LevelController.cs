@@ -51,12 +51,12 @@ public partial class LevelController : MonoBehaviour
         public Material? darkMaterial;
     }
 
-    static readonly ContextValue<LevelController?> s_instance = new();
+    static readonly ContextInstance<LevelController> s_instance = new("LevelController");
 
     public static LevelController? instance
     {
-        get => s_instance.Value;
-        set => s_instance.Value = value;
+        get => s_instance.Live;
+        set => s_instance.Live = value;
     }
 
     public float camera_at_0;
@@ -98,15 +98,7 @@ public partial class LevelController : MonoBehaviour
     /// <summary>The level being played is the one whose template carries a <see cref="TutorialLevel"/>: the tutorial runs on it.</summary>
     public bool PlaysTutorial { get; private set; }
 
-    public static LevelController Instance
-    {
-        get
-        {
-            var live = instance;
-            if (live == null) instance = live = new GameObject("LevelController").AddComponent<LevelController>();
-            return live!;
-        }
-    }
+    public static LevelController Instance => s_instance.Made;
 
     protected override void Awake() => instance = this;
 

@@ -13,12 +13,12 @@ using System.Runtime.CompilerServices;
 /// </remarks>
 public class PriorityManager : MonoBehaviour
 {
-    static readonly ContextValue<PriorityManager?> s_instance = new();
+    static readonly ContextInstance<PriorityManager> s_instance = new("PriorityManager");
 
     public static PriorityManager? instance
     {
-        get => s_instance.Value;
-        set => s_instance.Value = value;
+        get => s_instance.Live;
+        set => s_instance.Live = value;
     }
 
     public int raysPerPlane = 8;
@@ -79,15 +79,7 @@ public class PriorityManager : MonoBehaviour
     readonly Dictionary<Collider, bool> _isPiece = new(ReferenceEqualityComparer.Instance);
     int _rayPlanes = -1, _rayYaws = -1;
 
-    public static PriorityManager Instance
-    {
-        get
-        {
-            var live = instance;
-            if (live == null) instance = live = new GameObject("PriorityManager").AddComponent<PriorityManager>();
-            return live!;
-        }
-    }
+    public static PriorityManager Instance => s_instance.Made;
 
     protected override void Awake()
     {

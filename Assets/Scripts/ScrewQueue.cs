@@ -21,12 +21,12 @@ public class ScrewQueue : MonoBehaviour
         }
     }
 
-    static readonly ContextValue<ScrewQueue?> s_instance = new();
+    static readonly ContextInstance<ScrewQueue> s_instance = new("ScrewQueue");
 
     public static ScrewQueue? instance
     {
-        get => s_instance.Value;
-        set => s_instance.Value = value;
+        get => s_instance.Live;
+        set => s_instance.Live = value;
     }
 
     public int maxScrew = 7;
@@ -38,15 +38,7 @@ public class ScrewQueue : MonoBehaviour
     public bool boxDone = false;
     public bool checkBox = false;
 
-    public static ScrewQueue Instance
-    {
-        get
-        {
-            var live = instance;
-            if (live == null) instance = live = new GameObject("ScrewQueue").AddComponent<ScrewQueue>();
-            return live!;
-        }
-    }
+    public static ScrewQueue Instance => s_instance.Made;
 
     protected override void Awake() => instance = this;
 

@@ -11,12 +11,12 @@ public class Tutorial : MonoBehaviour
     public const int ZOOMING = 3;
     public const int DONE = 4;
 
-    static readonly ContextValue<Tutorial?> s_instance = new();
+    static readonly ContextInstance<Tutorial> s_instance = new("Tutorial");
 
     public static Tutorial? instance
     {
-        get => s_instance.Value;
-        set => s_instance.Value = value;
+        get => s_instance.Live;
+        set => s_instance.Live = value;
     }
 
     public GameObject? tutorialHand;
@@ -43,15 +43,7 @@ public class Tutorial : MonoBehaviour
     /// <summary>Seconds of one swell and fade of the glow and the ring.</summary>
     public const float PulsePeriod = 1.1f;
 
-    public static Tutorial Instance
-    {
-        get
-        {
-            var live = instance;
-            if (live == null) instance = live = new GameObject("Tutorial").AddComponent<Tutorial>();
-            return live!;
-        }
-    }
+    public static Tutorial Instance => s_instance.Made;
 
     protected override void Awake() => instance = this;
 

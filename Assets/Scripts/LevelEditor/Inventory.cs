@@ -1,28 +1,19 @@
-using System.Runtime.CompilerServices;
-
 /// <summary>The tool bar of piece kinds: the mouse wheel moves the selection, the selected icon is drawn larger.</summary>
 public class Inventory : MonoBehaviour
 {
-    static readonly ContextLocal<StrongBox<Inventory?>> s_instance = new();
+    static readonly ContextInstance<Inventory> s_instance = new("Inventory");
 
     /// <summary>The tool bar of this engine context, once made.</summary>
     public static Inventory? instance
     {
-        get => s_instance.Value.Value;
-        set => s_instance.Value.Value = value;
+        get => s_instance.Live;
+        set => s_instance.Live = value;
     }
 
     public List<GameObject> inventoryItems = new();
     public int selectedIndex = 0;
 
-    public static Inventory Instance
-    {
-        get
-        {
-            if (instance == null) instance = new GameObject("Inventory").AddComponent<Inventory>();
-            return instance!;
-        }
-    }
+    public static Inventory Instance => s_instance.Made;
 
     protected override void Awake() => instance = this;
 

@@ -1,18 +1,16 @@
-using System.Runtime.CompilerServices;
-
 /// <summary>
 /// The integer grid of a block-built level in the editor: creates a new cube block or indexes the cubes of a loaded
 /// level template by cell, and answers where a cell lies, whether it is inside the grid and which cube holds it.
 /// </summary>
 public class LevelGenerator : MonoBehaviour
 {
-    static readonly ContextLocal<StrongBox<LevelGenerator?>> s_instance = new();
+    static readonly ContextInstance<LevelGenerator> s_instance = new("LevelGenerator");
 
     /// <summary>The level generator of this engine context, once made.</summary>
     public static LevelGenerator? instance
     {
-        get => s_instance.Value.Value;
-        set => s_instance.Value.Value = value;
+        get => s_instance.Live;
+        set => s_instance.Live = value;
     }
 
     public float distance = 0.05f;
@@ -35,14 +33,7 @@ public class LevelGenerator : MonoBehaviour
         if (model) ModelEdits++;
     }
 
-    public static LevelGenerator Instance
-    {
-        get
-        {
-            if (instance == null) instance = new GameObject("LevelGenerator").AddComponent<LevelGenerator>();
-            return instance!;
-        }
-    }
+    public static LevelGenerator Instance => s_instance.Made;
 
     protected override void Awake() => instance = this;
 

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 /// <summary>
 /// The screw placer for free-form models: drives a screw into the aimed point of a piece, perpendicular to its
 /// surface, with the chosen layer (keys 1 to 4) and size (mouse wheel); removes aimed screws; hides the aimed piece
@@ -7,13 +5,13 @@ using System.Runtime.CompilerServices;
 /// </summary>
 public class ScrewPlacer : MonoBehaviour
 {
-    static readonly ContextLocal<StrongBox<ScrewPlacer?>> s_instance = new();
+    static readonly ContextInstance<ScrewPlacer> s_instance = new("ScrewPlacer");
 
     /// <summary>The screw placer of this engine context, once made.</summary>
     public static ScrewPlacer? instance
     {
-        get => s_instance.Value.Value;
-        set => s_instance.Value.Value = value;
+        get => s_instance.Live;
+        set => s_instance.Live = value;
     }
 
     public Text? screwSizeText;
@@ -31,14 +29,7 @@ public class ScrewPlacer : MonoBehaviour
     public List<GameObject> hiddenObject = new();
     public int screwCount;
 
-    public static ScrewPlacer Instance
-    {
-        get
-        {
-            if (instance == null) instance = new GameObject("ScrewPlacer").AddComponent<ScrewPlacer>();
-            return instance!;
-        }
-    }
+    public static ScrewPlacer Instance => s_instance.Made;
 
     protected override void Awake() => instance = this;
 

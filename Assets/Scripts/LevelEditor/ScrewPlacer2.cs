@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 /// <summary>
 /// The piece placer of the level editor. Every frame it outlines the cube under the centre of the screen, shows a
 /// half-transparent preview of the selected kind snapped to the aimed face, adds the piece on a left click (a plank
@@ -8,13 +6,13 @@ using System.Runtime.CompilerServices;
 /// </summary>
 public class ScrewPlacer2 : MonoBehaviour
 {
-    static readonly ContextLocal<StrongBox<ScrewPlacer2?>> s_instance = new();
+    static readonly ContextInstance<ScrewPlacer2> s_instance = new("ScrewPlacer2");
 
     /// <summary>The piece placer of this engine context, once made.</summary>
     public static ScrewPlacer2? instance
     {
-        get => s_instance.Value.Value;
-        set => s_instance.Value.Value = value;
+        get => s_instance.Live;
+        set => s_instance.Live = value;
     }
 
     public LayerMask stuffAndWoodLayer;
@@ -36,14 +34,7 @@ public class ScrewPlacer2 : MonoBehaviour
     public static readonly Color Green = new(0, 1, 0, 1);
     public static readonly Color Red = new(1, 0, 0, 1);
 
-    public static ScrewPlacer2 Instance
-    {
-        get
-        {
-            if (instance == null) instance = new GameObject("ScrewPlacer2").AddComponent<ScrewPlacer2>();
-            return instance!;
-        }
-    }
+    public static ScrewPlacer2 Instance => s_instance.Made;
 
     protected override void Awake() => instance = this;
 

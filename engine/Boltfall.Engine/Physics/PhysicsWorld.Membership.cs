@@ -1,10 +1,4 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using Jitter2;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using JitterHinge = Jitter2.Dynamics.Constraints.HingeJoint;
 using JWorld = Jitter2.World;
 
