@@ -59,8 +59,7 @@ public static class Program
         var host = new HeadlessHost(o.Width, o.Height);
         using var recorder = StartRecording(o);
         // As in the window: a terminate signal ends the game between frames, so the progress is saved.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        using var signals = new QuitSignals(host);
         using var game = Boot.Open(o, host);
         var clock = Stopwatch.StartNew();
         if (o.Frames is int n)
@@ -96,10 +95,38 @@ public static class Program
         Console.Error.WriteLine($"boltfall: recorded {recorder.Segments[0].Frames} frames to {o.Record}");
     }
 
-    static void QuitOnSignal(PosixSignalContext context)
+    /// <summary>
+    /// Ctrl+C and a terminate signal, taken on the signal's thread and acted on at the next frame, in the context of
+    /// the game the host is running then.
+    /// </summary>
+    sealed class QuitSignals : IDisposable
     {
-        context.Cancel = true;
-        Application.Quit();
+        readonly PosixSignalRegistration _interrupt, _terminate;
+        volatile bool _seen;
+
+        public QuitSignals(GameHost host)
+        {
+            _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Seen);
+            _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Seen);
+            var before = host.BeforeFrame;
+            host.BeforeFrame = () =>
+            {
+                before?.Invoke();
+                if (_seen) Application.Quit();
+            };
+        }
+
+        void Seen(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            _seen = true;
+        }
+
+        public void Dispose()
+        {
+            _interrupt.Dispose();
+            _terminate.Dispose();
+        }
     }
 
     static int RunWindow(AppOptions o)
@@ -137,8 +164,7 @@ public static class Program
             host.AfterFrame = dt => wall.Advance(TimeSpan.FromSeconds(dt));
         }
         // Ctrl+C or a terminate signal ends the game as closing the window does, so the progress is saved.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        using var signals = new QuitSignals(host);
         ConnectNudge(host);
         // Frames of play: a level is in and takes taps.
         if (o.Stats) host.Stats.InPlay = static () => UIManager.InGame && LevelController.instance is { anim: false, currentLevel: not null };
