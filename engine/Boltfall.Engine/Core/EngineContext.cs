@@ -119,10 +119,14 @@ public sealed partial class EngineContext : IDisposable
             return;
         }
         _disposed = true;
+        // A game still open in this context ends with it.
+        _child?.End(handBack: false);
         var was = s_current.Value;
         s_current.Value = this;
         try { TearDown(); }
         finally { s_current.Value = ReferenceEquals(was, this) ? _previous : was; }
+        // No reset takes this world on, so its worker threads end with it.
+        Physics.World.EndFanWorkers();
         if (_handsBack is { } parent)
         {
             if (ReferenceEquals(parent._child, this)) parent._child = null;

@@ -17,7 +17,7 @@ internal sealed class ParallelBatch
     // can only take an item of the run it read.
     long _claim;
     int _completed;
-    bool _started;
+    bool _started, _stopped;
     ExceptionDispatchInfo? _failure;
 
     public ParallelBatch(Action<int, int> work, int workers)
@@ -35,7 +35,7 @@ internal sealed class ParallelBatch
     public void Run(int items)
     {
         if (items <= 0) return;
-        if (_workers == 0 || items == 1)
+        if (_workers == 0 || items == 1 || _stopped)
         {
             for (int i = 0; i < items; i++) _work(i, 0);
             return;
@@ -63,11 +63,21 @@ internal sealed class ParallelBatch
         }
     }
 
+    /// <summary>Ends the workers (an engine context that is over leaves no threads behind); later runs use the
+    /// calling thread alone.</summary>
+    public void Stop()
+    {
+        if (_stopped) return;
+        _stopped = true;
+        if (_started) _wake.Release(_workers);
+    }
+
     void Serve(int lane)
     {
         while (true)
         {
             _wake.Wait();
+            if (Volatile.Read(ref _stopped)) return;
             Drain(lane);
         }
     }

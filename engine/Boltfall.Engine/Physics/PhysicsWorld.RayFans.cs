@@ -10,6 +10,9 @@ namespace Boltfall.Engine;
 
 internal sealed partial class PhysicsWorld
 {
+    /// <summary>Ends the threads that cast fans: the world's context is over.</summary>
+    internal void EndFanWorkers() => _fans?.EndWorkers();
+
     /// <summary>Batches of ray fans over the world's colliders, with the scratch kept between batches.</summary>
     sealed class RayFans
     {
@@ -25,6 +28,8 @@ internal sealed partial class PhysicsWorld
         float _fanReach;
         Near[][] _near = [];
         ParallelBatch? _fanBatch;
+
+        public void EndWorkers() => _fanBatch?.Stop();
 
         /// <summary>Fans per claim when a batch is spread over threads.</summary>
         const int FansPerClaim = 4;

@@ -46,7 +46,6 @@ public class GameAudioTests : IDisposable
 
     public GameAudioTests()
     {
-        EngineLoop.Reset();
         GameAudio.soundOn = true;
         GameAudio.musicOn = true;
         AudioSource.Started += OnStarted;

@@ -1,3 +1,4 @@
+[Collection(ProcessWide.Name)]
 public class SteadyFrameTests
 {
     /// <summary>

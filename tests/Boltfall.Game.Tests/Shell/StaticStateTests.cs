@@ -3,10 +3,10 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 
 /// <summary>
-/// The game keeps what a run changes per engine context: a fresh context, or a reset, starts from the defaults, and a
-/// static field that can change is a leak between runs unless it is listed here with why.
+/// The game and its authoring code keep what a run changes per engine context: a fresh context, or a reset, starts
+/// from the defaults, and a static field that can change is a leak between runs unless it is listed here with why.
 /// </summary>
-public class StaticStateTests : IDisposable
+public class StaticStateTests
 {
     // Shared by every context, each with why.
     static readonly Dictionary<string, string> Shared = new()
@@ -16,36 +16,29 @@ public class StaticStateTests : IDisposable
         ["ColourSpread.s_near"] = "the near-colour table of the fixed palette, computed once",
     };
 
-    // To be removed: start options, until the start-up takes them as one record.
-    static readonly Dictionary<string, string> StartOptions = new()
-    {
-        ["GameManager.requestedLevel"] = "the level to open at start-up",
-        ["LoadingManager.skipWait"] = "the start-up skips the wait for the remote configuration",
-    };
-
-    // To be removed: authoring code (content builders, level editor), moving out of the game.
-    static readonly string[] AuthoringTypes =
+    // Tables of the authoring code (content builders, level editor), filled where they are declared and never written.
+    static readonly string[] AuthoringTables =
     [
-        "CellTables", "ColourVision", "ContentPalette", "EditorIcons", "EditorLaunch", "EditorPlanks", "EditorPlayTest",
-        "EditorSession", "FaceNormal", "GameSceneBuilder", "Inventory", "LevelCatalog", "LevelDesigner", "LevelGenerator",
-        "LevelRamp", "LoadingSceneBuilder", "PieceKinds", "PlankShapes", "ScrewLines", "ScrewPlacer", "ScrewPlacer2",
-        "TutorialSprites",
+        "ColourVision.Protan", "ColourVision.Deutan", "ContentPalette.ScrewColours", "ContentPalette.PieceColours",
+        "ContentPalette.ThemeColours", "ContentPalette.Others", "EditorPlanks.All", "PlankShapes.All",
+        "GameSceneBuilder.BoxPlaceX", "LevelCatalog.Key", "LevelDesigner.Axes", "LevelDesigner.Normals",
+        "LevelDesigner.Themes", "LevelDesigner.Shapes", "LevelDesigner.GeneratedPlanks", "LevelRamp.EasyMarks",
+        "LevelRamp.HandMadeGrades", "LevelRamp.Tuned", "LoadingSceneBuilder.ServiceTemplates",
+        "TutorialSprites.HandParts", "CellTables.Adjacent", "CellTables.Square", "CellTables.LShape",
+        "CellTables.Cross", "CellTables.SupportSide", "EditorSession.PriorKeys", "EditorSession.NameKeys",
+        "FaceNormal.Vectors", "FaceNormal.Names", "PieceKinds.All", "ScrewLines.LayerColours", "ScrewPlacer.PriorKeys",
     ];
 
     const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    public StaticStateTests() => EngineLoop.Reset();
-
-    public void Dispose() => EngineLoop.Reset();
-
     [Fact]
-    public void The_game_keeps_no_mutable_static_outside_the_lists()
+    public void The_game_and_its_authoring_keep_no_mutable_static_outside_the_list()
     {
-        var found = MutableStatics(typeof(GameManager).Assembly).ToList();
-        var unexpected = found.Where(f => !Shared.ContainsKey(f) && !StartOptions.ContainsKey(f) && !AuthoringTypes.Contains(f[..f.LastIndexOf('.')])).ToList();
+        var found = new[] { typeof(GameManager).Assembly, typeof(LevelGenerator).Assembly }.SelectMany(MutableStatics).ToList();
+        var unexpected = found.Where(f => !Shared.ContainsKey(f) && !AuthoringTables.Contains(f)).ToList();
         Assert.True(unexpected.Count == 0, "mutable statics: " + string.Join(", ", unexpected));
-        var gone = Shared.Keys.Where(k => !found.Contains(k)).ToList();
-        Assert.True(gone.Count == 0, "listed as shared but no longer there: " + string.Join(", ", gone));
+        var gone = Shared.Keys.Concat(AuthoringTables).Where(k => !found.Contains(k)).ToList();
+        Assert.True(gone.Count == 0, "listed but no longer there: " + string.Join(", ", gone));
     }
 
     [Fact]
