@@ -35,7 +35,7 @@ static class TestTempRoot
 
 /// <summary>The test framework, which removes the run's temporary folder when the run is over (the test process may be
 /// ended without its exit handlers).</summary>
-class TestTempFramework : XunitTestFramework
+sealed class TestTempFramework : XunitTestFramework
 {
     public TestTempFramework(IMessageSink sink) : base(sink) => DisposalTracker.Add(new Removal());
 

@@ -41,7 +41,7 @@ public class LevelLimitTests
     [MemberData(nameof(Faults))]
     public void A_level_past_the_limits_is_skipped_with_one_line_and_the_next_level_starts(string fault, string problem)
     {
-        using var engine = EngineContext.Fresh();
+        EngineLoop.Reset();
         using var content = new ContentCopy();
         string file = LevelFiles.LevelPath(content.Dir, 5);
         var level = JsonNode.Parse(File.ReadAllText(file))!;

@@ -46,6 +46,7 @@ public class GameAudioTests : IDisposable
 
     public GameAudioTests()
     {
+        EngineLoop.Reset();
         GameAudio.soundOn = true;
         GameAudio.musicOn = true;
         AudioSource.Started += OnStarted;

@@ -9,6 +9,7 @@ public class UiKitTests
     [Fact]
     public void A_kit_button_calls_its_component_method_on_a_click_and_tints_under_the_pointer()
     {
+        EngineLoop.Reset();
         var host = new HeadlessHost();
         var canvasGo = new GameObject("Canvas", typeof(RectTransform)) { layer = UiKit.UILayer };
         canvasGo.AddComponent<Canvas>();

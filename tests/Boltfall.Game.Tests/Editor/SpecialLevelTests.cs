@@ -18,7 +18,7 @@ public class SpecialLevelTests
         Color[] list = [Color.red, Color.green, Color.blue];
         List<Color> Paint(int seed)
         {
-            using var engine = EngineContext.Fresh();
+            EngineLoop.Reset();
             GameRandom.InitState(seed);
             var root = Parts(12, out var renderers);
             var painter = root.AddComponent<RandomPartColor>();
@@ -36,6 +36,7 @@ public class SpecialLevelTests
     [Fact]
     public void An_empty_list_keeps_the_colours_and_warns_once()
     {
+        EngineLoop.Reset();
         var log = new List<string>();
         Debug.Sink = (_, line) => log.Add(line);
         var root = Parts(3, out var renderers);
@@ -48,6 +49,7 @@ public class SpecialLevelTests
     [Fact]
     public void A_loose_ball_falls_slowly_comes_back_once_at_the_top_of_the_slide_then_falls_at_full_gravity_and_goes()
     {
+        EngineLoop.Reset();
         var plans = LevelCatalog.All().ToList();
         var s = GameSession.Shipped(plans.FindIndex(p => p.Model == "BallRun"));
         var level = GameSession.Controller.currentLevel!;

@@ -6,7 +6,7 @@ public class AutoplayTests
     [MemberData(nameof(Levels))]
     public void The_bot_wins_every_shipped_level_with_the_default_seed(int level)
     {
-        using var engine = EngineContext.Fresh();
+        EngineLoop.Reset();
         Boltfall.Platform.TestPlatform.Install();
         var result = AutoplayRunner.Run(level);
         Assert.Equal("win", result.result);
@@ -18,6 +18,7 @@ public class AutoplayTests
     [Fact]
     public void A_careless_bot_fills_the_holes_and_loses()
     {
+        EngineLoop.Reset();
         Boltfall.Platform.TestPlatform.Install();
         using var game = TestGame.StartLevel(5);
         var host = game.Host;
@@ -54,7 +55,7 @@ public class AutoplayTests
     [InlineData(5, 900)]
     public void The_bot_stops_when_the_host_runs_its_last_frame(int level, int frames)
     {
-        using var engine = EngineContext.Fresh();
+        EngineLoop.Reset();
         Boltfall.Platform.TestPlatform.Install();
         using var game = TestGame.StartLevel(level);
         var inner = game.Host;
@@ -69,6 +70,7 @@ public class AutoplayTests
     [Fact]
     public void The_catalogue_holds_the_shipped_levels()
     {
+        EngineLoop.Reset();
         Assert.Equal(LevelCatalog.All().Count, AutoplayRunner.LevelCount());
     }
 }

@@ -3,6 +3,7 @@ public class BoxTests
     [Fact]
     public void A_full_box_punches_rises_and_gives_way_to_the_waiting_colour_which_pulls_the_screws_out_of_the_holes()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         const int A = 2, B = 6;
         s.OpenBoxes(A);
@@ -38,6 +39,7 @@ public class BoxTests
     [Fact]
     public void A_leaving_box_is_drawn_as_a_shut_copy_that_slides_off_while_the_row_keeps_its_order_and_colours()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         const int A = 2, C = 5;
         s.OpenBoxes(A, C);
@@ -85,6 +87,7 @@ public class BoxTests
     [Fact]
     public void With_every_hole_taken_a_new_box_takes_the_colour_of_a_waiting_screw()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         s.OpenBoxes(1, 2);
         var screws = GameSession.ModelScrews();
@@ -100,6 +103,7 @@ public class BoxTests
     [Fact]
     public void A_parked_screw_drops_into_a_new_box_of_its_colour_even_while_it_slides_in()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         s.OpenBoxes(1);
         var screws = GameSession.ModelScrews();

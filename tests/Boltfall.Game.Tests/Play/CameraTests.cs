@@ -9,7 +9,7 @@ public class CameraTests
     [InlineData("key")]
     public void Aiming_keeps_the_idle_spin_off_and_stillness_starts_it(string aim)
     {
-        using var engine = EngineContext.Fresh();
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var lc = GameSession.Controller;
         var at = OverTheModel();
@@ -40,6 +40,7 @@ public class CameraTests
     [Fact]
     public void The_idle_spin_eases_in()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var lc = GameSession.Controller;
         Assert.True(s.Host.RunUntil(() => lc.isIdle, 60 * 10));
@@ -57,6 +58,7 @@ public class CameraTests
     [Fact]
     public void A_tap_takes_the_screw_under_the_press_though_the_model_moved_under_the_pointer()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var screws = GameSession.ModelScrews();
         var first = screws[0];
@@ -80,7 +82,7 @@ public class CameraTests
     [InlineData(3)]
     public void Any_drags_keep_the_pitch_within_its_limit_and_never_roll_the_model(int seed)
     {
-        using var engine = EngineContext.Fresh();
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var lc = GameSession.Controller;
         var random = new System.Random(seed);
@@ -108,6 +110,7 @@ public class CameraTests
     [Fact]
     public void As_pieces_leave_the_rest_comes_to_the_middle_of_the_view_and_nearer()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var cam = Camera.main!;
         var (startCentre, _) = Centre(GameSession.Pieces());

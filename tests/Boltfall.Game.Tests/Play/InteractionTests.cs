@@ -3,6 +3,7 @@ public class InteractionTests
     [Fact]
     public void A_drag_turns_the_model_and_its_release_taps_nothing()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var root = GameSession.Controller.currentLevel!.transform;
         var before = root.rotation;
@@ -19,6 +20,7 @@ public class InteractionTests
     [Fact]
     public void Coasting_dies_away_and_the_idle_spin_starts_after_the_threshold()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var lc = GameSession.Controller;
         var from = new Vector2(Screen.width / 2f, Screen.height * 0.32f);
@@ -38,6 +40,7 @@ public class InteractionTests
     [Fact]
     public void Holding_a_piece_makes_it_see_through_and_the_release_gives_its_own_materials_back()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var piece = GameSession.Pieces()[2];
         var renderer = piece.GetComponent<MeshRenderer>()!;
@@ -61,6 +64,7 @@ public class InteractionTests
     [Fact]
     public void The_zoom_slider_moves_the_camera_and_the_rows_follow()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var hud = UIManager.Live!.ingamePanel!;
         var lc = GameSession.Controller;
@@ -84,6 +88,7 @@ public class InteractionTests
     [Fact]
     public void The_mouse_wheel_moves_the_zoom_slider()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var hud = UIManager.Live!.ingamePanel!;
         s.Host.Wheel(2);

@@ -6,6 +6,7 @@ public class LevelStartTests
     [Fact]
     public void Screws_are_named_in_child_order_and_the_counter_shows_the_level_s_count()
     {
+        EngineLoop.Reset();
         var s = GameSession.Shipped(2);
         var screws = GameSession.ModelScrews();
         Assert.Equal(screws.Select((_, i) => "Screw " + (i + 1)), screws.Select(x => x.name));
@@ -22,6 +23,7 @@ public class LevelStartTests
     [Fact]
     public void The_first_level_hides_the_locked_boxes_starts_the_tutorial_and_opens_the_boxes_of_its_first_screws()
     {
+        EngineLoop.Reset();
         var s = GameSession.Shipped(0);
         Assert.All(LockedBoxes(), b => Assert.False(b.activeSelf));
         var tutorial = Tutorial.Instance;
@@ -38,6 +40,7 @@ public class LevelStartTests
     [Fact]
     public void A_later_level_shows_the_locked_boxes_and_leaves_the_tutorial_off()
     {
+        EngineLoop.Reset();
         GameSession.Shipped(1);
         Assert.All(LockedBoxes(), b => Assert.True(b.activeSelf));
         Assert.False(Tutorial.Instance.inTutorial);
@@ -49,6 +52,7 @@ public class LevelStartTests
     [Fact]
     public void The_order_3_1_2_plays_the_third_template_first()
     {
+        EngineLoop.Reset();
         Boltfall.Platform.TestPlatform.Install();
         using var game = TestGame.OpenGameScene();
         var host = game.Host;
@@ -64,6 +68,7 @@ public class LevelStartTests
     [Fact]
     public void An_order_entry_that_is_not_a_level_number_plays_the_default_level_with_one_log_line()
     {
+        EngineLoop.Reset();
         Boltfall.Platform.TestPlatform.Install();
         using var game = TestGame.OpenGameScene();
         var host = game.Host;
@@ -81,6 +86,7 @@ public class LevelStartTests
     [Fact]
     public void Loading_a_level_while_one_is_live_destroys_the_old_model_first()
     {
+        EngineLoop.Reset();
         var s = GameSession.Shipped(1);
         var old = GameSession.Controller.currentLevel!;
         GameSession.Controller.currentLevelId = 2;
@@ -95,6 +101,7 @@ public class LevelStartTests
     [Fact]
     public void Opening_the_game_at_a_level_reads_only_that_level_s_template()
     {
+        EngineLoop.Reset();
         GameSession.Shipped(3);
         var lc = GameSession.Controller;
         Assert.Equal([3], Enumerable.Range(0, lc.levels.Count).Where(i => lc.levels[i].level != null));
@@ -104,6 +111,7 @@ public class LevelStartTests
     [Fact]
     public void A_level_file_found_broken_when_played_is_skipped_with_an_error_line_and_the_next_level_starts()
     {
+        EngineLoop.Reset();
         using var content = new ContentCopy();
         int count = LevelFiles.CatalogueCount(content.Shipped);
         content.Tear(2);

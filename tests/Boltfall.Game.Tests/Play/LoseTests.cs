@@ -5,6 +5,7 @@ public class LoseTests
     [Fact]
     public void A_landing_on_a_full_row_loses_one_second_later()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row(), levelId: 1);
         var screws = GameSession.ModelScrews();
         GameSession.Colour(screws, AbsentColour());
@@ -21,6 +22,7 @@ public class LoseTests
     [Fact]
     public void On_the_first_level_a_full_row_ends_the_level_as_a_loss()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row(), levelId: 0);
         Tutorial.Instance.StopTutorial();
         var screws = GameSession.ModelScrews();
@@ -42,6 +44,7 @@ public class LoseTests
     [Fact]
     public void No_loss_while_a_box_of_the_waiting_colour_slides_in_and_takes_them()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row(), levelId: 1);
         const int Waiting = 5;
         s.OpenBoxes(0);
@@ -74,6 +77,7 @@ public class LoseTests
     [Fact]
     public void A_row_that_stopped_being_full_does_not_lend_its_timer_to_the_next_full_row()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row(), levelId: 1);
         const int Stuck = 1, Freed = 2, Other = 3;
         s.OpenBoxes(0);

@@ -3,6 +3,7 @@ public class PieceTests
     [Fact]
     public void A_piece_whose_last_screw_leaves_drops_out_of_the_model_with_a_push_outward_and_goes_off_screen()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var piece = GameSession.Pieces().Last();
         Assert.True(piece.transform.position.X > 0);
@@ -27,6 +28,7 @@ public class PieceTests
     [Fact]
     public void A_piece_keeps_a_hole_where_each_screw_that_left_it_went_in_and_none_for_a_blocked_tap()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Blocked());
         var slab = GameSession.Pieces().Single(p => p.Screws().Count() == 2);
         var endScrew = slab.Screws().Single(x => x.transform.up.X > 0.9f);
@@ -63,6 +65,7 @@ public class PieceTests
     [Fact]
     public void A_piece_whose_screw_is_blocked_stays()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Blocked());
         var blocked = GameSession.ModelScrews()[0];
         var slab = GameSession.Pieces()[0];
@@ -75,6 +78,7 @@ public class PieceTests
     [Fact]
     public void A_plank_stays_on_two_screws_swings_on_its_last_and_falls_without_one()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Plank(PlankShapes.Plank3));
         var wood = GameSession.Controller.currentLevel!.GetComponentInChildren<Wood>()!;
         Assert.Equal(4, wood.type);
@@ -109,6 +113,7 @@ public class PieceTests
     [Fact]
     public void A_plank_of_kind_5_does_not_swing_on_its_one_screw()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Plank(PlankShapes.Plank1));
         var wood = GameSession.Controller.currentLevel!.GetComponentInChildren<Wood>()!;
         Assert.Equal(5, wood.type);
@@ -124,7 +129,7 @@ public class PieceTests
     [InlineData(3, false)]
     public void Kinds_9_and_10_swing_about_the_screw_axis_others_about_their_own_up(int type, bool screwAxis)
     {
-        using var engine = EngineContext.Fresh();
+        EngineLoop.Reset();
         var plank = new GameObject("Plank").transform;
         plank.rotation = Quat.Euler(0, 0, 90);
         var axis = Wood.HingeAxis(type, Vector3.UnitZ, plank);

@@ -8,6 +8,7 @@ public class SeatedScrewTests
     [Fact]
     public void The_shank_shows_while_the_screw_moves_and_is_hidden_again_once_it_is_back()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Blocked());
         var screws = GameSession.ModelScrews();
         Assert.All(screws, x => Assert.False(ShankDrawn(x)));
@@ -32,6 +33,7 @@ public class SeatedScrewTests
     [Fact]
     public void Holding_a_piece_shows_the_shanks_of_its_own_screws_through_it_until_it_is_let_go()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Blocked());
         var slab = GameSession.Pieces()[0];
         var own = slab.Screws().ToList();

@@ -1,4 +1,3 @@
-[Collection(ProcessWide.Name)]
 public class SteadyFrameTests
 {
     /// <summary>

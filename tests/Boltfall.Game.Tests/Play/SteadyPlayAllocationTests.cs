@@ -6,7 +6,6 @@ using Boltfall.Platform.Ads;
 /// see-through copy of a held piece), a bounded amount per tap. Byte counts of the thread are exact, so this holds
 /// on any machine.
 /// </summary>
-[Collection(ProcessWide.Name)]
 public class SteadyPlayAllocationTests
 {
     static readonly int LargestLevel = LevelCatalog.Largest();

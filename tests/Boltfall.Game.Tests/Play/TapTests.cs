@@ -3,6 +3,7 @@ public class TapTests
     [Fact]
     public void A_blocked_screw_shakes_for_its_time_and_the_counter_stays()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Blocked());
         var blocked = GameSession.ModelScrews()[0];
         var start = blocked.transform.position;
@@ -26,6 +27,7 @@ public class TapTests
     [Fact]
     public void A_blocked_tap_outlines_the_piece_in_the_way_for_a_moment_and_a_landing_throws_sparks()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Blocked());
         var screws = GameSession.ModelScrews();
         var (blocked, cubeScrew) = (screws[0], screws[2]);
@@ -49,6 +51,7 @@ public class TapTests
     [Fact]
     public void A_shake_cut_short_by_the_screw_leaving_does_not_block_later_taps()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Blocked());
         var blocked = GameSession.ModelScrews()[0];
         s.Tap(blocked);
@@ -61,6 +64,7 @@ public class TapTests
     [Fact]
     public void A_screw_freed_by_a_fallen_piece_comes_out()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Blocked());
         var screws = GameSession.ModelScrews();
         var (blocked, cubeScrew) = (screws[0], screws[2]);
@@ -75,6 +79,7 @@ public class TapTests
     [Fact]
     public void A_free_screw_flies_into_the_open_box_of_its_colour()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var box = GameSession.ShownBoxes()[0];
         var screw = GameSession.ModelScrews()[0];
@@ -96,6 +101,7 @@ public class TapTests
     [Fact]
     public void With_its_box_still_sliding_in_a_screw_takes_the_first_free_hole_and_moves_on_when_the_box_arrives()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         foreach (var b in GameSession.ShownBoxes()) b.gameObject.SetActive(false);
         GameSession.Boxes.NewBox(7);
@@ -118,6 +124,7 @@ public class TapTests
     [Fact]
     public void Two_quick_taps_for_a_box_with_one_free_slot_send_the_second_screw_to_a_hole()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var box = GameSession.ShownBoxes()[0];
         box.occupied[0] = box.occupied[1] = true;
@@ -134,6 +141,7 @@ public class TapTests
     [Fact]
     public void A_free_screw_with_no_box_slot_and_no_hole_is_left_as_it_was()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var holes = GameSession.Holes;
         for (int i = 0; i < holes.currentScrew; i++) holes.occupied[i] = true;
@@ -153,6 +161,7 @@ public class TapTests
     [Fact]
     public void A_tap_on_a_full_row_selects_nothing()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var holes = GameSession.Holes;
         for (int i = 0; i < holes.currentScrew; i++) holes.occupied[i] = true;
@@ -166,6 +175,7 @@ public class TapTests
     [Fact]
     public void A_tap_while_the_level_is_starting_does_nothing()
     {
+        EngineLoop.Reset();
         TestPlatformInstall();
         using var game = TestGame.StartLevel(1);
         var host = game.Host;
@@ -185,6 +195,7 @@ public class QuickTapTests
     [Fact]
     public void A_press_and_release_within_one_frame_takes_a_free_screw_out()
     {
+        EngineLoop.Reset();
         var s = GameSession.With(TestLevels.Row());
         var screw = GameSession.ModelScrews()[0];
         GameSession.Colour([screw], GameSession.ShownBoxes()[0].colorId);
@@ -201,6 +212,7 @@ public class ColorBlindModeTests : IDisposable
     [Fact]
     public void Switching_the_mode_gives_live_screws_and_boxes_their_symbol_and_takes_it_away_again()
     {
+        EngineLoop.Reset();
         ColorBlindMode.enabled = false;
         var s = GameSession.With(TestLevels.Row());
         var screw = GameSession.ModelScrews()[0];

@@ -9,6 +9,7 @@ public class TutorialTests
     [Fact]
     public void The_bot_walks_through_every_step_in_order_ends_the_tutorial_and_wins_the_level()
     {
+        EngineLoop.Reset();
         Boltfall.Platform.TestPlatform.Install();
         using var game = TestGame.StartLevel(0);
         var host = game.Host;
@@ -33,6 +34,7 @@ public class TutorialTests
     [Fact]
     public void Only_the_due_screw_glows_and_a_tapped_screw_flies_off_in_its_own_colours()
     {
+        EngineLoop.Reset();
         var s = GameSession.Shipped(0);
         var tutorial = Tutorial.Instance;
         var marked = tutorial.screws.ToList();
@@ -59,6 +61,7 @@ public class TutorialTests
     [Fact]
     public void The_hand_shows_the_rest_and_press_pictures_in_turn_with_its_fingertip_on_the_due_screw()
     {
+        EngineLoop.Reset();
         var s = GameSession.Shipped(0);
         var tutorial = Tutorial.Instance;
         var hand = tutorial.tutorialHand!;

@@ -42,6 +42,7 @@ public class LevelOrderTests
     [Fact]
     public void A_short_order_warns_once_through_the_log_and_plays_every_level()
     {
+        EngineLoop.Reset();
         var lines = new List<(LogType type, string line)>();
         Debug.Sink = (type, line) => lines.Add((type, line));
         var lc = new GameObject("LC").AddComponent<LevelController>();
@@ -57,6 +58,7 @@ public class LevelOrderTests
     [Fact]
     public void A_good_order_is_kept()
     {
+        EngineLoop.Reset();
         var lc = new GameObject("LC").AddComponent<LevelController>();
         lc.levels = Enumerable.Range(0, 3).Select(i => new LevelController.CustomClass { level = new GameObject("Level " + i) }).ToList();
         lc.level_order = "3,1,2";
@@ -70,6 +72,7 @@ public class BrokenLevelTests
     [Fact]
     public void A_template_that_could_not_be_read_is_skipped_by_the_order_with_one_error_line()
     {
+        EngineLoop.Reset();
         var lines = new List<string>();
         Debug.Sink = (_, line) => lines.Add(line);
         var lc = new GameObject("LC").AddComponent<LevelController>();

@@ -69,6 +69,7 @@ public class PriorityRuleTests
     [Fact]
     public void Two_pieces_blocking_each_other_score_by_numbering_order()
     {
+        EngineLoop.Reset();
         var (level, _, s1, _, s2) = TwoBlockingPieces();
         var pm = new GameObject("PM").AddComponent<PriorityManager>();
         pm.Priority3(level);
@@ -80,6 +81,7 @@ public class PriorityRuleTests
     [Fact]
     public void A_loose_blocker_leaves_the_list_and_frees_the_screw()
     {
+        EngineLoop.Reset();
         var (level, a, s1, b, s2) = TwoBlockingPieces();
         a.done = true;
         var pm = new GameObject("PM").AddComponent<PriorityManager>();
@@ -95,6 +97,7 @@ public class PriorityRuleTests
     [Fact]
     public void Screws_waiting_in_holes_and_parked_add_three_except_the_last_children()
     {
+        EngineLoop.Reset();
         var level = new GameObject("Level").transform;
         var row = new GameObject("Row").AddComponent<ScrewQueue>();
         var markers = Enumerable.Range(0, 3).Select(i =>
@@ -134,7 +137,7 @@ public class PriorityRuleTests
     [InlineData(0, 0f, 0f, 0f, 0.5f)]
     public void Priority_is_two_to_the_layer_less_one_plus_the_scores(int layer, float p1, float p2, float p3, float expected)
     {
-        using var engine = EngineContext.Fresh();
+        EngineLoop.Reset();
         var s = new GameObject("s").AddComponent<Screw>();
         s.secretPrior = layer;
         s.prior1 = p1;
@@ -165,6 +168,7 @@ public class BlockedRayTests
     [Fact]
     public void A_piece_along_plus_x_is_met_by_the_four_rays_along_plus_x()
     {
+        EngineLoop.Reset();
         Box("Piece", new Vector3(0.6f, 0, 0), 0.2f, piece: true);
         Physics.SyncTransforms();
         Assert.Equal(4, Manager().NumberOfBlockedRay(Vector3.Zero));
@@ -173,6 +177,7 @@ public class BlockedRayTests
     [Fact]
     public void A_first_hit_without_a_piece_hides_the_piece_behind_it()
     {
+        EngineLoop.Reset();
         Box("Piece", new Vector3(0.6f, 0, 0), 0.2f, piece: true);
         Box("Not a piece", new Vector3(0.3f, 0, 0), 0.2f, piece: false);
         Physics.SyncTransforms();
@@ -182,6 +187,7 @@ public class BlockedRayTests
     [Fact]
     public void A_piece_farther_than_the_radius_is_not_counted()
     {
+        EngineLoop.Reset();
         Box("Piece", new Vector3(1.6f, 0, 0), 0.2f, piece: true);
         Physics.SyncTransforms();
         Assert.Equal(0, Manager().NumberOfBlockedRay(Vector3.Zero));

@@ -31,6 +31,7 @@ public class ShellFaultTests
     [Fact]
     public void In_the_tutorial_a_click_through_the_open_pause_panel_takes_no_screw_and_a_wrong_screw_shows_the_hint_again()
     {
+        EngineLoop.Reset();
         var s = GameSession.Shipped(0);
         var tutorial = Tutorial.Instance;
         var due = tutorial.screws[0].GetComponent<Screw>()!;
