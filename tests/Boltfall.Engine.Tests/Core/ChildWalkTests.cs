@@ -1,5 +1,6 @@
 namespace Boltfall.Engine.Tests.Core;
 
+[Collection(AllocationCounts.Name)]
 public class ChildWalkTests : IDisposable
 {
     readonly EngineContext _engine = EngineContext.Fresh();

@@ -1,5 +1,6 @@
 namespace Boltfall.Engine.Tests.Tweening;
 
+[Collection(AllocationCounts.Name)]
 public class TweenPoolTests : TweenTestKit
 {
     [Fact]
